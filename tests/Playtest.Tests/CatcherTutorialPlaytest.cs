@@ -15,7 +15,7 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 public sealed class CatcherTutorialPlaytest
 {
-    private static readonly TimeSpan _backendDeadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _backendDeadline = TimeSpan.FromMinutes(3);
 
     [PlaytestFact]
     public void A_new_player_is_walked_through_the_catcher_tutorial_to_its_end_and_back_to_the_menu()

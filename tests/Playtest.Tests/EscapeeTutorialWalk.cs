@@ -32,7 +32,7 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
     private const float SecondIslandZ = 20f;
 
     private static readonly TimeSpan _stuckDeadline = TimeSpan.FromSeconds(90);
-    private static readonly TimeSpan _analyticsDeadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _analyticsDeadline = TimeSpan.FromMinutes(3);
     private static readonly (int X, int Y) _miniGameTap = (640, 360);
 
     private readonly HashSet<string> _seen = [];

@@ -42,7 +42,7 @@ internal static class MenuTutorialWalk
     public static void RecordedSteps(Playtest game, string tutorial, params string[] steps)
     {
         // Telemetry goes out in batches: the service may get the last step a moment after the tips are gone.
-        game.Glance("the " + tutorial + " steps recorded", _ => Steps(game, tutorial).Count >= steps.Length, StepDeadline);
+        game.Glance("the " + tutorial + " steps recorded", _ => Steps(game, tutorial).Count >= steps.Length, TimeSpan.FromMinutes(3));
         Assert.Equal(steps, Steps(game, tutorial));
     }
 

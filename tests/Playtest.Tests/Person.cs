@@ -287,7 +287,8 @@ public sealed class Person(Playtest game)
             throw Game.Failure($"holding W for 1 s moved the player {Walked(from, last.LocalPosition).Length():0.00} m (from {from} to {last.LocalPosition}), not at least {WalkMetres} m", last);
         }
 
-        Screenshot shotAfter = Screenshot.Load(Game.Shot(step + "-after-walking"));
+        // The picture is taken once a frame after the one that showed the walk is drawn, however slowly the program draws.
+        Screenshot shotAfter = Screenshot.Load(Game.ShotOnceDrawn(step + "-after-walking", after));
         Vector2 walked = Walked(from, after.LocalPosition);
 
         List<Area> hud = after.Buttons.Select(Area.Of).ToList();

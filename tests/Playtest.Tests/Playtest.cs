@@ -40,6 +40,10 @@ public sealed class Playtest : IDisposable
     private static readonly TimeSpan _placeDeadline = TimeSpan.FromMinutes(12);
     private static readonly TimeSpan _poll = TimeSpan.FromMilliseconds(100);
 
+    // A wait that fails the playtest gives the program at least this long: a hang detector, which a busy machine's slow
+    // program never reaches, rather than a figure the program must beat.
+    private static readonly TimeSpan _failFloor = TimeSpan.FromMinutes(3);
+
     private readonly ProgramPlace _place;
     private readonly Process _xvfb;
     private readonly Process _program;
@@ -223,6 +227,11 @@ public sealed class Playtest : IDisposable
 
     private TraceLine? Await(string what, Func<TraceLine, bool> condition, TimeSpan timeout, int? from, bool failOnTimeout)
     {
+        if (failOnTimeout && timeout < _failFloor)
+        {
+            timeout = _failFloor;
+        }
+
         var clock = Stopwatch.StartNew();
         int next = from ?? Math.Max(0, Lines.Count - 1);
         using var never = new ManualResetEventSlim();
@@ -407,6 +416,17 @@ public sealed class Playtest : IDisposable
             Click(control);
             try
             {
+                // Before the last click a wait that runs out only means clicking again; the last one fails the test.
+                if (attempt < ClickAttempts)
+                {
+                    if (Glance(effectWhat, effect, each, mark) is { } seen)
+                    {
+                        return seen;
+                    }
+
+                    continue;
+                }
+
                 return WaitFor(effectWhat, effect, each, mark);
             }
             catch (PlaytestFailure) when (attempt < ClickAttempts && !_program.HasExited)
@@ -449,6 +469,17 @@ public sealed class Playtest : IDisposable
             Click(x, y);
             try
             {
+                // Before the last click a wait that runs out only means clicking again; the last one fails the test.
+                if (attempt < ClickAttempts)
+                {
+                    if (Glance(effectWhat, effect, each, mark) is { } seen)
+                    {
+                        return seen;
+                    }
+
+                    continue;
+                }
+
                 return WaitFor(effectWhat, effect, each, mark);
             }
             catch (PlaytestFailure) when (attempt < ClickAttempts && !_program.HasExited)

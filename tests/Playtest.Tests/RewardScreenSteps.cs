@@ -46,7 +46,7 @@ internal static class RewardScreenSteps
             if (after.Shows("RewardScreen") && EmptyPage(after))
             {
                 // The claim is answered behind the loading cover; a page that stays empty after it is the fault.
-                TraceLine? settled = game.Glance(what + ": the screen leaving after its last stage", l => !l.Shows("RewardScreen") || !EmptyPage(l), TimeSpan.FromSeconds(15), mark);
+                TraceLine? settled = game.Glance(what + ": the screen leaving after its last stage", l => !l.Shows("RewardScreen") || !EmptyPage(l), TimeSpan.FromMinutes(3), mark);
                 if (settled == null)
                 {
                     game.Shot("reward-screen-empty-page");

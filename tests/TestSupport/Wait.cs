@@ -15,7 +15,7 @@ public static class Wait
     /// The deadline unless a test gives its own: long enough for a machine running two test suites at once beside other
     /// builds. Only a failing wait ever takes it whole.
     /// </summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
 
     private static readonly TimeSpan _poll = TimeSpan.FromMilliseconds(5);
 

@@ -18,7 +18,7 @@ public sealed class ClientAppStopTests
 {
     private const string OwnProcessVariable = "HOLLOW_CLIENT_STOP_OWN_PROCESS";
     private const string MenuStopOwnProcessVariable = "HOLLOW_CLIENT_MENU_STOP_OWN_PROCESS";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(3);
 
     [Fact]
     public void A_stop_before_the_start_has_finished_returns_long_before_its_time_out()

@@ -29,7 +29,7 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class ClientRoadWindowTests
 {
     internal const string OwnProcessVariable = "HOLLOW_CLIENT_ROAD_OWN_PROCESS";
-    internal static readonly TimeSpan RoadDeadline = TimeSpan.FromSeconds(90);
+    internal static readonly TimeSpan RoadDeadline = TimeSpan.FromMinutes(3);
 
     // The application installs once per process, and other tests of this project run the program in theirs: the
     // scenario runs in a test process of its own.

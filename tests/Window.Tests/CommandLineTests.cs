@@ -218,7 +218,7 @@ public sealed class CommandLineTests
             while (!lines.Contains("Hollow of Thorns: " + Program.RunningHeadlessLine))
             {
                 Assert.False(process.HasExited, "the program ended before its frame loop ran:\n" + string.Join("\n", lines));
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(90), "the headless run did not start within 90 s:\n" + string.Join("\n", lines));
+                Assert.True(clock.Elapsed < TimeSpan.FromMinutes(3), "the headless run did not start within 3 min:\n" + string.Join("\n", lines));
                 process.WaitForExit(50);
             }
 

@@ -46,7 +46,7 @@ public sealed class GameModesWindowTests
         var started = Stopwatch.StartNew();
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 30 });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 30, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         EngineHost host = client.Host;
         ClientApp app = client.App;
         var clicks = new WindowScenario.Clicks(input);

@@ -11,7 +11,7 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class HeadlessStopTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(3);
 
     [Theory]
     [InlineData(true, false)]

@@ -39,7 +39,7 @@ namespace HollowOfThorns.Window.Tests;
 internal sealed class HostedMatchScene : IAsyncDisposable
 {
     public const int Rab = 101;
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Deadline = TimeSpan.FromMinutes(3);
 
     private bool _stopped;
 

@@ -37,7 +37,7 @@ public sealed class LobbyPartyWindowTests
 {
     private const float MatchSeconds = 15f;
     private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(300);
-    private static readonly TimeSpan _step = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _step = TimeSpan.FromMinutes(3);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
@@ -61,7 +61,7 @@ public sealed class LobbyPartyWindowTests
         using var stop = new CancellationTokenSource();
         Task? scenario = null;
         bool consentClicked = false;
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds }, collectDetail: true);
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout }, collectDetail: true);
         EngineHost host = client.Host;
         ClientApp app = client.App;
         System.Text.StringBuilder detail = client.Detail!;

@@ -15,7 +15,7 @@ namespace HollowOfThorns.Window.Tests;
 /// </summary>
 public sealed class LocalMatchServerTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(3);
 
     [Fact]
     public async Task One_child_server_plays_the_matches_of_every_mode_each_with_every_ticket_of_its_party()

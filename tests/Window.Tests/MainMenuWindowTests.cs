@@ -48,7 +48,7 @@ public sealed class MainMenuWindowTests
         var started = Stopwatch.StartNew();
         var input = new ScriptedInputSource();
         var probe = new Probe();
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 30 }, collectDetail: true);
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 30, MatchTransportTimeout = TestMatchLink.TransportTimeout }, collectDetail: true);
         EngineHost host = client.Host;
         ClientApp app = client.App;
         System.Text.StringBuilder detail = client.Detail!;

@@ -47,7 +47,7 @@ public sealed class MatchHudWindowTests
         var input = new ScriptedInputSource();
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 50f });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 50f, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         EngineHost host = client.Host;
         ClientApp app = client.App;
         var tutorials = new PassedGameplayTutorials();

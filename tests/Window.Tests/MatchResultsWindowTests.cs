@@ -63,7 +63,7 @@ public sealed class MatchResultsWindowTests
         var input = new ScriptedInputSource();
         var road = new Road();
         var matches = new List<MatchProbe> { new("results-hosted", Matchmade: false), new("results-matchmade", Matchmade: true) };
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds }, collectDetail: true);
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout }, collectDetail: true);
         EngineHost host = client.Host;
         ClientApp app = client.App;
         System.Text.StringBuilder detail = client.Detail!;

@@ -91,7 +91,7 @@ public sealed class MatchRoadWindowTests
 
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
         MatchSceneShapesView.MatchFinished += OnFinished;
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds }, collectDetail: true);
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout }, collectDetail: true);
         EngineHost host = client.Host;
         ClientApp app = client.App;
         System.Text.StringBuilder detail = client.Detail!;

@@ -12,7 +12,7 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ProgramEndTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(3);
 
     [WindowTheory]
     [InlineData("INT")]

@@ -80,7 +80,7 @@ internal sealed class ScreenScenario
         AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120 });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         onStart?.Invoke(app);
         var run = new ScreenScenario(input, steps);
         try

@@ -15,7 +15,7 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ServerCommandLineTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(3);
 
     [Fact]
     public void Bot_only_matches_run_to_their_finish_and_SIGTERM_stops_the_server_with_exit_code_zero()

@@ -35,7 +35,7 @@ public sealed class TextKeyCoverageTests
             return;
         }
 
-        using var run = new MissedKeyRun(new ClientSettings { LocalMatchDurationSeconds = 15 });
+        using var run = new MissedKeyRun(new ClientSettings { LocalMatchDurationSeconds = 15, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         var road = new Road();
         using var hosted = HostedMatchLaunch.Start(run.App, ZqMatchmakingTeamKind.Escapee, () => road.InMatch = true);
         run.Run(now =>

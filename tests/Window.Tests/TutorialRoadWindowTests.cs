@@ -49,7 +49,7 @@ public sealed class TutorialRoadWindowTests
         int menuOpenings = 0;
         void OnMenuOpened() => menuOpenings++;
         MainMenuEntryPoint.MenuOpened += OnMenuOpened;
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = MatchSeconds, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         EngineHost host = client.Host;
         ClientApp app = client.App;
         var probe = new Probe();

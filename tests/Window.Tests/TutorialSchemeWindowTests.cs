@@ -49,7 +49,7 @@ public sealed class TutorialSchemeWindowTests
         var probe = new Probe();
         var clicks = new WindowScenario.Clicks(input);
         using IDisposable scheme = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, scope => new TwoStepScheme(scope, probe));
-        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 120 });
+        using var client = new ClientStart(stderr, wallClock: true, settings: new ClientSettings { LocalMatchDurationSeconds = 120, MatchTransportTimeout = TestMatchLink.TransportTimeout });
         EngineHost host = client.Host;
         ClientApp app = client.App;
         bool consentClicked = false;

@@ -148,7 +148,7 @@ public sealed class UnchangedFrameWindowTests
         using var system = test.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => frameStart = clock.Elapsed);
         var runner = new WindowRunner { SkipUnchangedFrames = true, RefreshInterval = interval, InputSource = new ScriptedInputSource() };
         runner.AfterDraw = _ => drawnAt.Add(frameStart);
-        runner.StopWhen = () => drawnAt.Count >= 4 || clock.Elapsed > TimeSpan.FromSeconds(60);
+        runner.StopWhen = () => drawnAt.Count >= 4 || clock.Elapsed > TimeSpan.FromMinutes(3);
         runner.Open(test.Host);
         try
         {

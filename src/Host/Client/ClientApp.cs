@@ -330,7 +330,14 @@ internal sealed class ClientApp : IAsyncDisposable
         string contentRoot) => Task.Run(async () =>
     {
         var lists = await audioLists.ConfigureAwait(false);
-        return AppInstaller.Prepare(settings(lists), builder => builder.Bind<IGameplayNetworkFactory>()
+        return AppInstaller.Prepare(settings(lists), builder =>
+        {
+            if (_settings.MatchTransportTimeout is { } transportTimeout)
+            {
+                builder.Bind<App.Startup.MatchTransportTimeout>().FromInstance(new App.Startup.MatchTransportTimeout(transportTimeout));
+            }
+
+            builder.Bind<IGameplayNetworkFactory>()
             .FromMethod(scope => new ClientMatchNetwork(
                 _host,
                 contentRoot,
@@ -341,7 +348,8 @@ internal sealed class ClientApp : IAsyncDisposable
                 () => scope.Resolve<Core.ILocalMapProvider>(),
                 () => scope.TryResolve(out App.User.IUserContext? user) ? user : null,
                 () => scope.TryResolve(out App.Startup.ILocalSave? save) ? save : null))
-            .AsSingle());
+            .AsSingle();
+        });
     });
 
     private async Task StartMatchServerAfterStartUpAsync(LocalClientBackend backend)

@@ -50,6 +50,12 @@ internal sealed class ClientSettings
     /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
     public float? LocalMatchDurationSeconds { get; init; }
 
+    /// <summary>
+    /// Replaces the match link's transport time-out (two seconds of silence on loopback) for every match the app joins
+    /// (tests on a busy machine); none keeps the end point's own.
+    /// </summary>
+    public TimeSpan? MatchTransportTimeout { get; init; }
+
     /// <summary>The test-user preset a new user of the loopback backend starts with; none keeps the plain new user.</summary>
     public string? LocalTestUser { get; init; }
 

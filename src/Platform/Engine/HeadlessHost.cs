@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
 {
     /// <summary>The longest real time a <see cref="StepUntil"/> waits unless told otherwise: long enough for a machine
     /// running two test suites side by side with other builds.</summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(3);
 
     private readonly List<EngineLogEntry> _log = new();
     private readonly ManualResetEventSlim _disposed = new();

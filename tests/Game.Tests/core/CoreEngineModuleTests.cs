@@ -14,6 +14,7 @@ using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
@@ -143,6 +144,6 @@ public sealed class CoreEngineModuleTests : IDisposable
         Assert.False(ran.Wait(100));
 
         callbacks[^1].Callback(scope);
-        Assert.True(ran.Wait(TimeSpan.FromSeconds(5)), "the HTTP integration did not start");
+        Assert.True(ran.Wait(Hang.Limit), "the HTTP integration did not start");
     }
 }

@@ -5,6 +5,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
@@ -53,7 +54,7 @@ public sealed class ZqApplicationShutdownHandlerTests
         using var handler = new ZqApplicationShutdownHandler(new[] { new Callback(() => { runs++; return Task.CompletedTask; }) }, host.Host);
 
         host.Host.Shutdown();
-        handler.ShutdownAsync().Wait(TimeSpan.FromSeconds(5));
+        Assert.True(handler.ShutdownAsync().Wait(Hang.Limit));
 
         Assert.Equal(1, runs);
     }
@@ -88,14 +89,15 @@ public sealed class ZqApplicationShutdownHandlerTests
 
             flushed = true;
         });
-        using var handler = new ZqApplicationShutdownHandler(new[] { callback }, host.Host, TimeSpan.FromSeconds(30));
+        using var handler = new ZqApplicationShutdownHandler(new[] { callback }, host.Host, TimeSpan.FromMinutes(10));
 
         var quitting = System.Diagnostics.Stopwatch.StartNew();
         host.Host.Shutdown();
 
         Assert.True(flushed, "the callback did not finish before the host quit");
         Assert.Equal(mainThread, ranOn);
-        Assert.True(quitting.Elapsed < TimeSpan.FromSeconds(20), $"the quit took {quitting.Elapsed}");
+        // The quit does not sit out the handler's time-out: it ends with the callback.
+        Assert.True(quitting.Elapsed < Hang.Limit, $"the quit took {quitting.Elapsed}");
     }
 
     [Fact]

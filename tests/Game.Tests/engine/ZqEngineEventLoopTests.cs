@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -154,6 +155,8 @@ public sealed class ZqEngineEventLoopTests
         CreateLoop(Array.Empty<IZqEngineUpdateListener>(), new IZqEngineApplicationPauseListener[] { first, second });
 
         int steps = 0;
+        bool pauseInEffect = false;
+        using var parked = new ManualResetEventSlim();
         using var cycle = new CancellationTokenSource();
         TaskRunner.RunBackgroundCycle(
             "event-loop-pause-" + Guid.NewGuid().ToString("N"),
@@ -162,18 +165,30 @@ public sealed class ZqEngineEventLoopTests
                 Interlocked.Increment(ref steps);
                 return Task.CompletedTask;
             },
-            token => Task.Delay(10, token),
+            async token =>
+            {
+                await Task.Delay(10, token);
+
+                // A pause between steps that ends after the pause took effect leads straight to the cycle's pause
+                // check: from here on the cycle takes no step until the pause is lifted.
+                if (Volatile.Read(ref pauseInEffect))
+                {
+                    parked.Set();
+                }
+            },
             cycle.Token,
             TimeSpan.FromMilliseconds(10));
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, Wait.DefaultTimeout));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, Hang.Limit));
 
         host.Host.SetApplicationPaused(true);
-        int paused = Wait.UntilSteady(() => Volatile.Read(ref steps), TimeSpan.FromMilliseconds(200));
+        Volatile.Write(ref pauseInEffect, true);
+        Assert.True(parked.Wait(Hang.Limit), "the cycle reached its pause check");
+        int paused = Volatile.Read(ref steps);
         Wait.Observe(TimeSpan.FromMilliseconds(300));
         Assert.Equal(paused, Volatile.Read(ref steps));
 
         host.Host.SetApplicationPaused(false);
-        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > paused + 2, Wait.DefaultTimeout));
+        Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > paused + 2, Hang.Limit));
         cycle.Cancel();
 
         Assert.Equal(new[] { "first:True", "second:True", "first:False", "second:False" }, log);

@@ -12,6 +12,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Engine;
 
@@ -227,9 +228,9 @@ public sealed class ZqUserRecordStoreTests : IAsyncLifetime
             Task shutdown = store.ExecuteAsync();
             serializer.Release();
 
-            await shutdown.WaitAsync(TimeSpan.FromSeconds(30));
+            await shutdown.WaitAsync(Hang.Limit);
             Assert.Equal(2 * round, CountOnDisk());
-            await firstFlush.WaitAsync(TimeSpan.FromSeconds(30));
+            await firstFlush.WaitAsync(Hang.Limit);
         }
     }
 
@@ -259,7 +260,7 @@ public sealed class ZqUserRecordStoreTests : IAsyncLifetime
         Assert.Equal(1, CountOnDisk());
 
         serializer.Release();
-        await Task.WhenAll(first, second).WaitAsync(TimeSpan.FromSeconds(30));
+        await Task.WhenAll(first, second).WaitAsync(Hang.Limit);
         Assert.Equal(2, CountOnDisk());
     }
 
@@ -312,7 +313,7 @@ public sealed class ZqUserRecordStoreTests : IAsyncLifetime
 
         public void HoldNext() => Volatile.Write(ref _holdNext, 1);
 
-        public async Task WaitUntilHeldAsync() => Assert.True(await _held.WaitAsync(TimeSpan.FromSeconds(30)), "No save reached the writer");
+        public async Task WaitUntilHeldAsync() => Assert.True(await _held.WaitAsync(Hang.Limit), "No save reached the writer");
 
         public void Release() => _released.Release();
 
@@ -321,7 +322,7 @@ public sealed class ZqUserRecordStoreTests : IAsyncLifetime
             if (Interlocked.Exchange(ref _holdNext, 0) == 1)
             {
                 _held.Release();
-                if (!_released.Wait(TimeSpan.FromSeconds(30)))
+                if (!_released.Wait(Hang.Limit))
                 {
                     throw new TimeoutException("The held save was never released");
                 }

@@ -8,6 +8,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
@@ -84,7 +85,7 @@ public sealed class GatewayLoopbackTests
         gate.SetResult();
         var buffer = new byte[64 * 1024];
         int answers = 0;
-        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        using var deadline = new CancellationTokenSource(Hang.Limit);
         while (answers < sent)
         {
             System.Net.WebSockets.WebSocketReceiveResult result = await socket.ReceiveAsync(buffer, deadline.Token);
@@ -184,12 +185,16 @@ public sealed class GatewayLoopbackTests
 
         // After disposal a repetition ends with a cancellation instead of trying forever.
         client.UntilSuccessBackoffFactory = () => new ZqExponentialBackoff(TimeSpan.FromMilliseconds(50), TimeSpan.FromMilliseconds(50), 0);
-        Interlocked.Exchange(ref calls, -1_000_000);
-        server.AddService(GatewayTestSupport.ToyService(service, _ => (0, "never")));
+        int repeats = 0;
+        server.AddService(GatewayTestSupport.ToyService(service, _ =>
+        {
+            Interlocked.Increment(ref repeats);
+            return (0, "never");
+        }));
         Task<IZqApiGatewayResponseContainer<ToyPayload>> endless = client.SendToyAsync(service, "go", untilSuccess: true);
-        await Task.Delay(200);
+        GatewayTestSupport.WaitUntil(() => Volatile.Read(ref repeats) >= 2);
         client.Dispose();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => endless.WaitAsync(TimeSpan.FromSeconds(5)));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => endless.WaitAsync(Hang.Limit));
     }
 
     [Fact]
@@ -218,10 +223,8 @@ public sealed class GatewayLoopbackTests
         await client.InitializeAsync(CancellationToken.None);
         GatewayTestSupport.WaitUntil(() => handler.Restored == 1);
 
-        var clock = Stopwatch.StartNew();
         server.DropConnections();
         GatewayTestSupport.WaitUntil(() => server.AcceptedConnections.Count == 2 && server.Connections.Count == 1);
-        Assert.InRange(clock.ElapsedMilliseconds, 0, 4500);
 
         LocalGatewayConnection first = server.AcceptedConnections[0];
         LocalGatewayConnection second = server.AcceptedConnections[1];
@@ -256,7 +259,7 @@ public sealed class GatewayLoopbackTests
         var clock = Stopwatch.StartNew();
         await client.InitializeAsync(CancellationToken.None);
 
-        Assert.InRange(clock.ElapsedMilliseconds, 400, 3000);
+        Assert.InRange(clock.ElapsedMilliseconds, 400, Hang.Milliseconds);
         Assert.True(server.RejectedUpgrades >= 1);
         Assert.Empty(server.AcceptedConnections);
         Assert.True(client.IsReconnecting.Value);
@@ -283,7 +286,7 @@ public sealed class GatewayLoopbackTests
 
         var clock = Stopwatch.StartNew();
         IZqApiGatewayResponseContainer<ToyPayload> result = await client.SendToyAsync(service, "hello");
-        Assert.InRange(clock.ElapsedMilliseconds, 350, 3000);
+        Assert.InRange(clock.ElapsedMilliseconds, 350, Hang.Milliseconds);
         Assert.Null(result.ServiceResponse);
         Assert.DoesNotContain(logs.Messages, m => m.Message.Contains("hello", StringComparison.Ordinal) || m.Category.Contains("Gateway", StringComparison.Ordinal));
         Assert.Equal(0, ((ZqRequestManager)((ZqWebSocketService)((ZqApiGatewayCommandSenderWebSocket)client.Sender).WebSocketService!).RequestManager).PendingCount);

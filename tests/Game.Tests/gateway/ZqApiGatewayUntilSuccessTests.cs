@@ -6,6 +6,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
@@ -38,7 +39,7 @@ public sealed class ZqApiGatewayUntilSuccessTests
         GatewayTestSupport.WaitUntil(() => sender.Answers.Count >= 2);
         cancel.Cancel();
 
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => endless.WaitAsync(TimeSpan.FromSeconds(5)));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => endless.WaitAsync(Hang.Limit));
         Assert.All(sender.Answers, a => Assert.True(a.Disposed));
     }
 

@@ -7,6 +7,7 @@ using System.Net.Http;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Utils;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -47,7 +48,8 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
         _app.Map("/json/good", (HttpContext c) => c.Response.WriteAsync("{\"Name\":\"Odrin\",\"Level\":3}"));
         _app.Map("/json/broken", (HttpContext c) => c.Response.WriteAsync("{\"Name\":\"Odr"));
         _app.Map("/json/null", (HttpContext c) => c.Response.WriteAsync("null"));
-        _app.Map("/slow", async (HttpContext c) => await Task.Delay(5000, c.RequestAborted));
+        // Answers never: a request to it ends only by the client's time-out or cancellation.
+        _app.Map("/slow", async (HttpContext c) => await Task.Delay(Timeout.Infinite, c.RequestAborted));
         await _app.StartAsync();
         _base = new Uri(_app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First() + "/");
     }
@@ -130,7 +132,7 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
         Assert.Equal(1, url.Switches);
 
         using var cancel = new CancellationTokenSource(50);
-        client.Options.Timeout = TimeSpan.FromSeconds(5);
+        client.Options.Timeout = Hang.Limit;
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => sender.SendAsync(cancel.Token));
         Assert.Equal(1, url.Switches);
         Assert.Equal("client", Assert.Throws<ArgumentNullException>(() => new ZqHttpRequestSender<string>(HttpMethod.Get, null!, url)).ParamName);
@@ -143,7 +145,7 @@ public sealed class ZqHttpAsyncClientTests : IAsyncLifetime
 
         var timedOut = await Assert.ThrowsAsync<HttpRequestException>(() => client.SendAsync(HttpMethod.Get, new Uri("slow", UriKind.Relative), null, CancellationToken.None));
         // The server's own answer gets all the time a busy machine may need.
-        client.Options.Timeout = TimeSpan.FromSeconds(30);
+        client.Options.Timeout = Hang.Limit;
         var answered = await Assert.ThrowsAsync<ZqHttpException>(() => client.SendAsync(HttpMethod.Get, new Uri("status/408", UriKind.Relative), null, CancellationToken.None));
 
         Assert.IsType<TimeoutException>(timedOut.InnerException);

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Linq;
 using System.Threading;
 using HollowOfThorns.Gateway;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
@@ -11,20 +12,30 @@ namespace HollowOfThorns.Game.Tests.Gateway;
 public sealed class ZqHttpJobRunnerAdapterTests
 {
     [Fact]
-    public void Short_jobs_wake_the_scheduler_and_long_jobs_of_one_source_are_spaced()
+    public void A_short_job_wakes_the_scheduler_from_its_wait()
     {
-        var options = new ZqHttpIntegrationOptions { JobSchedulerPeriod = TimeSpan.FromSeconds(2) };
+        // The scheduler's period is far longer than any run of this test, so the job can only have run by waking it.
+        var options = new ZqHttpIntegrationOptions { JobSchedulerPeriod = TimeSpan.FromMinutes(30) };
         using var adapter = new ZqHttpJobRunnerAdapter(options);
         adapter.Initialize();
         adapter.Initialize();
 
-        // Give the scheduler time to settle into its two-second wait, which the short job must cut short.
+        // Give the scheduler time to settle into its wait, which the short job must cut short.
         Wait.Observe(TimeSpan.FromMilliseconds(50));
         var clock = Stopwatch.StartNew();
         long shortAt = -1;
         adapter.RunShortJob(HttpJobSource.LoggerCycle, () => Interlocked.Exchange(ref shortAt, clock.ElapsedMilliseconds));
-        GatewayTestSupport.WaitUntil(() => Interlocked.Read(ref shortAt) >= 0);
-        Assert.True(shortAt < 1500, "woken at " + shortAt);
+        Wait.Until(() => Interlocked.Read(ref shortAt) >= 0, Hang.Limit, "the short job");
+        Assert.True(shortAt < options.JobSchedulerPeriod.TotalMilliseconds, "woken at " + shortAt);
+    }
+
+    [Fact]
+    public void Long_jobs_of_one_source_are_spaced_and_a_failing_short_job_is_logged()
+    {
+        var options = new ZqHttpIntegrationOptions { JobSchedulerPeriod = TimeSpan.FromSeconds(2) };
+        using var adapter = new ZqHttpJobRunnerAdapter(options);
+        adapter.Initialize();
+        var clock = Stopwatch.StartNew();
 
         var starts = new ConcurrentQueue<(HttpJobSource, long)>();
         adapter.RunShortJob(HttpJobSource.LoggerCycle, () => throw new InvalidOperationException("a failing job is logged"));
@@ -47,7 +58,7 @@ public sealed class ZqHttpJobRunnerAdapterTests
         adapter.RunPeriodicalJob(HttpJobSource.HttpCacheMaintenance, () => true, TimeSpan.FromMilliseconds(20));
         GatewayTestSupport.WaitUntil(() => calls == 3 && adapter.CycleNames.Count == 1);
         Wait.Observe(TimeSpan.FromMilliseconds(150));
-        Assert.Equal(3, calls);
+        Assert.Equal(3, Volatile.Read(ref calls));
         string remaining = Assert.Single(adapter.CycleNames);
         Assert.Matches("^HttpCacheMaintenance[0-9a-f]{32}$", remaining);
     }

@@ -7,6 +7,7 @@ using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Gateway;
 
@@ -61,7 +62,7 @@ public sealed class ZqSendQueueAndCorrelationTests
         using var gate = new ManualResetEventSlim();
 
         // The first send of "flaky" fails only once "next" was queued behind it.
-        queue.Enqueue(Message("flaky", ZqRequestPriority.Medium, sent, clock, result: () => Interlocked.Increment(ref attempts) > 1 || !gate.Wait(5000)));
+        queue.Enqueue(Message("flaky", ZqRequestPriority.Medium, sent, clock, result: () => Interlocked.Increment(ref attempts) > 1 || !gate.Wait(Hang.Limit)));
         GatewayTestSupport.WaitUntil(() => sent.Count == 1);
         queue.Enqueue(Message("next", ZqRequestPriority.Medium, sent, clock));
         gate.Set();
@@ -83,7 +84,7 @@ public sealed class ZqSendQueueAndCorrelationTests
         var request = new ZqApiGatewayWebSocketSerializer.Messagee { Id = Guid.NewGuid(), Payload = ZqArrayItemFactory.CreateReadOnly(new byte[] { 1 }) };
         var clock = System.Diagnostics.Stopwatch.StartNew();
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => manager.SendRequestAsync(request, ZqRequestPriority.Low, CancellationToken.None));
-        Assert.InRange(clock.ElapsedMilliseconds, 200, 2000);
+        Assert.InRange(clock.ElapsedMilliseconds, 200, Hang.Milliseconds);
         Assert.Equal(0, manager.PendingCount);
 
         var second = new ZqApiGatewayWebSocketSerializer.Messagee { Id = Guid.NewGuid(), Payload = ZqArrayItemFactory.CreateReadOnly(new byte[] { 1 }) };

@@ -44,19 +44,32 @@ public sealed class SelfRefreshingAndTimeCachedTests
     public void After_disposal_no_refresh_runs_and_a_second_disposal_does_nothing()
     {
         int calls = 0;
+        int lateCalls = 0;
+        bool disposed = false;
+        var gate = new object();
         var value = new ZqChangeableSelfProcessingObject<bool>(UniqueName(), () =>
         {
-            Interlocked.Increment(ref calls);
+            lock (gate)
+            {
+                Interlocked.Increment(ref disposed ? ref lateCalls : ref calls);
+            }
+
             return true;
         });
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref calls) >= 1, Wait.DefaultTimeout));
 
-        value.Dispose();
-        value.Dispose();
-        int stopped = Wait.UntilSteady(() => Volatile.Read(ref calls), TimeSpan.FromMilliseconds(300));
-        Wait.Observe(TimeSpan.FromMilliseconds(700));
+        lock (gate)
+        {
+            value.Dispose();
+            disposed = true;
+        }
 
-        Assert.Equal(stopped, Volatile.Read(ref calls));
+        value.Dispose();
+
+        // A refresh already past its check when the disposal came may still read the value once; a timer that kept
+        // running would read it again at every half-second interval.
+        Wait.Observe(TimeSpan.FromMilliseconds(1500));
+        Assert.InRange(Volatile.Read(ref lateCalls), 0, 1);
     }
 
     [Fact]

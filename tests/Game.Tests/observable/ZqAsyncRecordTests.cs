@@ -7,13 +7,17 @@ using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqAsyncRecordTests
 {
-    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan _wait = Hang.Limit;
+
+    // How long a load that must not end is watched: the check can only grow weaker on a busy machine, never fail.
+    private static readonly TimeSpan _quiet = TimeSpan.FromSeconds(5);
 
     private sealed class Record
     {
@@ -101,8 +105,8 @@ public sealed class ZqAsyncRecordTests
         Task<Record?> waiter = record.GetOrLoadAsync(CancellationToken.None);
         gate.SetException(new TimeoutException("remote-down"));
 
-        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_wait));
-        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_wait));
+        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_quiet));
+        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_quiet));
         Assert.False(record.IsLoaded);
         Assert.Single(capture.Where("Unhandled load exception"), m => m.Category == name + "-remote-record");
 
@@ -232,7 +236,19 @@ public sealed class ZqAsyncRecordTests
         using LogCapture capture = LogCapture.Start();
         string name = UniqueName();
         int calls = 0;
-        var record = new ZqAsyncRecord<Record?, Record?>(name, _ => Task.FromResult<Record?>(new Record(Interlocked.Increment(ref calls))));
+        var gate = new object();
+
+        // A load counts when it starts with its token live; the test cancels under the same lock, so every load either
+        // counted before the cancellation or finds its token cancelled.
+        var record = new ZqAsyncRecord<Record?, Record?>(name, token =>
+        {
+            lock (gate)
+            {
+                return token.IsCancellationRequested
+                    ? Task.FromCanceled<Record?>(token)
+                    : Task.FromResult<Record?>(new Record(Interlocked.Increment(ref calls)));
+            }
+        });
 
         record.StartReloadingInBackground(TimeSpan.FromMilliseconds(100), new CancellationToken(true));
         Wait.Observe(TimeSpan.FromMilliseconds(50));
@@ -244,8 +260,14 @@ public sealed class ZqAsyncRecordTests
         record.StartReloadingInBackground(TimeSpan.FromMilliseconds(100), CancellationToken.None);
         capture.WaitFor(m => m.Message == "Background cycle `" + name + "Timer` is already started");
 
-        source.Cancel();
-        int stopped = Wait.UntilSteady(() => Volatile.Read(ref calls), TimeSpan.FromMilliseconds(250));
+        int stopped;
+        lock (gate)
+        {
+            source.Cancel();
+            stopped = Volatile.Read(ref calls);
+        }
+
+        Wait.Until(() => record.Value?.Version == stopped, _wait, "the last load before the cancellation is kept");
         Wait.Observe(TimeSpan.FromMilliseconds(300));
         Assert.Equal(stopped, Volatile.Read(ref calls));
         Assert.Equal(stopped, record.Value!.Version);

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Observable;
 
@@ -129,7 +130,7 @@ public sealed class ZqChangeableValueExtensionsTests
         Assert.False(wait.IsCompleted);
 
         flag.Set(true);
-        Assert.True(await wait.WaitAsync(TimeSpan.FromSeconds(5)));
+        Assert.True(await wait.WaitAsync(Hang.Limit));
     }
 
     [Fact]
@@ -141,7 +142,7 @@ public sealed class ZqChangeableValueExtensionsTests
         Assert.False(wait.IsCompleted);
 
         flag.Set(true);
-        Assert.True(await wait.WaitAsync(TimeSpan.FromSeconds(5)));
+        Assert.True(await wait.WaitAsync(Hang.Limit));
     }
 
     [Fact]

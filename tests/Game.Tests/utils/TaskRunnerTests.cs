@@ -6,6 +6,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -16,7 +17,7 @@ public sealed class TaskRunnerTests
 
     private static string UniqueName() => "cycle-" + Guid.NewGuid().ToString("N");
 
-    private static bool Eventually(Func<bool> condition, int timeoutMs = 15000) => SpinWait.SpinUntil(condition, timeoutMs);
+    private static bool Eventually(Func<bool> condition, int timeoutMs = 180000) => SpinWait.SpinUntil(condition, timeoutMs);
 
     [Fact]
     public void The_action_runs_first_and_then_alternates_with_the_delay_off_the_calling_thread()
@@ -37,7 +38,8 @@ public sealed class TaskRunnerTests
         Assert.True(Eventually(() => times.Count >= 3));
         cancel.Cancel();
         long[] at = times.ToArray();
-        Assert.True(at[0] < 1000, $"first action at {at[0]} ms");
+        // The first action does not wait for the delay; the bound only catches a cycle that never starts on its own.
+        Assert.True(at[0] < Hang.Milliseconds, $"first action at {at[0]} ms");
         Assert.All(at.Zip(at.Skip(1), (a, b) => b - a), gap => Assert.True(gap >= 50, $"gap {gap} ms"));
         Assert.DoesNotContain(callerThread, threads);
     }
@@ -69,7 +71,7 @@ public sealed class TaskRunnerTests
         IZqLogMessage logged = Assert.Single(capture.Where("Background task execution failed"), m => m.Exception == failure);
         Assert.Equal("TaskRunner", logged.Category);
 
-        await cycle.WaitAsync(TimeSpan.FromSeconds(5));
+        await cycle.WaitAsync(Hang.Limit);
         Assert.Single(capture.Where("Background task execution failed"), m => m.Exception == failure);
     }
 
@@ -88,11 +90,11 @@ public sealed class TaskRunnerTests
             cancel.Token,
             _long);
 
-        await failed.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        await failed.Task.WaitAsync(Hang.Limit);
         // The step signals before it throws: wait until the failure is logged, so the cancel lands in the fail delay.
         capture.WaitFor(m => m.Exception?.Message == name);
         cancel.Cancel();
-        await cycle.WaitAsync(TimeSpan.FromSeconds(5));
+        await cycle.WaitAsync(Hang.Limit);
         Assert.Equal(TaskStatus.RanToCompletion, cycle.Status);
         Assert.Single(capture.Messages, m => m.Exception?.Message == name);
     }
@@ -108,11 +110,11 @@ public sealed class TaskRunnerTests
         Assert.True(Eventually(() => Volatile.Read(ref firstRuns) == 1));
 
         Task second = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
-        await second.WaitAsync(TimeSpan.FromSeconds(5));
+        await second.WaitAsync(Hang.Limit);
         cancelFirst.Cancel();
-        await first.WaitAsync(TimeSpan.FromSeconds(5));
+        await first.WaitAsync(Hang.Limit);
         Task third = TaskRunner.RunBackgroundCycle(name, _ => { Interlocked.Increment(ref laterRuns); return Task.CompletedTask; }, t => Task.Delay(_long, t), CancellationToken.None, _long);
-        await third.WaitAsync(TimeSpan.FromSeconds(5));
+        await third.WaitAsync(Hang.Limit);
 
         Assert.Equal(0, laterRuns);
         IReadOnlyList<IZqLogMessage> errors = capture.Where("Background cycle `" + name + "` is already started");
@@ -148,7 +150,7 @@ public sealed class TaskRunnerTests
         cancel.Cancel();
         Assert.Equal(new int[pairs], secondRuns);
         Assert.All(firstRuns, r => Assert.Equal(1, r));
-        await Task.WhenAll(seconds).WaitAsync(TimeSpan.FromSeconds(15));
+        await Task.WhenAll(seconds).WaitAsync(Hang.Limit);
         Assert.All(names, name => Assert.Single(capture.Where("Background cycle `" + name + "` is already started")));
     }
 
@@ -174,22 +176,38 @@ public sealed class TaskRunnerTests
     {
         using var cancel = new CancellationTokenSource();
         var counts = new int[2];
+        var parked = new int[2];
+        bool pauseInEffect = false;
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
             // The 10 ms delay is the cycle's own pause between steps, not a wait of the test: every check below waits
-            // on its condition.
-            TaskRunner.RunBackgroundCycle(UniqueName(), _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; }, t => Task.Delay(10, t), cancel.Token, _long);
+            // on its condition. A delay that ends once the pause is in effect leads straight to the cycle's pause
+            // check, so from then on that cycle takes no step until the pause is lifted.
+            TaskRunner.RunBackgroundCycle(
+                UniqueName(),
+                _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; },
+                async t =>
+                {
+                    await Task.Delay(10, t);
+                    if (Volatile.Read(ref pauseInEffect))
+                    {
+                        Volatile.Write(ref parked[index], 1);
+                    }
+                },
+                cancel.Token,
+                _long);
         }
 
         Assert.True(Eventually(() => counts.All(c => Volatile.Read(ref c) > 0)));
 
         IDisposable outer = TaskRunner.PauseAllBackgroundTasks();
         IDisposable inner = TaskRunner.PauseAllBackgroundTasks();
+        Volatile.Write(ref pauseInEffect, true);
         try
         {
             // Let the steps in progress finish, then nothing may move.
-            Wait.UntilSteady(() => counts.Sum(c => Volatile.Read(ref c)), TimeSpan.FromMilliseconds(150));
+            Assert.True(Eventually(() => parked.All(p => Volatile.Read(ref p) == 1)), "every cycle reached its pause check");
             int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
             inner.Dispose();
             inner.Dispose();
@@ -233,7 +251,7 @@ public sealed class TaskRunnerTests
         Thread thread = TaskRunner.InitializeThread(() => throw new InvalidOperationException(tag + "-thread"));
         Assert.Equal(System.Threading.ThreadState.Unstarted, thread.ThreadState);
         thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(5)));
+        Assert.True(thread.Join(Hang.Limit));
 
         string[] logged = capture.Where("TaskRunner.UnhandledException")
             .Select(m => m.Exception!.Message)

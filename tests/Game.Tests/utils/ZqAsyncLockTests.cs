@@ -2,6 +2,7 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -19,12 +20,12 @@ public sealed class ZqAsyncLockTests
 
         first.Dispose();
         first.Dispose();
-        IDisposable secondHandle = await second.WaitAsync(TimeSpan.FromSeconds(5));
+        IDisposable secondHandle = await second.WaitAsync(Hang.Limit);
         await Task.Delay(20);
         Assert.False(third.IsCompleted);
 
         secondHandle.Dispose();
-        (await third.WaitAsync(TimeSpan.FromSeconds(5))).Dispose();
+        (await third.WaitAsync(Hang.Limit)).Dispose();
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public sealed class ZqAsyncLockTests
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => waiting);
 
         holder.Dispose();
-        (await asyncLock.LockAsync().WaitAsync(TimeSpan.FromSeconds(5))).Dispose();
+        (await asyncLock.LockAsync().WaitAsync(Hang.Limit)).Dispose();
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public sealed class ZqAsyncLockTests
         Task<IDisposable> c = asyncLock.LockAsync();
         Assert.False(c.IsCompleted);
         a.Dispose();
-        (await c.WaitAsync(TimeSpan.FromSeconds(5))).Dispose();
+        (await c.WaitAsync(Hang.Limit)).Dispose();
         b.Dispose();
     }
 }

@@ -1,8 +1,7 @@
 using System;
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Threading;
-using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
@@ -10,61 +9,75 @@ namespace HollowOfThorns.Game.Tests.Utils;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqDebounceTests
 {
-    private static bool Eventually(Func<bool> condition) => SpinWait.SpinUntil(condition, Wait.DefaultTimeout);
-
     [Fact]
-    public async Task A_burst_of_calls_runs_the_action_once_a_delay_after_the_last_call()
+    public void A_burst_of_calls_runs_the_action_once_a_delay_after_the_last_call()
     {
-        // The delay is far longer than the gaps of the burst, so a slow machine cannot split it.
-        const int DelayMs = 1000;
-        var clock = Stopwatch.StartNew();
-        var runs = new ConcurrentQueue<long>();
-        using var debounce = new ZqDebounce(() => runs.Enqueue(clock.ElapsedMilliseconds), TimeSpan.FromMilliseconds(DelayMs));
+        var clock = new SteppedTimeProvider();
+        var runs = new ConcurrentQueue<DateTimeOffset>();
+        using var debounce = new ZqDebounce(() => runs.Enqueue(clock.GetUtcNow()), TimeSpan.FromMilliseconds(1000), clock);
 
         debounce.DebounceCall();
-        await Task.Delay(50);
+        clock.Advance(500);
         debounce.DebounceCall();
-        await Task.Delay(70);
-        long lastCall = clock.ElapsedMilliseconds;
+        clock.Advance(700);
+        DateTimeOffset lastCall = clock.GetUtcNow();
         debounce.DebounceCall();
+        clock.Advance(999);
+        Assert.Empty(runs);
 
-        Assert.True(Eventually(() => runs.Count == 1));
-        await Task.Delay(DelayMs + 100);
-        long ranAt = Assert.Single(runs);
-        Assert.True(ranAt >= lastCall + DelayMs - 20, $"ran at {ranAt} ms, last call at {lastCall} ms");
+        clock.Advance(1);
+        Assert.Equal(lastCall.AddMilliseconds(1000), Assert.Single(runs));
+        clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Single(runs);
 
         // The timer is kept and armed again by the next call.
         debounce.DebounceCall();
-        Assert.True(Eventually(() => runs.Count == 2));
+        clock.Advance(1000);
+        Assert.Equal(2, runs.Count);
     }
 
     [Fact]
-    public async Task Cancel_drops_the_pending_run_and_a_later_call_arms_again()
+    public void On_the_system_clock_a_call_runs_the_action_on_the_pool()
     {
+        using var ran = new ManualResetEventSlim();
+        using var debounce = new ZqDebounce(ran.Set, TimeSpan.FromMilliseconds(10));
+
+        debounce.DebounceCall();
+
+        Assert.True(ran.Wait(SteppedTimeProvider.HangLimit));
+    }
+
+    [Fact]
+    public void Cancel_drops_the_pending_run_and_a_later_call_arms_again()
+    {
+        var clock = new SteppedTimeProvider();
         int runs = 0;
-        using var debounce = new ZqDebounce(() => Interlocked.Increment(ref runs), TimeSpan.FromMilliseconds(50));
+        using var debounce = new ZqDebounce(() => Interlocked.Increment(ref runs), TimeSpan.FromMilliseconds(50), clock);
 
         debounce.DebounceCall();
         debounce.Cancel();
-        await Task.Delay(300);
+        clock.Advance(TimeSpan.FromMinutes(1));
         Assert.Equal(0, Volatile.Read(ref runs));
+        Assert.Equal(0, clock.ArmedTimers);
 
         debounce.DebounceCall();
-        Assert.True(Eventually(() => Volatile.Read(ref runs) == 1));
+        clock.Advance(50);
+        Assert.Equal(1, Volatile.Read(ref runs));
     }
 
     [Fact]
-    public async Task After_disposal_calls_fail_and_a_pending_run_is_skipped()
+    public void After_disposal_calls_fail_and_a_pending_run_is_skipped()
     {
+        var clock = new SteppedTimeProvider();
         int runs = 0;
-        var debounce = new ZqDebounce(() => Interlocked.Increment(ref runs), TimeSpan.FromMilliseconds(50));
+        var debounce = new ZqDebounce(() => Interlocked.Increment(ref runs), TimeSpan.FromMilliseconds(50), clock);
         debounce.DebounceCall();
         debounce.Dispose();
         debounce.Dispose();
 
         Assert.Equal("ZqDebounce", Assert.Throws<ObjectDisposedException>(debounce.DebounceCall).ObjectName);
         Assert.Equal("ZqDebounce", Assert.Throws<ObjectDisposedException>(debounce.Cancel).ObjectName);
-        await Task.Delay(300);
+        clock.Advance(TimeSpan.FromMinutes(1));
         Assert.Equal(0, Volatile.Read(ref runs));
     }
 
@@ -73,9 +86,11 @@ public sealed class ZqDebounceTests
     {
         using LogCapture capture = LogCapture.Start();
         string text = "debounce-failure-" + Guid.NewGuid().ToString("N");
-        using var debounce = new ZqDebounce(() => throw new InvalidOperationException(text), TimeSpan.FromMilliseconds(10));
+        var clock = new SteppedTimeProvider();
+        using var debounce = new ZqDebounce(() => throw new InvalidOperationException(text), TimeSpan.FromMilliseconds(10), clock);
 
         debounce.DebounceCall();
+        clock.Advance(10);
 
         IZqLogMessage message = capture.WaitFor(m => m.Exception?.Message == text);
         Assert.Equal(ZqLogMessageLevel.Error, message.Level);
@@ -92,5 +107,6 @@ public sealed class ZqDebounceTests
         Assert.Equal("delay", error.ParamName);
         Assert.StartsWith("Delay must be at least 1 millisecond", error.Message);
         Assert.Equal("action", Assert.Throws<ArgumentNullException>(() => new ZqDebounce(null!, TimeSpan.FromSeconds(1))).ParamName);
+        Assert.Equal("timeProvider", Assert.Throws<ArgumentNullException>(() => new ZqDebounce(() => { }, TimeSpan.FromSeconds(1), null!)).ParamName);
     }
 }

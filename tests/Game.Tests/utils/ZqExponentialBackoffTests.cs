@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -101,6 +102,6 @@ public sealed class ZqExponentialBackoffTests
         using var cancellation = new CancellationTokenSource();
         Task wait = backoff.DelayAsync(cancellation.Token);
         cancellation.Cancel();
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => wait.WaitAsync(TimeSpan.FromSeconds(5)));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => wait.WaitAsync(Hang.Limit));
     }
 }

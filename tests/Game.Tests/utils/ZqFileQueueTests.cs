@@ -6,6 +6,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -40,7 +41,7 @@ public sealed class ZqFileQueueTests : IDisposable
         {
             try
             {
-                await queue.FlushAsync().WaitAsync(TimeSpan.FromSeconds(10));
+                await queue.FlushAsync().WaitAsync(Hang.Limit);
                 if (!queue.HasPendingSaves)
                 {
                     return;
@@ -179,9 +180,9 @@ public sealed class ZqFileQueueTests : IDisposable
         using ZqFileQueue queue = await QueueAsync();
         var file = new RecordingFile<string>("p");
 
-        await queue.PauseAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        await queue.PauseAsync().WaitAsync(Hang.Limit);
         queue.Enqueue(file, "held");
-        await queue.FlushAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        await queue.FlushAsync().WaitAsync(Hang.Limit);
         Assert.Empty(file.Saved);
 
         queue.Continue();

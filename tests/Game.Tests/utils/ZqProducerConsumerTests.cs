@@ -4,6 +4,7 @@ using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -81,7 +82,7 @@ public sealed class ZqProducerConsumerTests
 
         cancellation.Cancel();
 
-        Assert.True(consumer.ConsumerThread.Join(TimeSpan.FromSeconds(5)));
+        Assert.True(consumer.ConsumerThread.Join(Hang.Limit));
         var error = Assert.Throws<InvalidOperationException>(() => consumer.Produce("late"));
         Assert.Equal("Can't produce value: [late]. ProducerConsumer already stopped", error.Message);
         Assert.Equal("Object produced value cannot be null", Assert.Throws<EnsureException>(() => consumer.Produce(null!)).Message);

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
@@ -84,6 +85,6 @@ public sealed class ZqRetryHandlerTests
         var slow = new ZqRetryHandler(new ZqExponentialBackoff(60_000, null, 0));
         Task retry = slow.RetryAsync((_, _) => Task.CompletedTask, () => true, later.Token);
         later.CancelAfter(50);
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => retry.WaitAsync(TimeSpan.FromSeconds(10)));
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => retry.WaitAsync(Hang.Limit));
     }
 }

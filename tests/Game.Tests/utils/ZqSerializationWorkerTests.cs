@@ -5,12 +5,13 @@ using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Utils;
 
 public sealed class ZqSerializationWorkerTests
 {
-    private static readonly TimeSpan _wait = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _wait = Hang.Limit;
 
     /// <summary>Serializes the text's UTF-8 bytes; records the thread and can be held or made to fail.</summary>
     private sealed class ProbeSerializer : IZqBinarySerializer<string>

@@ -8,6 +8,7 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
 
@@ -20,6 +21,14 @@ namespace HollowOfThorns.Match.Server;
 /// </summary>
 internal sealed class PlayerTemplates
 {
+    /// <summary>The names of the catcher's rage pips' and rage effects' children.</summary>
+    public const string RageBarName = "Rage bar";
+    public const string RageEffectsName = "Rage effects";
+    public const string MovementIndicatorName = "Movement indicator";
+
+    private const float RagePipSize = 0.26f;
+    private const float RagePipSpacing = 0.34f;
+
     private readonly GameplayServerContextsController _contexts;
     private readonly IGamePlayerStatisticSender _sender;
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
@@ -66,6 +75,7 @@ internal sealed class PlayerTemplates
         {
             root.AddComponent<NetCatcherPlayerSyncData>();
             root.AddComponent<CatcherGameplayStatisticsNetComponent>();
+            BuildRageDisplay(root, body.Height);
         }
 
         root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
@@ -88,9 +98,72 @@ internal sealed class PlayerTemplates
         var characterView = new SceneObject(ServerMatchContent.CharacterViewName, root.Transform).AddComponent<GameplayCharacterView>();
         characterView.ClientRepository = _repository;
         TPlayer player = root.AddComponent<TPlayer>();
+        player.ClientMovementIndicator = BuildMovementIndicator(root);
         player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, null, _sender, _factories.Dynamic, _factories.Abilities, null);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(_clientServices()?.Invoke());
+    }
+
+    /// <summary>
+    /// The catcher's rage display: a row of pips over its head and one effect per rage stage around it. Only a
+    /// client's catcher switches it on; elsewhere it stays as built, hidden.
+    /// </summary>
+    private static void BuildRageDisplay(SceneObject root, float height)
+    {
+        CatcherRageClientPlayerComponent rage = root.AddComponent<CatcherRageClientPlayerComponent>();
+        var barObject = new SceneObject(RageBarName, root.Transform);
+        barObject.Transform.LocalPosition = new Vector3(0f, height + 0.5f, 0f);
+        barObject.SetActive(false);
+        RageProgressBarComponent bar = barObject.AddComponent<RageProgressBarComponent>();
+        for (int i = 0; i < RageProgressBarComponent.MaxStage; i++)
+        {
+            var pip = new SceneObject("Rage pip " + i, barObject.Transform);
+            pip.Transform.LocalPosition = new Vector3((i - ((RageProgressBarComponent.MaxStage - 1) * 0.5f)) * RagePipSpacing, 0f, 0f);
+            SpriteRenderer renderer = pip.AddComponent<SpriteRenderer>();
+            renderer.PixelsPerUnit = 100f / RagePipSize;
+            bar.AddPip(renderer);
+        }
+
+        var effectsObject = new SceneObject(RageEffectsName, root.Transform);
+        effectsObject.SetActive(false);
+        CatcherRageParticlesController effects = effectsObject.AddComponent<CatcherRageParticlesController>();
+        for (int stage = 1; stage <= RageProgressBarComponent.MaxStage; stage++)
+        {
+            var child = new SceneObject("Rage effect " + stage, effectsObject.Transform);
+            child.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            ParticleSystem system = child.AddComponent<ParticleSystem>();
+            system.PlayOnAwake = false;
+            system.StartColor = RageProgressBarComponent.StageColor(stage);
+            system.EmissionRate = 6f + (stage * 6f);
+            system.StartSize = 0.12f + (stage * 0.03f);
+            system.StartSpeed = 1.2f + (stage * 0.3f);
+            system.SetStartLifetime(0.6f, 1f);
+            system.ShapeRadius = 0.6f;
+            system.ConeAngle = 15f;
+            child.AddComponent<ParticleSystemRenderer>();
+            effects.AddEffect(system);
+        }
+
+        rage.ProgressBar = bar;
+        rage.ParticlesController = effects;
+    }
+
+    /// <summary>
+    /// The circle on the ground where the stick points: off as built, switched on at the local player's start only.
+    /// </summary>
+    private static ClientMovementIndicatorPlayerComponent BuildMovementIndicator(SceneObject root)
+    {
+        var indicatorObject = new SceneObject(MovementIndicatorName, root.Transform);
+        indicatorObject.SetActive(false);
+        var circle = new SceneObject("Movement circle", indicatorObject.Transform);
+        circle.SetActive(false);
+        MeshRenderer renderer = circle.AddComponent<MeshRenderer>();
+        renderer.Mesh = PrimitiveMeshes.Cylinder(0.22f, 0.02f);
+        renderer.Material.Color = new Color(1f, 1f, 1f, 0.55f);
+        ClientMovementIndicatorPlayerComponent indicator = indicatorObject.AddComponent<ClientMovementIndicatorPlayerComponent>();
+        indicator.CircleTransform = circle.Transform;
+        indicator.PlayerTransform = root.Transform;
+        return indicator;
     }
 
     private static FieldOfView BuildViewCone(SceneObject player)

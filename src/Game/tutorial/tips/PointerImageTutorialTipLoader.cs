@@ -8,7 +8,7 @@ namespace HollowOfThorns.Tutorial;
 /// Makes the animation handlers of a pointer tip (finger, arrows, bubbles, circles), one template per animation
 /// type. Main thread only.
 /// </summary>
-public sealed class PointerImageTutorialTipLoader
+public sealed class PointerImageTutorialTipLoader : IPointerImageTutorialTipLoader
 {
     private static readonly Dictionary<PointerTutorialTipAnimationType, string> _typesResourcesPaths = new()
     {
@@ -30,6 +30,14 @@ public sealed class PointerImageTutorialTipLoader
     /// <summary>The template path of an animation type's handler.</summary>
     /// <exception cref="KeyNotFoundException">The type has no template (<see cref="PointerTutorialTipAnimationType.None"/>).</exception>
     public static string PathOf(PointerTutorialTipAnimationType type) => _typesResourcesPaths[type];
+
+    /// <summary>The template of an animation type's handler: makes one under a parent (none when the template is missing).</summary>
+    /// <exception cref="KeyNotFoundException">The type has no template (<see cref="PointerTutorialTipAnimationType.None"/>).</exception>
+    public Func<Transform, PointerTutorialTipAnimatorHandler?> GetResource(PointerTutorialTipAnimationType type)
+    {
+        string path = PathOf(type);
+        return parent => _instantiate(path, parent)?.GetComponent<PointerTutorialTipAnimatorHandler>();
+    }
 
     /// <summary>A new handler of the animation type under a parent; none when its template is missing or holds no handler.</summary>
     /// <exception cref="KeyNotFoundException">The type has no template (<see cref="PointerTutorialTipAnimationType.None"/>).</exception>

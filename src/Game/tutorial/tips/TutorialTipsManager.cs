@@ -17,19 +17,19 @@ namespace HollowOfThorns.Tutorial;
 /// </summary>
 public sealed class TutorialTipsManager : ITutorialTipsManager
 {
-    public const string TipsFolder = "Tutorial/Tips";
-    public const string PointerTipName = "PointerTutorialTip";
-    public const string MessageTipName = "MessageTutorialTip";
-    public const string TemporaryMessageTipName = "TemporaryDialogTutorialTip";
-    public const string DialogTipName = "DialogTutorialTip";
-    public const string AccentTipName = "AccentTutorialTip";
-    public const string TextTipName = "TextTutorialTip";
-    public const string CloudTipName = "CloudTutorialTip";
+    public const string TipsFolder = TutorialTipsLoader.DefaultTipPath;
+    public const string PointerTipName = TutorialTipsLoader.PointerTipName;
+    public const string MessageTipName = TutorialTipsLoader.MessageTipName;
+    public const string TemporaryMessageTipName = TutorialTipsLoader.TemporaryMessageTipName;
+    public const string DialogTipName = TutorialTipsLoader.DialogTipName;
+    public const string AccentTipName = TutorialTipsLoader.AccentTipName;
+    public const string TextTipName = TutorialTipsLoader.TextTipName;
+    public const string CloudTipName = TutorialTipsLoader.CloudTipName;
     public const float DefaultMinTipDurationInSeconds = 0.5f;
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("TutorialTipsManager");
 
-    private readonly Func<string, Transform, SceneObject?> _instantiate;
+    private readonly TutorialTipsLoader _tips;
     private readonly PointerImageTutorialTipLoader _pointerImages;
     private readonly Func<RectTransform?> _layer;
     private readonly float _minTipDurationInSeconds;
@@ -40,7 +40,8 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
     /// <param name="layer">The element the tips are laid over, filling the screen; none shows no tip.</param>
     public TutorialTipsManager(Func<string, Transform, SceneObject?> instantiate, Func<RectTransform?> layer, float minTipDurationInSeconds = DefaultMinTipDurationInSeconds)
     {
-        _instantiate = instantiate ?? throw new ArgumentNullException(nameof(instantiate));
+        ArgumentNullException.ThrowIfNull(instantiate);
+        _tips = new TutorialTipsLoader(instantiate);
         _pointerImages = new PointerImageTutorialTipLoader(instantiate);
         _layer = layer ?? throw new ArgumentNullException(nameof(layer));
         _minTipDurationInSeconds = Math.Max(0f, minTipDurationInSeconds);
@@ -59,6 +60,19 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
         DialogTutorialTipParameters => DialogTipName,
         AccentTutorialTipParameters => AccentTipName,
         PointerTutorialTipParameters => PointerTipName,
+        _ => null,
+    };
+
+    /// <summary>The tip class that shows a parameters record; none for no kind.</summary>
+    public static Type? TipTypeOf(ITutorialTipParameters? parameters) => parameters switch
+    {
+        CloudTutorialTipParameters => typeof(CloudTutorialTip),
+        MessageTutorialTipParameters => typeof(MessageTutorialTip),
+        TextTutorialTipParameters => typeof(TextTutorialTip),
+        TemporaryMessageTutorialTipParameters => typeof(TemporaryMessageTutorialTip),
+        DialogTutorialTipParameters => typeof(DialogTutorialTip),
+        AccentTutorialTipParameters => typeof(AccentTutorialTip),
+        PointerTutorialTipParameters => typeof(PointerTutorialTip),
         _ => null,
     };
 
@@ -139,13 +153,9 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
 
         if (tip == null)
         {
-            string path = TipsFolder + "/" + name;
-            SceneObject? made = _instantiate(path, layer.SceneObject.Transform);
-            tip = made?.GetComponent<TutorialTip>();
+            tip = _tips.LoadTip(TipTypeOf(parameters)!, layer.SceneObject.Transform) as TutorialTip;
             if (tip == null)
             {
-                _logger.LogError("Can't find tip prefab", null, () => new Dictionary<string, object?> { ["TipType"] = name, ["Path"] = path });
-                made?.Destroy();
                 return null;
             }
         }
@@ -212,13 +222,9 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
 
     private PointerTutorialTip? Create(RectTransform layer)
     {
-        string path = TipsFolder + "/" + PointerTipName;
-        SceneObject? made = _instantiate(path, layer.SceneObject.Transform);
-        PointerTutorialTip? tip = made?.GetComponent<PointerTutorialTip>();
+        PointerTutorialTip? tip = _tips.LoadTip<PointerTutorialTip>(layer.SceneObject.Transform);
         if (tip == null)
         {
-            _logger.LogError("Can't find tip prefab", null, () => new Dictionary<string, object?> { ["TipType"] = nameof(PointerTutorialTip), ["Path"] = path });
-            made?.Destroy();
             return null;
         }
 

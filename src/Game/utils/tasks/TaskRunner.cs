@@ -36,12 +36,23 @@ public static class TaskRunner
         Func<CancellationToken, Task> action,
         Func<CancellationToken, Task> delay,
         CancellationToken cancellationToken,
-        TimeSpan failDelay)
+        TimeSpan failDelay) =>
+        RunBackgroundCycle(name, action, delay, cancellationToken, failDelay, TimeProvider.System);
+
+    /// <summary>As the other overload, with the fail delay measured on <paramref name="timeProvider"/>'s clock.</summary>
+    public static Task RunBackgroundCycle(
+        string name,
+        Func<CancellationToken, Task> action,
+        Func<CancellationToken, Task> delay,
+        CancellationToken cancellationToken,
+        TimeSpan failDelay,
+        TimeProvider timeProvider)
     {
+        TimeProvider clock = timeProvider ?? TimeProvider.System;
         // The name is taken here, on the caller's thread: the pool may start the second of two queued cycles first.
         bool claimed = name != null && action != null && delay != null && !_disposed.IsSet && !cancellationToken.IsCancellationRequested
             && _backgroundCycleNames.TryAdd(name, 0);
-        return Task.Run(() => RunCycleAsync(name!, claimed, action!, delay!, cancellationToken, failDelay), cancellationToken);
+        return Task.Run(() => RunCycleAsync(name!, claimed, action!, delay!, cancellationToken, failDelay, clock), cancellationToken);
     }
 
     /// <summary>Ends every cycle at its next check and lets no new one start. Acts once only.</summary>
@@ -158,7 +169,8 @@ public static class TaskRunner
         Func<CancellationToken, Task> action,
         Func<CancellationToken, Task> delay,
         CancellationToken cancellationToken,
-        TimeSpan failDelay)
+        TimeSpan failDelay,
+        TimeProvider clock)
     {
         Ensure.NotNull(action, "action");
         Ensure.NotNull(delay, "delay");
@@ -189,7 +201,7 @@ public static class TaskRunner
                     return;
                 }
 
-                await LoopAsync(action, delay, failDelay, linked.Token).ConfigureAwait(false);
+                await LoopAsync(action, delay, failDelay, clock, linked.Token).ConfigureAwait(false);
             }
             catch (Exception e)
             {
@@ -202,13 +214,15 @@ public static class TaskRunner
         Func<CancellationToken, Task> action,
         Func<CancellationToken, Task> delay,
         TimeSpan failDelay,
+        TimeProvider clock,
         CancellationToken token)
     {
         while (!token.IsCancellationRequested)
         {
             if (Volatile.Read(ref _backgroundPauseRequests) > 0)
             {
-                if (!await WaitAsync(_pauseCheckInterval, token).ConfigureAwait(false))
+                // The pause is a flag polled on the real clock, whatever clock the cycle's own waits use.
+                if (!await WaitAsync(_pauseCheckInterval, TimeProvider.System, token).ConfigureAwait(false))
                 {
                     return;
                 }
@@ -229,7 +243,7 @@ public static class TaskRunner
                 }
 
                 _logger.LogError("Background task execution failed", e);
-                if (!await WaitAsync(failDelay, token).ConfigureAwait(false))
+                if (!await WaitAsync(failDelay, clock, token).ConfigureAwait(false))
                 {
                     return;
                 }
@@ -238,11 +252,11 @@ public static class TaskRunner
     }
 
     /// <summary>Waits; false when the wait was cancelled.</summary>
-    private static async Task<bool> WaitAsync(TimeSpan time, CancellationToken token)
+    private static async Task<bool> WaitAsync(TimeSpan time, TimeProvider clock, CancellationToken token)
     {
         try
         {
-            await Task.Delay(time, token).ConfigureAwait(false);
+            await Task.Delay(time, clock, token).ConfigureAwait(false);
             return true;
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)

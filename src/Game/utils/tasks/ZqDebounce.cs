@@ -14,20 +14,28 @@ public sealed class ZqDebounce : IDisposable
     private readonly object _lock = new();
     private readonly ZqAtomicFlag _hasDisposed = new();
     private readonly Action _action;
-    private readonly int _delayMillis;
-    private Timer? _timer;
+    private readonly TimeProvider _timeProvider;
+    private readonly TimeSpan _delay;
+    private ITimer? _timer;
 
     /// <summary>The delay is taken in whole milliseconds and must be at least 1 ms.</summary>
     public ZqDebounce(Action action, TimeSpan delay)
+        : this(action, delay, TimeProvider.System)
+    {
+    }
+
+    /// <summary>As the other constructor, with the delay measured on <paramref name="timeProvider"/>'s clock.</summary>
+    public ZqDebounce(Action action, TimeSpan delay, TimeProvider timeProvider)
     {
         _action = action ?? throw new ArgumentNullException(nameof(action));
+        _timeProvider = timeProvider ?? throw new ArgumentNullException(nameof(timeProvider));
         long delayMillis = (long)delay.TotalMilliseconds;
         if (delayMillis < 1)
         {
             throw new ArgumentOutOfRangeException(nameof(delay), "Delay must be at least 1 millisecond");
         }
 
-        _delayMillis = (int)Math.Min(delayMillis, int.MaxValue - 1);
+        _delay = TimeSpan.FromMilliseconds(Math.Min(delayMillis, int.MaxValue - 1));
     }
 
     /// <summary>Arms the timer to fire one delay from now, pushing back a pending run.</summary>
@@ -38,22 +46,23 @@ public sealed class ZqDebounce : IDisposable
             ThrowIfDisposed();
             if (_timer != null)
             {
-                _timer.Change(_delayMillis, Timeout.Infinite);
+                _timer.Change(_delay, Timeout.InfiniteTimeSpan);
                 return;
             }
 
             // The callback is handed its own timer so that it can tell whether it is still the
             // current one: a firing already queued when the timer was cancelled must not run.
-            var owner = new StrongBox<Timer?>();
-            owner.Value = new Timer(OnTimerElapsed, owner, _delayMillis, Timeout.Infinite);
+            var owner = new StrongBox<ITimer?>();
+            owner.Value = _timeProvider.CreateTimer(OnTimerElapsed, owner, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
             _timer = owner.Value;
+            _timer.Change(_delay, Timeout.InfiniteTimeSpan);
         }
     }
 
     /// <summary>Drops the pending run, unless its callback has already started.</summary>
     public void Cancel()
     {
-        Timer? timer;
+        ITimer? timer;
         lock (_lock)
         {
             ThrowIfDisposed();
@@ -66,7 +75,7 @@ public sealed class ZqDebounce : IDisposable
 
     public void Dispose()
     {
-        Timer? timer = null;
+        ITimer? timer = null;
         lock (_lock)
         {
             if (_hasDisposed.TrySet())
@@ -93,7 +102,7 @@ public sealed class ZqDebounce : IDisposable
         {
             lock (_lock)
             {
-                if (_hasDisposed.IsSet || !ReferenceEquals(_timer, ((StrongBox<Timer?>)state!).Value))
+                if (_hasDisposed.IsSet || !ReferenceEquals(_timer, ((StrongBox<ITimer?>)state!).Value))
                 {
                     return;
                 }

@@ -20,6 +20,7 @@ public sealed class ZqTimer : IDisposable
     private readonly CancellationTokenSource _cancellationTokenSource;
     private readonly ZqIterationCompletionSource<bool> _iterationCompletionSource;
     private readonly Func<TimeSpan>? _intervalProvider;
+    private readonly TimeProvider _timeProvider;
     private readonly ZqAtomicFlag _disposed = new();
 
     // Covers the current iteration's callback and the wait after it; replaced at each iteration.
@@ -31,14 +32,22 @@ public sealed class ZqTimer : IDisposable
     /// <param name="intervalProvider">Asked before every wait; null means 1 s. Intervals below 100 ms are raised to 100 ms.</param>
     /// <param name="failDelay">The wait after a failed iteration.</param>
     public ZqTimer(string name, Func<CancellationToken, Task> callback, Func<TimeSpan>? intervalProvider, TimeSpan failDelay)
+        : this(name, callback, intervalProvider, failDelay, TimeProvider.System)
+    {
+    }
+
+    /// <summary>As the other constructor, with the interval and the fail delay measured on <paramref name="timeProvider"/>'s clock.</summary>
+    public ZqTimer(string name, Func<CancellationToken, Task> callback, Func<TimeSpan>? intervalProvider, TimeSpan failDelay, TimeProvider timeProvider)
     {
         Ensure.NotNull(callback, "callback");
+        Ensure.NotNull(timeProvider, "timeProvider");
         _logger = ZqLoggerFactory.CreateLogger(nameof(ZqTimer));
         _callback = callback;
         _intervalProvider = intervalProvider;
+        _timeProvider = timeProvider;
         _cancellationTokenSource = new CancellationTokenSource();
         _iterationCompletionSource = new ZqIterationCompletionSource<bool>();
-        TaskRunner.RunBackgroundCycle(name + "Timer", IterateAsync, WaitAsync, _cancellationTokenSource.Token, failDelay);
+        TaskRunner.RunBackgroundCycle(name + "Timer", IterateAsync, WaitAsync, _cancellationTokenSource.Token, failDelay, timeProvider);
     }
 
     /// <summary>Cuts the current wait short (or skips the wait after the callback in progress).</summary>
@@ -143,7 +152,7 @@ public sealed class ZqTimer : IDisposable
         using CancellationTokenSource waitSource = CancellationTokenSource.CreateLinkedTokenSource(callbackSource.Token, cycleToken);
         try
         {
-            await Task.Delay(interval, waitSource.Token).ConfigureAwait(false);
+            await Task.Delay(interval, _timeProvider, waitSource.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (callbackSource.IsCancellationRequested)
         {

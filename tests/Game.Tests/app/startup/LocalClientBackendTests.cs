@@ -5,6 +5,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;
 
@@ -16,7 +17,7 @@ namespace HollowOfThorns.Game.Tests.App.Startup;
 /// </summary>
 public sealed class LocalClientBackendTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Fact]
     public async Task The_match_server_s_link_is_let_in_with_the_server_key_and_refused_with_any_other()

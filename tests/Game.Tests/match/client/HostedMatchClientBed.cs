@@ -24,6 +24,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.TestSupport.Match;
 using MatchObject = HollowOfThorns.Match.Server.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
@@ -35,7 +36,7 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
 {
     public const int Rab = 101;
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Deadline = Hang.Limit;
 
     private readonly List<NetworkManager> _remotes = new();
 
@@ -45,8 +46,10 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     /// The match's network time follows the stepped frames instead of the wall clock, so that what is timed by it (a
     /// projectile's flight) lasts as many frames as in the app, however fast the test steps them.
     /// </param>
-    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null, ZqThornhollowGameModeKind? gameMode = null, bool steppedNetworkTime = false)
+    /// <param name="character">The character "local" plays (a catcher's index puts it on the catcher's side).</param>
+    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null, ZqThornhollowGameModeKind? gameMode = null, bool steppedNetworkTime = false, int character = Rab)
     {
+        Character = character;
         Logs = LogCapture.Start();
         Headless = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
@@ -86,6 +89,9 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         Server.Network.Client.Injector = Runner.InteractionInjector;
     }
 
+    /// <summary>The character "local" plays.</summary>
+    public int Character { get; }
+
     public LogCapture Logs { get; }
 
     public HeadlessHost Headless { get; }
@@ -124,7 +130,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         // loopback transport's two seconds, and the steps below fail with their own message if it never comes.
         var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new AnyFreePort(), null, Server.Network), Deadline);
         Task connect = connector.ConnectAsync(
-            new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Rab), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
+            new GameplayMatchConnectionParameters(ServerTestBed.Request("local", Character), new IPEndPoint(IPAddress.Loopback, 7778)), remoteLocalhostAllowed: false);
         StepUntil(() => connect.IsCompleted, "the hosted connection");
         Assert.True(connect.IsCompletedSuccessfully, connect.Exception?.ToString());
         Task run = Runner.RunAsync();
@@ -184,7 +190,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     private void AddUser(string token)
     {
         var owned = new HashSet<string>(StringComparer.Ordinal);
-        var character = Content.Repository.Entities.FindCharacter(Rab)!;
+        var character = Content.Repository.Entities.FindCharacter(Character)!;
         owned.Add(character.EntityId);
         owned.Add(character.DefaultSkin.EntityId);
         Backend.Users[token] = new UserDataClientIntegration { PublicId = "P-" + token, Progress = new UserProgressModel { Entities = owned } };

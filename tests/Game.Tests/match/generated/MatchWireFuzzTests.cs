@@ -12,6 +12,7 @@ using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Generated;
 
@@ -23,7 +24,7 @@ namespace HollowOfThorns.Game.Tests.Match.Generated;
 public sealed class MatchWireFuzzTests
 {
     private const string GoodToken = "good-token";
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     private enum Fault
     {

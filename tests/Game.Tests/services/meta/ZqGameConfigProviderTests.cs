@@ -7,6 +7,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Services.Meta;
 
@@ -66,7 +67,8 @@ public sealed class ZqGameConfigProviderTests : IDisposable
             loads.Add(Task.Run(() => provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)));
         }
 
-        await Task.Delay(50);
+        // The gate opens once the first fetch is under way; a load that comes after it finds the record already read.
+        Wait.Until(() => _source.Fetches >= 1, Hang.Limit, "the first fetch");
         _source.Gate.SetResult();
         TestGameConfigRecord[] records = await Task.WhenAll(loads);
 
@@ -236,7 +238,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         _source.Gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
 
         Task run = provider.SyncAsync(immediate: true);
-        Assert.True(SpinWait.SpinUntil(() => _source.Fetches >= 2, TimeSpan.FromSeconds(30)), "the run's first fetch is under way");
+        Assert.True(SpinWait.SpinUntil(() => _source.Fetches >= 2, Hang.Limit), "the run's first fetch is under way");
         provider.Dispose();
 
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => run);

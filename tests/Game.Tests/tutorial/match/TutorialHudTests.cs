@@ -136,7 +136,7 @@ public sealed class TutorialHudTests
         Assert.Empty(Shown(view));
     }
 
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     private static List<TutorialInGameScreenPart> Shown(TutorialGameplayInGameSubScreenView view) => view.Mapping.Keys.Where(view.IsShown).ToList();
 

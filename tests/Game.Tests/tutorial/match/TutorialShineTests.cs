@@ -1,6 +1,6 @@
-using System;
 using System.Numerics;
 using System.Threading;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
@@ -66,10 +66,10 @@ public sealed class TutorialShineTests
             other = TutorialShine.Factory.Shared.Create(Vector3.Zero, TutorialShineParametersBuilder.Create().DefaultForMatch().Build());
             other.Dispose();
             pooled.Set();
-            done.Wait(TimeSpan.FromSeconds(60));
+            done.Wait(Hang.Limit);
         });
         otherThread.Start();
-        Assert.True(pooled.Wait(TimeSpan.FromSeconds(60)), "the other host pooled its shine");
+        Assert.True(pooled.Wait(Hang.Limit), "the other host pooled its shine");
 
         try
         {
@@ -88,7 +88,7 @@ public sealed class TutorialShineTests
             done.Set();
         }
 
-        Assert.True(otherThread.Join(TimeSpan.FromSeconds(60)), "the other host's thread ended");
+        Assert.True(otherThread.Join(Hang.Limit), "the other host's thread ended");
     }
 
     [Fact]

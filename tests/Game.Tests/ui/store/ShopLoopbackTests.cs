@@ -20,6 +20,7 @@ using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Progression;
 using HollowOfThorns.Ui.Store;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Ui.Store;
 
@@ -29,7 +30,7 @@ namespace HollowOfThorns.Game.Tests.Ui.Store;
 /// </summary>
 public sealed class ShopLoopbackTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     private readonly string _token = "shop-" + Guid.NewGuid().ToString("N");
 

@@ -45,7 +45,9 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
             .FromMethod(scope => new NetworkManagerServerRunner(scope.Resolve<IGameServerHostConfigurationProvider>(), null, scope.Resolve<GameplayNetwork>().Manager))
             .AsSingle();
         container.Bind<IMatchManager>().FromMethod(scope => scope.Resolve<GameplayNetwork>().Matches).AsSingle();
-        container.Bind<INetworkManagerConnector>().FromMethod(scope => new NetworkManagerConnector(scope.Resolve<INetworkManagerServerRunner>())).AsSingle();
+        container.Bind<INetworkManagerConnector>().FromMethod(scope => new NetworkManagerConnector(
+            scope.Resolve<INetworkManagerServerRunner>(),
+            transportTimeout: scope.TryResolve(out MatchTransportTimeout? timeout) ? timeout!.Value : null)).AsSingle();
     }
 
     /// <summary>
@@ -149,3 +151,9 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         return modifiers;
     }
 }
+
+/// <summary>
+/// Bound in the application container, the match link's transport time-out in place of the end point's own (a test on
+/// a busy machine, whose frames may stall for seconds, gives minutes).
+/// </summary>
+public sealed record MatchTransportTimeout(TimeSpan Value);

@@ -159,7 +159,7 @@ public sealed class CatcherHandler : IDisposable
     public bool IsDisposed => _disposed;
 
     public static CatcherRageClientPlayerComponent? DisplayOf(NetCatcherPlayer catcher) =>
-        catcher.IsDestroyed ? null : catcher.SceneObject.GetComponentInChildren<CatcherRageClientPlayerComponent>(includeInactive: true);
+        catcher.IsDestroyed ? null : catcher.ClientRageController;
 
     public void Initialize()
     {

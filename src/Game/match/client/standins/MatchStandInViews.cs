@@ -7,6 +7,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Match.Client;
@@ -42,6 +43,10 @@ internal static class MatchShapes
         watch.Scan();
     }
 
+    /// <summary>The radius and height of the ghost's body: an escapee's.</summary>
+    public const float GhostBodyRadius = 0.45f;
+    public const float GhostBodyHeight = 1.8f;
+
     /// <summary>The ghost's stand-in model: a pale, slim figure the ghost's own systems show, hide and move.</summary>
     public static void RegisterGhost(TemplateRegistry templates)
     {
@@ -56,6 +61,18 @@ internal static class MatchShapes
         {
             StandInParts.Box(root.Transform, "marker", new Vector3(0, 1.1f, 0), new Vector3(0.8f, 1.8f, 0.8f), new Color(0.82f, 0.9f, 1f));
             StandInParts.Box(root.Transform, "marker-head", new Vector3(0, 2.3f, 0), new Vector3(0.6f, 0.5f, 0.6f), new Color(0.95f, 0.97f, 1f));
+
+            // The ghost walks with an escapee's body: its collision hands the capsule's size to the character mover
+            // at wake-up. The capsule itself only holds the size and never collides.
+            CapsuleCollider body = root.AddComponent<CapsuleCollider>();
+            (body.Radius, body.Height) = (GhostBodyRadius, GhostBodyHeight);
+            body.Center = new Vector3(0f, GhostBodyHeight * 0.5f, 0f);
+            body.Enabled = false;
+            CollisionPlayerComponent collision = root.AddComponent<CollisionPlayerComponent>();
+            collision.Collider = body;
+            collision.Radius = GhostBodyRadius;
+            collision.SqrRadius = GhostBodyRadius * GhostBodyRadius;
+            root.AddComponent<GhostPlayer>();
         });
     }
 }

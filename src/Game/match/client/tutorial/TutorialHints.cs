@@ -371,7 +371,7 @@ public sealed class CatcherRageTutorialMatchSubSystem : TutorialMatchSubSystem
     protected override void OnExecuted()
     {
         if (Context.Player is not NetCatcherPlayer catcher || GetPlayedMatchCount(TeamKind.Catcher, countLeave: false) >= MaxCatcherMatchCount
-            || catcher.SceneObject.GetComponent<CatcherRageClientPlayerComponent>() is not { } rage)
+            || catcher.ClientRageController is not { } rage)
         {
             return;
         }

@@ -91,6 +91,7 @@ public sealed class GhostPlayer : Behaviour
         _characterController = GetComponent<CharacterMover>() ?? SceneObject.AddComponent<CharacterMover>();
         _characterController.SlopeLimit = 180f;
         _characterController.StepOffset = 0.05f;
+        _collision?.ReplaceOnCharacterController(_characterController);
         GetComponent<VisualizerTeamComponent>()?.RenderForGhost();
     }
 

@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Net;
@@ -9,12 +11,29 @@ namespace HollowOfThorns.Match.Net;
 public sealed class NetCatcherPlayer : NetConcreteGamePlayer<NetCatcherPlayer, CatcherCharacterConfigPresentation, BotCatcherBehaviour>
 {
     private object? _clientAnimation;
+    private CatcherRageClientPlayerComponent? _clientRageController;
 
     public CatcherGameplayStatisticsNetComponent Statistics { get; private set; } = null!;
 
     public NetCatcherPlayerSyncData SyncData { get; private set; } = null!;
 
     public NetAttackCatcherPlayerSystem Attack { get; private set; } = null!;
+
+    /// <summary>
+    /// The rage pips and effects over the catcher (client only): fetched at wake-up where this process's client runs,
+    /// switched on at the client start unless the match is a tutorial.
+    /// </summary>
+    public CatcherRageClientPlayerComponent? ClientRageController
+    {
+        get => PlayerSideGuard.Client(Logger, IsClient, GetType().FullName + "." + nameof(ClientRageController)) ? _clientRageController : null;
+        set
+        {
+            if (PlayerSideGuard.Client(Logger, IsClient, GetType().FullName + "." + nameof(ClientRageController)))
+            {
+                _clientRageController = value;
+            }
+        }
+    }
 
     /// <summary>The client's animation handler of the catcher (client only).</summary>
     public object? ClientAnimation
@@ -45,6 +64,23 @@ public sealed class NetCatcherPlayer : NetConcreteGamePlayer<NetCatcherPlayer, C
     {
         SyncData = this.GetComponentOrThrow<NetCatcherPlayerSyncData>();
         Statistics = this.GetComponentOrThrow<CatcherGameplayStatisticsNetComponent>();
+        if (ZqNetworkClient.Instance.IsActive)
+        {
+            _clientRageController = this.GetComponentOrThrow<CatcherRageClientPlayerComponent>();
+        }
+    }
+
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+
+        // A catcher built before this process's client ran (a host's bot made ahead of the connection) takes its
+        // display now.
+        _clientRageController ??= this.GetComponentOrThrow<CatcherRageClientPlayerComponent>();
+        // A host's catcher knows its match's mode already; a client's context learns it once the map is placed.
+        ILocalGameplayContext? local = ClientOnlyContext?.GameplayContext ?? ClientGameplayContext;
+        ZqThornhollowGameModeKind? gameMode = MatchContext?.GameMode ?? local?.GameMode;
+        _clientRageController.Initialize(gameMode != ZqThornhollowGameModeKind.Tutorial);
     }
 
     protected override GameplayPlayerSystemContext CreateSystemContext() =>

@@ -51,13 +51,17 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
 
     private readonly INetworkManagerServerRunner _serverRunner;
     private readonly TimeSpan? _answerTimeout;
+    private readonly TimeSpan? _transportTimeout;
 
     /// <param name="serverRunner">Starts the host for a loopback end point.</param>
     /// <param name="answerTimeout">
     /// How long to wait for the server's answer; by default the end point's transport time-out. A caller that bounds
     /// the whole connection itself (a test stepping frames to a deadline of its own) passes that bound.
     /// </param>
-    public NetworkManagerConnector(INetworkManagerServerRunner serverRunner, TimeSpan? answerTimeout = null)
+    /// <param name="transportTimeout">
+    /// The transport time-out in place of the end point's own: how long the link may hear nothing before it drops.
+    /// </param>
+    public NetworkManagerConnector(INetworkManagerServerRunner serverRunner, TimeSpan? answerTimeout = null, TimeSpan? transportTimeout = null)
     {
         _serverRunner = serverRunner ?? throw new ArgumentNullException(nameof(serverRunner));
         if (answerTimeout is { } bound && bound <= TimeSpan.Zero)
@@ -65,7 +69,13 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
             throw new ArgumentOutOfRangeException(nameof(answerTimeout), "The answer time-out must be positive.");
         }
 
+        if (transportTimeout is { } silence && silence <= TimeSpan.Zero)
+        {
+            throw new ArgumentOutOfRangeException(nameof(transportTimeout), "The transport time-out must be positive.");
+        }
+
         _answerTimeout = answerTimeout;
+        _transportTimeout = transportTimeout;
     }
 
     /// <summary>The process's network manager, or none.</summary>
@@ -96,7 +106,7 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
         EnsureClientInactive();
         IMatchNetworkManagerClient manager = GetNetworkManager() ?? throw new InvalidOperationException("No network manager");
         ThornhollowAuthenticator authenticator = GetAuthenticator(manager);
-        TimeSpan timeout = GetConnectionTimeout(parameters.EndPoint);
+        TimeSpan timeout = _transportTimeout ?? GetConnectionTimeout(parameters.EndPoint);
         bool host = parameters.IsLoopback && !remoteLocalhostAllowed;
 
         var answer = new TaskCompletionSource<ThornhollowAuthResponseDto>(TaskCreationOptions.RunContinuationsAsynchronously);

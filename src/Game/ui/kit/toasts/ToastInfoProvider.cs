@@ -43,9 +43,9 @@ public static class ToastInfoProvider
             }
         }
 
-        Add(ToastInfoKind.Warning, false, null, "LockedPerk", "LockedPerkSlot", "AlreadyEquippedPerkSlot", "InvalidPerkSlotRaritySelect", "SelectAge");
+        Add(ToastInfoKind.Warning, false, null, "LockedPerk", "LockedPerkSlot", "AlreadyEquippedPerkSlot", "InvalidPerkSlotRaritySelect", "SelectAge", "DeleteAccountPressAgain");
         Add(ToastInfoKind.Success, false, null, "Success", "SuccessPurchase");
-        Add(ToastInfoKind.Error, false, null, "ErrorPurchase", "Error", "NotEnoughCurrency", "InvalidNickTxtFld", "AdNotAvailable");
+        Add(ToastInfoKind.Error, false, null, "ErrorPurchase", "Error", "error", "NotEnoughCurrency", "InvalidNickTxtFld", "AdNotAvailable");
         Add(ToastInfoKind.Info, false, null, "DebugUserStateChanged");
         Add(ToastInfoKind.Error, false, 3, "AuthFailed");
         Add(
@@ -63,7 +63,8 @@ public static class ToastInfoProvider
             "AppClosedAfterClicks",
             "AlreadyAppliedLanguage",
             "LockedGameMode",
-            "ChangeLobbyIsNotAvailable");
+            "ChangeLobbyIsNotAvailable",
+            "ArentLeaderLobby");
         Add(ToastInfoKind.Warning, true, 5, "Catcher_GatesAreOpen", "CantChangeGameModeNotLeader");
         Add(
             ToastInfoKind.Error,

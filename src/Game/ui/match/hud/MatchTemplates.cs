@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Menu;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Match;
@@ -32,6 +33,24 @@ internal static class MatchTemplates
         (new[] { "Space" }, "Ability (or drag from its button)"),
         (new[] { "E" }, "Interact"),
     };
+
+    /// <summary>The first part of the keys of the spectator's captions ("GameplaySpectator.Exit.Label").</summary>
+    public const string SpectatorKeyPrefix = "GameplaySpectator.";
+
+    /// <summary>The first part of the keys of the pause menu's captions ("PauseScreen.GiveUp.Label").</summary>
+    public const string PauseKeyPrefix = "PauseScreen.";
+
+    /// <summary>
+    /// The first part of the keys of the key strip: "ControlsHint.Move" and the others by the action's first word,
+    /// "ControlsHint.Key.Space" for a key cap that is a word.
+    /// </summary>
+    public const string ControlsHintKeyPrefix = ControlsHintName + ".";
+
+    /// <summary>The key of an action's words in the key strip.</summary>
+    public static string ControlsHintActionKey(string action) => ControlsHintKeyPrefix + action.Split(' ')[0];
+
+    /// <summary>The key of a key cap's caption, for a cap that is a word ("Space"); null for a letter, which reads the same in every language.</summary>
+    public static string? ControlsHintCapKey(string cap) => cap.Length > 1 ? ControlsHintKeyPrefix + "Key." + cap : null;
     public const string GiveUpButtonName = "GiveUp";
     public const string SettingsButtonName = "Settings";
     public const string BackButtonName = "Back";
@@ -48,7 +67,8 @@ internal static class MatchTemplates
         ];
     }
 
-    internal static ButtonComponent KitButton(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, float fontSize = 40)
+    /// <param name="key">The caption's absolute key (its translation shown, the caption standing while there is none); null: the caption as it is.</param>
+    internal static ButtonComponent KitButton(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, float fontSize = 40, string? key = null)
     {
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
@@ -61,6 +81,11 @@ internal static class MatchTemplates
         text.RichText = false;
         text.Alignment = UiAlignment.MiddleCenter;
         text.RaycastTarget = false;
+        if (key != null)
+        {
+            button.TextComponent = MenuUi.KeyedText(text, key);
+        }
+
         return button;
     }
 
@@ -198,7 +223,7 @@ internal static class MatchTemplates
         view.GameplayGoalContainer = Goal(root);
         view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
         view.SpectatorPanel = Panel("spectator-panel", root, new Vector2(960, 60), new Vector2(1920, 120), new Color(0f, 0f, 0f, 0.45f)).SceneObject;
-        ClientUi.Label("Spectating", root, new Vector2(960, 60), new Vector2(600, 60), "Spectating", 36);
+        MenuUi.KeyedLabel("Spectating", root, new Vector2(960, 60), new Vector2(600, 60), "Spectating", 36, SpectatorKeyPrefix + "Title");
 
         // The arrows and the plate of the spectated player.
         RectTransform spectate = RectTransform.Create("spectate", root);
@@ -240,13 +265,13 @@ internal static class MatchTemplates
         ghostJoystick.Background = ghostStick;
         ghostJoystick.Handle = ghostHandle;
         selector.Ghost.Joystick = ghostJoystick;
-        selector.Ghost.BackToSpectatingButton = KitButton("BackToSpectating", ghost, new Vector2(1500, 200), new Vector2(320, 90), "Spectate", 34);
-        selector.Ghost.ExitButton = KitButton("Exit", ghost, new Vector2(1760, 1020), new Vector2(240, 80), "Exit", 34);
+        selector.Ghost.BackToSpectatingButton = KitButton("BackToSpectating", ghost, new Vector2(1500, 200), new Vector2(320, 90), "Spectate", 34, SpectatorKeyPrefix + "Spectate.Label");
+        selector.Ghost.ExitButton = KitButton("Exit", ghost, new Vector2(1760, 1020), new Vector2(240, 80), "Exit", 34, SpectatorKeyPrefix + "Exit.Label");
 
         RectTransform finish = Mode("finish", modes);
         selector.Finish = finish.SceneObject.AddComponent<FinishSpectatorModeView>();
-        selector.Finish.BecomeGhostButton = KitButton("BecomeGhost", finish, new Vector2(1500, 200), new Vector2(320, 90), "Ghost", 34);
-        selector.Finish.ExitButton = KitButton("Exit", finish, new Vector2(1760, 1020), new Vector2(240, 80), "Exit", 34);
+        selector.Finish.BecomeGhostButton = KitButton("BecomeGhost", finish, new Vector2(1500, 200), new Vector2(320, 90), "Ghost", 34, SpectatorKeyPrefix + "Ghost.Label");
+        selector.Finish.ExitButton = KitButton("Exit", finish, new Vector2(1760, 1020), new Vector2(240, 80), "Exit", 34, SpectatorKeyPrefix + "Exit.Label");
         view.ModeSelector = selector;
         return view;
     }
@@ -344,12 +369,16 @@ internal static class MatchTemplates
     // A row of key caps with their actions along the bottom edge, centred; the widths are the font's rough measure.
     private static void BuildControlsHint(RectTransform parent)
     {
+        const int WordCapRoom = 7;
+        const int ActionRoom = 10;
         const float fontSize = 24f;
         const float capHeight = 38f;
         const float gap = 8f;
         const float groupGap = 44f;
-        static float CapWidth(string key) => Math.Max(capHeight, (key.Length * fontSize * 0.62f) + 18f);
-        static float WordsWidth(string words) => (words.Length * fontSize * 0.5f) + 6f;
+        // Room for the longest translation: a word cap and an action's words are as wide as their room in letters
+        // when that is more than the English has, so the Russian strip ("Пробел", "Движение") fits its boxes too.
+        static float CapWidth(string key) => Math.Max(capHeight, (Math.Max(key.Length, key.Length > 1 ? WordCapRoom : 1) * fontSize * 0.62f) + 18f);
+        static float WordsWidth(string words) => (Math.Max(words.Length, ActionRoom) * fontSize * 0.5f) + 6f;
 
         float width = 0f;
         foreach (var (keys, action) in ControlsHintKeys)
@@ -380,6 +409,10 @@ internal static class MatchTemplates
                 Text letter = ClientUi.Label("label", cap, new Vector2(capWidth / 2f, capHeight / 2f), new Vector2(capWidth, capHeight), key, fontSize);
                 letter.Color = new Color(0.1f, 0.11f, 0.15f, 1f);
                 letter.Bold = true;
+                if (ControlsHintCapKey(key) is { } capKey)
+                {
+                    MenuUi.KeyedText(letter, capKey);
+                }
                 x += capWidth + (gap / 2f);
             }
 
@@ -388,6 +421,7 @@ internal static class MatchTemplates
             Text words = ClientUi.Label("action", row, new Vector2(x + (wordsWidth / 2f), y), new Vector2(wordsWidth, capHeight), action, fontSize);
             words.Alignment = UiAlignment.MiddleLeft;
             words.Color = new Color(1f, 1f, 1f, 0.9f);
+            MenuUi.KeyedText(words, ControlsHintActionKey(action));
             x += wordsWidth;
         }
     }
@@ -421,9 +455,9 @@ internal static class MatchTemplates
     {
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
         RectTransform panel = Panel("Panel", rect, new Vector2(960, 540), new Vector2(700, 620), ClientUi.Panel);
-        ClientUi.Label("Title", panel, new Vector2(350, 540), new Vector2(600, 90), "Paused", 64);
-        view.ExitButton = KitButton(BackButtonName, panel, new Vector2(350, 400), new Vector2(460, 110), "Back to the match");
-        view.SettingsButton = KitButton(SettingsButtonName, panel, new Vector2(350, 250), new Vector2(460, 110), "Settings");
-        view.GiveUpButton = KitButton(GiveUpButtonName, panel, new Vector2(350, 100), new Vector2(460, 110), "Give up");
+        MenuUi.KeyedLabel("Title", panel, new Vector2(350, 540), new Vector2(600, 90), "Paused", 64, PauseKeyPrefix + "Title");
+        view.ExitButton = KitButton(BackButtonName, panel, new Vector2(350, 400), new Vector2(460, 110), "Back to the match", key: PauseKeyPrefix + "Back.Label");
+        view.SettingsButton = KitButton(SettingsButtonName, panel, new Vector2(350, 250), new Vector2(460, 110), "Settings", key: PauseKeyPrefix + "Settings.Label");
+        view.GiveUpButton = KitButton(GiveUpButtonName, panel, new Vector2(350, 100), new Vector2(460, 110), "Give up", key: PauseKeyPrefix + "GiveUp.Label");
     }
 }

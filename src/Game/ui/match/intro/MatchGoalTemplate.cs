@@ -97,9 +97,9 @@ internal static class MatchGoalTemplate
         RectTransform alert = Centred("Alert", rect, new Vector2(0, -120), new Vector2(1300, 130));
         alert.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.75f, 0.2f, 0.9f);
         alert.Transform.LocalScale = Vector3.Zero;
-        view.AlertText = MatchTemplates.LocalizedText("AlertText", alert, new Vector2(650, 65), new Vector2(1250, 120), "The hunt begins!", 56);
+        // Its key comes with the local player's side: until then it looks nothing up.
+        view.AlertText = MatchTemplates.LocalizedText("AlertText", alert, new Vector2(650, 65), new Vector2(1250, 120), "The hunt begins!", 56, awaitingKey: true);
         view.AlertText.Color = new Color(0.1f, 0.08f, 0.05f);
-        view.AlertText.DisableLocalization(); // its key comes with the local player's side
         animations.AlertRectangle = alert;
         animations.AlertTextField = view.AlertText.SceneObject.AddComponent<CanvasGroup>();
         animations.AlertTextField.Alpha = 0f;

@@ -23,6 +23,9 @@ internal static class GameModesTemplates
     public const string SelectButtonName = "Select";
     public const string InfoButtonName = "Info";
     public const string ContinueButtonName = "Continue";
+
+    /// <summary>The first part of the keys of the game-mode page's fixed captions ("GameModesScreen.Card.Locked").</summary>
+    public const string KeyPrefix = "GameModesScreen.";
     public const int CardsPerRow = 3;
 
     public static readonly Vector2 CardSize = new(440, 400);
@@ -62,8 +65,8 @@ internal static class GameModesTemplates
     private static void BuildGameModes(RectTransform rect, GameModesScreen view)
     {
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f, 0.98f));
-        ClientUi.Label("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Game modes", 72);
-        view.BackButton = MenuUi.Button(BackButtonName, rect, new Vector2(140, 1000), new Vector2(200, 90), "Back", 40);
+        MenuUi.KeyedLabel("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Game modes", 72, KeyPrefix + "Title");
+        view.BackButton = MenuUi.Button(BackButtonName, rect, new Vector2(140, 1000), new Vector2(200, 90), "Back", 40, KeyPrefix + "Back.Label");
         RectTransform grid = ClientUi.Box("Cards", rect, new Vector2(960, 500), new Vector2(1500, 860));
         var rows = new HorizontalLayoutGroup[2];
         for (int i = 0; i < rows.Length; i++)
@@ -95,11 +98,11 @@ internal static class GameModesTemplates
         TextWidthFit.For(card.NameText.Label!, MinimumNameFontSize);
         card.SelectButton = root.AddComponent<ButtonComponent>();
         RectTransform selected = MenuUi.Panel("Selected", rect, new Vector2(CardSize.X / 2, 40), new Vector2(CardSize.X - 40, 56), _gold);
-        ClientUi.Label("Text", selected, new Vector2((CardSize.X - 40) / 2, 28), new Vector2(CardSize.X - 40, 56), "Selected", 34).Color = Color.Black;
+        MenuUi.KeyedLabel("Text", selected, new Vector2((CardSize.X - 40) / 2, 28), new Vector2(CardSize.X - 40, 56), "Selected", 34, KeyPrefix + "Card.Selected").Label!.Color = Color.Black;
         selected.SceneObject.SetActive(false);
         card.SelectedContent = selected;
         RectTransform locked = MenuUi.Panel("Locked", rect, CardSize / 2, CardSize, _dim);
-        ClientUi.Label("Lock", locked, new Vector2(CardSize.X / 2, CardSize.Y / 2 + 50), new Vector2(CardSize.X, 70), "Locked", 48);
+        MenuUi.KeyedLabel("Lock", locked, new Vector2(CardSize.X / 2, CardSize.Y / 2 + 50), new Vector2(CardSize.X, 70), "Locked", 48, KeyPrefix + "Card.Locked");
         card.LockedText = FolderText("Requirement", locked, LocalizationFolderType.GameModes, new Vector2(CardSize.X / 2, CardSize.Y / 2 - 40), new Vector2(CardSize.X - 40, 110), 30, "Win trophies to unlock");
         locked.SceneObject.SetActive(false);
         card.LockedContent = locked;
@@ -119,7 +122,7 @@ internal static class GameModesTemplates
         Plates(rect, card);
         card.Lower!.Color = new Color(0.16f, 0.18f, 0.22f);
         card.Front!.Color = new Color(0.24f, 0.26f, 0.32f);
-        ClientUi.Label("Soon", rect, new Vector2(CardSize.X / 2, 60), new Vector2(CardSize.X, 60), "Coming soon", 40);
+        MenuUi.KeyedLabel("Soon", rect, new Vector2(CardSize.X / 2, 60), new Vector2(CardSize.X, 60), "Coming soon", 40, KeyPrefix + "Card.ComingSoon");
         card.ComingSoonNameText = CommonUi.AwaitingKeyText("Name", rect, new Vector2(CardSize.X / 2, CardSize.Y - 70), new Vector2(CardSize.X - (2 * (CardSize.X - InfoLeft)), 70), "???", 42);
         TextWidthFit.For(card.ComingSoonNameText.Label!, MinimumNameFontSize);
 

@@ -30,6 +30,9 @@ internal static class LobbyTemplates
     public const string EnterChatName = "EnterChat";
     public const int SlotCount = 4;
 
+    /// <summary>The first part of the keys of the lobby's fixed captions ("LobbyScreen.Leave.Label").</summary>
+    public const string KeyPrefix = "LobbyScreen.";
+
     private static readonly Color _slotColor = new(0.14f, 0.18f, 0.26f, 0.95f);
 
     // The screen is split in two: the party, its controls and the visibility switch on the left, the chat panels in a
@@ -75,7 +78,7 @@ internal static class LobbyTemplates
     private static void BuildLobby(RectTransform rect, LobbyScreen view)
     {
         ClientUi.Backdrop(rect, new Color(0.1f, 0.14f, 0.2f));
-        var title = Text("Title", rect, new Vector2(960, 1010), new Vector2(900, 70), "Ready {COUNT}/{MAX_COUNT}", 48);
+        var title = Text("Title", rect, new Vector2(960, 1010), new Vector2(900, 70), "Ready {COUNT}/{MAX_COUNT}", 48, KeyPrefix + "Title");
         view.Title = title.SceneObject.AddComponent<ReadyTextLobbyScreen>();
         view.Title.PartyTitle = title;
 
@@ -97,15 +100,15 @@ internal static class LobbyTemplates
 
         var controls = rect.SceneObject.AddComponent<ControlsLobbyScreen>();
         view.Controls = controls;
-        controls.EscapeeTeamButton = Button("Escapee", rect, new Vector2(200, 300), new Vector2(300, 90), "Escapee");
-        controls.CatcherTeamButton = Button("Catcher", rect, new Vector2(520, 300), new Vector2(300, 90), "Catcher");
+        controls.EscapeeTeamButton = Button("Escapee", rect, new Vector2(200, 300), new Vector2(300, 90), "Escapee", Key("Escapee"));
+        controls.CatcherTeamButton = Button("Catcher", rect, new Vector2(520, 300), new Vector2(300, 90), "Catcher", Key("Catcher"));
         controls.EscapeeTeamSelectedContent = Mark(controls.EscapeeTeamButton);
         controls.CatcherTeamSelectedContent = Mark(controls.CatcherTeamButton);
-        controls.HeroesButton = Button("Heroes", rect, new Vector2(360, 190), new Vector2(300, 80), "Heroes");
-        controls.LeaveButton = Button(LeaveButtonName, rect, new Vector2(140, 1010), new Vector2(220, 70), "Leave");
-        controls.BackButton = Button("Back", rect, new Vector2(1780, 1010), new Vector2(220, 70), "Back");
-        controls.ReadyButton = Button(ReadyButtonName, rect, new Vector2(960, 110), new Vector2(420, 120), "Ready");
-        controls.ChatButton = Button(ChatButtonName, rect, new Vector2(1780, 110), new Vector2(220, 90), "Chat");
+        controls.HeroesButton = Button("Heroes", rect, new Vector2(360, 190), new Vector2(300, 80), "Heroes", Key("Heroes"));
+        controls.LeaveButton = Button(LeaveButtonName, rect, new Vector2(140, 1010), new Vector2(220, 70), "Leave", Key("Leave"));
+        controls.BackButton = Button("Back", rect, new Vector2(1780, 1010), new Vector2(220, 70), "Back", Key("Back"));
+        controls.ReadyButton = Button(ReadyButtonName, rect, new Vector2(960, 110), new Vector2(420, 120), "Ready", Key("Ready"));
+        controls.ChatButton = Button(ChatButtonName, rect, new Vector2(1780, 110), new Vector2(220, 90), "Chat", Key("Chat"));
         controls.MyPlayerDragAndDrop = slots.MyPlayer.DragAndDropArea;
         view.BackButton = controls.BackButton;
 
@@ -114,6 +117,9 @@ internal static class LobbyTemplates
         readyLook.Caption = controls.ReadyButton.TextComponent;
         readyLook.ReadyCaption = "Not ready";
         readyLook.NotReadyCaption = "Ready";
+
+        // Each look's caption under "LobbyScreen.ReadyButton.<look>": the Ready look reads "Not ready", as above.
+        readyLook.KeyPrefix = KeyPrefix + "ReadyButton.";
         view.ReadyButton = controls.ReadyButton.SceneObject.AddComponent<LobbyPlayButtonView>();
         view.ReadyButton.LobbyPlayButtonBehaviour = readyLook;
 
@@ -128,7 +134,7 @@ internal static class LobbyTemplates
         var rect = Panel("MyPlayer", parent, new Vector2(40f + middle, PartyY), new Vector2(MySlotWidth, 460));
         var slot = rect.SceneObject.AddComponent<MyPlayerLobbySlotView>();
         slot.PlayerNickNameText = Text("Nickname", rect, new Vector2(middle, 420), new Vector2(MySlotWidth - 20f, 60), string.Empty, 40);
-        var ready = Text("Ready", rect, new Vector2(middle, 40), new Vector2(MySlotWidth - 20f, 50), "Ready", 34);
+        var ready = Text("Ready", rect, new Vector2(middle, 40), new Vector2(MySlotWidth - 20f, 50), "Ready", 34, Key("Slot.Ready"));
         ready.Color = new Color(0.5f, 0.95f, 0.5f);
         slot.ReadyContent = ready.SceneObject;
         slot.LeaderLabel = Leader(rect, new Vector2(middle, 370));
@@ -145,7 +151,7 @@ internal static class LobbyTemplates
         skins.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
         skins.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var skinsButton = skins.SceneObject.AddComponent<SkinSelectorButton>();
-        skinsButton.TextComponent = Text("Label", skins, new Vector2(65, 28), new Vector2(130, 56), "Skins", 30);
+        skinsButton.TextComponent = Text("Label", skins, new Vector2(65, 28), new Vector2(130, 56), "Skins", 30, Key("Skins"));
         slot.SkinSelectorButton = skinsButton;
         slot.ChatPresenter = Bubbles(rect, new Vector2(middle, -40), 300);
         return slot;
@@ -164,9 +170,9 @@ internal static class LobbyTemplates
         slot.LeaderLabel = Leader(main, new Vector2(middle, 275));
         slot.CharacterName = RootText("CharacterName", main, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
         var ready = Group("ReadyGroup", main, new Vector2(middle, 60));
-        Text("Ready", ready.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Ready", 30).Color = new Color(0.5f, 0.95f, 0.5f);
+        Text("Ready", ready.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Ready", 30, Key("Slot.Ready")).Color = new Color(0.5f, 0.95f, 0.5f);
         var offline = Group("OfflineGroup", main, new Vector2(middle, 100));
-        Text("Offline", offline.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Offline", 28);
+        Text("Offline", offline.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Offline", 28, Key("Slot.Offline"));
         var placement = Group("PlacementGroup", main, new Vector2(middle, 130));
         var placementLabel = placement.SceneObject.AddComponent<PlayerLobbyPlacementLabel>();
         placementLabel.StatusText = RootText("Placement", placement.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), string.Empty, 26);
@@ -179,7 +185,7 @@ internal static class LobbyTemplates
         slot.ChatPresenter = Bubbles(main, new Vector2(middle, -50), SlotWidth);
         var empty = RectTransform.Create("Empty", rect);
         empty.FillParent();
-        Text("Invite", empty, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 60), "+ Invite", 34);
+        Text("Invite", empty, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 60), "+ Invite", 34, Key("Slot.Invite"));
         slot.Empty = empty.SceneObject;
         var searching = RectTransform.Create("Searching", rect);
         searching.FillParent();
@@ -207,14 +213,14 @@ internal static class LobbyTemplates
         controller.HostVisibilityControl = hostControl;
 
         controller.VisibilityReadonlyStatus = Info(rect, new Vector2(180, 60));
-        var nonHost = Button("OwnLobby", rect, new Vector2(470, 60), new Vector2(160, 80), "Own");
+        var nonHost = Button("OwnLobby", rect, new Vector2(470, 60), new Vector2(160, 80), "Own", Key("Own"));
         var nonHostControl = nonHost.SceneObject.AddComponent<NonHostVisibilityControlButton>();
         nonHostControl.Button = nonHost;
         var popupRect = Panel("OwnLobbyPopup", rect, new Vector2(470, 180), new Vector2(360, 110));
         popupRect.SceneObject.Transform.LocalScale = Vector3.Zero;
         var popup = popupRect.SceneObject.AddComponent<NonHostCreatePrivateLobbyPopup>();
         popup.Rectangle = popupRect;
-        popup.CreatePrivateLobbyButton = Button("CreateOwnLobby", popupRect, new Vector2(180, 55), new Vector2(330, 80), "Own private lobby");
+        popup.CreatePrivateLobbyButton = Button("CreateOwnLobby", popupRect, new Vector2(180, 55), new Vector2(330, 80), "Own private lobby", Key("OwnPrivateLobby"));
         nonHostControl.Popup = popup;
         controller.NonHostVisibilityControlButton = nonHostControl;
         return controller;
@@ -238,7 +244,7 @@ internal static class LobbyTemplates
         rect.FillParent();
         var chat = rect.SceneObject.AddComponent<LobbyChatController>();
         chat.ChatButton = chatButton;
-        chat.ExitButton = Button("ChatExit", rect, new Vector2(1780, 205), new Vector2(220, 70), "Close");
+        chat.ExitButton = Button("ChatExit", rect, new Vector2(1780, 205), new Vector2(220, 70), "Close", Key("Close"));
         chat.ExitButton.SceneObject.SetActive(false);
         var badge = ClientUi.Box("Unread", chatButton.SceneObject.GetComponent<RectTransform>()!, new Vector2(200, 80), new Vector2(56, 56));
         badge.SceneObject.AddComponent<Image>().Color = new Color(0.85f, 0.2f, 0.2f);
@@ -253,13 +259,13 @@ internal static class LobbyTemplates
         var quickRect = Panel("QuickReplies", rect, new Vector2(ChatCentreX, 600), new Vector2(ChatWidth, 560));
         var quick = quickRect.SceneObject.AddComponent<QuickReplyLobbyChatPanel>();
         quick.AnimationController = Slide(quickRect, ChatCentreX, 2400);
-        quick.EnterChatButton = Button(EnterChatName, quickRect, new Vector2(middle, 510), new Vector2(inner, 70), "Open chat");
+        quick.EnterChatButton = Button(EnterChatName, quickRect, new Vector2(middle, 510), new Vector2(inner, 70), "Open chat", Key("OpenChat"));
         var phrases = ClientUi.Box("Phrases", quickRect, new Vector2(middle, 260), new Vector2(inner, 400));
         phrases.SceneObject.AddComponent<VerticalLayoutGroup>().Spacing = 6;
         var phrasePicker = phrases.SceneObject.AddComponent<MessagePickerViewQuickReplyLobbyChat>();
         phrasePicker.Container = phrases;
         quick.TextQuickAnswers = phrasePicker;
-        quick.EmojisButton = Button("Emojis", quickRect, new Vector2(middle, 30), new Vector2(300, 56), "Emojis");
+        quick.EmojisButton = Button("Emojis", quickRect, new Vector2(middle, 30), new Vector2(300, 56), "Emojis", Key("Emojis"));
         var emojiRow = ClientUi.Box("EmojiRow", quickRect, new Vector2(middle, -50), new Vector2(inner, 80));
         emojiRow.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 6;
         var emojiPicker = emojiRow.SceneObject.AddComponent<EmojiPickerViewQuickReplyLobbyChat>();
@@ -275,7 +281,7 @@ internal static class LobbyTemplates
         mainRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var main = mainRect.SceneObject.AddComponent<MainLobbyChatPanel>();
         main.AnimationController = Slide(mainRect, ChatCentreX, 2400);
-        main.ExitButton = Button("MainChatExit", mainRect, new Vector2(ChatWidth - 70f, 660), new Vector2(120, 60), "Close");
+        main.ExitButton = Button("MainChatExit", mainRect, new Vector2(ChatWidth - 70f, 660), new Vector2(120, 60), "Close", Key("Close"));
         var scrollRect = ClientUi.Box("Records", mainRect, new Vector2(middle, 370), new Vector2(ChatWidth - 20f, 500));
         scrollRect.SceneObject.AddComponent<RectMask>();
         var content = RectTransform.Create("Content", scrollRect);
@@ -319,7 +325,7 @@ internal static class LobbyTemplates
 
     private static LobbyChatMutedToggleView Mute(RectTransform parent)
     {
-        var button = Button(MuteButtonName, parent, new Vector2(150, 660), new Vector2(260, 60), "Mute chat");
+        var button = Button(MuteButtonName, parent, new Vector2(150, 660), new Vector2(260, 60), "Mute chat", Key("MuteChat"));
         var toggle = button.SceneObject.AddComponent<LobbyChatMutedToggleView>();
         toggle.Button = button;
         toggle.MutedText = button.TextComponent;
@@ -390,19 +396,19 @@ internal static class LobbyTemplates
     {
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
         var panel = Panel("Panel", rect, new Vector2(960, 540), new Vector2(1000, 460));
-        var message = Text("Message", panel, new Vector2(500, 300), new Vector2(940, 160), "<color=#{COLOR}>{USERNAME}</color> invites you to a party", 42);
+        var message = Text("Message", panel, new Vector2(500, 300), new Vector2(940, 160), "<color=#{COLOR}>{USERNAME}</color> invites you to a party", 42, KeyPrefix + "Invite.Message");
         message.Label!.RichText = true;
         view.Message = message;
-        view.AcceptButton = Button(AcceptInviteName, panel, new Vector2(300, 100), new Vector2(340, 110), "Accept");
-        view.DeclineButton = Button(DeclineInviteName, panel, new Vector2(700, 100), new Vector2(340, 110), "Decline");
+        view.AcceptButton = Button(AcceptInviteName, panel, new Vector2(300, 100), new Vector2(340, 110), "Accept", Key("Invite.Accept"));
+        view.DeclineButton = Button(DeclineInviteName, panel, new Vector2(700, 100), new Vector2(340, 110), "Decline", Key("Invite.Decline"));
     }
 
     private static void BuildMatchReady(RectTransform rect, MatchReadyScreen view)
     {
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.7f));
-        Text("Title", rect, new Vector2(960, 760), new Vector2(1200, 100), "Match found", 72);
-        view.ReadyButton = Button("MatchReady", rect, new Vector2(960, 360), new Vector2(420, 130), "Ready");
-        view.WaitingForPlayersIndication = Text("Waiting", rect, new Vector2(960, 360), new Vector2(800, 80), "Waiting for other players", 44).SceneObject;
+        Text("Title", rect, new Vector2(960, 760), new Vector2(1200, 100), "Match found", 72, KeyPrefix + "MatchFound.Title");
+        view.ReadyButton = Button("MatchReady", rect, new Vector2(960, 360), new Vector2(420, 130), "Ready", Key("MatchFound.Ready"));
+        view.WaitingForPlayersIndication = Text("Waiting", rect, new Vector2(960, 360), new Vector2(800, 80), "Waiting for other players", 44, KeyPrefix + "MatchFound.Waiting").SceneObject;
         var indicators = ClientUi.Box("Indicators", rect, new Vector2(960, 560), new Vector2(800, 80));
         indicators.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 16;
         view.PlayerReadyIndicatorContainer = indicators;
@@ -536,19 +542,29 @@ internal static class LobbyTemplates
         return rect;
     }
 
-    private static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption)
+    /// <summary>The key of a button's caption: "LobbyScreen.{name}.Label".</summary>
+    private static string Key(string name) => KeyPrefix + name + ".Label";
+
+    /// <param name="key">The caption's absolute key (its translation shown, the caption standing while there is none); null: the caption as it is.</param>
+    private static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, string? key = null)
     {
         var rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var button = rect.SceneObject.AddComponent<ButtonComponent>();
-        button.TextComponent = Text("Label", rect, new Vector2(size.X / 2f, size.Y / 2f), size, caption, 36);
+        button.TextComponent = Text("Label", rect, new Vector2(size.X / 2f, size.Y / 2f), size, caption, 36, key);
         return button;
     }
 
-    private static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string value, float fontSize)
+    /// <param name="key">The text's absolute key (its translation shown, <paramref name="value"/> standing while there is none); null: the value as it is.</param>
+    private static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string value, float fontSize, string? key = null)
     {
         Text label = ClientUi.Label(name, parent, centre, size, value, fontSize);
+        if (key != null)
+        {
+            return MenuUi.KeyedText(label, key);
+        }
+
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var text = label.SceneObject.AddComponent<ZqTextComponent>();
         text.Label = label;

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
@@ -137,6 +138,15 @@ internal static class MainMenuTemplate
         return renderer;
     }
 
+    // The main menu's entries record their clicks as "userui"/"click" with the entry's name.
+    private static void Track(Button? button, string eventName)
+    {
+        if (button != null)
+        {
+            button.SceneObject.AddComponent<TrackButtonClickBehaviour>().EventName = eventName;
+        }
+    }
+
     private static void BuildPlay(RectTransform rect, MainMenuScreen view)
     {
         // Play says where it leads: a match on its own, or back to the party while the player is in one.
@@ -147,6 +157,7 @@ internal static class MainMenuTemplate
         var play = playRect.SceneObject.AddComponent<ButtonComponent>();
         play.TextComponent = MenuUi.KeyedLabel("Caption", playRect, playSize / 2, playSize, "Play", 56, Key + PlayButtonLook.SoloKey);
         view.PlayButton = play;
+        Track(play, "main_menu_play");
         view.PlayButtonAccentInfo = playRect;
         var looks = playRect.SceneObject.AddComponent<PlayButtonLook>();
         // The look keys its caption itself ("MainMenuScreen.Play"…), so it is given no button to key by postfix.
@@ -189,7 +200,7 @@ internal static class MainMenuTemplate
         inParty.SceneObject.SetActive(false);
         button.LobbyCreateContent = inParty.SceneObject;
         MenuUi.KeyedLabel("Caption", rect, new Vector2(size.X / 2, 66), new Vector2(size.X, 60), "Party", 38, Key + "Party");
-        ZqTextComponent counter = MenuUi.PlainText("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26);
+        ZqTextComponent counter = MenuUi.KeyedLabel("ReadyCounter", rect, new Vector2(size.X / 2, 24), new Vector2(size.X, 40), LobbyReadyCounter, 26, Key + "PartyReadyCounter");
         counter.SceneObject.SetActive(false);
         button.ReadyCounterText = counter;
         button.Styler = Styler(button);
@@ -301,7 +312,10 @@ internal static class MainMenuTemplate
         shopButton.Styler = Styler(shop);
         shopButton.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
         view.ShopButton = shopButton;
+        Track(shop, "main_menu_shop");
         view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks", key: Key + "Leaderboards");
+        Track(view.LeaderbordsButton, "main_menu_leaderboards");
+        Track(heroes, "main_menu_heroes");
 
         var friends = MenuUi.Button("Friends", rect, new Vector2(1790, 700), size, "Friends", key: Key + "Friends");
         var friendsButton = friends.SceneObject.AddComponent<FriendsButton>();

@@ -14,13 +14,14 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 
 [Collection(ProcessWideCollection.Name)]
 public sealed class GameplayClientRunnerTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Theory]
     [InlineData("127.0.0.1:41405", "127.0.0.1:41405", true)]

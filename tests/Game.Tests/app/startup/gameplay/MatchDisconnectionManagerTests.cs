@@ -22,7 +22,7 @@ namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 
 public sealed class MatchDisconnectionManagerTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Theory]
     [InlineData(MatchDisconnectionReason.LostConnectionToServer, true)]

@@ -34,7 +34,7 @@ namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 public sealed class TutorialRoadTests
 {
     private const int HostPort = 47_011;
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     private static readonly Lazy<ClientRepositoryPresentation> _repository = new(() =>
         ConfigTestContent.Read<ClientRepositoryDto>("game-config/Client.json").ToPresentation(new EntitiesFactory(EntitiesFactory.ParseVersionNumber("99.0.0"))));

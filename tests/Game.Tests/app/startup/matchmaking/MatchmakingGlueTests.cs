@@ -18,12 +18,13 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Matchmaking;
 
 public sealed class MatchmakingGlueTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Fact]
     public async Task Before_any_server_list_the_best_region_is_ru_and_none_is_available()

@@ -9,6 +9,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.App.User.Catalogue;
 
@@ -244,7 +245,7 @@ public sealed class UserBillingTests
             if (Interlocked.Increment(ref _calls) == 1)
             {
                 OnMainThread = ZqMainThread.IsCurrent();
-                release.Wait(TimeSpan.FromSeconds(30));
+                release.Wait(Hang.Limit);
             }
 
             return _inner.Resolve(priceId, priceParameters);

@@ -32,7 +32,7 @@ public sealed class BotOnlyMatchTests
     private const float FrameStep = 1f / 30f;
 
     // How long a wait for a state goes on in real time once its frames are spent.
-    private static readonly TimeSpan _lateWait = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _lateWait = Hang.Limit;
 
     /// <summary>Set in the test process the scenarios run in.</summary>
     private const string OwnProcessVariable = "HOLLOW_BOT_MATCH_OWN_PROCESS";

@@ -36,7 +36,7 @@ internal sealed class PlayerNetworkHost : IDisposable
     /// The real time a wait may take: the network clock moves one frame per step, so a wait of many seconds of match
     /// time is that many hundred frames, slow on a loaded machine.
     /// </summary>
-    public static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan StepTimeout = TimeSpan.FromMinutes(5);
 
     private readonly MatchTestHarness _match = new(FrameSeconds, steppedNetworkClock: true, stepTimeout: StepTimeout);
     private readonly Guid _matchId = Guid.NewGuid();

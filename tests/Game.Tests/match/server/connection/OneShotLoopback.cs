@@ -11,6 +11,7 @@ using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
 
@@ -155,7 +156,7 @@ internal static class HostPump
     /// </summary>
     public static void RunUntil(this HeadlessHost host, Func<bool> done, string what, TimeSpan? timeout = null)
     {
-        var limit = timeout ?? TimeSpan.FromSeconds(90);
+        var limit = timeout ?? Hang.Limit;
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         using var pause = new ManualResetEventSlim();

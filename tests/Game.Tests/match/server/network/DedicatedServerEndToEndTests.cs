@@ -19,6 +19,7 @@ using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
@@ -29,7 +30,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// </summary>
 public sealed class DedicatedServerEndToEndTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     // The server backend registers the gateway's and meta service's serializers unless they are there; tests side by
     // side register them too, so they are registered up front, under the loopbacks' lock.

@@ -8,6 +8,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
@@ -15,7 +16,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ServerBackendReachabilityTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Fact]
     public void An_unreachable_backend_is_logged_at_once_retried_with_growing_waits_and_reached_once_it_listens()

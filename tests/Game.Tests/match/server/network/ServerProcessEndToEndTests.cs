@@ -26,7 +26,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 [LongRunning]
 public sealed class ServerProcessEndToEndTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Fact]
     public async Task A_remote_client_plays_a_Classic_match_with_bots_on_a_server_process_its_report_reaches_the_backend_and_SIGTERM_ends_the_process()

@@ -16,6 +16,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.TestSupport.Match;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 
@@ -26,7 +27,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Network;
 /// </summary>
 internal sealed class ServerTestBed : IDisposable
 {
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(90);
+    public static readonly TimeSpan Deadline = Hang.Limit;
 
     private readonly List<NetworkManager> _clients = new();
 

@@ -6,12 +6,13 @@ using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit.Tasks;
 using static HollowOfThorns.Game.Tests.Ui.Kit.Tasks.TasksFixture;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Tasks;
 
 public sealed class TasksPopupTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     [Fact]
     public void The_same_completed_quest_delivered_twice_shows_one_banner_and_is_marked_once()

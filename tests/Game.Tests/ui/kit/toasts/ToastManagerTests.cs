@@ -1,6 +1,9 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Reflection;
+using System.Text.RegularExpressions;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
@@ -9,6 +12,11 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.App.Services;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Toasts;
@@ -35,10 +43,11 @@ public sealed class ToastManagerTests
     }
 
     [Fact]
-    public void The_table_holds_83_case_sensitive_keys_with_four_never_shown()
+    public void The_table_holds_86_case_sensitive_keys_with_four_never_shown()
     {
-        // 80, and the three that name why a chat message was refused.
-        Assert.Equal(83, ToastInfoProvider.Count);
+        // 80, the three keys the code showed that the table lacked, and the three that name why a chat message was
+        // refused.
+        Assert.Equal(86, ToastInfoProvider.Count);
         Assert.All(
             Enum.GetValues<HollowOfThorns.Services.Matchmaking.ZqMatchmakingCommandResponseStatus>().Select(HollowOfThorns.Ui.Menu.LobbyChatClientProxy.RefusalToast).OfType<string>(),
             key => Assert.True(ToastInfoProvider.TryGetToastInfo(key, out IToastInfo? info) && info is not ToastIgnoredInfo, key));
@@ -62,6 +71,78 @@ public sealed class ToastManagerTests
             .Where(k => !texts.Contains(ToastView.LocalizationKey + "." + k))
             .ToArray();
         Assert.Empty(missing);
+    }
+
+    // A key the code shows that the table lacks is shown raw, its bare key in English; one without text shows blank.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void Every_toast_key_the_code_shows_is_in_the_table_with_a_text_in_each_shipped_language(string language)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
+        var texts = ZqLocalizationRepositoryLoader.Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(File.ReadAllBytes(path)))!
+            .Texts!.Where(t => !string.IsNullOrWhiteSpace(t.Value)).Select(t => t.Key).ToHashSet(StringComparer.Ordinal);
+
+        string[] missing = ToastKeysTheCodeShows()
+            .Where(k => !ToastInfoProvider.TryGetToastInfo(k, out IToastInfo? info) || (info is not ToastIgnoredInfo && !texts.Contains(ToastView.LocalizationKey + "." + k)))
+            .Distinct(StringComparer.Ordinal)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        Assert.Empty(missing);
+    }
+
+    /// <summary>
+    /// The keys the code hands the toast manager: the constants named for a toast (…Toast, …ToastKey, …ToastId) and
+    /// those of the toast helper classes, the generic error, the keys made of a prefix and a name (relationship
+    /// answers, matches' notifications, exploded traps, a character of the other side) and the dialogs' accept toasts.
+    /// </summary>
+    private static IEnumerable<string> ToastKeysTheCodeShows()
+    {
+        foreach (Type type in typeof(ToastInfoProvider).Assembly.GetTypes())
+        {
+            bool helper = type.Name.EndsWith("Toasts", StringComparison.Ordinal);
+            foreach (FieldInfo field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+            {
+                if (field.IsLiteral && field.FieldType == typeof(string)
+                    && (helper || field.Name.EndsWith("Toast", StringComparison.Ordinal) || field.Name.EndsWith("ToastKey", StringComparison.Ordinal) || field.Name.EndsWith("ToastId", StringComparison.Ordinal)))
+                {
+                    yield return (string)field.GetRawConstantValue()!;
+                }
+            }
+        }
+
+        yield return "Error";
+        foreach (var status in Enum.GetValues<HollowOfThorns.Services.Social.ZqUserRelationshipCommandResponseStatus>())
+        {
+            if (status is not (HollowOfThorns.Services.Social.ZqUserRelationshipCommandResponseStatus.Error or HollowOfThorns.Services.Social.ZqUserRelationshipCommandResponseStatus.Success))
+            {
+                yield return FriendsNonSuccessResponseListener.ToastPrefix + status;
+            }
+        }
+
+        foreach (var team in new[] { ZqMatchmakingTeamKind.Escapee, ZqMatchmakingTeamKind.Catcher })
+        {
+            foreach (var type in Enum.GetValues<NotificationType>().Where(t => t != NotificationType.None))
+            {
+                yield return ToastsClientSystem.KeyOf(team, type);
+            }
+        }
+
+        foreach (var item in Enum.GetValues<InventoryItemType>())
+        {
+            if (TrapsLocalToastProcessor.KeyOf(item) is { } trap)
+            {
+                yield return trap;
+            }
+        }
+
+        yield return ControlsCharacterInfoUpgragePage.ToastNotAvailableKey + "Escapee";
+        yield return ControlsCharacterInfoUpgragePage.ToastNotAvailableKey + "Catcher";
+        string dialogs = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "configs", "dialogs-config.json"));
+        foreach (System.Text.RegularExpressions.Match toast in Regex.Matches(dialogs, "\"acceptToastId\":\\s*\"([^\"]+)\""))
+        {
+            yield return toast.Groups[1].Value;
+        }
     }
 
     [Fact]

@@ -9,13 +9,14 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Ui.Progression.SeasonPass;
 
 /// <summary>Season-pass claims and the threshold purchase over the real meta client, the gateway and the loopback meta service.</summary>
 public sealed class SeasonPassLoopbackTests
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = Hang.Limit;
 
     private readonly string _token = "season-" + Guid.NewGuid().ToString("N");
 

@@ -6,13 +6,14 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Social;
+using HollowOfThorns.Game.Tests.TestSupport;
 
 namespace HollowOfThorns.Game.Tests.Ui.Social.Settings;
 
 /// <summary>The rate-app screen over its layout: the stars' growing and pulse on the host's stepped clock, and the exits.</summary>
 public sealed class RateAppScreenTests : IDisposable
 {
-    private static readonly TimeSpan _deadline = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan _deadline = Hang.Limit;
     private readonly SocialTemplatesFixture _fixture = new();
     private readonly List<object?> _exits = [];
 

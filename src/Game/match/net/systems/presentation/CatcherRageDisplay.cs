@@ -90,6 +90,16 @@ public sealed class RageProgressBarComponent : Behaviour
         _rageProgressBars.Add(renderer);
     }
 
+    /// <summary>The pips turn with the main camera, so the row reads the same whichever way the catcher faces.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (Camera.Main is { } camera)
+        {
+            Transform.Rotation = camera.Transform.Rotation;
+        }
+    }
+
     public void SyncRage(int rage)
     {
         int stage = Math.Clamp(rage, 0, MaxStage);

@@ -1,0 +1,139 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text.RegularExpressions;
+using HollowOfThorns.App.Localization;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Match;
+using HollowOfThorns.Ui.Menu;
+using HollowOfThorns.Utils;
+
+namespace HollowOfThorns.Game.Tests.App.Localization;
+
+/// <summary>
+/// The party lobby, its invitation and match-found screens, the game-mode page and its cards, the match's screen
+/// (key strip and spectator included) and its pause menu, built from their templates over the shipped texts and
+/// switched to Russian: every key their texts look up has a text in English and in Russian, and no fixed caption
+/// is left in English. What may stay in Latin letters is listed: key caps, symbols and names.
+/// </summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ScreenTextsInRussianTests
+{
+    // Letters that read the same in any language, and placeholders that code fills before they show.
+    private static readonly HashSet<string> _latinAllowed = new(StringComparer.Ordinal) { "W", "A", "S", "D", "E", "Q", "II", "VS", "MVP", "???", "i", "X" };
+
+    public static TheoryData<string> Registrars => new() { "lobby", "game modes", "match" };
+
+    [Theory]
+    [MemberData(nameof(Registrars))]
+    public void In_Russian_every_key_has_its_texts_and_no_fixed_caption_is_English(string registrar)
+    {
+        Dictionary<string, string> english = Shipped("en");
+        Dictionary<string, string> russian = Shipped("ru");
+        using var scene = new KitScene(english.Keys.Select(k => (k, english[k], russian.GetValueOrDefault(k, string.Empty))).ToArray());
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            var templates = new TemplateRegistry();
+            IReadOnlyList<string> paths = registrar switch
+            {
+                "lobby" => LobbyTemplates.Register(templates),
+                "game modes" => GameModesTemplates.Register(templates),
+                _ => MatchTemplates.Register(templates),
+            };
+            string[] screens = registrar == "game modes"
+                ? [ScreenTemplatePath.Of(typeof(GameModesScreen)), .. paths.Where(p => p.Contains("Card", StringComparison.Ordinal))]
+                : paths.ToArray();
+            var roots = new List<SceneObject>();
+            foreach (string path in screens)
+            {
+                Assert.True(templates.TryGet(path, out Template? template), path);
+                SceneObject root = template!.Instantiate(scene.Canvas.RectTransform.SceneObject.Transform);
+                root.SetActive(true);
+                roots.Add(root);
+            }
+
+            // Every part shown, as each is at some moment: a hidden part's texts wake and look their keys up when shown.
+            foreach (RectTransform part in roots.SelectMany(r => r.GetComponentsInChildren<RectTransform>(includeInactive: true)))
+            {
+                part.SceneObject.SetActive(true);
+            }
+
+            scene.Localization.Run(scene.Engine.ChangeLanguageAsync(ZqLanguage.Russian));
+            scene.Step(2);
+
+            var problems = new List<string>();
+            foreach (ZqTextComponent text in roots.SelectMany(r => r.GetComponentsInChildren<ZqTextComponent>(includeInactive: true)))
+            {
+                if (text.IsRoot && text.Key is { } key && (!english.ContainsKey(key) || string.IsNullOrWhiteSpace(russian.GetValueOrDefault(key))))
+                {
+                    problems.Add("no text in both languages for the key " + key + " (" + text.SceneObject.Name + ")");
+                }
+            }
+
+            foreach (Text label in roots.SelectMany(r => r.GetComponentsInChildren<Text>(includeInactive: true)))
+            {
+                // A text whose owner gives its key when it shows (a slot's "Searching...", a requirement) shows its
+                // placeholder until then; the key it gets is checked where the owner's keys are.
+                if (label.SceneObject.GetComponent<ZqTextComponent>() is { Key: null, IsLocalizationDisabled: false })
+                {
+                    continue;
+                }
+
+                string value = label.Value ?? string.Empty;
+                if (Regex.IsMatch(value, "[A-Za-z]") && !Regex.IsMatch(value, "[А-Яа-яЁё]") && !_latinAllowed.Contains(value.Trim()))
+                {
+                    problems.Add("English in Russian: \"" + value + "\" (" + PathOf(label.SceneObject) + ", key " + (label.SceneObject.GetComponent<ZqTextComponent>()?.Key ?? "none") + ")");
+                }
+            }
+
+            Assert.True(problems.Count == 0, string.Join("\n", problems));
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    // A Russian line that is the English one word for word is a text nobody translated; what reads the same in both
+    // is a name (the characters'), an acronym or an example address.
+    [Fact]
+    public void No_shipped_Russian_text_is_the_English_one_but_names_and_symbols()
+    {
+        Dictionary<string, string> english = Shipped("en");
+        Dictionary<string, string> russian = Shipped("ru");
+
+        string[] untranslated = english
+            .Where(e => russian.TryGetValue(e.Key, out string? ru) && ru == e.Value && Regex.IsMatch(e.Value, "[A-Za-z]{3,}"))
+            .Select(e => e.Key)
+            .Where(k => !Regex.IsMatch(k, @"^Characters\.\w+\.Name$") && !k.EndsWith(".Mvp", StringComparison.Ordinal) && !k.EndsWith("EmailField.Placeholder", StringComparison.Ordinal))
+            .ToArray();
+
+        Assert.Empty(untranslated);
+    }
+
+    private static Dictionary<string, string> Shipped(string language)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
+        return ZqLocalizationRepositoryLoader.Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(File.ReadAllBytes(path)))!
+            .Texts!.ToDictionary(t => t.Key!, t => t.Value ?? string.Empty, StringComparer.Ordinal);
+    }
+
+    private static string PathOf(SceneObject target)
+    {
+        var names = new List<string>();
+        for (Transform? at = target.Transform; at != null; at = at.Parent)
+        {
+            names.Add(at.SceneObject.Name);
+        }
+
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
