@@ -211,29 +211,18 @@ internal static class Program
             return "a folder of that name is in the way";
         }
 
-        return e switch
-        {
-            UnauthorizedAccessException => "permission denied",
-            ArgumentException or NotSupportedException => "that is not a usable path",
-            DirectoryNotFoundException => "its folder does not exist",
-            _ => "the file cannot be opened",
-        };
+        return e is DirectoryNotFoundException ? "its folder does not exist" : PathProblem(e, "the file cannot be opened");
     }
 
-    private static string DataFolderProblem(string path, Exception e)
+    private static string DataFolderProblem(string path, Exception e) =>
+        File.Exists(path) ? "a file of that name is in the way" : PathProblem(e, "the folder cannot be created there");
+
+    private static string PathProblem(Exception e, string otherwise) => e switch
     {
-        if (File.Exists(path))
-        {
-            return "a file of that name is in the way";
-        }
-
-        return e switch
-        {
-            UnauthorizedAccessException => "permission denied",
-            ArgumentException or NotSupportedException => "that is not a usable path",
-            _ => "the folder cannot be created there",
-        };
-    }
+        UnauthorizedAccessException => "permission denied",
+        ArgumentException or NotSupportedException => "that is not a usable path",
+        _ => otherwise,
+    };
 
     /// <summary>
     /// Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM). While
