@@ -148,7 +148,7 @@ public sealed class MatchNetworkTests : IDisposable
             calls.Score = (uint)i;
             calls.Items.Add(i);
             calls.Names[i] = "n" + i;
-            _host.StepFrames(12);
+            _host.StepUntil(() => !calls.IsSyncDirty, "a send pass settles the unobserved changes");
         }
 
         Assert.Empty(prop.Observers);

@@ -2,15 +2,13 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Navigation;
 
 /// <summary>Makes the canvas of one navigation layer, with its name and sorting order.</summary>
 public sealed class ZqNavigationLayerFactory
 {
-    /// <summary>Screens narrower than this width-to-height ratio scale by their width, wider ones by their height.</summary>
-    internal const float WidthMatchAspectLimit = 1.65f;
-
     private readonly IReadOnlyDictionary<NavigationLayer, LayerSettings> _settings = new Dictionary<NavigationLayer, LayerSettings>
     {
         [NavigationLayer.Main] = new("main-canvas", 0),
@@ -19,9 +17,6 @@ public sealed class ZqNavigationLayerFactory
         [NavigationLayer.Overlay] = new("overlay-canvas", 4),
         [NavigationLayer.Loading] = new("loading-canvas", 1000),
     };
-
-    /// <summary>The width-or-height match of the canvases for a screen of <paramref name="ratio"/> (width / height).</summary>
-    public static float MatchFactorFor(float ratio) => ratio < WidthMatchAspectLimit ? 0f : 1f;
 
     /// <summary>A new canvas object for <paramref name="layer"/> under <paramref name="parent"/>.</summary>
     /// <exception cref="KeyNotFoundException">The layer has no settings.</exception>
@@ -36,8 +31,8 @@ public sealed class ZqNavigationLayerFactory
         canvas.SortOrder = settings.SortingOrder;
         canvas.ReferenceResolution = UiSystem.DefaultReferenceResolution;
         canvas.MatchWidthOrHeight = 1f;
-        Vector2 screen = UiSystem.For(layerObject.Host).ScreenSize;
-        canvas.MatchWidthOrHeight = MatchFactorFor(screen.X / screen.Y);
+        // The scaler picks width or height by the screen's aspect when it wakes.
+        layerObject.AddComponent<CanvasLaptopScalerComponent>();
         return canvas;
     }
 

@@ -25,6 +25,7 @@ internal sealed class PlayerTemplates
     public const string RageBarName = "Rage bar";
     public const string RageEffectsName = "Rage effects";
     public const string MovementIndicatorName = "Movement indicator";
+    public const string ReaperWeaponName = "Reaper weapon";
 
     private const float RagePipSize = 0.26f;
     private const float RagePipSpacing = 0.34f;
@@ -76,6 +77,11 @@ internal sealed class PlayerTemplates
             root.AddComponent<NetCatcherPlayerSyncData>();
             root.AddComponent<CatcherGameplayStatisticsNetComponent>();
             BuildRageDisplay(root, body.Height);
+
+            // The weapon's object, which the catcher's attack hides while a thrown hook is out and shows again after.
+            var weapon = new SceneObject(ReaperWeaponName, root.Transform);
+            weapon.Transform.LocalPosition = new Vector3(body.Radius + 0.2f, body.Height * 0.55f, 0.2f);
+            weapon.AddComponent<ReaperWeapon>();
         }
 
         root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
@@ -86,6 +92,8 @@ internal sealed class PlayerTemplates
         root.AddComponent<VisualizerTeamComponent>();
         root.AddComponent<SynchronizationNetPlayerComponent>();
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
+        root.AddComponent<ScreenSynchronizationNetPlayerComponent>();
+        root.AddComponent<PerkNetPlayerComponent>();
         root.AddComponent<BushFieldOfViewHandler>();
 
         // The view settings the server starts every player with, and the view cone they drive: a client switches on the

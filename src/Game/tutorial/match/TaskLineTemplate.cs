@@ -24,6 +24,14 @@ internal static class TaskLineTemplate
         line.CanvasGroup = rect.SceneObject.AddComponent<CanvasGroup>();
         line.IndexText = MatchTemplates.LocalizedText("index", rect, new Vector2(28, LineSize.Y / 2), new Vector2(48, LineSize.Y), string.Empty, 30, awaitingKey: true);
         line.GoalText = MatchTemplates.LocalizedText("goal", rect, new Vector2(300, LineSize.Y / 2), new Vector2(490, LineSize.Y), string.Empty, 28, awaitingKey: true);
+
+        // The current line's texts pulse to the active colour and the line punches; a passed line's texts go back.
+        var colors = rect.SceneObject.AddComponent<ColorGroupComponent>();
+        colors.Texts = [line.IndexText, line.GoalText];
+        var animation = rect.SceneObject.AddComponent<TutorialTaskAnimationController>();
+        animation.ColorGroup = colors;
+        animation.PunchTarget = rect;
+        line.AnimationController = animation;
         return line;
     }
 }

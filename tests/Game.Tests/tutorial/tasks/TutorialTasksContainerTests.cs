@@ -4,6 +4,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Tutorial;
+using HollowOfThorns.Tutorial.Match;
 
 namespace HollowOfThorns.Game.Tests.Tutorial.Tasks;
 
@@ -57,6 +58,32 @@ public sealed class TutorialTasksContainerTests
         using var headless = new HeadlessHost(autoSavePrefs: false);
         TutorialTasksContainer panel = Panel(out _);
         Assert.Throws<InvalidOperationException>(() => panel.Enqueue(new TaskParameters("A", TutorialType.GameplayEscapee)));
+    }
+
+    [Fact]
+    public void On_the_hud_lines_the_current_task_is_animated_and_a_passed_one_goes_back_to_the_default_colour()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        RectTransform root = new SceneObject("panel").AddComponent<RectTransform>();
+        var panel = root.SceneObject.AddComponent<TutorialTasksContainer>();
+        panel.Initialize(TaskLineTemplate.Create);
+        panel.Setup();
+
+        panel.Enqueue(new TaskParameters("A", TutorialType.GameplayEscapee));
+        TutorialTask first = panel.Tasks[^1];
+        TutorialTaskAnimationController animation = Assert.IsType<TutorialTaskAnimationController>(first.AnimationController);
+        Assert.Same(first.GetComponent<TutorialTaskAnimationController>(), animation);
+        Assert.Same(first.GetComponent<RectTransform>(), animation.PunchTarget);
+        Assert.Equal(new[] { first.IndexText, first.GoalText }, animation.ColorGroup!.Texts);
+
+        // Mid-pulse, the task is passed: its texts take the default colour at once.
+        first.GoalText!.Color = animation.ActiveColor;
+        first.IndexText!.Color = animation.ActiveColor;
+        panel.Enqueue(new TaskParameters("B", TutorialType.GameplayEscapee));
+        TutorialTask passed = panel.Tasks.Single(t => t.Parameters?.TaskId == "A");
+        Assert.Equal(TutorialTaskType.Passed, passed.Type);
+        Assert.Equal(animation.DefaultColor, passed.GoalText!.Color);
+        Assert.Equal(animation.DefaultColor, passed.IndexText!.Color);
     }
 
     private static TutorialTasksContainer Panel(out Func<int> made)

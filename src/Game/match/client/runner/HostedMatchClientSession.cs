@@ -1,6 +1,7 @@
 using System;
 using System.Net;
 using System.Threading.Tasks;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -81,7 +82,11 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
         Camera camera = Camera.FindMain() ?? NewMainCamera();
         if (camera.SceneObject.GetComponent<MatchCamera>() == null)
         {
-            camera.SceneObject.AddComponent<MatchCamera>();
+            // The chase keeps the visible width of the 16:9 design on any window shape.
+            MatchCamera chase = camera.SceneObject.AddComponent<MatchCamera>();
+            CameraConstantWidthBehaviour width = camera.SceneObject.GetOrAddComponent<CameraConstantWidthBehaviour>();
+            width.TargetCamera = camera;
+            chase.ConstantWidth = width;
         }
 
         MatchHudCanvas hud = MatchHudCanvas.Create(input);

@@ -14,6 +14,9 @@ public sealed class MatchStateAnimationController : Behaviour
     public static readonly Color WhiteTextColor = new(255f / 255f, 244f / 255f, 204f / 255f, 1f);
     public static readonly Color StartTextColor = new(1f, 0xCA / 255f, 0f, 1f);
 
+    private Sequence? _pulse;
+    private Vector3 _pulseStartScale = Vector3.One;
+
     public RectTransform? Content { get; set; }
 
     public IReadOnlyList<CanvasGroup> WhiteOverlays { get; set; } = [];
@@ -54,13 +57,22 @@ public sealed class MatchStateAnimationController : Behaviour
             return null;
         }
 
+        // A pulse that starts while the last one plays starts from the scale the last one started from, so quick goal
+        // changes never leave the banner enlarged.
+        if (_pulse is { IsActive: true } running)
+        {
+            running.Kill();
+            content.Transform.LocalScale = _pulseStartScale;
+        }
+
         Vector3 scale = content.Transform.LocalScale;
+        _pulseStartScale = scale;
         foreach (CanvasGroup overlay in WhiteOverlays)
         {
             overlay.Alpha = 0f;
         }
 
-        return Tween.Sequence()
+        return _pulse = Tween.Sequence()
             .Append(SetAlpha(0.75f, 0.3f))
             .Join(content.Transform.ScaleTo(1.2f, 0.3f).SetEase(Ease.OutBack))
             .Append(content.Transform.ScaleTo(0.8f, 0.08f).SetLoops(1, LoopType.Yoyo))

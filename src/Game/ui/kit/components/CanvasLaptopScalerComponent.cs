@@ -1,4 +1,5 @@
 using System;
+using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
@@ -14,10 +15,7 @@ public sealed class CanvasLaptopScalerComponent : Behaviour
     protected override void Awake()
     {
         Canvas canvas = GetComponent<Canvas>() ?? throw new InvalidOperationException("CanvasLaptopScalerComponent on " + Name + " needs a canvas");
-        UiSystem? ui = UiSystem.Find(EngineHost.Current);
-        if (ui != null)
-        {
-            canvas.MatchWidthOrHeight = MatchFor(ui.ScreenSize.X, ui.ScreenSize.Y);
-        }
+        Vector2 screen = UiSystem.For(SceneObject.Host).ScreenSize;
+        canvas.MatchWidthOrHeight = MatchFor(screen.X, screen.Y);
     }
 }

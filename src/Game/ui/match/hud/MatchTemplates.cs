@@ -351,6 +351,11 @@ internal static class MatchTemplates
 
         var state = goal.SceneObject.AddComponent<GoalMatchStateView>();
         state.BackgroundImage = background;
+        // The whole banner pulses on each lit campfire and shakes once the gate is the goal.
+        var animation = goal.SceneObject.AddComponent<MatchStateAnimationController>();
+        animation.Content = goal;
+        animation.Background = background;
+        state.PulseAnimationController = animation;
         background.Sprite = state.ResourceLoader?.LoadSpriteOrFallback(GoalMatchStateView.DefaultBackground);
         state.CampfireIcon = GoalIcon("campfire", goal, "campfires");
         state.GateIcon = GoalIcon("gate", goal, "gate");

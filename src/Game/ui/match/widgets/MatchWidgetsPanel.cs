@@ -56,6 +56,7 @@ public sealed class MatchWidgetsPanel
         var buffs = row.SceneObject.AddComponent<BuffViewsContainer>();
         buffs.ElementsContainer = row;
         buffs.ModifierContainer = modifiers;
+        buffs.AbilityProgressVisualizer = AbilityProgress(row);
         buffs.Inject(new BuffView.Factory(() => BuffBadge(row)));
 
         RectTransform slotRect = Corner(root, "inventory-slot", new Vector2(1300, 140), new Vector2(140, 140));
@@ -103,6 +104,23 @@ public sealed class MatchWidgetsPanel
         Inventory.Setup();
         EmojiSelector.Setup();
         Buffs.Setup();
+    }
+
+    /// <summary>The running ability's icon over its progress: the row's first element, shown while the ability runs.</summary>
+    private static AbilityProgressVisualizer AbilityProgress(RectTransform row)
+    {
+        RectTransform rect = RectTransform.Create("ability-progress", row);
+        rect.SizeDelta = new Vector2(80, 80);
+        rect.SceneObject.SetActive(false);
+        var visualizer = rect.SceneObject.AddComponent<AbilityProgressVisualizer>();
+        RectTransform visual = MatchWidgetTemplates.Box(rect, "visual", Vector2.Zero, new Vector2(80, 80), new Color(0.12f, 0.14f, 0.2f, 0.9f));
+        visualizer.Icon = MatchWidgetTemplates.Box(visual, "icon", Vector2.Zero, new Vector2(56, 56), Color.White).SceneObject.GetComponent<Image>();
+        Image bar = MatchWidgetTemplates.Box(visual, "bar", new Vector2(0, -34), new Vector2(72, 8), new Color(1f, 0.86f, 0.2f, 0.95f)).SceneObject.GetComponent<Image>()!;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        visualizer.ProgressBar = bar;
+        return visualizer;
     }
 
     private static BuffView BuffBadge(RectTransform row)

@@ -150,10 +150,14 @@ public sealed class GameplayNetworkPingTests : IDisposable
         var servers = new[] { new Candidate("far", far.EndPoint), new Candidate("silent", silent.EndPoint), new Candidate("near", near.EndPoint) };
         var checker = new GameplayNetworkPingChecker(Fast(pingCount: 2, timeoutMs: 6000));
 
+        // A ping is read off the frame clock, which stands still within a frame: an answer that arrives during a
+        // frame is timed from that frame's start, so the measure can fall short of the delay by the longest frame.
+        double longestFrame = 0;
+        using IDisposable frames = Host.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => longestFrame = Math.Max(longestFrame, HollowOfThorns.Platform.Engine.Time.UnscaledDeltaTime));
         var ranked = Host.Run(checker.SortByPingAsync(servers));
 
         Assert.Equal(new[] { "near", "far", "silent" }, ranked.Select(r => r.Endpoint.Name));
-        Assert.InRange(ranked[1].Ping!.Value, 1000, 30000);
+        Assert.InRange(ranked[1].Ping!.Value, 1000 - (int)Math.Ceiling(longestFrame * 1000), 30000);
         Assert.True(ranked[0].Ping < ranked[1].Ping);
         Assert.Null(ranked[2].Ping);
         var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());

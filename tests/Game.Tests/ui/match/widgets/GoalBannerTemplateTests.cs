@@ -1,0 +1,62 @@
+using System.Collections.Generic;
+using System.Numerics;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Match.Net;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Ui.Match;
+
+namespace HollowOfThorns.Game.Tests.Ui.Match.Widgets;
+
+/// <summary>The goal banner as the HUD's template builds it: its pulse and its shake.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class GoalBannerTemplateTests
+{
+    [Fact]
+    public void The_hud_goal_banner_pulses_back_to_its_size_even_when_counts_come_quickly_and_shakes_for_the_gate()
+    {
+        using var bed = new WidgetBed();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            Pulse(bed);
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    private static void Pulse(WidgetBed bed)
+    {
+        MatchStateView view = MatchTemplates.Goal(bed.Canvas.RectTransform);
+        GoalMatchStateView goal = view.Goal!;
+        Transform banner = view.SceneObject.Transform;
+        Assert.NotNull(goal.PulseAnimationController);
+        goal.Initialize(5, isPlayerEscapee: true);
+
+        goal.Render(new NetGameplayInfoDto(GameplayGoal.Campfires, 5, 5));
+        bed.StepFor(0.2f);
+        Assert.True(banner.LocalScale.X > 1.05f, $"the banner grows while it pulses: {banner.LocalScale}");
+
+        // Two more campfires lit while the pulse still plays.
+        goal.Render(new NetGameplayInfoDto(GameplayGoal.Campfires, 4, 5));
+        bed.StepFor(0.15f);
+        goal.Render(new NetGameplayInfoDto(GameplayGoal.Campfires, 3, 5));
+        bed.StepFor(1.5f);
+        Assert.Equal(1f, banner.LocalScale.X, 3);
+        Assert.Equal(1f, banner.LocalScale.Y, 3);
+
+        Vector3 rest = banner.LocalPosition;
+        goal.Render(new NetGameplayInfoDto(GameplayGoal.Gate, 0, 5));
+        var seen = new HashSet<Vector3>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            bed.Headless.Step(WidgetBed.FrameSeconds);
+            seen.Add(banner.LocalPosition);
+        }
+
+        Assert.True(seen.Count > 3, "the banner shakes once the gate is the goal");
+        Assert.All(seen, p => Assert.True(Vector3.Distance(p, rest) <= 8f, $"the shake stays around its place: {p} from {rest}"));
+    }
+}
