@@ -211,29 +211,18 @@ internal static class Program
             return "a folder of that name is in the way";
         }
 
-        return e switch
-        {
-            UnauthorizedAccessException => "permission denied",
-            ArgumentException or NotSupportedException => "that is not a usable path",
-            DirectoryNotFoundException => "its folder does not exist",
-            _ => "the file cannot be opened",
-        };
+        return e is DirectoryNotFoundException ? "its folder does not exist" : PathProblem(e, "the file cannot be opened");
     }
 
-    private static string DataFolderProblem(string path, Exception e)
+    private static string DataFolderProblem(string path, Exception e) =>
+        File.Exists(path) ? "a file of that name is in the way" : PathProblem(e, "the folder cannot be created there");
+
+    private static string PathProblem(Exception e, string otherwise) => e switch
     {
-        if (File.Exists(path))
-        {
-            return "a file of that name is in the way";
-        }
-
-        return e switch
-        {
-            UnauthorizedAccessException => "permission denied",
-            ArgumentException or NotSupportedException => "that is not a usable path",
-            _ => "the folder cannot be created there",
-        };
-    }
+        UnauthorizedAccessException => "permission denied",
+        ArgumentException or NotSupportedException => "that is not a usable path",
+        _ => otherwise,
+    };
 
     /// <summary>
     /// Runs the window until it is closed, or until the process is asked to stop (Ctrl+C, SIGTERM). While
@@ -241,69 +230,66 @@ internal static class Program
     /// </summary>
     private static void RunWindow(EngineHost host, int? frames, bool debugOverlay, Func<bool> startingUp)
     {
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler interrupt = (_, e) =>
+        using var stop = new StopSignals();
+        new WindowRunner
         {
-            e.Cancel = true;
-            stop.Cancel();
-        };
-        Console.CancelKeyPress += interrupt;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-        {
-            context.Cancel = true;
-            stop.Cancel();
-        });
-        try
-        {
-            new WindowRunner
-            {
-                StopWhen = () => stop.IsCancellationRequested,
-                DebugOverlay = debugOverlay,
-                SkipUnchangedFrames = true,
-                StartFrameOnWork = startingUp,
-            }.Run(host, frames);
-        }
-        finally
-        {
-            Console.CancelKeyPress -= interrupt;
-        }
+            StopWhen = () => stop.Token.IsCancellationRequested,
+            DebugOverlay = debugOverlay,
+            SkipUnchangedFrames = true,
+            StartFrameOnWork = startingUp,
+        }.Run(host, frames);
     }
 
     private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout, Func<bool> startingUp)
     {
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler interrupt = (_, e) =>
+        using var stop = new StopSignals();
+        if (frames.HasValue)
+        {
+            // As fast as the frames run, and stopped like a run without a count.
+            int ran = RunFramesUntilStopped(host, frames.Value, stop.Token);
+            stdout.WriteLine(Prefix + (ran == frames.Value ? $"ran {ran} frames headless" : $"stopped after {ran} of {frames.Value} frames headless"));
+            return;
+        }
+
+        stdout.WriteLine(Prefix + RunningHeadlessLine);
+        stdout.Flush();
+        RunUntilStopped(host, stop.Token, startingUp);
+        stdout.WriteLine(Prefix + "stopped");
+    }
+
+    /// <summary>
+    /// A stop asked by Ctrl+C or SIGTERM, as a token. Disposing it takes the interrupt handler off before the token
+    /// goes: a second interrupt during the shut-down must not reach a disposed token.
+    /// </summary>
+    private sealed class StopSignals : IDisposable
+    {
+        private readonly CancellationTokenSource _stop = new();
+        private readonly PosixSignalRegistration _term;
+
+        public StopSignals()
+        {
+            Console.CancelKeyPress += OnInterrupt;
+            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                _stop.Cancel();
+            });
+        }
+
+        public CancellationToken Token => _stop.Token;
+
+        public void Dispose()
+        {
+            Console.CancelKeyPress -= OnInterrupt;
+            _term.Dispose();
+            _stop.Dispose();
+        }
+
+        private void OnInterrupt(object? sender, ConsoleCancelEventArgs e)
         {
             e.Cancel = true;
-            stop.Cancel();
-        };
-        // Taken off again below: a second interrupt during the shut-down must not reach a disposed token.
-        Console.CancelKeyPress += interrupt;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
-        {
-            context.Cancel = true;
-            stop.Cancel();
-        });
-        try
-        {
-            if (frames.HasValue)
-            {
-                // As fast as the frames run, and stopped like a run without a count.
-                int ran = RunFramesUntilStopped(host, frames.Value, stop.Token);
-                stdout.WriteLine(Prefix + (ran == frames.Value ? $"ran {ran} frames headless" : $"stopped after {ran} of {frames.Value} frames headless"));
-                return;
-            }
-
-            stdout.WriteLine(Prefix + RunningHeadlessLine);
-            stdout.Flush();
-            RunUntilStopped(host, stop.Token, startingUp);
+            _stop.Cancel();
         }
-        finally
-        {
-            Console.CancelKeyPress -= interrupt;
-        }
-
-        stdout.WriteLine(Prefix + "stopped");
     }
 
     private static int RunFramesUntilStopped(EngineHost host, int frames, CancellationToken stop)

@@ -18,8 +18,7 @@ public sealed class CageRescuePlaytest
     public void A_caged_teammate_is_freed_with_E_beside_his_cage()
     {
         using Playtest game = Playtest.Start("e-cage-rescue", ["--match=hosted", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "240" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");
         Vector2 forward = person.WalkForward("hosted");
@@ -39,8 +38,7 @@ public sealed class CatcherCagePlaytest
     public void A_catcher_cages_an_escapee_and_the_finish_counts_the_escapees_who_lost_caught()
     {
         using Playtest game = Playtest.Start("e-catcher-cage", ["--match=hosted", "--side=catcher"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "150" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         person.WaitForMatch("hosted");
         Vector2 forward = person.WalkForward("hosted");
         int chase = game.Mark;

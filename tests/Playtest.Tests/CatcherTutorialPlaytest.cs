@@ -21,8 +21,7 @@ public sealed class CatcherTutorialPlaytest
     public void A_new_player_is_walked_through_the_catcher_tutorial_to_its_end_and_back_to_the_menu()
     {
         using Playtest game = Playtest.Start("c-catcher-tutorial");
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
 
         var walk = new CatcherTutorialWalk(person);
         TraceLine match = walk.Enter("0-tutorial");

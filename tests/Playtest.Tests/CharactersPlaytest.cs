@@ -17,9 +17,7 @@ public sealed class CharactersPlaytest
     public void Heroes_leads_through_the_collection_and_a_characters_pages_and_back_from_the_menu_and_the_lobby()
     {
         using Playtest game = Playtest.Start("e-characters");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("Heroes", "the collection with both team tabs", l => l.Shows("CharactersScreen") && l.Button("Escapees") != null && l.Button("Catchers") != null);
         game.Settle("the escapee grid drawn");

@@ -16,9 +16,7 @@ public sealed class ChestRevealPlaytest
     public void A_bought_chest_asks_first_and_is_revealed_once_with_the_counters_moved_once()
     {
         using Playtest game = Playtest.Start("g-chest-reveal");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         (int gold, int gems, _, _, _) = Person.Wallet(game.Last);
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("ChestsTab") != null);

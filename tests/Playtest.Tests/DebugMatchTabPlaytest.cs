@@ -14,8 +14,7 @@ public sealed class DebugMatchTabPlaytest
     public void A_hosted_match_offers_the_match_tab_whose_win_escapee_ends_the_match()
     {
         using Playtest game = Playtest.Start("g-debug-match", ["--match=hosted", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "90" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");
 

@@ -15,8 +15,7 @@ public sealed class DebugPausedMatchPlaytest
     public void A_paused_hosted_match_left_through_the_pause_menu_leaves_a_menu_whose_guarded_button_works_twice()
     {
         using Playtest game = Playtest.Start("g-debug-pause", ["--match=hosted", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "300" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");
 

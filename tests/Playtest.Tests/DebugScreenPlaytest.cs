@@ -14,9 +14,7 @@ public sealed class DebugScreenPlaytest
     public void The_debug_button_opens_the_menus_tabs_a_server_action_works_and_the_button_closes_it()
     {
         using Playtest game = Playtest.Start("g-debug", ["--debug"]);
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("DebugScreenButton", "the main menu's debug tabs", l => Tabs(l) == "META,Bots,Tutor");
         game.Settle("the tabs drawn");

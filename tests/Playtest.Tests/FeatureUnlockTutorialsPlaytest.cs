@@ -21,8 +21,7 @@ public sealed class FeatureUnlockTutorialsPlaytest
     public void The_catcher_and_then_the_missions_are_claimed_on_the_trophy_path_the_tutorials_lead_to()
     {
         using Playtest game = Playtest.Start("h-feature-unlock-tutorials", environment: new Dictionary<string, string> { ["ZQ_LOCAL_TEST_USER"] = "feature_unlocks" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
 
         game.WaitFor("the catcher unlock tips on the mini trophy path", l => OnMenu(l) && Points(l, "MiniTrophyPath"), Person.StartDeadline);
         Step(game, "catcher-unlock-menu");

@@ -21,8 +21,7 @@ public sealed class FirstSideClickPlaytest
         for (int run = 1; run <= Runs; run++)
         {
             using Playtest game = Playtest.Start("b-first-side-click-" + run);
-            var person = new Person(game);
-            person.AcceptConsent();
+            var person = Person.Consenting(game);
 
             person.WaitForMainMenu("menu");
             int shown = game.Mark;

@@ -17,9 +17,7 @@ public sealed class LanguagePlaytest
     public void Choosing_Russian_in_the_settings_turns_every_text_of_the_main_menu_Russian()
     {
         using Playtest game = Playtest.Start("g-language");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         game.Settle("the main menu drawn", _settle);
         game.Shot("language-menu-english");
         Assert.Contains(Captions(game.Last), c => HasLatinWord(c));

@@ -15,9 +15,7 @@ public sealed class LoginBonusPlaytest
     public void Daily_login_gives_the_bag_of_the_day_and_then_counts_down_to_the_next()
     {
         using Playtest game = Playtest.Start("g-login");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("LoginBonus", "the login bonus with the bag of the day", l => l.Shows("LoginBonusScreen") && l.Button("Claim") != null);
         game.Settle("the claimable bag drawn");

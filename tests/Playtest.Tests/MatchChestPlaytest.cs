@@ -22,9 +22,7 @@ public sealed class MatchChestPlaytest
     public void The_first_chest_unlocks_from_its_slot_and_opens_into_its_rewards()
     {
         using Playtest game = Playtest.Start("h-match-chest");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         game.WaitFor("the first slot holding a locked chest", l => Slot(l) == "locked", Person.ScreenDeadline);
         int goldBefore = Person.Wallet(game.Last).Gold;
 

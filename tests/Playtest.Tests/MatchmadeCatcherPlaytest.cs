@@ -16,8 +16,7 @@ public sealed class MatchmadeCatcherPlaytest
     public void A_catcher_attacks_an_escapee_until_he_is_caught_and_caged_and_sees_the_rewards_on_the_menu()
     {
         using Playtest game = Playtest.Start("c-catcher-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "120" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         var tutorial = new CatcherTutorialWalk(person);
         Assert.Equal(Person.TutorialScene, tutorial.Enter("tutorial").Scene);
         tutorial.WalkToTheEnd();

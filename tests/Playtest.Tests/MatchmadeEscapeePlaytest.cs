@@ -17,8 +17,7 @@ public sealed class MatchmadeEscapeePlaytest
     public void An_escapee_walks_to_a_campfire_lights_it_and_sees_the_rewards_on_the_menu()
     {
         using Playtest game = Playtest.Start("b-escapee-matchmade", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "90" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         TraceLine tutorial = person.PlayThrough("Escapee", "tutorial", Person.StartDeadline);
         Assert.Equal(Person.TutorialScene, tutorial.Scene);
 

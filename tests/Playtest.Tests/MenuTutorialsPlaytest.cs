@@ -22,9 +22,7 @@ public sealed class MenuTutorialsPlaytest
     public void Managing_the_chests_before_a_match_leads_a_finger_from_the_slot_to_the_start_button()
     {
         using Playtest game = Playtest.Start("h-chest-tutorial", ["--debug"]);
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         DebugAction(game, "RefillChests");
         game.WaitFor("every slot holding a locked chest", l => Slots(l) is { Length: > 0 } slots && slots.All(s => s == "locked"), Person.ScreenDeadline);
 
@@ -54,9 +52,7 @@ public sealed class MenuTutorialsPlaytest
     public void A_completed_mission_is_led_from_the_menu_to_its_claim_and_the_quests_close_under_the_closing_message()
     {
         using Playtest game = Playtest.Start("h-mission-tutorial", ["--debug"]);
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         DebugAction(game, "CompleteOneMission");
 
         // The menu asks for a tutorial when it shows again.
@@ -84,9 +80,7 @@ public sealed class MenuTutorialsPlaytest
     public void A_completed_daily_quest_is_pointed_out_on_the_quests_screen_until_its_reward_is_claimed()
     {
         using Playtest game = Playtest.Start("h-quest-tutorial", ["--debug"]);
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         DebugAction(game, "CompleteAllDailyQuests");
 
         // The tutorial lives on the quests screen alone: the menu points at nothing.
@@ -105,8 +99,7 @@ public sealed class MenuTutorialsPlaytest
     public void After_the_tutorial_match_the_first_match_tutorial_leads_from_Play_to_the_escapee_side_and_into_a_match()
     {
         using Playtest game = Playtest.Start("h-first-match-tutorial", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         TraceLine tutorial = person.PlayAs("Escapee", "tutorial");
         Assert.Equal(Person.TutorialScene, tutorial.Scene);
         person.FinishToMenu("tutorial", Person.StartDeadline, backTo: "MainMenuScreen|ChangeNicknameScreen");
@@ -131,8 +124,7 @@ public sealed class MenuTutorialsPlaytest
     public void After_the_first_escapee_win_the_trophy_path_tutorial_leads_to_the_ready_node_whose_tap_claims_it()
     {
         using Playtest game = Playtest.Start("h-trophy-tutorial", ["--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         person.PlayAs("Escapee", "tutorial");
         person.FinishToMenu("tutorial", Person.StartDeadline, backTo: "MainMenuScreen|ChangeNicknameScreen");
         game.WaitFor("the first-match tutorial on Play", l => l.Screens.LastOrDefault() == "MainMenuScreen" && HasAll(l, Cloud, Highlight, Finger) && l.Button("Play") is { Covered: false }, Person.StartDeadline);

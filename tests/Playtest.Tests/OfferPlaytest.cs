@@ -15,9 +15,7 @@ public sealed class OfferPlaytest
     public void A_bought_banner_offer_brings_the_golden_pass_over_the_menu()
     {
         using Playtest game = Playtest.Start("g-offers", new[] { "--test-store" });
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);
         game.Settle("the banners drawn");

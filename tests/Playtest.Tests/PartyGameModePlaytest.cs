@@ -14,9 +14,7 @@ public sealed class PartyGameModePlaytest
     public void A_party_match_chosen_as_Classic_plays_Classic()
     {
         using Playtest game = Playtest.Start("e-party-classic", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         // The party first: the lobby with its leader alone; then back on the menu, whose game-mode button now
         // changes the lobby's mode.

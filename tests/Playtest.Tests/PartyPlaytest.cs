@@ -15,9 +15,7 @@ public sealed class PartyPlaytest
     public void The_party_leader_alone_plays_the_lobbys_match_and_readies_up_again_for_the_next()
     {
         using Playtest game = Playtest.Start("e-party-leader-alone", environment: new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "30" });
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         game.ClickUntil("Lobby", "the lobby", l => l.Shows("LobbyScreen"));
         TraceLine lobby = game.WaitFor(
             "the lobby with the leader alone and Ready",

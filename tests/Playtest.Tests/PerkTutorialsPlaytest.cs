@@ -21,8 +21,7 @@ public sealed class PerkTutorialsPlaytest
     public void A_ready_perk_is_led_to_its_next_level_and_then_into_the_empty_slot()
     {
         using Playtest game = Playtest.Start("h-perk-tutorials", environment: new Dictionary<string, string> { ["ZQ_LOCAL_TEST_USER"] = "perk_ready" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
 
         // The perk upgrade tutorial.
         game.WaitFor("the perk upgrade tips on Heroes", l => OnMenu(l) && Points(l, "Heroes"), Person.StartDeadline);

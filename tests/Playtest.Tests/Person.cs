@@ -50,6 +50,22 @@ public sealed class Person(Playtest game)
     /// <summary>The matchmaking connection seen while searching for the last match ("Solo", "Offline", "Lobby"), if the menu showed one.</summary>
     public string? LastConnection { get; private set; }
 
+    /// <summary>A person at the program just started, past the privacy screen (<see cref="AcceptConsent"/>).</summary>
+    public static Person Consenting(Playtest game)
+    {
+        var person = new Person(game);
+        person.AcceptConsent();
+        return person;
+    }
+
+    /// <summary>A person past the privacy screen and at the main menu, its screenshot named "main-menu".</summary>
+    public static Person AtMainMenu(Playtest game)
+    {
+        Person person = Consenting(game);
+        person.WaitForMainMenu("main-menu");
+        return person;
+    }
+
     /// <summary>The privacy screen: the age slider dragged to the right, then Accept, which works once an age is chosen.</summary>
     public void AcceptConsent()
     {

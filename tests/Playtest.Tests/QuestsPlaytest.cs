@@ -13,9 +13,7 @@ public sealed class QuestsPlaytest
     public void Quests_opens_the_daily_quests_and_the_missions_and_close_returns_to_the_menu()
     {
         using Playtest game = Playtest.Start("g-quests");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("Quests", "the quests screen with its two tabs", l => l.Shows("QuestsScreen") && l.Button("QuestsTab") != null && l.Button("MissionsTab") != null);
         game.Settle("the daily quests drawn");

@@ -15,9 +15,7 @@ public sealed class RewardScreenPlaytest
     public void The_login_claim_brings_the_reward_screen_which_returns_to_the_menu_once_the_reward_is_taken()
     {
         using Playtest game = Playtest.Start("g-reward");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         int goldBefore = Person.Wallet(game.Last).Gold;
 
         game.ClickUntil("LoginBonus", "the login bonus with the bag of the day", l => l.Shows("LoginBonusScreen") && l.Button("Claim") != null);
@@ -39,9 +37,7 @@ public sealed class RewardScreenPlaytest
     public void A_bought_character_flies_in_as_a_dark_silhouette_before_it_is_revealed()
     {
         using Playtest game = Playtest.Start("g-reward-reveal");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("Heroes", "the collection with both team tabs", l => l.Shows("CharactersScreen") && l.Button("Escapees") != null);
         game.Settle("the escapee grid drawn");

@@ -13,9 +13,7 @@ public sealed class SeasonPassPlaytest
     public void The_season_tile_opens_the_pass_whose_locked_rewards_explain_themselves_and_back_leads_to_the_menu()
     {
         using Playtest game = Playtest.Start("g-season-pass");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         game.Shot("season-pass-menu-tile");
 
         // The tile takes taps once the running event has arrived.

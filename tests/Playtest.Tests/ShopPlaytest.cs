@@ -15,9 +15,7 @@ public sealed class ShopPlaytest
     public void The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()
     {
         using Playtest game = Playtest.Start("g-shop");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
         (int gold, int gems, _, _, _) = Person.Wallet(game.Last);
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);

@@ -14,9 +14,7 @@ public sealed class SocialPlaytest
     public void Friends_profile_emojis_ranks_and_community_open_from_the_main_menu_and_close_back()
     {
         using Playtest game = Playtest.Start("g-social");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("Friends", "the friends screen", l => l.Shows("FriendsScreen"));
         game.Settle("the friends screen drawn");

@@ -15,9 +15,7 @@ public sealed class TestStorePlaytest
     public void A_real_money_offer_is_bought_as_a_test_and_its_reward_shown()
     {
         using Playtest game = Playtest.Start("g-test-store", new[] { "--test-store" });
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("Shop", "the shop", l => l.Shows("ShopScreen") && l.Button("CurrencyTab") != null);
         game.Settle("the banners drawn");

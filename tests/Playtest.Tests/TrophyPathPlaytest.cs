@@ -12,9 +12,7 @@ public sealed class TrophyPathPlaytest
     public void The_trophy_bar_opens_the_trophy_path_and_Home_returns_to_the_menu()
     {
         using Playtest game = Playtest.Start("g-trophy");
-        var person = new Person(game);
-        person.AcceptConsent();
-        person.WaitForMainMenu("main-menu");
+        var person = Person.AtMainMenu(game);
 
         game.ClickUntil("MiniTrophyPath", "the trophy path with its nodes", l => l.Shows("TrophyPathScreen") && l.Button("TrophyNode") != null);
         game.Settle("the nodes drawn");

@@ -20,8 +20,7 @@ public sealed class TutorialsByMarkersPlaytest
         using Playtest game = Playtest.Start(
             "m-escapee-tutorial-by-markers",
             environment: new Dictionary<string, string> { ["ZQ_LOCAL_TEST_USER"] = "escapee_first_launch" });
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         game.WaitFor("the tutorial match on the tutorial HUD", l => EscapeeTutorialWalk.IsOn(l) && l.Phase == "InGame" && l.Local != null, Person.StartDeadline);
         game.Stage("tutorial");
 
@@ -38,8 +37,7 @@ public sealed class TutorialsByMarkersPlaytest
     public void The_catcher_tutorial_followed_by_its_markers_alone_reaches_its_closing_lines_and_the_menu()
     {
         using Playtest game = Playtest.Start("m-catcher-tutorial-by-markers");
-        var person = new Person(game);
-        person.AcceptConsent();
+        var person = Person.Consenting(game);
         var entry = new CatcherTutorialWalk(person);
         TraceLine match = entry.Enter("tutorial");
         Assert.Equal("Catcher", match.Local?["team"]?.GetValue<string>());

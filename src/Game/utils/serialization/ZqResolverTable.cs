@@ -8,9 +8,10 @@ namespace HollowOfThorns.Utils;
 /// <summary>
 /// A fixed table of types and the formatter of each: asked for a type outside it, it answers nothing, so
 /// the next resolver is asked. A type has either a factory of its own (unions, enumerations, collections) or,
-/// as a keyed record, the source-generated formatter. Each formatter is made once, on its first lookup.
+/// as a keyed record, the source-generated formatter. Each formatter is made once, on its first lookup. A service's
+/// resolver is one such table.
 /// </summary>
-public sealed class ZqResolverTable
+public sealed class ZqResolverTable : IFormatterResolver
 {
     private readonly Dictionary<Type, Func<object>> _factories;
     private readonly HashSet<Type> _records;
@@ -35,6 +36,8 @@ public sealed class ZqResolverTable
     public int Count => _factories.Count + _records.Count;
 
     public bool Holds(Type type) => _factories.ContainsKey(type) || _records.Contains(type);
+
+    public IMessagePackFormatter<T>? GetFormatter<T>() => Get<T>();
 
     public IMessagePackFormatter<T>? Get<T>()
     {

@@ -1,10 +1,7 @@
-using System;
 using System.Collections.Generic;
 using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Menu;
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Tutorial;
@@ -73,7 +70,7 @@ public sealed class ClaimTrophyPathImportantRewardForcedTutorialSchemeTests
             userControl.On["Tutorials"] = _ => tutorials;
             userControl.On["TrophyPath"] = _ => trophy;
             var navigation = new App.Services.ScriptedNavigation();
-            navigation.Current.Set(new Node(new SceneObject("menu").AddComponent<MainMenuScreen>()));
+            navigation.Current.Set(new ViewNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
             Context = new MenuTutorialSchemeContext(user, new MenuTutorialManagerTests.RecordingTips(), navigation, () => null, (_, _, _) => { }, Save);
         }
 
@@ -103,28 +100,5 @@ public sealed class ClaimTrophyPathImportantRewardForcedTutorialSchemeTests
         public string? LastTutorTrophyPathImportantRewardId { get; private set; }
 
         public void SetLastTutorTrophyPathImportantRewardId(string? rewardId) => LastTutorTrophyPathImportantRewardId = rewardId;
-    }
-
-    private sealed class Node(INavigationView view) : INavigationNode
-    {
-        public INavigationScreenController Controller => null!;
-
-        public INavigationView View { get; } = view;
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
-        }
     }
 }

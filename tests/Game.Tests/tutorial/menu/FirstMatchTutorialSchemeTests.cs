@@ -1,8 +1,6 @@
-using System;
 using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Menu;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
@@ -40,32 +38,9 @@ public sealed class FirstMatchTutorialSchemeTests
             "selector" => new SceneObject("selector").AddComponent<TeamSelectorScreen>(),
             _ => new MenuTutorialManagerTests.ScreenA(),
         };
-        navigation.Current.Set(new Node(view));
+        navigation.Current.Set(new ViewNode(view));
         var context = new MenuTutorialSchemeContext(user, new MenuTutorialManagerTests.RecordingTips(), navigation, () => null, (_, _, _) => { });
 
         Assert.Equal(suited, new FirstMatchTutorialScheme(context).IsSuited());
-    }
-
-    private sealed class Node(INavigationView view) : INavigationNode
-    {
-        public INavigationScreenController Controller => null!;
-
-        public INavigationView View { get; } = view;
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
-        }
     }
 }

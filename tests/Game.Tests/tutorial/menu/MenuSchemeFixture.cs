@@ -4,8 +4,6 @@ using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Ui.Menu;
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
@@ -63,7 +61,7 @@ internal sealed class MenuSchemeFixture
         userControl.On["Stats"] = _ => stats;
         userControl.On["Billing"] = _ => billing;
         userControl.On["Upgrades"] = _ => upgrades;
-        Navigation.Current.Set(new ScreenNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
+        Navigation.Current.Set(new ViewNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
         Context = new MenuTutorialSchemeContext(user, Tips, Navigation, () => LastScreenRequest, (category, action, extras) => Tracked.Add((category, action, extras["step"])));
     }
 
@@ -178,27 +176,4 @@ internal sealed class MenuSchemeFixture
 
     private UserStatsClientIntegration Stats() =>
         new(null, new UserEscapeeStatsSectionClientIntegration(EscapeeWins, 0, 0, 0, 0, 0, 0, 0, null, null, null), new UserCatchersStatsSectionClientIntegration(0, 0, 0, 0, 0, 0, null, null, null));
-
-    private sealed class ScreenNode(INavigationView view) : INavigationNode
-    {
-        public INavigationScreenController Controller => null!;
-
-        public INavigationView View { get; } = view;
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
-        }
-    }
 }

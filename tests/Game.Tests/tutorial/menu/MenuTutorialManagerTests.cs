@@ -6,7 +6,6 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Game.Tests.Utils;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -259,7 +258,7 @@ public sealed class MenuTutorialManagerTests
 
         public MenuTutorialManager? Built { get; private set; }
 
-        public void Show(INavigationView view) => Navigation.Current.Set(new Node(view));
+        public void Show(INavigationView view) => Navigation.Current.Set(new ViewNode(view));
 
         public FakeScheme Scheme(TutorialType type, bool suited = true, Type[]? screens = null, Func<bool>? suitability = null, bool pointForever = false) =>
             new(this, type, screens ?? [typeof(ScreenA)], suitability ?? (() => suited), pointForever);
@@ -354,29 +353,6 @@ public sealed class MenuTutorialManagerTests
             {
                 Open--;
             }
-        }
-    }
-
-    private sealed class Node(INavigationView view) : INavigationNode
-    {
-        public INavigationScreenController Controller => null!;
-
-        public INavigationView View { get; } = view;
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
         }
     }
 }

@@ -46,6 +46,38 @@ public abstract class HapticClientSystemProcessor : DefaultSubSystem
     }
 }
 
+/// <summary>A processor of the local player's action: it is told each action that differs from the last one.</summary>
+public abstract class ActionChangeHapticClientSystemProcessor : HapticClientSystemProcessor
+{
+    private ActionType? _lastAction;
+
+    protected ActionChangeHapticClientSystemProcessor(HapticClientSystemProcessorContext context)
+        : base(context)
+    {
+    }
+
+    protected override void OnExecuted()
+    {
+        if (Context.Player is { } player)
+        {
+            DisposeOnExit(player.BaseSyncData.Action.Subscribe((_, action) =>
+            {
+                if (_lastAction == action)
+                {
+                    return;
+                }
+
+                _lastAction = action;
+                OnActionChanged(action);
+            }));
+        }
+    }
+
+    protected override void OnExit() => _lastAction = null;
+
+    protected abstract void OnActionChanged(ActionType action);
+}
+
 /// <summary>
 /// Vibrates for match events that concern the local player: shared processors, then the local side's. Nothing is
 /// made on a device without haptics. Main thread only.
@@ -285,40 +317,24 @@ public sealed class MiniGameStatusCatcherHapticClientSystemProcessor : HapticCli
 }
 
 /// <summary>The catcher stunned, or attacking.</summary>
-public sealed class ActionCatcherHapticClientSystemProcessor : HapticClientSystemProcessor
+public sealed class ActionCatcherHapticClientSystemProcessor : ActionChangeHapticClientSystemProcessor
 {
-    private ActionType? _lastAction;
-
     public ActionCatcherHapticClientSystemProcessor(HapticClientSystemProcessorContext context)
         : base(context)
     {
     }
 
-    protected override void OnExecuted()
+    protected override void OnActionChanged(ActionType action)
     {
-        if (Context.Player is { } player)
+        if (action.IsStunned())
         {
-            DisposeOnExit(player.BaseSyncData.Action.Subscribe((_, action) =>
-            {
-                if (_lastAction == action)
-                {
-                    return;
-                }
-
-                _lastAction = action;
-                if (action.IsStunned())
-                {
-                    Play(Patterns.CatcherStunned);
-                }
-                else if (action == ActionType.Attack)
-                {
-                    Play(Patterns.CatcherHitEscapee);
-                }
-            }));
+            Play(Patterns.CatcherStunned);
+        }
+        else if (action == ActionType.Attack)
+        {
+            Play(Patterns.CatcherHitEscapee);
         }
     }
-
-    protected override void OnExit() => _lastAction = null;
 }
 
 /// <summary>A trap placed by the catcher.</summary>
@@ -377,36 +393,20 @@ public sealed class CampfiresEscapeeHapticClientSystemProcessor : MatchInfoCatch
 }
 
 /// <summary>The local escapee caged.</summary>
-public sealed class CagedEscapeeHapticClientSystemProcessor : HapticClientSystemProcessor
+public sealed class CagedEscapeeHapticClientSystemProcessor : ActionChangeHapticClientSystemProcessor
 {
-    private ActionType? _lastAction;
-
     public CagedEscapeeHapticClientSystemProcessor(HapticClientSystemProcessorContext context)
         : base(context)
     {
     }
 
-    protected override void OnExecuted()
+    protected override void OnActionChanged(ActionType action)
     {
-        if (Context.Player is { } player)
+        if (action == ActionType.InCage)
         {
-            DisposeOnExit(player.BaseSyncData.Action.Subscribe((_, action) =>
-            {
-                if (_lastAction == action)
-                {
-                    return;
-                }
-
-                _lastAction = action;
-                if (action == ActionType.InCage)
-                {
-                    Play(Patterns.EscapeeCaged);
-                }
-            }));
+            Play(Patterns.EscapeeCaged);
         }
     }
-
-    protected override void OnExit() => _lastAction = null;
 }
 
 /// <summary>A gate known at the start opening.</summary>

@@ -2,8 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
-using MessagePack;
-using MessagePack.Formatters;
 
 namespace HollowOfThorns.Services.Leaderboard;
 
@@ -46,17 +44,14 @@ public sealed class ZqLeaderboardSerializer : ZqServiceBinarySerializer<ZqLeader
     public static ZqLeaderboardSerializer Instance { get; } = new();
 
     /// <summary>Registers the serializer under <paramref name="serviceName"/> ("leaderboard" unless a deployment names another).</summary>
-    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName)
-    {
-        ArgumentNullException.ThrowIfNull(registrar);
-        registrar.Register(serviceName, Instance, ZqLeaderboardResolver.Instance);
-    }
+    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName) =>
+        Instance.RegisterAs(registrar, serviceName);
 }
 
 /// <summary>The formatter resolver of the leaderboard records.</summary>
-public sealed class ZqLeaderboardResolver : IFormatterResolver
+public static class ZqLeaderboardResolver
 {
-    private static readonly ZqResolverTable _table = new(
+    public static ZqResolverTable Instance { get; } = new(
         new Dictionary<Type, Func<object>>
         {
             [typeof(ZqLeaderboardCommandDto)] = () => new ZqLeaderboardCommandFormatter(),
@@ -69,12 +64,4 @@ public sealed class ZqLeaderboardResolver : IFormatterResolver
             typeof(GetLeaderboardRequestDto),
             typeof(GetLeaderboardResponseDto),
         ]);
-
-    private ZqLeaderboardResolver()
-    {
-    }
-
-    public static ZqLeaderboardResolver Instance { get; } = new();
-
-    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
 }

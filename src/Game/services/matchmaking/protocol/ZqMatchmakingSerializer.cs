@@ -2,8 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
-using MessagePack;
-using MessagePack.Formatters;
 
 namespace HollowOfThorns.Services.Matchmaking;
 
@@ -30,15 +28,15 @@ public sealed class ZqMatchmakingSerializer : ZqServiceBinarySerializer<ZqMatchm
         ArgumentNullException.ThrowIfNull(registrar);
         if (!registrar.TryGetSerializer(serviceName, out _))
         {
-            registrar.Register(serviceName, Instance, ZqMatchmakingResolver.Instance);
+            Instance.RegisterAs(registrar, serviceName);
         }
     }
 }
 
 /// <summary>The formatter resolver of the matchmaking records: the three unions and the generated record formatters.</summary>
-public sealed class ZqMatchmakingResolver : IFormatterResolver
+public static class ZqMatchmakingResolver
 {
-    private static readonly ZqResolverTable _table = new(
+    public static ZqResolverTable Instance { get; } = new(
         new Dictionary<Type, Func<object>>
         {
             [typeof(ZqMatchmakingCommandDto)] = () => new ZqMatchmakingCommandFormatter(),
@@ -82,12 +80,4 @@ public sealed class ZqMatchmakingResolver : IFormatterResolver
             typeof(ApproveMatchRequestDto),
             typeof(ZqMatchmakingLobbyResponseDto),
         ]);
-
-    private ZqMatchmakingResolver()
-    {
-    }
-
-    public static ZqMatchmakingResolver Instance { get; } = new();
-
-    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
 }

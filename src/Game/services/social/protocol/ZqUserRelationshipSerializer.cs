@@ -2,8 +2,6 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
-using MessagePack;
-using MessagePack.Formatters;
 
 namespace HollowOfThorns.Services.Social;
 
@@ -25,17 +23,14 @@ public sealed class ZqUserRelationshipSerializer : ZqServiceBinarySerializer<ZqU
     public static ZqUserRelationshipSerializer Instance { get; } = new();
 
     /// <summary>Registers the serializer under <paramref name="serviceName"/> ("relationship" unless a deployment names another).</summary>
-    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName)
-    {
-        ArgumentNullException.ThrowIfNull(registrar);
-        registrar.Register(serviceName, Instance, ZqUserRelationshipResolver.Instance);
-    }
+    public static void Register(ZqBinarySerializerRegistrar registrar, string serviceName = ServiceName) =>
+        Instance.RegisterAs(registrar, serviceName);
 }
 
 /// <summary>The formatter resolver of the relationship records: the two unions and the generated record formatters.</summary>
-public sealed class ZqUserRelationshipResolver : IFormatterResolver
+public static class ZqUserRelationshipResolver
 {
-    private static readonly ZqResolverTable _table = new(
+    public static ZqResolverTable Instance { get; } = new(
         new Dictionary<Type, Func<object>>
         {
             [typeof(ZqUserRelationshipCommandDto)] = () => new ZqUserRelationshipCommandFormatter(),
@@ -68,12 +63,4 @@ public sealed class ZqUserRelationshipResolver : IFormatterResolver
             typeof(GetOnlinePlacementRequestDto),
             typeof(GetOnlinePlacementResponseDto),
         ]);
-
-    private ZqUserRelationshipResolver()
-    {
-    }
-
-    public static ZqUserRelationshipResolver Instance { get; } = new();
-
-    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
 }

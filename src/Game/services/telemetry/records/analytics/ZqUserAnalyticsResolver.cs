@@ -1,15 +1,14 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Utils;
-using MessagePack;
 using MessagePack.Formatters;
 
 namespace HollowOfThorns.Services.Telemetry;
 
 /// <summary>The formatter resolver of the "analytics" records: a fixed table of 20 types, nothing else.</summary>
-public sealed class ZqUserAnalyticsResolver : IFormatterResolver
+public static class ZqUserAnalyticsResolver
 {
-    private static readonly ZqResolverTable _table = new(new Dictionary<Type, Func<object>>
+    public static ZqResolverTable Instance { get; } = new(new Dictionary<Type, Func<object>>
     {
         [typeof(Dictionary<string, string>)] = () => new DictionaryFormatter<string, string>(),
         [typeof(IReadOnlyDictionary<string, string>)] = () => new InterfaceReadOnlyDictionaryFormatter<string, string>(),
@@ -33,14 +32,6 @@ public sealed class ZqUserAnalyticsResolver : IFormatterResolver
         [typeof(ZqUserAnalyticsResponseCommandDto)] = ZqResolverTable.Generated<ZqUserAnalyticsResponseCommandDto>(),
     });
 
-    private ZqUserAnalyticsResolver()
-    {
-    }
-
-    public static ZqUserAnalyticsResolver Instance { get; } = new();
-
     /// <summary>The number of types the resolver answers.</summary>
-    public static int TypeCount => _table.Count;
-
-    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
+    public static int TypeCount => Instance.Count;
 }

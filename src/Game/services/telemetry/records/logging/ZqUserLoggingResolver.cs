@@ -1,15 +1,14 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Utils;
-using MessagePack;
 using MessagePack.Formatters;
 
 namespace HollowOfThorns.Services.Telemetry;
 
 /// <summary>The formatter resolver of the "log" records: a fixed table of 15 types, nothing else.</summary>
-public sealed class ZqUserLoggingResolver : IFormatterResolver
+public static class ZqUserLoggingResolver
 {
-    private static readonly ZqResolverTable _table = new(new Dictionary<Type, Func<object>>
+    public static ZqResolverTable Instance { get; } = new(new Dictionary<Type, Func<object>>
     {
         [typeof(IReadOnlyDictionary<string, string>)] = () => new InterfaceReadOnlyDictionaryFormatter<string, string>(),
         [typeof(IReadOnlyList<ZqLogMessageDto>)] = () => new InterfaceReadOnlyListFormatter<ZqLogMessageDto>(),
@@ -28,14 +27,6 @@ public sealed class ZqUserLoggingResolver : IFormatterResolver
         [typeof(ZqUserLoggingResponseCommandDto)] = ZqResolverTable.Generated<ZqUserLoggingResponseCommandDto>(),
     });
 
-    private ZqUserLoggingResolver()
-    {
-    }
-
-    public static ZqUserLoggingResolver Instance { get; } = new();
-
     /// <summary>The number of types the resolver answers.</summary>
-    public static int TypeCount => _table.Count;
-
-    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
+    public static int TypeCount => Instance.Count;
 }

@@ -1,15 +1,14 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Utils;
-using MessagePack;
 using MessagePack.Formatters;
 
 namespace HollowOfThorns.Services.Telemetry;
 
 /// <summary>The formatter resolver of the "reporting" records: a fixed table of 13 types, nothing else.</summary>
-public sealed class ZqUserReportingResolver : IFormatterResolver
+public static class ZqUserReportingResolver
 {
-    private static readonly ZqResolverTable _table = new(new Dictionary<Type, Func<object>>
+    public static ZqResolverTable Instance { get; } = new(new Dictionary<Type, Func<object>>
     {
         [typeof(IReadOnlyDictionary<string, string>)] = () => new InterfaceReadOnlyDictionaryFormatter<string, string>(),
         [typeof(ZqUserReportingResponseStatus)] = () => new GenericEnumFormatter<ZqUserReportingResponseStatus>(),
@@ -26,14 +25,6 @@ public sealed class ZqUserReportingResolver : IFormatterResolver
         [typeof(ZqUserReportingResponseCommandDto)] = ZqResolverTable.Generated<ZqUserReportingResponseCommandDto>(),
     });
 
-    private ZqUserReportingResolver()
-    {
-    }
-
-    public static ZqUserReportingResolver Instance { get; } = new();
-
     /// <summary>The number of types the resolver answers.</summary>
-    public static int TypeCount => _table.Count;
-
-    public IMessagePackFormatter<T>? GetFormatter<T>() => _table.Get<T>();
+    public static int TypeCount => Instance.Count;
 }
