@@ -262,21 +262,24 @@ public sealed class MatchHudWindowTests
                 probe.SpectatorOverlaps = SpectatorOverlaps(gameplay);
                 Stage(context, player);
                 probe.StagedFrame = frame;
-                probe.Staged = Stopwatch.StartNew();
+                probe.StagedAt = Time.ScaledTime;
             }
         }
-        else if (probe.Staged is { } staged)
+        else if (probe.StagedAt is { } stagedAt)
         {
+            // Counted in the game time the ghost walks by: a busy machine's long frames give it as far to walk in as
+            // many seconds of it, however few frames that is.
             float ghostDistance = WalkGhostTowards(context, player);
-            if (staged.Elapsed < TimeSpan.FromSeconds(1.5))
+            float staged = Time.ScaledTime - stagedAt;
+            if (staged < 1.5f)
             {
                 return;
             }
 
             // The end-of-match vignette pulses through the match's last 30 s; the shot waits for a visible beat with the
-            // ghost beside the player (or gives up after 45 s).
+            // ghost beside the player (or gives up after 45 s of game time).
             float vignette = gameplay.VignetteController?.Vignette?.VignetteContainer?.Color.A ?? 0f;
-            if ((vignette < 0.15f || ghostDistance > GhostNear + 1f) && staged.Elapsed < TimeSpan.FromSeconds(45))
+            if ((vignette < 0.15f || ghostDistance > GhostNear + 1f) && staged < 45f)
             {
                 return;
             }
@@ -487,7 +490,8 @@ public sealed class MatchHudWindowTests
 
         public int? StagedFrame { get; set; }
 
-        public Stopwatch? Staged { get; set; }
+        /// <summary>The game time (<see cref="Time.ScaledTime"/>) at which the caged look was staged.</summary>
+        public float? StagedAt { get; set; }
 
         public bool RowShown { get; set; }
 

@@ -227,8 +227,12 @@ internal sealed class MatchTestHarness : IDisposable
         Stepped?.Invoke();
     }
 
-    /// <summary>Frames until <paramref name="done"/> holds, failing after the time-out with the engine log.</summary>
-    public void StepUntil(Func<bool> done, string what)
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds, failing after the time-out with the engine log. With
+    /// <paramref name="holdNetworkClock"/> a stepped network clock stands still meanwhile, so that what the server
+    /// times on it does not depend on how many frames the loopback delivery took.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string what, bool holdNetworkClock = false)
     {
         _headless.StepUntil(
             () =>
@@ -239,13 +243,22 @@ internal sealed class MatchTestHarness : IDisposable
                     return true;
                 }
 
-                _clock?.Advance(FrameSeconds);
+                if (!holdNetworkClock)
+                {
+                    _clock?.Advance(FrameSeconds);
+                }
+
                 return false;
             },
             what,
             _stepTimeout,
             FrameSeconds);
     }
+
+    /// <summary>Moves the stepped network clock on by <paramref name="time"/> without a frame.</summary>
+    /// <exception cref="InvalidOperationException">The harness reads the system's clock.</exception>
+    public void AdvanceNetworkClock(TimeSpan time) =>
+        (_clock ?? throw new InvalidOperationException("The harness has no stepped network clock")).Advance((float)time.TotalSeconds);
 
     /// <summary>Frames for <paramref name="time"/> of real time, for checks that something does not happen.</summary>
     public void StepFor(TimeSpan time) => _headless.StepFor(time);

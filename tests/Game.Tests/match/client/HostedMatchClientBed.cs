@@ -154,6 +154,9 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
 
     public void StepUntil(Func<bool> done, string what) => Headless.StepUntil(done, what, Deadline, 1f / 30f);
 
+    /// <summary>Steps frames of <paramref name="frameSeconds"/> each (a busy machine's long frames) until <paramref name="done"/> holds.</summary>
+    public void StepUntil(Func<bool> done, string what, float frameSeconds) => Headless.StepUntil(done, what, Deadline, frameSeconds);
+
     public void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -177,6 +177,23 @@ public sealed class EscapeeTutorialHostedMatchTests
     private static HostedEscapeeTutorialBed.AskedTip[] OpenAccents(HostedEscapeeTutorialBed bed) =>
         bed.Tips.Of<AccentTutorialTipParameters>().Where(t => !t.Closed.Task.IsCompleted).ToArray();
 
+    [Fact]
+    public async Task On_frames_longer_than_the_engines_largest_step_the_teammate_still_breaks_away_to_the_third_island()
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        OnTheSecondIsland(bed);
+        NetEscapeePlayer teammate = bed.Context.Teammate;
+        Vector3 breakAway = HostedEscapeeTutorialBed.Map.ThirdIslandSpiderBreakAwayPosition!.Position;
+
+        // Half a second a frame: longer than the engine's largest step, as on a machine busier than its cores.
+        Task walk = new UseAbilityEscapeeTutorStep(bed.Scheme).TeammateUseAbilityAndBreakAwayAsync(CancellationToken.None);
+        bed.Match.StepUntil(() => walk.IsCompleted, "the teammate's break-away", 0.5f);
+        await walk;
+
+        Assert.Empty(bed.Match.Logs.Where(UseAbilityEscapeeTutorStep.TeammateAbilityFailedMessage));
+        Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, breakAway), 0f, 2.1f);
+    }
+
     // Where the steps before leave them: both escapees on the second island with both obstacles down.
     private static void OnTheSecondIsland(HostedEscapeeTutorialBed bed)
     {

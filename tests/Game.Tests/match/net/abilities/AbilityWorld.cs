@@ -82,6 +82,16 @@ internal sealed class AbilityWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// One frame of <paramref name="seconds"/>: the network clock moves by all of it, the engine by no more than its
+    /// largest step, as on a machine too busy to keep up.
+    /// </summary>
+    public void StepLong(float seconds)
+    {
+        Now += seconds;
+        Fixture.Host.Step(seconds);
+    }
+
     /// <summary>Frames until <paramref name="done"/>, at most <paramref name="maxFrames"/>.</summary>
     public void StepUntil(Func<bool> done, string what, int maxFrames = 2000)
     {

@@ -164,6 +164,32 @@ public sealed class ProjectileFlightTests
     }
 
     [Fact]
+    public void On_frames_longer_than_the_engines_largest_step_a_web_still_flies_its_range_and_pulls_its_owner_to_the_wall()
+    {
+        using var world = new AbilityWorld();
+        NetEscapeePlayer spider = world.Escapee(Vector3.Zero, "spider");
+        world.Wall(new Vector3(0, 1, 4.5f), new Vector3(4, 2, 0.2f));
+        ProjectileAbilityConfigPresentation config = Projectile(new ProjectileAbilityConfigPresentation(), 5f);
+
+        // 1.2 m/s for 5 s: a range of 6 m, the wall well inside it, and no frame's step longer than the wall check.
+        config.ProjectileMovementSpeed = 1.2f;
+        SpiderWebAbilityController web = world.Controller<SpiderWebAbilityController, ProjectileAbilityConfigPresentation>(spider, config);
+        world.Step();
+
+        // A second of network time a frame, of which the engine moves a third.
+        Task<bool> use = web.TryProcessAsync(_forward, CancellationToken.None);
+        for (int i = 0; i < 200 && !world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0); i++)
+        {
+            world.StepLong(1f);
+        }
+
+        Assert.True(world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0), "the owner's pull completes");
+        Assert.True(use.IsCompleted);
+        Assert.Null(spider.Parent.Current);
+        Assert.True(spider.Transform.Position.Z > 2.2f, "pulled to " + spider.Transform.Position);
+    }
+
+    [Fact]
     public void A_stop_during_the_owners_pull_detaches_the_owner_and_gives_the_attach_point_back()
     {
         using var world = new AbilityWorld();

@@ -27,7 +27,7 @@ internal class MatchNetworkHost : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private readonly MatchTestHarness _match = new(FrameSeconds);
+    private readonly MatchTestHarness _match;
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
     private readonly PlayerKit _kit;
     private int _seated;
@@ -42,6 +42,9 @@ internal class MatchNetworkHost : IDisposable
     protected MatchNetworkHost(PlayerKit kit)
     {
         _kit = kit;
+
+        // A stepped network clock moves only with the frames: what the server times on it is counted in frames.
+        _match = new MatchTestHarness(FrameSeconds, steppedNetworkClock: kit.SteppedNetworkClock);
 
         // The harness's engine host is current from here on: what the kit sets up now is this host's alone.
         kit.BeforePlayers?.Invoke();
@@ -125,6 +128,12 @@ internal class MatchNetworkHost : IDisposable
 
     public void StepUntil(Func<bool> done, string what) => _match.StepUntil(done, what);
 
+    /// <summary>Frames until <paramref name="done"/> holds while the stepped network clock stands still.</summary>
+    public void StepUntilOnHeldClock(Func<bool> done, string what) => _match.StepUntil(done, what, holdNetworkClock: true);
+
+    /// <summary>Moves the stepped network clock on by <paramref name="time"/> without a frame.</summary>
+    public void AdvanceNetworkClock(TimeSpan time) => _match.AdvanceNetworkClock(time);
+
     public void StepFor(TimeSpan time) => _match.StepFor(time);
 
     /// <summary>The catcher's client presses attack; steps until the server has started the swing.</summary>
@@ -181,14 +190,15 @@ internal class MatchNetworkHost : IDisposable
     /// How a host's players are made: their templates under <paramref name="Folder"/>; what they carry beyond every
     /// player's components (<paramref name="More"/>, before the vision ones) and what is done to them once injected
     /// (<paramref name="After"/>), each with the host's match context; and whether the first escapee client's player
-    /// is a debug user.
+    /// is a debug user; and whether every manager reads a network clock that moves only with the stepped frames.
     /// </summary>
     protected internal sealed record PlayerKit(
         string Folder,
         Action<SceneObject, MatchTestContext>? More = null,
         Action<SceneObject, MatchTestContext>? After = null,
         bool DebugUsers = false,
-        Action? BeforePlayers = null);
+        Action? BeforePlayers = null,
+        bool SteppedNetworkClock = false);
 
     /// <summary>The floating texts the clients showed, with the object each was shown over.</summary>
     internal sealed class FlyingTexts : IFlyingTextClientManager

@@ -149,11 +149,11 @@ public sealed class PresentationLoopbackTests
     [Fact]
     public void An_allies_phrase_reaches_the_team_a_global_one_everybody_and_a_flood_is_cut_to_one_per_lifetime()
     {
-        // The server measures the lifetime in real time: long enough that a loaded machine's loopback delivery
-        // stays well inside it.
+        // The server times the lifetime on a network clock that moves only when the test moves it: every wait for the
+        // loopback delivery below holds it, so that however long a loaded machine takes to deliver, no time passes.
         TimeSpan lifetime = TimeSpan.FromSeconds(1.5);
         var phrases = new TestPhrases(lifetime);
-        using var host = new PresentationNetworkHost(phrases);
+        using var host = new PresentationNetworkHost(phrases, steppedNetworkClock: true);
         NetworkManager second = host.StartLateClient("second escapee client");
         var heard = new Dictionary<string, List<uint>>();
         foreach ((string name, NetworkManager client) in new[] { ("catcher", host.CatcherClient), ("escapee", host.EscapeeClient), ("second", second) })
@@ -166,24 +166,33 @@ public sealed class PresentationLoopbackTests
 
         PhraseNetPlayerComponent speaker = Phrase(host.EscapeeClient, host.Escapee);
         speaker.Send(TestPhrases.EscapeeAllies);
-        host.StepUntil(() => heard["escapee"].Count == 1 && heard["second"].Count == 1, "the escapees hear the allies phrase");
+        host.StepUntilOnHeldClock(() => heard["escapee"].Count == 1 && heard["second"].Count == 1, "the escapees hear the allies phrase");
 
-        // A flood within the allies phrase's lifetime is dropped whole; once the lifetime has passed (counted from
-        // when the phrase was heard, which is after the server took it) one more send goes out.
-        var sinceAllies = System.Diagnostics.Stopwatch.StartNew();
+        // A flood within the allies phrase's lifetime is dropped whole: an ability use sent after it on the same link
+        // shows that the server has taken all of it.
+        var controller = Assert.IsType<TestAbilityController>(host.Escapee.Ability.Controller);
         for (int i = 0; i < 5; i++)
         {
             speaker.Send(TestPhrases.EscapeeGlobal);
         }
 
-        host.StepFor(lifetime + TimeSpan.FromSeconds(0.1) - sinceAllies.Elapsed);
+        MatchTestHarness.On(host.EscapeeClient, host.Escapee).SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(Vector3.UnitZ));
+        host.StepUntilOnHeldClock(() => controller.Uses.Count == 1, "the server has taken the flood");
+        Assert.DoesNotContain(TestPhrases.EscapeeGlobal, heard["catcher"]);
+
+        // Just short of the lifetime one more send is still dropped; once the lifetime has passed one goes out.
+        host.AdvanceNetworkClock(lifetime - TimeSpan.FromSeconds(0.05));
         speaker.Send(TestPhrases.EscapeeGlobal);
-        host.StepUntil(
+        MatchTestHarness.On(host.EscapeeClient, host.Escapee).SyncData.Cmd_UseAbility(new GenericAbilityInputParameters(Vector3.UnitZ));
+        host.StepUntilOnHeldClock(() => controller.Uses.Count == 2, "the server has taken the early send");
+        host.AdvanceNetworkClock(TimeSpan.FromSeconds(0.1));
+        speaker.Send(TestPhrases.EscapeeGlobal);
+        host.StepUntilOnHeldClock(
             () => heard["catcher"].Contains(TestPhrases.EscapeeGlobal) && heard["second"].Contains(TestPhrases.EscapeeGlobal),
             "the global phrase reaches everybody once its lifetime allows");
         Phrase(host.CatcherClient, host.Catcher).Send(TestPhrases.CatcherGlobal);
         Phrase(host.CatcherClient, host.Catcher).Send(TestPhrases.EscapeeAllies);
-        host.StepUntil(() => heard.Values.All(h => h.Contains(TestPhrases.CatcherGlobal)), "the catcher's phrase reaches everybody");
+        host.StepUntilOnHeldClock(() => heard.Values.All(h => h.Contains(TestPhrases.CatcherGlobal)), "the catcher's phrase reaches everybody");
 
         Assert.Equal(new[] { TestPhrases.EscapeeGlobal, TestPhrases.CatcherGlobal }, heard["catcher"]);
         foreach (string escapee in new[] { "escapee", "second" })

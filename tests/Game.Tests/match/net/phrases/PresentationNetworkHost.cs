@@ -13,8 +13,9 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Phrases;
 /// </summary>
 internal sealed class PresentationNetworkHost : MatchNetworkHost
 {
-    public PresentationNetworkHost(IPhraseConfig? phrases = null, bool debugUsers = false, DebugCommandSettings? debugSettings = null)
-        : base(Kit(phrases, debugUsers, debugSettings))
+    /// <param name="steppedNetworkClock">True: the server and clients read a network clock that moves only with the frames.</param>
+    public PresentationNetworkHost(IPhraseConfig? phrases = null, bool debugUsers = false, DebugCommandSettings? debugSettings = null, bool steppedNetworkClock = false)
+        : base(Kit(phrases, debugUsers, debugSettings, steppedNetworkClock))
     {
         Phrases = phrases;
     }
@@ -23,7 +24,7 @@ internal sealed class PresentationNetworkHost : MatchNetworkHost
 
     // Every ability has its test controller before the first player is made; it is set once the host's engine host
     // is current, so that it is this host's alone and not every host's in the process.
-    private static PlayerKit Kit(IPhraseConfig? phrases, bool debugUsers, DebugCommandSettings? debugSettings)
+    private static PlayerKit Kit(IPhraseConfig? phrases, bool debugUsers, DebugCommandSettings? debugSettings, bool steppedNetworkClock)
     {
         return new PlayerKit(
             "presentation-tests",
@@ -35,6 +36,7 @@ internal sealed class PresentationNetworkHost : MatchNetworkHost
             },
             After: (root, context) => root.GetComponent<DebugNetPlayerComponent>()!.InjectServer(context, debugSettings),
             DebugUsers: debugUsers,
-            BeforePlayers: TestAbilityController.RegisterForEveryAbility);
+            BeforePlayers: TestAbilityController.RegisterForEveryAbility,
+            SteppedNetworkClock: steppedNetworkClock);
     }
 }

@@ -212,6 +212,7 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
                     listener.OnProjectileLiveTick();
                 }
 
+                context.FlownSeconds += Time.DeltaTime;
                 await Frame.NextAsync(cancellationToken);
             }
 
@@ -274,8 +275,11 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
         return false;
     }
 
+    // The lifespan is counted in the frame time the projectile moved by, not on the network clock: when frames run
+    // longer than the engine's largest step (a busy machine) the projectile moves less per second of network time,
+    // and a lifespan on that clock would end its flight short of the range its aim promised.
     private bool CheckCanMove(ProjectileContext context) =>
-        NetworkNow - context.StartTime < GetProjectileMaxLiveDurationSeconds() && !IsThereNearWallAhead(context.Projectile);
+        context.FlownSeconds < GetProjectileMaxLiveDurationSeconds() && !IsThereNearWallAhead(context.Projectile);
 
     private bool IsThereNearWallAhead(Transform originTransform)
     {

@@ -35,8 +35,14 @@ public interface IProjectileAbilityMovementStrategy
     void OnProjectileLiveEnd();
 }
 
-/// <summary>One flight: when it started (network seconds) and the projectile's transform.</summary>
-public sealed record ProjectileContext(double StartTime, Transform Projectile);
+/// <summary>
+/// One flight: when it started (network seconds), the projectile's transform, and the game time it has flown, the
+/// sum of the frame times its ticks moved it by.
+/// </summary>
+public sealed record ProjectileContext(double StartTime, Transform Projectile)
+{
+    public float FlownSeconds { get; set; }
+}
 
 /// <summary>The base of the movement strategies: the return flight toward the owner is the same for all of them.</summary>
 public abstract class ProjectileAbilityMovementStrategy : IProjectileAbilityMovementStrategy, IProjectileLifecycleListener
