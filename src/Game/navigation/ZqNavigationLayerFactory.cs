@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Navigation;
 

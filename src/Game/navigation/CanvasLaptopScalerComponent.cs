@@ -3,7 +3,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
-namespace HollowOfThorns.Ui.Kit;
+namespace HollowOfThorns.Navigation;
 
 /// <summary>On wide screens the canvas matches the height, on narrower ones the width. Main thread only.</summary>
 public sealed class CanvasLaptopScalerComponent : Behaviour
