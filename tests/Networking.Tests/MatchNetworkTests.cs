@@ -148,7 +148,7 @@ public sealed class MatchNetworkTests : IDisposable
             calls.Score = (uint)i;
             calls.Items.Add(i);
             calls.Names[i] = "n" + i;
-            _host.StepFor(TimeSpan.FromMilliseconds(120));
+            _host.StepFrames(8);
         }
 
         Assert.Empty(prop.Observers);
