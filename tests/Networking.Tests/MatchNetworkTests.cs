@@ -148,7 +148,7 @@ public sealed class MatchNetworkTests : IDisposable
             calls.Score = (uint)i;
             calls.Items.Add(i);
             calls.Names[i] = "n" + i;
-            _host.StepFrames(8);
+            _host.StepUntil(() => !calls.IsSyncDirty, "the changes nobody observes are settled");
         }
 
         Assert.Empty(prop.Observers);
