@@ -6,7 +6,9 @@ namespace HollowOfThorns.Networking.Kcp;
 
 /// <summary>
 /// Segment objects of one conversation, reused so that a message in steady state allocates nothing: the objects are
-/// kept here (up to a bound), their data buffers go back at once to a buffer pool that all conversations share.
+/// kept here (up to a bound). The last few returned keep their data buffers, so a conversation with a handful of
+/// segments in flight (a match's steady state) reuses them without touching the shared pool and its lock; the buffers
+/// of the rest go back at once to a buffer pool that all conversations share, so a burst holds no memory after it.
 /// </summary>
 internal sealed class KcpSegmentPool
 {
@@ -18,7 +20,12 @@ internal sealed class KcpSegmentPool
 
     private static readonly ArrayPool<byte> _buffers = ArrayPool<byte>.Create(LargestPooledBuffer, BuffersPerSize);
 
+    // Segments that keep their buffers: enough for a round of messages in flight, a few kilobytes a conversation.
+    private const int WarmLimit = 16;
+
     private readonly Stack<KcpSegment> _free = new Stack<KcpSegment>();
+    private readonly KcpSegment[] _warm = new KcpSegment[WarmLimit];
+    private int _warmCount;
     private readonly int _limit;
 
     public KcpSegmentPool(int limit)
@@ -29,8 +36,23 @@ internal sealed class KcpSegmentPool
     /// <summary>A segment holding a copy of <paramref name="data"/>, every other field reset.</summary>
     public KcpSegment Rent(ReadOnlySpan<byte> data)
     {
-        var segment = _free.Count > 0 ? _free.Pop() : new KcpSegment();
-        segment.Data = data.Length == 0 ? Array.Empty<byte>() : _buffers.Rent(data.Length);
+        KcpSegment segment;
+        if (_warmCount > 0)
+        {
+            segment = _warm[--_warmCount];
+            _warm[_warmCount] = null!;
+            if (segment.Data.Length < data.Length)
+            {
+                _buffers.Return(segment.Data);
+                segment.Data = _buffers.Rent(data.Length);
+            }
+        }
+        else
+        {
+            segment = _free.Count > 0 ? _free.Pop() : new KcpSegment();
+            segment.Data = data.Length == 0 ? Array.Empty<byte>() : _buffers.Rent(data.Length);
+        }
+
         segment.Length = data.Length;
         data.CopyTo(segment.Data);
         return segment;
@@ -38,12 +60,6 @@ internal sealed class KcpSegmentPool
 
     public void Return(KcpSegment segment)
     {
-        if (segment.Data.Length > 0)
-        {
-            _buffers.Return(segment.Data);
-        }
-
-        segment.Data = Array.Empty<byte>();
         segment.Length = 0;
         segment.Command = 0;
         segment.Fragment = 0;
@@ -54,6 +70,18 @@ internal sealed class KcpSegmentPool
         segment.FastAck = 0;
         segment.Transmits = 0;
         segment.Acknowledged = false;
+        if (segment.Data.Length > 0 && _warmCount < WarmLimit)
+        {
+            _warm[_warmCount++] = segment;
+            return;
+        }
+
+        if (segment.Data.Length > 0)
+        {
+            _buffers.Return(segment.Data);
+        }
+
+        segment.Data = Array.Empty<byte>();
         if (_free.Count < _limit)
         {
             _free.Push(segment);

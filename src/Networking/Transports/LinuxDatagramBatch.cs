@@ -43,6 +43,9 @@ internal sealed partial class LinuxDatagramBatch
     private readonly byte[] _names;
     private readonly byte[][] _buffers;
 
+    // Headers from here on are as the last reset left them: the call writes only the headers of datagrams it read.
+    private int _dirty = Capacity;
+
     private LinuxDatagramBatch(SafeSocketHandle socket, bool withSources, int bufferSize)
     {
         _socket = socket;
@@ -106,18 +109,28 @@ internal sealed partial class LinuxDatagramBatch
     public int Receive(int most, out SocketError error)
     {
         var count = Math.Min(most, Capacity);
-        for (var i = 0; i < count; i++)
+        var reset = Math.Min(count, _dirty);
+        var nameLength = _withSources ? NameSize : 0u;
+        var messages = _messages;
+        for (var i = 0; i < reset; i++)
         {
-            _messages[i].Header.NameLength = _withSources ? NameSize : 0u;
-            _messages[i].Header.Flags = 0;
-            _messages[i].Length = 0;
+            ref var message = ref messages[i];
+            message.Header.NameLength = nameLength;
+            message.Header.Flags = 0;
+            message.Length = 0;
+        }
+
+        if (_dirty <= count)
+        {
+            _dirty = 0;
         }
 
         while (true)
         {
-            var result = RecvMmsg(_socket, ref _messages[0], (uint)count, MsgDontWait, 0);
+            var result = RecvMmsg(_socket, ref messages[0], (uint)count, MsgDontWait, 0);
             if (result >= 0)
             {
+                _dirty = Math.Max(_dirty, result);
                 error = SocketError.Success;
                 return result;
             }

@@ -13,18 +13,17 @@ namespace HollowOfThorns.Gateway;
 /// </summary>
 internal static class ZqFrameLoan
 {
+    // One object per thread holds the loan, so a decode reads the thread's storage once to begin and once to take.
     [ThreadStatic]
-    private static IZqArrayItem<byte>? _frame;
-
-    [ThreadStatic]
-    private static IZqArrayItem<byte>? _taken;
+    private static Loan? _loan;
 
     /// <summary>Lends <paramref name="frame"/> until the scope is disposed.</summary>
     public static Scope Begin(IZqArrayItem<byte> frame)
     {
-        var scope = new Scope(_frame, _taken);
-        _frame = frame;
-        _taken = null;
+        Loan loan = _loan ??= new Loan();
+        var scope = new Scope(loan, loan.Frame, loan.Taken);
+        loan.Frame = frame;
+        loan.Taken = null;
         return scope;
     }
 
@@ -34,8 +33,9 @@ internal static class ZqFrameLoan
     /// </summary>
     public static IZqArrayItem<byte>? TryTake(ReadOnlySequence<byte> bytes)
     {
-        IZqArrayItem<byte>? frame = _frame;
-        if (frame == null || _taken != null || !bytes.IsSingleSegment)
+        Loan? loan = _loan;
+        IZqArrayItem<byte>? frame = loan?.Frame;
+        if (frame == null || loan!.Taken != null || !bytes.IsSingleSegment)
         {
             return null;
         }
@@ -58,29 +58,38 @@ internal static class ZqFrameLoan
             taken = new ZqArraySliceItem<byte>(frame, offset, value.Length, ownsParent: true);
         }
 
-        _taken = taken;
+        loan.Taken = taken;
         return taken;
     }
 
     /// <summary>One loan; disposing it puts back the loan around it, if any.</summary>
     public readonly struct Scope : IDisposable
     {
+        private readonly Loan _loan;
         private readonly IZqArrayItem<byte>? _outerFrame;
         private readonly IZqArrayItem<byte>? _outerTaken;
 
-        internal Scope(IZqArrayItem<byte>? outerFrame, IZqArrayItem<byte>? outerTaken)
+        internal Scope(Loan loan, IZqArrayItem<byte>? outerFrame, IZqArrayItem<byte>? outerTaken)
         {
+            _loan = loan;
             _outerFrame = outerFrame;
             _outerTaken = outerTaken;
         }
 
         /// <summary>The item that took the frame over in this scope, or null while the frame is still the decoder's.</summary>
-        public IZqArrayItem<byte>? Taken => _taken;
+        public IZqArrayItem<byte>? Taken => _loan.Taken;
 
         public void Dispose()
         {
-            _frame = _outerFrame;
-            _taken = _outerTaken;
+            _loan.Frame = _outerFrame;
+            _loan.Taken = _outerTaken;
         }
+    }
+
+    /// <summary>The frame lent on one thread and the item that took it, if any.</summary>
+    internal sealed class Loan
+    {
+        public IZqArrayItem<byte>? Frame;
+        public IZqArrayItem<byte>? Taken;
     }
 }
