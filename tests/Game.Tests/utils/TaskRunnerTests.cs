@@ -181,16 +181,15 @@ public sealed class TaskRunnerTests
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
-            // The cycle's own pause between steps is a turn of the thread pool, not a wait of the test: every check below
-            // waits on its condition. A pause that ends once the pause is in effect leads straight to the cycle's pause
+            // The 10 ms delay is the cycle's own pause between steps, not a wait of the test: every check below waits
+            // on its condition. A delay that ends once the pause is in effect leads straight to the cycle's pause
             // check, so from then on that cycle takes no step until the pause is lifted.
             TaskRunner.RunBackgroundCycle(
                 UniqueName(),
                 _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; },
                 async t =>
                 {
-                    await Task.Yield();
-                    t.ThrowIfCancellationRequested();
+                    await Task.Delay(10, t);
                     if (Volatile.Read(ref pauseInEffect))
                     {
                         Volatile.Write(ref parked[index], 1);
