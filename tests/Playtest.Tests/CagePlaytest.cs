@@ -28,21 +28,26 @@ public sealed class CageRescuePlaytest
 }
 
 /// <summary>
-/// The catcher's side of a cage as a person plays it: a hosted bot match as the catcher, an escapee chased, downed
-/// and carried to a cage with E (the downed escapee lies on the ground and the cage stands closed round him), the cage
-/// guarded to the end of the match, and the total page counting caught every escapee who lost.
+/// The catcher's side of a cage as a person plays it: a hosted bot match for a debug user as the catcher, the escapee
+/// bots' behaviour switched off from the debug screen's MATCH page (a bot running from a catcher steered by looks a
+/// second apart, on a machine drawing a few frames a second, is a race of the machine's speed, not of the cage), an
+/// escapee walked up to, downed and carried to a cage with E (the downed escapee lies on the ground and the cage
+/// stands closed round him), the cage guarded to the end of the match, and the total page counting caught every
+/// escapee who lost.
 /// </summary>
 public sealed class CatcherCagePlaytest
 {
     [PlaytestFact]
     public void A_catcher_cages_an_escapee_and_the_finish_counts_the_escapees_who_lost_caught()
     {
-        using Playtest game = Playtest.Start("e-catcher-cage", ["--match=hosted", "--side=catcher"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "150" });
+        using Playtest game = Playtest.Start("e-catcher-cage", ["--match=hosted", "--side=catcher", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "150" });
         var person = Person.Consenting(game);
+        person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");
         Vector2 forward = person.WalkForward("hosted");
+        Cages.SwitchOffFromDebugScreen(game, "OFF escapees behaviour");
         int chase = game.Mark;
-        string caged = person.CatchAndCage(forward, "hosted", TimeSpan.FromSeconds(140));
+        string caged = person.CatchAndCage(forward, "hosted");
         Cages.Guard(person, forward, caged, "guard");
         Cages.ExpectPoses(game, chase, caged);
 
@@ -159,11 +164,12 @@ internal static class Cages
         string Tally() => $" (cages walked to: {tries}, the interact button offered at {offered} of them, E held {presses} times)";
     }
 
-    /// <summary>The debug screen's "Cage near" on its MATCH page: the teammate nearest to the player caged; the overlay closed again.</summary>
-    public static void CageNearestFromDebugScreen(Playtest game)
+    private static string[] DebugTabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();
+
+    /// <summary>The debug screen opened on its MATCH page (the page with "Cage near").</summary>
+    private static void OpenDebugMatchPage(Playtest game, string step)
     {
-        static string[] Tabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();
-        game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => Tabs(l).Contains("MATCH"), TimeSpan.FromSeconds(15));
+        game.ClickUntil("DebugScreenButton", "the match's debug tabs", l => DebugTabs(l).Contains("MATCH"), TimeSpan.FromSeconds(15));
         // In a match the debug screen may open on its MATCH page already: the tab is tapped only when it did not.
         static bool CageNear(TraceLine l) => l.Button("DebugOption", "Cage near") is { Covered: false };
         game.Settle("the debug screen drawn");
@@ -172,20 +178,43 @@ internal static class Cages
             game.ClickUntil("DebugTab", "the MATCH page with Cage near", CageNear, TimeSpan.FromSeconds(15), "MATCH");
         }
 
-        game.Shot("debug-cage-near");
+        game.Shot(step);
+    }
+
+    /// <summary>Taps each of the MATCH page's <paramref name="options"/> once, a look after each.</summary>
+    private static void TapDebugOptions(Playtest game, params string[] options)
+    {
+        foreach (string option in options)
+        {
+            TraceControl button = game.Last.Button("DebugOption", option) ?? throw game.Failure("the MATCH page has no " + option, game.Last);
+            game.Click(button);
+            game.NextLine("a look after " + option);
+        }
+    }
+
+    private static void CloseDebugScreen(Playtest game) =>
+        game.ClickUntil("DebugScreenButton", "the debug overlay hidden", l => DebugTabs(l).Length == 0);
+
+    /// <summary>The debug screen's MATCH page <paramref name="options"/> tapped (the bots' behaviour switched off, say); the overlay closed again.</summary>
+    public static void SwitchOffFromDebugScreen(Playtest game, params string[] options)
+    {
+        OpenDebugMatchPage(game, "debug-match-page");
+        TapDebugOptions(game, options);
+        CloseDebugScreen(game);
+    }
+
+    /// <summary>The debug screen's "Cage near" on its MATCH page: the teammate nearest to the player caged; the overlay closed again.</summary>
+    public static void CageNearestFromDebugScreen(Playtest game)
+    {
+        OpenDebugMatchPage(game, "debug-cage-near");
 
         // The bots stand still meanwhile: the catcher's bot guarding the cage would down the player on his way to it,
         // and the caged bot's key or a teammate's rescue would open it before he comes.
-        foreach (string off in new[] { "OFF catchers behaviour", "OFF escapees behaviour" })
-        {
-            TraceControl option = game.Last.Button("DebugOption", off) ?? throw game.Failure("the MATCH page has no " + off, game.Last);
-            game.Click(option);
-            game.NextLine("a look after " + off);
-        }
+        TapDebugOptions(game, "OFF catchers behaviour", "OFF escapees behaviour");
 
         string? localId = game.Last.Local?["netId"]?.ToJsonString();
         game.ClickUntil("DebugOption", "a teammate caged", l => Caged(l, localId) != null, TimeSpan.FromSeconds(10), "Cage near");
-        game.ClickUntil("DebugScreenButton", "the debug overlay hidden", l => Tabs(l).Length == 0);
+        CloseDebugScreen(game);
     }
 
     /// <summary>Holds E beside the cage until the teammate is out (true), or the player can no longer (false).</summary>

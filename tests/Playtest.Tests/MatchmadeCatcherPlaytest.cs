@@ -28,7 +28,7 @@ public sealed class MatchmadeCatcherPlaytest
             var forward = person.WalkForward($"solo{go}");
             try
             {
-                person.CatchAndCage(forward, $"solo{go}", System.TimeSpan.FromSeconds(110));
+                person.CatchAndCage(forward, $"solo{go}");
                 break;
             }
             catch (PlaytestFailure) when (go < MaxGoes)

@@ -528,9 +528,13 @@ public sealed class Person(Playtest game)
     /// the catcher's attack is automatic, so running into reach facing him is the attack (on a HUD with an attack
     /// button, that is clicked as well when he is within reach). Once he is down, walks up to him and holds E at him
     /// until the trace shows an escapee caged who was not caged when the chase began. The caged escapee's net id.
+    /// The match's own clock is the limit (it fails when the match ends first): on a busy machine the game's time runs
+    /// slower than the wall's, and a wall-clock limit would cut a chase the match still gives time for. Ten minutes on
+    /// the wall only catch a program that stopped drawing.
     /// </summary>
-    public string CatchAndCage(Vector2 forward, string step, TimeSpan deadline)
+    public string CatchAndCage(Vector2 forward, string step)
     {
+        TimeSpan deadline = TimeSpan.FromMinutes(10);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int start = Game.Mark;
         string? target = null;
@@ -660,7 +664,7 @@ public sealed class Person(Playtest game)
             steering.Stop();
         }
 
-        throw Game.Failure($"no escapee was caught and caged within {deadline.TotalSeconds:0} s ({Progress(Find(Game.Last, target))})", Game.Last);
+        throw Game.Failure($"no escapee was caught and caged within {deadline.TotalMinutes:0} min, the match still on ({Progress(Find(Game.Last, target))})", Game.Last);
     }
 
     /// <summary>How near a fallen escapee the catcher presses E at once, well inside the carry's reach (2 m).</summary>
