@@ -22,7 +22,8 @@ public sealed class CageRescuePlaytest
         person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");
         Vector2 forward = person.WalkForward("hosted");
-        Cages.FreeCagedTeammate(person, forward, "rescue", TimeSpan.FromSeconds(200), () => Cages.CageNearestFromDebugScreen(game));
+        // The match's own clock ends the rescue when it runs out (a failure); ten minutes on the wall only catch a hang.
+        Cages.FreeCagedTeammate(person, forward, "rescue", TimeSpan.FromMinutes(10), () => Cages.CageNearestFromDebugScreen(game));
         person.ClickThroughFinish("rescue", person.WaitForFinish("rescue", Person.StartDeadline));
     }
 }

@@ -21,8 +21,9 @@ internal sealed class CatcherTutorialWalk(Person person)
 
     private static readonly TimeSpan _stepDeadline = TimeSpan.FromSeconds(90);
 
-    // The cage can take several tries on a busy machine: the enemy gets up whenever a carrying starts too late.
-    private static readonly TimeSpan _cageDeadline = TimeSpan.FromSeconds(180);
+    // The cage can take several tries on a busy machine: the enemy gets up whenever a carrying starts too late, and
+    // each try comes round again (he is brought down by the swing and carried once more). A hang detector, not a pace.
+    private static readonly TimeSpan _cageDeadline = TimeSpan.FromMinutes(10);
 
     private readonly Playtest _game = person.Game;
     private readonly TutorialMap _map = TutorialMap.Load();
@@ -150,11 +151,12 @@ internal sealed class CatcherTutorialWalk(Person person)
 
         // The enemy runs his circuit; a person who has seen it once waits at a corner of it, where he comes by every
         // lap, goes at him as he comes near and, once he has got away, goes back to the corner. The chase is timed on
-        // the program's own clock: a busy machine slows the program and the chase with it.
+        // the trace's clock, long enough to be only a hang detector: each lap is a new chance, and a busy machine's
+        // slow looks miss more of them.
         static bool Down(TraceLine l) => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null;
         _ambush = null;
         double start = _game.Last.T;
-        const double ChaseSeconds = 240;
+        const double ChaseSeconds = 600;
         while (!Down(_game.Last))
         {
             double left = ChaseSeconds - (_game.Last.T - start);

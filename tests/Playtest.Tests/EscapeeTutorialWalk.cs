@@ -24,8 +24,11 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
         "LightFirstCampfire", "GoToSecondIsland", "UseAbility", "LightLastCampfire", "OpenGates", "GoToGatesPivot", "Final",
     ];
 
-    /// <summary>How long the whole walk may take on a busy machine.</summary>
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(480);
+    /// <summary>
+    /// How long the whole walk may take: a hang detector far past any busy machine (the stuck detector, counted in
+    /// the program's frames, is what fails a walk that stopped going on).
+    /// </summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromMinutes(15);
 
     // The walls between the islands let one through near x = 0 only.
     private const float FirstWallZ = -20f;

@@ -48,8 +48,11 @@ public sealed record ScreenMarker(string Kind, string What, string? Text, float 
 /// </summary>
 public sealed class MarkerWalk(Playtest game, string step, string side)
 {
-    /// <summary>How long the whole walk may take on a busy machine.</summary>
-    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(540);
+    /// <summary>
+    /// How long the whole walk may take: a hang detector far past any busy machine (the stuck detector, counted in
+    /// the program's frames, is what fails a walk that stopped going on).
+    /// </summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromMinutes(15);
 
     // The centre of the window, where the camera keeps the player and round which the markers stand.
     private const float CentreX = 640f;

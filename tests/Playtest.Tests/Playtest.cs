@@ -33,6 +33,12 @@ public sealed class Playtest : IDisposable
 
     private const double LongestPressSeconds = 2;
 
+    /// <summary>
+    /// The pace, in frames a second, below which a wait that the program's own scenes fill is measured in its frames
+    /// rather than in seconds: the frames a stuck detector asks for are its seconds times this.
+    /// </summary>
+    public const int SlowestPlayableFps = 20;
+
     /// <summary>How often a click that showed no effect is tried again, as a person clicks again when nothing happened.</summary>
     public const int ClickAttempts = 3;
 
@@ -294,7 +300,9 @@ public sealed class Playtest : IDisposable
     /// Reads the game a fresh line at a time until it is back in the main menu, and gives that line: each line that
     /// <paramref name="isOn"/> accepts and that has a local player goes to <paramref name="act"/>. Fails with
     /// <paramref name="failure"/> when what <paramref name="look"/> makes of the lines stays the same for
-    /// <paramref name="stuck"/> (longer than a person would wait) or the whole look runs past <paramref name="deadline"/>.
+    /// <paramref name="stuck"/> (longer than a person would wait) and for as many of the program's frames as it draws in
+    /// that time at <see cref="SlowestPlayableFps"/> (a program drawing a few frames a second plays its scripted
+    /// scenes that much longer), or the whole look runs past <paramref name="deadline"/>.
     /// </summary>
     public TraceLine LookUntilMenu(string what, Func<TraceLine, string> look, Func<TraceLine, bool> isOn, Action<TraceLine> act, TimeSpan deadline, TimeSpan stuck, string failure)
     {
@@ -303,6 +311,7 @@ public sealed class Playtest : IDisposable
         ArgumentNullException.ThrowIfNull(act);
         var clock = Stopwatch.StartNew();
         var still = Stopwatch.StartNew();
+        int stillFrom = Last.Frame;
         string was = string.Empty;
         while (true)
         {
@@ -317,11 +326,13 @@ public sealed class Playtest : IDisposable
             {
                 was = now;
                 still.Restart();
+                stillFrom = line.Frame;
             }
 
-            if (clock.Elapsed > deadline || still.Elapsed > stuck)
+            bool standing = still.Elapsed > stuck && line.Frame - stillFrom >= stuck.TotalSeconds * SlowestPlayableFps;
+            if (clock.Elapsed > deadline || standing)
             {
-                throw Failure($"{failure} (after {clock.Elapsed.TotalSeconds:0} s, the same for {still.Elapsed.TotalSeconds:0} s)", line);
+                throw Failure($"{failure} (after {clock.Elapsed.TotalSeconds:0} s, the same for {still.Elapsed.TotalSeconds:0} s and {line.Frame - stillFrom} frames)", line);
             }
 
             if (isOn(line) && line.Local != null)
