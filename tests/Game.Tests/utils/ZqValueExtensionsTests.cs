@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Linq;
+using System.Threading.Tasks;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;
@@ -89,12 +89,14 @@ public sealed class ZqValueExtensionsTests
     [Fact]
     public void Validators_give_up_on_hostile_text_instead_of_hanging()
     {
-        // Without a match time-out this text keeps the e-mail pattern busy for minutes.
-        string hostile = "ab@" + string.Concat(Enumerable.Repeat("a.", 40000)) + "!";
-        var clock = Stopwatch.StartNew();
-        Assert.False(hostile.IsEmailAddress());
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(15), $"took {clock.Elapsed}");
-        Assert.False(string.Concat(Enumerable.Repeat("111.", 40000)).IsValidIPv4());
+        // Without a match time-out this text keeps the e-mail pattern busy for hours (its backtracking grows with the
+        // square of the length); with one it gives up within a fraction of a second. Five minutes only catch the hang.
+        string hostile = "ab@" + string.Concat(Enumerable.Repeat("a.", 200_000)) + "!";
+        Task<bool> email = Task.Run(() => hostile.IsEmailAddress());
+        Task<bool> address = Task.Run(() => string.Concat(Enumerable.Repeat("111.", 200_000)).IsValidIPv4());
+        Assert.True(Task.WaitAll([email, address], TimeSpan.FromMinutes(5)), "a validator is still matching hostile text");
+        Assert.False(email.Result);
+        Assert.False(address.Result);
     }
 
     [Theory]
