@@ -100,7 +100,7 @@ public sealed class ComponentPlacementTests
         ["AlphaRaycastFilter"] = KitPiece,
         ["Arc3dComponent"] = InteractionMarker,
         ["BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
-        ["BigVariantLayoutElementComponent"] = "not placed yet: it rides on the match-loading card (GameplayLoadingCard), which is not placed yet either",
+        ["BigVariantLayoutElementComponent"] = "rides on the match-loading hint card (GameplayLoadingCard), which the code-built loading screen does not build: the shipped localization has no texts for the card keys (\"Escapee.LightCampfires\" and the rest), so a card would show its raw key",
         ["BottomToTopScreenAnimationBehaviour"] = ScreenMotion,
         ["ButtonDarkOnInteractableBehaviour"] = KitPiece,
         ["ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; no screen's Part puts it on one, and this desktop build types with the keyboard",
