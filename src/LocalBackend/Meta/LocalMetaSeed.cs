@@ -673,7 +673,7 @@ public static class LocalMetaSeed
                             "starter_pack_offer",
                             "starter_rare",
                             "starter_pack",
-                            new[] { "menu", "shop" },
+                            new[] { "menu", "shop", "icon" },
                             new GroupOfferActivationTriggerClientIntegration(
                                 GroupOfferActivationTriggerClientIntegration.ConnectionType.And,
                                 new MatchOfferActivationTriggerClientIntegration(3),

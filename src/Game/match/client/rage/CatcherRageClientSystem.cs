@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
@@ -136,7 +137,7 @@ public sealed class StagesCatcherRageClientProcessor : CatcherRageClientProcesso
 
     private void DisposeHandlers()
     {
-        _catcherHandlers.ForEachThenClear(handler => handler.Dispose());
+        _catcherHandlers.DisposeAndClear();
     }
 }
 

@@ -59,10 +59,10 @@ public sealed class PauseScreenController : BaseNavigationScreenController<Pause
     /// <summary>The give-up road; started by the button, awaited by tests.</summary>
     public async Task OnGiveUpButtonClick()
     {
-        double remaining = GetAvailabilityLeaveTime() - NetworkTime();
-        if (remaining > 0)
+        double startTime = _localGameplayContext.MatchSyncData?.Timing.Value.StartTime ?? 0d;
+        if (SecondsBeforeLeave(startTime, NetworkTime()) is int seconds)
         {
-            ShowToast(CantLeaveToastId, ToastSeconds, new ZqStringTemplateParameters().Set("SECONDS", (int)remaining));
+            ShowToast(CantLeaveToastId, ToastSeconds, new ZqStringTemplateParameters().Set("SECONDS", seconds));
             return;
         }
 

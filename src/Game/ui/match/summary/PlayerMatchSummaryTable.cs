@@ -216,7 +216,7 @@ public sealed class PlayerMatchSummaryTable : Behaviour
                     StatusText?.SetLocalizationPostfix(state.ToString());
                     if (StatusIcon != null)
                     {
-                        StatusIcon.Sprite = ResourceLoader?.LoadSpriteOrFallback(PlayerMatchResultView.PlayerStatusesPath, state.ToString());
+                        StatusIcon.Sprite = ResourceLoader?.LoadPlayerMatchStateSpriteOrFallback(state);
                     }
                 });
                 break;

@@ -36,6 +36,9 @@ internal static class MainMenuTemplate
     public const float SeasonPassTitleMinimumFontSize = 22f;
     public static readonly Vector2 ChestSlotSize = new(230, 150);
 
+    /// <summary>Where the offer icons stand: the left column, under the season pass.</summary>
+    public static readonly Vector2 OfferIconsCentre = new(130, 385);
+
     /// <summary>Where the completed-task banners show.</summary>
     public static readonly Vector2 TasksPopupCentre = new(960, 600);
 
@@ -47,6 +50,7 @@ internal static class MainMenuTemplate
         BuildPlay(rect, view);
         BuildChests(rect, view);
         BuildEntries(rect, view);
+        BuildOfferIcons(rect, view);
 
         // The characters come last, over the backdrop and after every text; the task banners over them.
         BuildCharacters(rect, view);
@@ -63,6 +67,19 @@ internal static class MainMenuTemplate
         var popup = area.SceneObject.AddComponent<TasksPopup>();
         popup.Container = area;
         view.TasksPopup = popup;
+    }
+
+    /// <summary>
+    /// The slot of the offer icons, in the left column under the season pass: the offers engine puts each active icon
+    /// offer's view in it; it is hidden until the shop is unlocked.
+    /// </summary>
+    private static void BuildOfferIcons(RectTransform rect, MainMenuScreen view)
+    {
+        RectTransform slot = ClientUi.Box("IconOffers", rect, OfferIconsCentre, Store.OfferTemplates.IconSize);
+        var container = slot.SceneObject.AddComponent<IconOfferContainer>();
+        container.Container = slot;
+        slot.SceneObject.SetActive(false);
+        view.IconOfferContainer = container;
     }
 
     private static void BuildTop(RectTransform rect, MainMenuScreen view)

@@ -91,8 +91,6 @@ public sealed class SeasonPassBannerBackground : Behaviour
 /// </summary>
 public sealed class SeasonPassBannerView : Behaviour
 {
-    public const string PremiumTitleKey = "PremiumTitle";
-
     public SeasonPassPosterView? Poster { get; set; }
 
     public SeasonPassBannerBackground? Background { get; set; }
@@ -104,7 +102,7 @@ public sealed class SeasonPassBannerView : Behaviour
 
     public ZqRootTextComponent? Title { get; set; }
 
-    public void Initialize() => Title?.SetGlobalLocalization(LocalizationFolderType.SeasonPass, PremiumTitleKey);
+    public void Initialize() => Title?.SetGlobalLocalization(LocalizationFolderType.SeasonPass, LocalizationKeyProvider.Instance.GetForSeasonPass().PremiumKey);
 
     public void Render(SeasonPassPosterIdentifier posterIdentifier, bool isPro, bool renderFakeButton, bool isOwned = false)
     {

@@ -262,6 +262,13 @@ internal static class RewardScreenTemplates
         drag.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         context.CharacterImageDragAndDrop = drag.SceneObject.AddComponent<DragAndDropAreaComponent>();
 
+        // The image hands its model to the rotator on its own object, which turns it by the drags over the area above
+        // it; the area takes drags only once the reveal is over. The model keeps the pose the player leaves it in: a
+        // return to the pose it was rendered in would pull against the reveal's own turns.
+        var rotator = figure.SceneObject.AddComponent<TransformDragAndDropRotatorComponent>();
+        rotator.DragAndDrop = context.CharacterImageDragAndDrop;
+        rotator.FaceToCameraAfterDelay = false;
+
         // Anchored to the top edge: the reveal parks it at its own height, just above the screen, and drops it in.
         RectTransform banner = RectTransform.Create("NewEntityBanner", rect);
         banner.AnchorMin = new Vector2(0.5f, 1f);

@@ -29,14 +29,7 @@ public sealed class CameraOffsetBuffMechanic : BuffMechanic
     {
         NetSharedConfigDto shared = syncData.SharedConfig.Value;
         NetCameraConfigurationDto camera = shared.Camera;
-        var moved = new NetCameraConfigurationDto(
-            camera.OffsetX.Value,
-            camera.OffsetY.Value + dy,
-            camera.OffsetZ.Value + dz,
-            camera.XRotation,
-            camera.SmoothTime,
-            camera.Fov,
-            camera.PositionMask);
+        NetCameraConfigurationDto moved = camera.SetOffset(camera.OffsetX.Value, camera.OffsetY.Value + dy, camera.OffsetZ.Value + dz);
         syncData.SharedConfig.SetFromServer(shared.SetCamera(moved));
     }
 }

@@ -124,7 +124,7 @@ public sealed class PlayerMatchResultView : Behaviour
         MatchStatusName?.SetLocalizationPostfix(name);
         if (MatchStatusIcon != null)
         {
-            MatchStatusIcon.Sprite = ResourceLoader?.LoadSpriteOrFallback(PlayerStatusesPath, name);
+            MatchStatusIcon.Sprite = ResourceLoader?.LoadPlayerMatchStateSpriteOrFallback(state);
         }
     }
 }
