@@ -16,7 +16,8 @@ public interface IZqLocalGatewayService
     string Name { get; }
 
     /// <summary>
-    /// Answers one request: <see cref="LocalGatewayAnswer.Ok"/> with the response payload bytes, or
+    /// Answers one request: <see cref="LocalGatewayAnswer.Ok"/> with the response payload bytes,
+    /// <see cref="LocalGatewayAnswer.Refused"/> with the payload and why the service refused the request, or
     /// <see cref="LocalGatewayAnswer.Fail"/> with an error text (sent without a payload). A thrown
     /// exception is answered like <c>Fail</c> with a generic text and logged; it never ends the gateway.
     /// </summary>

@@ -42,11 +42,10 @@ public sealed class NewPlayerJourneyPlaytest
     ];
 
     /// <summary>
-    /// Error lines the run may still show, by their start, each while its cause is open: the localization usage
-    /// report names keys that some menu screens ask for and the shipped tables lack (their texts fall back to the
-    /// layout's own, so nothing raw shows).
+    /// Error lines the run may still show, by their start, each while its cause is open. None now: a localization
+    /// usage report (a key a screen asks for that the shipped tables lack) fails the run like any other error.
     /// </summary>
-    private static readonly string[] _stillOpen = ["[Error] ZqLocalizationUsageStatsSender: Usage report"];
+    private static readonly string[] _stillOpen = [];
 
     [PlaytestFact]
     public void A_new_player_signs_in_opens_every_menu_entry_plays_to_the_finish_claims_a_reward_and_sees_the_match_on_the_progression_screens()

@@ -23,7 +23,7 @@ public sealed class LocalMetaGatewayService : IZqLocalGatewayService
     /// <summary>"meta".</summary>
     public string Name => ThornhollowMetaApiSerializer.ServiceName;
 
-    /// <summary>Runs the command on a thread-pool thread; the answer is always a response envelope.</summary>
+    /// <summary>Runs the command on a thread-pool thread; the answer is always a response envelope, with the reason of a refusal as its error text.</summary>
     public Task<LocalGatewayAnswer> HandleAsync(LocalGatewayCall call, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(call);
@@ -39,6 +39,15 @@ public sealed class LocalMetaGatewayService : IZqLocalGatewayService
         }
 
         string userId = _service.UserIdFromAccessToken(token);
-        return Task.Run(async () => LocalGatewayAnswer.Ok(await _service.HandleAsync(call.Payload, userId).ConfigureAwait(false)), cancellationToken);
+        return Task.Run(
+            async () =>
+            {
+                LocalMetaReply reply = await _service.HandleAsync(call.Payload, userId).ConfigureAwait(false);
+
+                // A refusal's reason goes in the frame's error text beside the envelope, which still carries the status
+                // Error and the user model as they stand.
+                return reply.Refusal == null ? LocalGatewayAnswer.Ok(reply.Envelope) : LocalGatewayAnswer.Refused(reply.Envelope, reply.Refusal);
+            },
+            cancellationToken);
     }
 }

@@ -80,7 +80,7 @@ public sealed class LocalMetaService
     /// is a response envelope. Undecodable bytes, an unknown command and a refused command are all
     /// answered with status Error and the user's model; nothing escapes but an empty user id.
     /// </summary>
-    public byte[] Handle(ReadOnlyMemory<byte> requestEnvelope, string userId) => HandleCommand(requestEnvelope, userId, null);
+    public byte[] Handle(ReadOnlyMemory<byte> requestEnvelope, string userId) => HandleCommand(requestEnvelope, userId, null, out _);
 
     /// <summary>
     /// Asked before a user's command runs, with the user id and the command: an answer of null lets the command run, a
@@ -89,14 +89,19 @@ public sealed class LocalMetaService
     /// </summary>
     public Func<string, ThornhollowCommandPayloadDto, Task<string?>>? BeforeCommand { get; set; }
 
-    /// <summary>As <see cref="Handle(ReadOnlyMemory{byte}, string)"/>, after <see cref="BeforeCommand"/> has answered.</summary>
-    public async Task<byte[]> HandleAsync(ReadOnlyMemory<byte> requestEnvelope, string userId)
+    /// <summary>
+    /// As <see cref="Handle(ReadOnlyMemory{byte}, string)"/>, after <see cref="BeforeCommand"/> has answered; with the
+    /// response envelope comes the reason the rules refused the command for, if they did.
+    /// </summary>
+    public async Task<LocalMetaReply> HandleAsync(ReadOnlyMemory<byte> requestEnvelope, string userId)
     {
         ArgumentException.ThrowIfNullOrEmpty(userId);
         Func<string, ThornhollowCommandPayloadDto, Task<string?>>? hook = BeforeCommand;
+        string? refused;
         if (hook == null)
         {
-            return HandleCommand(requestEnvelope, userId, null);
+            byte[] envelope = HandleCommand(requestEnvelope, userId, null, out refused);
+            return new LocalMetaReply(envelope, refused);
         }
 
         ThornhollowCommandPayloadDto? payload = Decode(requestEnvelope, userId);
@@ -110,7 +115,8 @@ public sealed class LocalMetaService
             (payload as GetGameConfigRequestDto)?.HashSum?.Dispose();
         }
 
-        return HandleCommand(requestEnvelope, userId, refusal);
+        byte[] answered = HandleCommand(requestEnvelope, userId, refusal, out refused);
+        return new LocalMetaReply(answered, refused);
     }
 
     private UserDataClientIntegration CreateUser(string userId, bool isDebug)
@@ -124,8 +130,9 @@ public sealed class LocalMetaService
         return user;
     }
 
-    private byte[] HandleCommand(ReadOnlyMemory<byte> requestEnvelope, string userId, string? refusal)
+    private byte[] HandleCommand(ReadOnlyMemory<byte> requestEnvelope, string userId, string? refusal, out string? refused)
     {
+        refused = null;
         ArgumentException.ThrowIfNullOrEmpty(userId);
         bool isDebug = _options.EveryUserIsDebugUser || _debugUsers.Contains(userId);
         LocalMetaUserState state = _store.GetOrCreate(
@@ -143,12 +150,12 @@ public sealed class LocalMetaService
 
             if (!command.LocksCaller)
             {
-                return Run(state, command, payload, isDebug, created, refusal);
+                return Run(state, command, payload, isDebug, created, refusal, out refused);
             }
 
             lock (state.Gate)
             {
-                return Run(state, command, payload, isDebug, created, refusal);
+                return Run(state, command, payload, isDebug, created, refusal, out refused);
             }
         }
         finally
@@ -279,8 +286,9 @@ public sealed class LocalMetaService
         return null;
     }
 
-    private byte[] Run(LocalMetaUserState state, Command command, ThornhollowCommandPayloadDto payload, bool isDebug, bool created, string? refusal)
+    private byte[] Run(LocalMetaUserState state, Command command, ThornhollowCommandPayloadDto payload, bool isDebug, bool created, string? refusal, out string? refused)
     {
+        refused = null;
         ThornhollowCommandResponsePayloadDto response = command.CreateResponse();
         var context = new LocalMetaCommandContext(this, state, _options.Clock());
         try
@@ -313,13 +321,15 @@ public sealed class LocalMetaService
             response.User = context.ResponseUser ?? state.User;
             return Answer(state, ZqThornhollowResponseStatus.Success, response);
         }
-        catch (LocalMetaRefusedException refused)
+        catch (LocalMetaRefusedException refusedBy)
         {
+            string reason = refusedBy.Message;
+            refused = reason;
             _logger.LogDebug("Meta command refused", () => new Dictionary<string, object?>
             {
                 ["User"] = state.UserId,
                 ["Command"] = payload.GetType().Name,
-                ["Reason"] = refused.Message,
+                ["Reason"] = reason,
             });
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)

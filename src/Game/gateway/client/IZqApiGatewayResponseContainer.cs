@@ -7,4 +7,7 @@ public interface IZqApiGatewayResponseContainer
 
     /// <summary>True when no answer came because this client had already closed its gateway (the app is stopping).</summary>
     bool IsGatewayClosed => false;
+
+    /// <summary>The error text the gateway's answer came with (why the service refused the request), or none.</summary>
+    string? Error => null;
 }

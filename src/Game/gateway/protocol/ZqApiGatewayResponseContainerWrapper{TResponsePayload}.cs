@@ -22,6 +22,8 @@ public sealed class ZqApiGatewayResponseContainerWrapper<TResponsePayload> : IZq
 
     public bool IsGatewayClosed { get; }
 
+    public string? Error => _container.Error;
+
     /// <summary>
     /// False for no response, status 0 or no payload; a payload of another type also gives false and
     /// logs "ServiceResponse.Payload type mismatch" on every call.

@@ -110,6 +110,7 @@ public sealed class ZqApiGatewayCommandSenderWebSocket : IZqApiGatewayCommandSen
         ArgumentNullException.ThrowIfNull(serviceSerializer);
         bool onMainThread = ZqGatewayMainLoop.IsMainThread;
         IZqCommandResponse? serviceResponse = null;
+        string? error = null;
         try
         {
             IZqWebSocketService service = _disposed.IsSet
@@ -151,6 +152,10 @@ public sealed class ZqApiGatewayCommandSenderWebSocket : IZqApiGatewayCommandSen
                 }
 
                 serviceResponse = decoded == null ? null : (IZqCommandResponse)decoded;
+
+                // The text that came beside a service's answer says why it refused; an answer without a payload
+                // ended above, its text unread.
+                error = response.Error;
             }
             finally
             {
@@ -185,7 +190,7 @@ public sealed class ZqApiGatewayCommandSenderWebSocket : IZqApiGatewayCommandSen
             await ZqGatewayMainLoop.SwitchToMainThread();
         }
 
-        return new ZqApiGatewayResponseContainer(request, serviceResponse, gatewayClosed: _disposed.IsSet);
+        return new ZqApiGatewayResponseContainer(request, serviceResponse, gatewayClosed: _disposed.IsSet, error: serviceResponse == null ? null : error);
     }
 
     /// <summary>Closes the WebSocket stack once.</summary>

@@ -7,14 +7,18 @@ namespace HollowOfThorns.Services.Meta;
 public sealed class ThornhollowMetaResponseCommandContainer<TResponse>
     where TResponse : ThornhollowCommandPayloadDto
 {
-    public ThornhollowMetaResponseCommandContainer(ZqThornhollowResponseStatus status, TResponse? payload)
+    public ThornhollowMetaResponseCommandContainer(ZqThornhollowResponseStatus status, TResponse? payload, string? refusalReason = null)
     {
+        RefusalReason = refusalReason;
         Status = status;
         Payload = payload;
     }
 
     /// <summary>The service's status; Error when no answer came.</summary>
     public ZqThornhollowResponseStatus Status { get; }
+
+    /// <summary>Why the service refused the command, when its answer says so; none after a success or a silent refusal.</summary>
+    public string? RefusalReason { get; }
 
     /// <summary>The answer's payload when it is a <typeparamref name="TResponse"/>, whatever the status; null otherwise.</summary>
     public TResponse? Payload { get; }

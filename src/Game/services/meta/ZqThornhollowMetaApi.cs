@@ -123,7 +123,8 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
             }).ConfigureAwait(false);
         }
 
-        return new ThornhollowMetaResponseCommandContainer<TResponse>(envelope.Status, envelope.Payload as TResponse);
+        string? reason = envelope.Status == ZqThornhollowResponseStatus.Success ? null : answer.Error;
+        return new ThornhollowMetaResponseCommandContainer<TResponse>(envelope.Status, envelope.Payload as TResponse, reason);
     }
 
     public async Task SyncUserAsync(CancellationToken cancellationToken = default)

@@ -9,7 +9,9 @@ using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Utils;
@@ -17,8 +19,8 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
 /// <summary>
-/// The party lobby, its invitation and match-found screens, the game-mode page and its cards, the match's screen
-/// (key strip and spectator included) and its pause menu, built from their templates over the shipped texts and
+/// The consent screen, the party lobby, its invitation and match-found screens, the game-mode page, its cards, its info and the unlock
+/// alert's pages, the match's screen (key strip and spectator included) and its pause menu, built from their templates over the shipped texts and
 /// switched to Russian: every key their texts look up has a text in English and in Russian, and no fixed caption
 /// is left in English. What may stay in Latin letters is listed: key caps, symbols and names.
 /// </summary>
@@ -28,7 +30,7 @@ public sealed class ScreenTextsInRussianTests
     // Letters that read the same in any language, and placeholders that code fills before they show.
     private static readonly HashSet<string> _latinAllowed = new(StringComparer.Ordinal) { "W", "A", "S", "D", "E", "Q", "II", "VS", "MVP", "???", "i", "X" };
 
-    public static TheoryData<string> Registrars => new() { "lobby", "game modes", "match" };
+    public static TheoryData<string> Registrars => new() { "consent", "lobby", "game modes", "match" };
 
     [Theory]
     [MemberData(nameof(Registrars))]
@@ -43,13 +45,12 @@ public sealed class ScreenTextsInRussianTests
             var templates = new TemplateRegistry();
             IReadOnlyList<string> paths = registrar switch
             {
+                "consent" => [ScreenTemplates.RegisterScreen<GdprAcceptScreen>(templates, ConsentTemplate.Build, contextBound: true)],
                 "lobby" => LobbyTemplates.Register(templates),
                 "game modes" => GameModesTemplates.Register(templates),
                 _ => MatchTemplates.Register(templates),
             };
-            string[] screens = registrar == "game modes"
-                ? [ScreenTemplatePath.Of(typeof(GameModesScreen)), .. paths.Where(p => p.Contains("Card", StringComparison.Ordinal))]
-                : paths.ToArray();
+            string[] screens = paths.ToArray();
             var roots = new List<SceneObject>();
             foreach (string path in screens)
             {
@@ -99,6 +100,35 @@ public sealed class ScreenTextsInRussianTests
         {
             ZqEngineResourceIndex.ResetForTests();
         }
+    }
+
+    // Keys that code makes from ids and names (a quick reply's, a lobby member's placement) rather than a template:
+    // each has its text in both languages, or the player reads the English placeholder or nothing at all.
+    public static TheoryData<string, string[]> CodeMadeKeys => new()
+    {
+        { "quick replies", MessageQuickReplyProvider.Instance.Get().Select(MessageQuickReplyProvider.KeyOf).ToArray() },
+        {
+            "lobby placements",
+            typeof(PlayerOnlinePlacements).GetFields().Select(f => (string)f.GetRawConstantValue()!)
+                .Concat([RelationshipExtensions.OfflinePlacement, string.Empty])
+                .Select(p => "Lobby." + new LobbyLocalizationKeyProvider().GetStatusPlacementKey(p))
+                .Append("Lobby." + new LobbyLocalizationKeyProvider().GetOfflineStatusPlacementKey())
+                .ToArray()
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CodeMadeKeys))]
+    public void Every_key_code_makes_has_its_text_in_English_and_Russian(string what, string[] keys)
+    {
+        Dictionary<string, string> english = Shipped("en");
+        Dictionary<string, string> russian = Shipped("ru");
+
+        string[] missing = keys
+            .Where(k => string.IsNullOrWhiteSpace(english.GetValueOrDefault(k)) || !Regex.IsMatch(russian.GetValueOrDefault(k) ?? string.Empty, "[А-Яа-яЁё]"))
+            .ToArray();
+
+        Assert.True(missing.Length == 0, what + ": " + string.Join(", ", missing));
     }
 
     // A Russian line that is the English one word for word is a text nobody translated; what reads the same in both

@@ -9,6 +9,30 @@ namespace HollowOfThorns.Game.Tests.App.User;
 /// <summary>The user context over the real meta client, the gateway client and the loopback meta service.</summary>
 public sealed class UserContextLoopbackTests
 {
+    // Each refusal of the loopback service's nickname rules reaches the client over the gateway with its reason.
+    [Theory]
+    [InlineData("\u0301\u0301\u0301", "Invalid nickname: it shows nothing")]
+    [InlineData("\u3164\u3164\u3164", "Invalid nickname: a character that shows nothing")]
+    [InlineData("Lu\u202Emen", "Invalid nickname: it turns the writing direction")]
+    [InlineData("a\u0301\u0302\u0303\u0304\u0305\u0306\u0307\u0308\u0309\u030A\u030B\u030C\u030D", "Invalid nickname: a letter under too many marks")]
+    [InlineData("Lu\u200Bmen", "Invalid nickname: a character that shows nothing")]
+    [InlineData("ThisNameIsFarTooLong", "Invalid nickname: not 3 to 16 characters")]
+    public void A_refused_nickname_comes_back_with_the_service_s_reason_and_the_old_name_stays(string nickname, string reason)
+    {
+        using var storage = new TempFolder();
+        using var loopback = new SocialLoopback();
+        Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Path);
+        using UserContext context = UserContexts.Over(guest.Meta);
+        loopback.Run(UserContexts.RunStartUpAsync(context));
+        string? before = context.Profile.Model.Value?.Nickname;
+
+        Assert.Equal(new ProfileChangeResult(false, reason), loopback.Run(context.Profile.ChangeNicknameAsync(nickname)));
+        Assert.Equal(before, context.Profile.Model.Value?.Nickname);
+
+        // The next accepted change says no reason.
+        Assert.Equal(new ProfileChangeResult(true, null), loopback.Run(context.Profile.ChangeNicknameAsync("Lumen")));
+    }
+
     [Fact]
     public void Start_up_runs_over_the_sections_and_actions_apply_the_server_s_model_before_they_return()
     {
@@ -39,13 +63,13 @@ public sealed class UserContextLoopbackTests
             }
         });
         int mainThread = Environment.CurrentManagedThreadId;
-        Assert.True(loopback.Run(context.Profile.ChangeNicknameAsync("Lumen")));
+        Assert.Equal(new ProfileChangeResult(true, null), loopback.Run(context.Profile.ChangeNicknameAsync("Lumen")));
         Assert.Equal("Lumen", context.Profile.Model.Value!.Nickname);
         Assert.Equal(mainThread, renamedOn);
         Assert.True(ZqMainThread.IsCurrent());
 
-        // The service refuses a one-letter nickname; the answer's model keeps the old one.
-        Assert.False(loopback.Run(context.Profile.ChangeNicknameAsync("x")));
+        // The service refuses a one-letter nickname and says why; the answer's model keeps the old one.
+        Assert.Equal(new ProfileChangeResult(false, "Invalid nickname: not 3 to 16 characters"), loopback.Run(context.Profile.ChangeNicknameAsync("x")));
         Assert.Equal("Lumen", context.Profile.Model.Value!.Nickname);
 
         // An ordinary user gets no preset list and cannot change preset.

@@ -125,13 +125,13 @@ public sealed class UserSectionsTests
     {
         (UserContext context, FakeMetaApi api) = UserContexts.ForFixture("newcomer");
         api.Answer = _ => (ZqThornhollowResponseStatus.Error, null, LocalMetaFixtures.User("newcomer"));
-        Assert.False(await context.Profile.ChangeNicknameAsync("x"));
+        Assert.Equal(new ProfileChangeResult(false, null), await context.Profile.ChangeNicknameAsync("x"));
         Assert.Equal("Newcomer", context.Profile.Model.Value!.Nickname);
 
         UserDataClientIntegration renamed = LocalMetaFixtures.User("newcomer");
         renamed.Profile!.Nickname = "Lumen";
         api.Answer = _ => (ZqThornhollowResponseStatus.Success, null, renamed);
-        Assert.True(await context.Profile.ChangeNicknameAsync("Lumen"));
+        Assert.Equal(new ProfileChangeResult(true, null), await context.Profile.ChangeNicknameAsync("Lumen"));
         Assert.True(await context.Profile.ChangeAvatarAsync("avatar_rab"));
 
         Assert.Equal("Lumen", context.Profile.Model.Value!.Nickname);

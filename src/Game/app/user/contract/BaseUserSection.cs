@@ -56,9 +56,14 @@ public abstract class BaseUserSection : IUserSection
 
     /// <summary>Sends one action's request (see <see cref="SendRequestAsync{TResponse}"/>); true only when the answer's status is Success.</summary>
     protected async Task<bool> SendActionAsync<TResponse>(ThornhollowCommandPayloadDto request)
+        where TResponse : ThornhollowCommandPayloadDto =>
+        (await SendActionWithReasonAsync<TResponse>(request).ConfigureAwait(false)).Accepted;
+
+    /// <summary>As <see cref="SendActionAsync{TResponse}"/>, with the reason the server gave when it refused.</summary>
+    protected async Task<(bool Accepted, string? RefusalReason)> SendActionWithReasonAsync<TResponse>(ThornhollowCommandPayloadDto request)
         where TResponse : ThornhollowCommandPayloadDto
     {
         ThornhollowMetaResponseCommandContainer<TResponse>? result = await SendRequestAsync<TResponse>(request).ConfigureAwait(false);
-        return result != null && result.Status == ZqThornhollowResponseStatus.Success;
+        return result != null && result.Status == ZqThornhollowResponseStatus.Success ? (true, null) : (false, result?.RefusalReason);
     }
 }

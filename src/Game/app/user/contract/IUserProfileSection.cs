@@ -10,8 +10,11 @@ public interface IUserProfileSection
     /// <summary>The user model's profile; none while the model has none.</summary>
     IZqChangeableObject<UserProfileModel?> Model { get; }
 
-    /// <summary>Asks the server for a new nickname; true when it accepted. The new profile arrives with the answer's user model.</summary>
-    Task<bool> ChangeNicknameAsync(string newNickname);
+    /// <summary>
+    /// Asks the server for a new nickname: accepted, or refused with the reason the server gave. The new profile
+    /// arrives with the answer's user model.
+    /// </summary>
+    Task<ProfileChangeResult> ChangeNicknameAsync(string newNickname);
 
     /// <summary>Asks the server for a new avatar; true when it accepted.</summary>
     Task<bool> ChangeAvatarAsync(string avatarEntityId);

@@ -9,8 +9,8 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.App.User;
 
 /// <summary>
-/// The user's profile and its nickname and avatar changes. A change gives true only when the server accepted it; a
-/// refusal is logged, and the profile then stays as the answer's user model has it.
+/// The user's profile and its nickname and avatar changes. A change counts only when the server accepted it; a
+/// refusal is logged with the reason the server gave, and the profile then stays as the answer's user model has it.
 /// </summary>
 public sealed class UserProfileSection : BaseUserSection, IUserProfileSection
 {
@@ -22,26 +22,26 @@ public sealed class UserProfileSection : BaseUserSection, IUserProfileSection
 
     public IZqChangeableObject<UserProfileModel?> Model { get; }
 
-    public Task<bool> ChangeNicknameAsync(string newNickname)
+    public Task<ProfileChangeResult> ChangeNicknameAsync(string newNickname)
     {
         ArgumentNullException.ThrowIfNull(newNickname);
         return ChangeAsync(new ProfileDeltaModel(newNickname, null, 0), "Nickname");
     }
 
-    public Task<bool> ChangeAvatarAsync(string avatarEntityId)
+    public async Task<bool> ChangeAvatarAsync(string avatarEntityId)
     {
         ArgumentNullException.ThrowIfNull(avatarEntityId);
-        return ChangeAsync(new ProfileDeltaModel(null, avatarEntityId, 0), "Avatar");
+        return (await ChangeAsync(new ProfileDeltaModel(null, avatarEntityId, 0), "Avatar").ConfigureAwait(false)).Accepted;
     }
 
-    private async Task<bool> ChangeAsync(ProfileDeltaModel delta, string field)
+    private async Task<ProfileChangeResult> ChangeAsync(ProfileDeltaModel delta, string field)
     {
-        bool accepted = await SendActionAsync<ChangeProfileResponse>(new ChangeProfileRequest(delta)).ConfigureAwait(false);
+        (bool accepted, string? reason) = await SendActionWithReasonAsync<ChangeProfileResponse>(new ChangeProfileRequest(delta)).ConfigureAwait(false);
         if (!accepted)
         {
-            Logger.LogWarning("Profile change was refused", () => new Dictionary<string, object?> { ["Field"] = field });
+            Logger.LogWarning("Profile change was refused", () => new Dictionary<string, object?> { ["Field"] = field, ["Reason"] = reason });
         }
 
-        return accepted;
+        return new ProfileChangeResult(accepted, reason);
     }
 }

@@ -15,8 +15,11 @@ internal static class ConsentTemplate
     public static void Build(RectTransform rect, GdprAcceptScreen view)
     {
         ClientUi.Backdrop(rect, ClientUi.DialogPanel);
-        ClientUi.Label("Title", rect, new Vector2(960, 820), new Vector2(1400, 120), "Your privacy", 72);
-        ClientUi.Label("Body", rect, new Vector2(960, 650), new Vector2(1400, 180), "We keep your progress and send usage data to run the game. Choose your age and accept to continue.", 40);
+
+        // Its texts are looked up under "GdprAcceptScreen.": the screen shows before the menus, in the language chosen before.
+        CommonUi.KeyRoot(rect, view);
+        CommonUi.Text("Title", rect, new Vector2(960, 820), new Vector2(1400, 120), "Your privacy", 72);
+        CommonUi.Text("Body", rect, new Vector2(960, 650), new Vector2(1400, 180), "We keep your progress and send usage data to run the game. Choose your age and accept to continue.", 40);
 
         // The age slider: a track with a fill and a handle, and the chosen age beside it ("-" for none).
         var sliderRect = ClientUi.Box(AgeSliderName, rect, new Vector2(960, 470), new Vector2(900, 40));
@@ -39,9 +42,6 @@ internal static class ConsentTemplate
         age.SelectedAgeText = ageText;
         view.AgeSlider = age;
 
-        var acceptRect = ClientUi.Box(AcceptName, rect, new Vector2(960, 300), new Vector2(420, 130));
-        acceptRect.SceneObject.AddComponent<Image>().Color = ClientUi.Accent;
-        view.AcceptButton = acceptRect.SceneObject.AddComponent<ButtonComponent>();
-        ClientUi.Label("Label", acceptRect, new Vector2(210, 65), new Vector2(420, 130), "Accept", 44);
+        view.AcceptButton = CommonUi.Button(AcceptName, rect, new Vector2(960, 300), new Vector2(420, 130), "Accept", ClientUi.Accent, 44);
     }
 }

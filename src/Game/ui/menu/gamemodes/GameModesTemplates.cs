@@ -26,6 +26,9 @@ internal static class GameModesTemplates
 
     /// <summary>The first part of the keys of the game-mode page's fixed captions ("GameModesScreen.Card.Locked").</summary>
     public const string KeyPrefix = "GameModesScreen.";
+
+    /// <summary>The first part of the keys of the unlock alert's fixed captions ("FeatureAccessAlertScreen.Default.Title").</summary>
+    public const string AlertKeyPrefix = "FeatureAccessAlertScreen.";
     public const int CardsPerRow = 3;
 
     public static readonly Vector2 CardSize = new(440, 400);
@@ -177,8 +180,8 @@ internal static class GameModesTemplates
 
         RectTransform catcherRect = Page("CatcherTeam", pagesRect);
         var catcher = catcherRect.SceneObject.AddComponent<CatcherTeamPageFeatureAccessAlert>();
-        ClientUi.Label("Title", catcherRect, new Vector2(960, 820), new Vector2(1400, 110), "The catcher team is open!", 72);
-        ClientUi.Label("Body", catcherRect, new Vector2(960, 640), new Vector2(1400, 140), "Now you can hunt the escapees yourself.", 44);
+        MenuUi.KeyedLabel("Title", catcherRect, new Vector2(960, 820), new Vector2(1400, 110), "The catcher team is open!", 72, AlertKeyPrefix + "CatcherTeam.Title");
+        MenuUi.KeyedLabel("Body", catcherRect, new Vector2(960, 640), new Vector2(1400, 140), "Now you can hunt the escapees yourself.", 44, AlertKeyPrefix + "CatcherTeam.Body");
         // The catcher page has no feature icon of its own to load: its template shows the catcher feature's picture.
         Image catcherIcon = ClientUi.Box("Icon", catcherRect, new Vector2(960, 440), new Vector2(FeatureIconSize, FeatureIconSize)).SceneObject.AddComponent<Image>();
         catcherIcon.Sprite = ZqResourceLoader.Instance.LoadFeatureAccessSpriteOrFallback(ThornhollowFeatureAccessType.Catcher);
@@ -188,20 +191,20 @@ internal static class GameModesTemplates
 
         RectTransform modeRect = Page("GameMode", pagesRect);
         var mode = modeRect.SceneObject.AddComponent<GameModePageFeatureAccessAlert>();
-        ClientUi.Label("Title", modeRect, new Vector2(960, 960), new Vector2(1400, 100), "New game mode!", 72);
+        MenuUi.KeyedLabel("Title", modeRect, new Vector2(960, 960), new Vector2(1400, 100), "New game mode!", 72, AlertKeyPrefix + "GameMode.Title");
         var cardObject = new SceneObject("Card", modeRect.Transform);
         GameModeCardView card = BuildCard(cardObject, withInfo: false);
         RectTransform cardRect = cardObject.GetComponent<RectTransform>()!;
         cardRect.AnchoredPosition = new Vector2(960, 620);
         mode.GameModeView = card;
         mode.DescriptionText = FolderText("Description", modeRect, LocalizationFolderType.GameModes, new Vector2(960, 330), new Vector2(1300, 100), 36, "A new way to play is open.");
-        mode.SelectButton = MenuUi.Button(SelectButtonName, modeRect, new Vector2(760, 170), new Vector2(360, 110), "Play it", 44);
+        mode.SelectButton = MenuUi.Button(SelectButtonName, modeRect, new Vector2(760, 170), new Vector2(360, 110), "Play it", 44, AlertKeyPrefix + "GameMode.Play.Label");
         (mode.SkipContent, mode.ContinueButton) = SkipContent(modeRect, new Vector2(1160, 170));
         pages.GameMode = mode;
 
         RectTransform defaultRect = Page("Default", pagesRect);
         var page = defaultRect.SceneObject.AddComponent<DefaultFeatureAccessAlertPage>();
-        ClientUi.Label("Title", defaultRect, new Vector2(960, 860), new Vector2(1400, 100), "Unlocked!", 72);
+        MenuUi.KeyedLabel("Title", defaultRect, new Vector2(960, 860), new Vector2(1400, 100), "Unlocked!", 72, AlertKeyPrefix + "Default.Title");
         page.FeatureIcon = ClientUi.Box("Icon", defaultRect, new Vector2(960, 620), new Vector2(FeatureIconSize, FeatureIconSize)).SceneObject.AddComponent<Image>();
         page.FeatureIcon.RaycastTarget = false;
         Text name = ClientUi.Label("FeatureName", defaultRect, new Vector2(960, 450), new Vector2(1400, 90), string.Empty, 60);
@@ -230,7 +233,7 @@ internal static class GameModesTemplates
         RectTransform skip = ClientUi.Box("Skip", page, centre ?? new Vector2(960, 170), new Vector2(360, 110));
         var group = skip.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        ButtonComponent button = MenuUi.Button<ButtonComponent>(ContinueButtonName, skip, new Vector2(180, 55), new Vector2(360, 110), "Continue", ClientUi.Accent, 44);
+        ButtonComponent button = MenuUi.Button<ButtonComponent>(ContinueButtonName, skip, new Vector2(180, 55), new Vector2(360, 110), "Continue", ClientUi.Accent, 44, AlertKeyPrefix + "Continue.Label");
         return (group, button);
     }
 

@@ -8,6 +8,7 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Leaderboard;
@@ -27,6 +28,11 @@ public sealed class ChangeNicknameScreenController : BaseNavigationScreenControl
     public const string SuccessToastKey = "Success";
     public const string DebugUserStateChangedKey = "DebugUserStateChanged";
     public const string UnknownErrorDialogId = "UnknownError";
+
+    /// <summary>The hint's key after the server refused the name with a reason, which it shows in place of <see cref="ReasonParameter"/>.</summary>
+    public const string RefusedKey = "Refused";
+
+    public const string ReasonParameter = "REASON";
     public const float ToastSeconds = 2f;
 
     // "\z" ends at the true end of the input: "$" would also accept a name followed by one newline.
@@ -128,7 +134,7 @@ public sealed class ChangeNicknameScreenController : BaseNavigationScreenControl
         try
         {
             bool debugBefore = _userContext.IsDebugUser.Value;
-            bool saved;
+            ProfileChangeResult saved;
             try
             {
                 saved = await TrySaveNicknameAsync(nickname);
@@ -139,11 +145,11 @@ public sealed class ChangeNicknameScreenController : BaseNavigationScreenControl
                 _saveInvoked = false;
             }
 
-            if (!saved)
+            if (!saved.Accepted)
             {
                 cover.Dispose();
                 coverReleased = true;
-                _navigation.NavigateToDialog(UnknownErrorDialogId);
+                ShowRefusal(saved.RefusalReason);
                 return;
             }
 
@@ -169,7 +175,22 @@ public sealed class ChangeNicknameScreenController : BaseNavigationScreenControl
         }
     }
 
-    public async Task<bool> TrySaveNicknameAsync(string newNickname) => await _userContext.Profile.ChangeNicknameAsync(newNickname);
+    public async Task<ProfileChangeResult> TrySaveNicknameAsync(string newNickname) => await _userContext.Profile.ChangeNicknameAsync(newNickname);
+
+    // A refusal that names its reason is told on the hint, in the error colour, until the next keystroke; one without
+    // a reason opens the generic error dialog. Either way the screen stays open with the typed name.
+    private void ShowRefusal(string? reason)
+    {
+        if (string.IsNullOrWhiteSpace(reason) || View.HintTextField == null)
+        {
+            _navigation.NavigateToDialog(UnknownErrorDialogId);
+            return;
+        }
+
+        View.HintTextField.Color = _errorColor;
+        View.HintTextField.SetTextInterpolationContext(new ZqStringTemplateParameters().Set(ReasonParameter, reason));
+        View.HintTextField.SetLocalizationKey(RefusedKey);
+    }
 
     protected override void OnViewAttached()
     {

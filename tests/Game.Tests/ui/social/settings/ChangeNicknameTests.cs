@@ -10,6 +10,7 @@ using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Services.Leaderboard;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Social;
@@ -60,6 +61,26 @@ public sealed class ChangeNicknameTests : IDisposable
         Assert.Equal("UnknownError", ((DialogScreenParameters)_navigation.Requests.Single().Parameters!).Id);
         Assert.Equal((1, 1), (_covers, _coversReleased));
         Assert.Empty(_toasts.Keys);
+    }
+
+    [Fact]
+    public async Task A_save_refused_with_a_reason_tells_it_on_the_hint_in_the_error_colour_and_opens_no_dialog()
+    {
+        ChangeNicknameScreenController controller = Controller(_ => Task.FromResult(false), out ChangeNicknameScreen view, "Invalid nickname: it shows nothing");
+        view.NicknameInputField!.Text = "Thorny";
+
+        await controller.SaveChangeAsync();
+
+        Assert.Equal(["ChangeNicknameAsync:Thorny", "MarkDirty"], _calls);
+        Assert.Empty(_navigation.Requests);
+        Assert.Equal(ChangeNicknameScreenController.RefusedKey, view.HintTextField!.LocalizationKey);
+        Assert.Equal(new Color(1f, 0.26666667f, 0.05098039f, 1f), view.HintTextField.Color);
+        Assert.Equal((1, 1), (_covers, _coversReleased));
+        Assert.Empty(_toasts.Keys);
+
+        // The next keystroke puts the hint back to the typed text's state.
+        controller.OnNicknameChanged("Thornier");
+        Assert.Equal(nameof(NicknameErrorType.Cool), view.HintTextField.LocalizationKey);
     }
 
     [Fact]
@@ -115,12 +136,12 @@ public sealed class ChangeNicknameTests : IDisposable
         Assert.Equal(1, _coversReleased);
     }
 
-    private ChangeNicknameScreenController Controller(Func<string, Task<bool>> change, out ChangeNicknameScreen view)
+    private ChangeNicknameScreenController Controller(Func<string, Task<bool>> change, out ChangeNicknameScreen view, string? refusalReason = null)
     {
         var profile = Fake<IUserProfileSection>.Create(null, ("ChangeNicknameAsync", args =>
         {
             _calls.Add("ChangeNicknameAsync:" + args[0]);
-            return change((string)args[0]!);
+            return Answer(change((string)args[0]!), refusalReason);
         })).Proxy;
         var user = Fake<IUserContext>.Create(null, ("Profile", _ => profile), ("IsDebugUser", _ => _debugUser)).Proxy;
         var cover = Fake<ILoadingCoverController>.Create(null, ("Show", _ =>
@@ -136,9 +157,16 @@ public sealed class ChangeNicknameTests : IDisposable
         var field = new SceneObject("field");
         field.AddComponent<ZqContextBoundBehaviour>();
         view.NicknameInputField = field.AddComponent<ZqInputFieldComponent>();
+        var hint = new SceneObject("Hint");
+        hint.AddComponent<ZqContextBoundBehaviour>();
+        view.HintTextField = hint.AddComponent<ZqTextComponent>();
+        view.HintTextField.Label = hint.AddComponent<HollowOfThorns.Platform.Ui.Text>();
         controller.InjectView(view);
         return controller;
     }
 
     private static IDisposable ZqDisposableActionOf(Action action) => HollowOfThorns.Utils.ZqDisposableAction.Build().AppendCallback(action);
+
+    private static async Task<ProfileChangeResult> Answer(Task<bool> accepted, string? refusalReason) =>
+        await accepted ? new ProfileChangeResult(true, null) : new ProfileChangeResult(false, refusalReason);
 }
