@@ -237,6 +237,16 @@ internal sealed class FrameScheduler
         public void Complete()
         {
             DisposeRegistration();
+
+            // A token cancelled on the frame before is only posted to be heard after this frame's waits run: a wait
+            // whose owner was told to stop ends as cancelled, never as though its time had come (a match that ended
+            // must not see its bots or attacks resume once more).
+            if (Token.IsCancellationRequested)
+            {
+                SetCanceledCore(Token);
+                return;
+            }
+
             SetResult();
         }
 

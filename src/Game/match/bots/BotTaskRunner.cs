@@ -126,6 +126,13 @@ public sealed class BotTaskRunner
         while (_isPlaying() && generation == Volatile.Read(ref _generation))
         {
             await _nextFrame();
+
+            // The match may have ended, or the application stopped, while the loop waited for this frame.
+            if (!_isPlaying() || generation != Volatile.Read(ref _generation))
+            {
+                return;
+            }
+
             var used = 0;
             IReadOnlyList<IBotBehaviour> pass = _bots;
             for (var i = 0; i < pass.Count; i++)

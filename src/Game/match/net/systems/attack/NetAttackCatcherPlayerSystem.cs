@@ -325,6 +325,12 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
         float windUp = (float)(Config.AttackDuration.TotalSeconds * AttackSpeedMultiplier * HitTestShare);
         await Frame.DelayAsync(windUp, ignoreTimeScale: false, MatchToken());
 
+        // The server may have stopped during the wind-up (its match ended with it): nothing is left to hit or tell.
+        if (!IsServerActive)
+        {
+            return;
+        }
+
         if (IsAttackStillSuccessful(target))
         {
             OnHit(target);
