@@ -144,7 +144,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
 
         // The bots of a match the app hosts (a first bot match, a tutorial) think on the app's own frame loop.
-        var botRunners = new MatchBotTaskRunners(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        var botRunners = new MatchBotTaskRunners(static () => Frame.NextPooledAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunners));
         match.Bind(builder, _host.Templates, contexts, new HostedMatchStatisticSender(new GamePlayerStatisticSender(serverApi), () => _tutorialMatch));
 

@@ -179,7 +179,7 @@ public sealed class DedicatedServer : IDisposable
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
 
         // The bots of each match of this server refresh on a runner of their own match, on the server's frame loop.
-        var botRunners = new MatchBotTaskRunners(static () => Frame.NextAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
+        var botRunners = new MatchBotTaskRunners(static () => Frame.NextPooledAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });
         builder.Bind<IBotBehaviourSpawner>().FromInstance(new BotBehaviourSpawner(contexts, botRunners));
         content.Bind(builder, host.Templates, contexts, new GamePlayerStatisticSender(serverApi));
         DiScope scope = builder.Build();

@@ -20,4 +20,15 @@ public static class Frame
     /// </summary>
     public static Task DelayAsync(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>
         EngineHost.Current.Scheduler.Delay(seconds, ignoreTimeScale, cancellationToken);
+
+    /// <summary>
+    /// As <see cref="NextAsync"/>, without a new object per wait: for loops that wait every frame. The result is
+    /// awaited once, at once, and never kept or awaited again (its wait object goes back to be reused).
+    /// </summary>
+    public static ValueTask NextPooledAsync(CancellationToken cancellationToken = default) =>
+        EngineHost.Current.Scheduler.NextFrameValue(cancellationToken);
+
+    /// <summary>As <see cref="DelayAsync"/>, without a new object per wait; awaited once, as <see cref="NextPooledAsync"/>.</summary>
+    public static ValueTask DelayPooledAsync(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>
+        EngineHost.Current.Scheduler.DelayValue(seconds, ignoreTimeScale, cancellationToken);
 }

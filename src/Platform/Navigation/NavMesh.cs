@@ -32,42 +32,32 @@ public sealed class NavMesh
     private GridSearch? _search;
     private CornerSearch? _corners;
 
-    internal NavMesh(
-        string name,
-        Vector3 offset,
-        byte[] areas,
-        int[] components,
-        CellRect[] componentBounds,
-        int width,
-        int depth,
-        float cell,
-        float originX,
-        float originZ,
-        float height,
-        float agentRadius,
-        int maxSearchNodes,
-        int walkableCells)
+    internal NavMesh(NavMeshBake bake, Vector3 offset)
     {
-        Name = name;
+        Bake = bake;
+        Name = bake.Name;
         Offset = offset;
-        _areas = areas;
-        _components = components;
-        _componentBounds = componentBounds;
-        _width = width;
-        _depth = depth;
-        _cell = cell;
-        _inverseCell = 1f / cell;
-        _originX = originX;
-        _originZ = originZ;
-        _height = height;
-        AgentRadius = agentRadius;
-        _maxSearchNodes = maxSearchNodes;
-        WalkableCellCount = walkableCells;
+        _areas = bake.Areas;
+        _components = bake.Components;
+        _componentBounds = bake.ComponentBounds;
+        _width = bake.Width;
+        _depth = bake.Depth;
+        _cell = bake.CellSize;
+        _inverseCell = 1f / bake.CellSize;
+        _originX = bake.OriginX + offset.X;
+        _originZ = bake.OriginZ + offset.Z;
+        _height = bake.GroundHeight + offset.Y;
+        AgentRadius = bake.AgentRadius;
+        _maxSearchNodes = bake.MaxSearchNodes;
+        WalkableCellCount = bake.WalkableCells;
         // Start points this close to the walkable surface count as on it; destinations must lie outside the
         // obstacle itself, so only the agent-radius band around the surface counts for them.
-        SnapDistance = agentRadius + (2f * cell);
-        DestinationTolerance = agentRadius + cell;
+        SnapDistance = AgentRadius + (2f * bake.CellSize);
+        DestinationTolerance = AgentRadius + bake.CellSize;
     }
+
+    /// <summary>The grid this mesh places; every instance of a map placed from one bake shares it.</summary>
+    public NavMeshBake Bake { get; }
 
     /// <summary>The name given in the build data.</summary>
     public string Name { get; }
@@ -120,7 +110,7 @@ public sealed class NavMesh
     /// </summary>
     /// <exception cref="ArgumentException">The data or settings are invalid (no area, a value not finite, a grid over the cell limit).</exception>
     public static NavMesh Build(NavMeshBuildData data, Vector3 offset, NavMeshBuildSettings? settings = null) =>
-        NavMeshBuilder.Build(data, offset, settings ?? new NavMeshBuildSettings());
+        NavMeshBake.Create(data, settings).Place(offset);
 
     /// <summary>True when <paramref name="point"/> lies over a walkable cell of an area in <paramref name="areaMask"/> (height ignored).</summary>
     public bool IsWalkable(Vector3 point, int areaMask = AllAreas)

@@ -6,17 +6,13 @@ namespace HollowOfThorns.Platform.Navigation;
 /// <summary>Rasterises map data into the walkable grid of a <see cref="NavMesh"/>.</summary>
 internal static class NavMeshBuilder
 {
-    public static NavMesh Build(NavMeshBuildData data, Vector3 offset, NavMeshBuildSettings settings)
+    /// <summary>The grid of <paramref name="data"/> in map-local coordinates, for every instance of the map.</summary>
+    public static NavMeshBake Bake(NavMeshBuildData data, NavMeshBuildSettings settings)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(settings);
         settings.Validate();
         var name = data.Name ?? "navmesh";
-        if (!NavGeometry.IsFinite(offset))
-        {
-            throw new ArgumentException($"Navigation mesh '{name}' offset must be finite, not {offset}.", nameof(offset));
-        }
-
         if (!float.IsFinite(data.GroundHeight))
         {
             throw new ArgumentException($"Navigation mesh '{name}' ground height must be finite, not {data.GroundHeight}.", nameof(data));
@@ -105,20 +101,19 @@ internal static class NavMeshBuilder
         }
 
         var components = LabelComponents(areas, w, d, out var walkable, out var bounds);
-        return new NavMesh(
+        return new NavMeshBake(
             name,
-            offset,
             areas,
             components,
             bounds,
             w,
             d,
             cell,
-            originX + offset.X,
-            originZ + offset.Z,
-            data.GroundHeight + offset.Y,
+            originX,
+            originZ,
+            data.GroundHeight,
             radius,
-            settings.MaxSearchNodes,
+            settings,
             walkable);
     }
 

@@ -306,9 +306,11 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
 
     protected virtual void OnRefresh()
     {
-        foreach (BotConstraint<TPlayer, TVision, TMemory, TParameters, TConfiguration, TMood> constraint in _constraints)
+        // By index: a foreach over the list's interface would box its enumerator at every refresh.
+        IReadOnlyList<BotConstraint<TPlayer, TVision, TMemory, TParameters, TConfiguration, TMood>> constraints = _constraints;
+        for (int i = 0; i < constraints.Count; i++)
         {
-            constraint.Refresh();
+            constraints[i].Refresh();
         }
 
         Vision.Refresh();
@@ -353,9 +355,13 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
             return state;
         }
 
-        Logger.LogError("The found graph node is not a bot state", null, () => new Dictionary<string, object?> { ["Node"] = node.GetType().Name });
+        LogNotAState(node);
         return null;
     }
+
+    // Apart from the search, so that the closure over the node is made only for a wrong node, not at every search.
+    private void LogNotAState(IGraphNode node) =>
+        Logger.LogError("The found graph node is not a bot state", null, () => new Dictionary<string, object?> { ["Node"] = node.GetType().Name });
 
     private void ApplySpeed(NetTransformSpeedDto speed) =>
         Agent.SetSpeed(new NetTransformSpeedDto(speed.Movement, speed.Rotation * RotationSpeedFactor));

@@ -19,12 +19,12 @@ public sealed class BotTaskRunner
     public const int MaxBotsPerFrame = 2;
 
     private static readonly Lazy<BotTaskRunner> _instance = new(() => new BotTaskRunner(
-        static () => Frame.NextAsync(),
+        static () => Frame.NextPooledAsync(),
         static () => EngineHost.CurrentOrNull is { IsShutDown: false },
         static () => EngineHost.CurrentOrNull));
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("BotTaskRunner");
-    private readonly Func<Task> _nextFrame;
+    private readonly Func<ValueTask> _nextFrame;
     private readonly Func<bool> _isPlaying;
     private readonly Func<object?> _frameSource;
     private readonly object _gate = new();
@@ -37,7 +37,7 @@ public sealed class BotTaskRunner
     /// <param name="isPlaying">Whether the application still plays; the loop ends when it turns false.</param>
     /// <param name="frameSource">What gives the frames now (the engine host); a loop started on another one is replaced.</param>
     /// <param name="phase">See <see cref="Phase"/>: from 0 (think at once) to just under 1 (a whole pause later).</param>
-    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying, Func<object?>? frameSource = null, float phase = 0f)
+    public BotTaskRunner(Func<ValueTask> nextFrame, Func<bool> isPlaying, Func<object?>? frameSource = null, float phase = 0f)
     {
         _nextFrame = nextFrame ?? throw new ArgumentNullException(nameof(nextFrame));
         _isPlaying = isPlaying ?? throw new ArgumentNullException(nameof(isPlaying));
@@ -45,6 +45,12 @@ public sealed class BotTaskRunner
         ArgumentOutOfRangeException.ThrowIfNegative(phase);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(phase, 1f);
         Phase = phase;
+    }
+
+    /// <summary>A runner whose frame waits are tasks (a test's own frames).</summary>
+    public BotTaskRunner(Func<Task> nextFrame, Func<bool> isPlaying, Func<object?>? frameSource = null, float phase = 0f)
+        : this(AsValueTask(nextFrame), isPlaying, frameSource, phase)
+    {
     }
 
     /// <summary>
@@ -90,6 +96,12 @@ public sealed class BotTaskRunner
         return new Registration(this, bot);
     }
 
+    internal static Func<ValueTask> AsValueTask(Func<Task> nextFrame)
+    {
+        ArgumentNullException.ThrowIfNull(nextFrame);
+        return () => new ValueTask(nextFrame());
+    }
+
     private void Unregister(IBotBehaviour bot)
     {
         lock (_gate)
@@ -114,6 +126,13 @@ public sealed class BotTaskRunner
         while (_isPlaying() && generation == Volatile.Read(ref _generation))
         {
             await _nextFrame();
+
+            // The match may have ended, or the application stopped, while the loop waited for this frame.
+            if (!_isPlaying() || generation != Volatile.Read(ref _generation))
+            {
+                return;
+            }
+
             var used = 0;
             IReadOnlyList<IBotBehaviour> pass = _bots;
             for (var i = 0; i < pass.Count; i++)
@@ -145,10 +164,14 @@ public sealed class BotTaskRunner
         }
         catch (Exception exception)
         {
-            _logger.LogError("Unknown bot update exception", exception, () => new Dictionary<string, object?> { ["Type"] = bot.GetType().Name });
+            LogFailure(bot, exception);
             return false;
         }
     }
+
+    // Apart from the refresh, so that the closure over the bot is made only when one fails, not at every refresh.
+    private void LogFailure(IBotBehaviour bot, Exception exception) =>
+        _logger.LogError("Unknown bot update exception", exception, () => new Dictionary<string, object?> { ["Type"] = bot.GetType().Name });
 
     private sealed class Registration : IDisposable
     {

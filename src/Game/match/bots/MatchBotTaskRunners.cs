@@ -19,12 +19,19 @@ public sealed class MatchBotTaskRunners
 
     private readonly ConditionalWeakTable<IMatchContext, BotTaskRunner> _byMatch = new();
     private int _made;
-    private readonly Func<Task> _nextFrame;
+    private readonly Func<ValueTask> _nextFrame;
     private readonly Func<bool> _isPlaying;
 
     /// <param name="nextFrame">Completes at the next frame's update phase.</param>
     /// <param name="isPlaying">Whether the application still plays; the loops end when it turns false.</param>
     public MatchBotTaskRunners(Func<Task> nextFrame, Func<bool> isPlaying)
+        : this(BotTaskRunner.AsValueTask(nextFrame), isPlaying)
+    {
+    }
+
+    /// <param name="nextFrame">Completes at the next frame's update phase; awaited once per call.</param>
+    /// <param name="isPlaying">Whether the application still plays; the loops end when it turns false.</param>
+    public MatchBotTaskRunners(Func<ValueTask> nextFrame, Func<bool> isPlaying)
     {
         _nextFrame = nextFrame ?? throw new ArgumentNullException(nameof(nextFrame));
         _isPlaying = isPlaying ?? throw new ArgumentNullException(nameof(isPlaying));

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
@@ -24,6 +25,10 @@ public static class MapTemplateBuilder
     public static readonly Vector2 IslandObstacleSize = new(2.4f, 6.4f);
     /// <summary>The size of a tutorial barrier: wide enough to close a passage of six between two walls.</summary>
     public static readonly Vector3 TutorialBarrierSize = new(8f, 2.5f, 1.5f);
+
+    // One navigation data per loaded layout, so that every instance of a map's template (one per match) asks the
+    // surface for the same data, and the surface bakes its grid once for all of them.
+    private static readonly ConditionalWeakTable<MapLayoutDto, NavMeshBuildData> _navigation = new();
 
     private static readonly Color _wallColor = new(0.32f, 0.3f, 0.36f);
     private static readonly Color _bushColor = new(0.12f, 0.45f, 0.16f);
@@ -164,7 +169,7 @@ public static class MapTemplateBuilder
         BuildCustomizers(customizers, root, layout.Customizers, ground.GetComponent<MeshRenderer>()!.Material);
 
         var surface = root.AddComponent<MapNavigationSurface>();
-        surface.BuildData = NavigationData(layout);
+        surface.BuildData = _navigation.GetValue(layout, NavigationData);
 
         Map map = layout.Tutorial switch
         {

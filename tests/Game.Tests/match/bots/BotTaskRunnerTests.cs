@@ -289,16 +289,18 @@ public sealed class BotTaskRunnerTests
     }
 
     [Fact]
-    public void The_loop_ends_when_the_application_stops_playing()
+    public void The_loop_ends_when_the_application_stops_playing_and_refreshes_no_bot_in_the_frame_it_waited_for()
     {
         var pump = new FramePump();
         BotTaskRunner runner = pump.CreateRunner();
-        pump.Register(runner, new FrameRecordingBot(pump, "bot"));
+        var bot = new FrameRecordingBot(pump, "bot");
+        pump.Register(runner, bot);
 
         pump.Playing = false;
         pump.Step();
 
         Assert.True(runner.Loop!.IsCompletedSuccessfully);
+        Assert.Equal(0, bot.Attempts);
     }
 }
 

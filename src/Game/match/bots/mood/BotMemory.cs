@@ -39,8 +39,11 @@ public abstract class BotMemory<TPlayer, TVision>
             {
                 _visibleIsDirty = false;
                 _visiblePointsOfInterest.Clear();
-                foreach (Vector3 point in _allPointsOfInterest)
+                // By index: a foreach over the list's interface would box its enumerator at every refresh.
+                IReadOnlyList<Vector3> all = _allPointsOfInterest;
+                for (int i = 0; i < all.Count; i++)
                 {
+                    Vector3 point = all[i];
                     if (Vision.ObjectVisionChecker.IsVisible(point, false))
                     {
                         _visiblePointsOfInterest.Add(point);

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
@@ -222,14 +223,26 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         }
 
         float efficiency = InteractionMath.CrowdEfficiency(_requests.Count, InteractionConfig?.EfficiencyLossPerCharacter01 ?? 0f);
-        foreach (InteractionRequestInfo request in _requests.ToArray())
+        // Over a copy, as an update may start or stop requests; the copy is rented, not made at every tick.
+        int count = _requests.Count;
+        InteractionRequestInfo[] requests = ArrayPool<InteractionRequestInfo>.Shared.Rent(count);
+        try
         {
-            if (CalculateProgressTickForPlayer(request, efficiency) is { } increment)
+            _requests.CopyTo(requests);
+            for (int i = 0; i < count; i++)
             {
-                Progress.Set(Progress.Value01.Value + increment);
-            }
+                InteractionRequestInfo request = requests[i];
+                if (CalculateProgressTickForPlayer(request, efficiency) is { } increment)
+                {
+                    Progress.Set(Progress.Value01.Value + increment);
+                }
 
-            OnInteractionUpdate(request.Player);
+                OnInteractionUpdate(request.Player);
+            }
+        }
+        finally
+        {
+            ArrayPool<InteractionRequestInfo>.Shared.Return(requests, clearArray: true);
         }
 
         OnTick(Progress.Value01.Value);
@@ -427,12 +440,27 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
 
     private void StopInterruptedInteractions()
     {
-        foreach (InteractionRequestInfo request in _requests.ToArray())
+        int count = _requests.Count;
+        if (count == 0)
         {
-            if (IsInterrupted(request.Player))
+            return;
+        }
+
+        InteractionRequestInfo[] requests = ArrayPool<InteractionRequestInfo>.Shared.Rent(count);
+        try
+        {
+            _requests.CopyTo(requests);
+            for (int i = 0; i < count; i++)
             {
-                MarkPendingStop(request.Player, interrupted: true);
+                if (IsInterrupted(requests[i].Player))
+                {
+                    MarkPendingStop(requests[i].Player, interrupted: true);
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<InteractionRequestInfo>.Shared.Return(requests, clearArray: true);
         }
     }
 

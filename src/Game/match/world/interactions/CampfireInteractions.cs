@@ -391,9 +391,14 @@ internal sealed class PlayerMiniGameHandlerLightCampfire : IDisposable
         }
         else
         {
-            launch.ContinueWith(t => ZqMainThread.Enqueue(() => Finish(t, now)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            FinishLater(launch, now);
         }
     }
+
+    // Apart from the poll, so that the closure over the time is made only for a launch that is still running, not at
+    // every poll.
+    private void FinishLater(Task<GenericMiniGameResult> launch, double now) =>
+        launch.ContinueWith(t => ZqMainThread.Enqueue(() => Finish(t, now)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     public void Dispose()
     {

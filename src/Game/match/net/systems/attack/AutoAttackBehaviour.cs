@@ -60,11 +60,11 @@ public sealed class AutoAttackBehaviour : IDisposable
 
                 if (_delayBetweenChecks > TimeSpan.Zero)
                 {
-                    await Frame.DelayAsync((float)_delayBetweenChecks.TotalSeconds, ignoreTimeScale: false, token);
+                    await Frame.DelayPooledAsync((float)_delayBetweenChecks.TotalSeconds, ignoreTimeScale: false, token);
                 }
                 else
                 {
-                    await Frame.NextAsync(token);
+                    await Frame.NextPooledAsync(token);
                 }
             }
         }

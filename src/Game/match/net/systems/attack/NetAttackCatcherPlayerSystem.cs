@@ -96,9 +96,11 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
             return false;
         }
 
-        foreach (NetEscapeePlayer escapee in Escapees())
+        // By index: a foreach over the list's interface would box its enumerator at every check of every catcher.
+        IReadOnlyList<NetEscapeePlayer> escapees = Escapees();
+        for (int i = 0; i < escapees.Count; i++)
         {
-            if (CanBeAttacked(escapee))
+            if (CanBeAttacked(escapees[i]))
             {
                 return true;
             }
@@ -299,8 +301,10 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
         Vector3 position = Player.NetTransform.Position;
         NetEscapeePlayer? target = null;
         float best = float.PositiveInfinity;
-        foreach (NetEscapeePlayer escapee in Escapees())
+        IReadOnlyList<NetEscapeePlayer> escapees = Escapees();
+        for (int i = 0; i < escapees.Count; i++)
         {
+            NetEscapeePlayer escapee = escapees[i];
             if (!CanBeAttacked(escapee))
             {
                 continue;
@@ -324,6 +328,12 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
         Player.NetTransform.OverrideMovementSpeed(Context.TeamConfig.AttackingMovementSpeed).DisposeAfterDelay(full, DelayType.DeltaTime);
         float windUp = (float)(Config.AttackDuration.TotalSeconds * AttackSpeedMultiplier * HitTestShare);
         await Frame.DelayAsync(windUp, ignoreTimeScale: false, MatchToken());
+
+        // The server may have stopped during the wind-up (its match ended with it): nothing is left to hit or tell.
+        if (!IsServerActive)
+        {
+            return;
+        }
 
         if (IsAttackStillSuccessful(target))
         {
