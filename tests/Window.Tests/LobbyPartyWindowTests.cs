@@ -288,7 +288,14 @@ public sealed class LobbyPartyWindowTests
         await UntilAsync(() => b.Match != null, "the party's match is found and B gets its ticket", token, describe: () => "A " + Describe(stateA) + "; B " + Describe(b.State));
 
         probe.Step = "A plays the match";
-        await UntilAsync(() => probe.FinishClicked, "A plays the match to its finish", token, _matchStep);
+        int matchFrom = Time.FrameCount;
+        float matchGameFrom = Time.ScaledTime;
+        await UntilAsync(
+            () => probe.FinishClicked,
+            "A plays the match to its finish",
+            token,
+            _matchStep,
+            describe: () => $"on {NavigationService.Instance?.CurrentNode.Value?.View?.GetType().Name ?? "no screen"} after {Time.FrameCount - matchFrom} frames and {Time.ScaledTime - matchGameFrom:0.0} s of game time; finish seen {probe.FinishSeen}");
         probe.Step = "back in the menu";
         await UntilAsync(
             () => NavigationService.Instance?.CurrentNode.Value?.View is MainMenuScreen && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false,
