@@ -37,6 +37,10 @@ public sealed class LobbyPartyWindowTests
 {
     private const float MatchSeconds = 15f;
 
+    // The game time by which the match has long finished and its finish pages been clicked through: its intro (about
+    // 6.5 s), the match itself and the pages' few seconds, several times over.
+    private const float MatchGameSeconds = 120f;
+
     // Hang limits, not speed checks: a frame longer than the clock's longest step (a third of a second) slows the
     // game's own time, so on a machine busier than its cores a 15 s match can take minutes of real time.
     private static readonly TimeSpan _deadline = TimeSpan.FromMinutes(12);
@@ -295,7 +299,8 @@ public sealed class LobbyPartyWindowTests
             "A plays the match to its finish",
             token,
             _matchStep,
-            describe: () => $"on {NavigationService.Instance?.CurrentNode.Value?.View?.GetType().Name ?? "no screen"} after {Time.FrameCount - matchFrom} frames and {Time.ScaledTime - matchGameFrom:0.0} s of game time; finish seen {probe.FinishSeen}");
+            describe: () => $"on {NavigationService.Instance?.CurrentNode.Value?.View?.GetType().Name ?? "no screen"} after {Time.FrameCount - matchFrom} frames and {Time.ScaledTime - matchGameFrom:0.0} s of game time; finish seen {probe.FinishSeen}",
+            gameSeconds: MatchGameSeconds);
         probe.Step = "back in the menu";
         await UntilAsync(
             () => NavigationService.Instance?.CurrentNode.Value?.View is MainMenuScreen && LoadingScreenSingleton.Instance?.LoadingScreen?.IsShown.Value == false,
@@ -342,12 +347,19 @@ public sealed class LobbyPartyWindowTests
         ? "no lobby"
         : state.Status.Value + ", " + state.ReadinessState.Value + ", ready " + string.Join(",", state.Players.Value.Select(p => p.IsReady));
 
-    private static async Task UntilAsync(Func<bool> done, string what, CancellationToken token, TimeSpan? deadline = null, Func<string>? describe = null)
+    /// <summary>
+    /// Waits frame by frame until <paramref name="done"/>; fails once <paramref name="deadline"/> has passed on the wall
+    /// clock and, when <paramref name="gameSeconds"/> is given, that much of the game's own time has passed as well: a
+    /// machine so busy that the game's clock (a third of a second at most a frame) falls far behind the wall's is given
+    /// until the scenario's own limit, for what the game has not yet had the time to do is no hang.
+    /// </summary>
+    private static async Task UntilAsync(Func<bool> done, string what, CancellationToken token, TimeSpan? deadline = null, Func<string>? describe = null, float? gameSeconds = null)
     {
         var watch = Stopwatch.StartNew();
+        float gameFrom = Time.ScaledTime;
         while (!done())
         {
-            if (watch.Elapsed > (deadline ?? _step))
+            if (watch.Elapsed > (deadline ?? _step) && (gameSeconds == null || Time.ScaledTime - gameFrom >= gameSeconds))
             {
                 throw new TimeoutException(what + " did not happen within " + (deadline ?? _step) + (describe == null ? string.Empty : ": " + describe()));
             }
