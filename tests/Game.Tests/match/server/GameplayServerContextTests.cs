@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.App.Services;

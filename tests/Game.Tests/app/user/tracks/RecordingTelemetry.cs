@@ -1,7 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;

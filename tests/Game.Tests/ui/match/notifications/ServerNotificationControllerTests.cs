@@ -1,7 +1,4 @@
-using System;
 using System.Buffers.Binary;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Net;
