@@ -5,6 +5,7 @@ using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Match.World;

@@ -3,7 +3,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
-using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Ui.Characters;
 

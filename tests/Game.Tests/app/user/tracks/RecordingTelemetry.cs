@@ -17,6 +17,10 @@ internal sealed class RecordingTelemetry : IZqTelemetryIntegration
 
     public IReadOnlyList<TrackedAction> Actions => _actions.ToArray();
 
+    /// <summary>The actions so far as name, category and extras, in the order they were tracked.</summary>
+    public List<(string Action, string? Category, Dictionary<string, string?> Extras)> Events =>
+        Actions.Select(a => (a.Action, a.CategoryName, a.Extras)).ToList();
+
     public IReadOnlyList<TrackedAction> Named(string action) => Actions.Where(a => a.Action == action).ToArray();
 
     public IDisposable RegisterGlobalPopulator(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();

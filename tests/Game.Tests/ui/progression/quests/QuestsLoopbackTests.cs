@@ -1,6 +1,7 @@
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.App.User;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend.Meta;

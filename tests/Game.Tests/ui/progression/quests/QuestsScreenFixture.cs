@@ -3,7 +3,7 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
