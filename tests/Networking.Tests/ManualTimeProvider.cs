@@ -1,5 +1,3 @@
-using System;
-
 namespace HollowOfThorns.Networking.Tests;
 
 /// <summary>A clock that moves only when told, in milliseconds.</summary>

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Networking.Tests.Fixtures;
 using HollowOfThorns.Networking.Transports;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Networking.Tests.Fixtures;
 using HollowOfThorns.Platform.Engine;
 

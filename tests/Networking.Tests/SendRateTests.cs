@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Networking.Tests.Fixtures;
 using HollowOfThorns.Networking.Transports;
 

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Networking.Tests.Fixtures;
 using HollowOfThorns.Networking.Wire;

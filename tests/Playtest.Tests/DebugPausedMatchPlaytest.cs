@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>What the matchmade scenarios share: getting to a solo search, and the rewards on the menu afterwards.</summary>

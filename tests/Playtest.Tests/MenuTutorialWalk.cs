@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>What a person looks at while following a menu tutorial: its tips, the one element they leave free, its steps.</summary>

@@ -1,7 +1,3 @@
-using System;
-using System.IO;
-using System.Linq;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>What a playtest needs from the machine: the built program and the X tools, and where its artifacts go.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 public sealed class ProgramPlaceTests : IDisposable

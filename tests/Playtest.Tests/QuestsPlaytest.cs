@@ -1,5 +1,3 @@
-using System;
-
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>

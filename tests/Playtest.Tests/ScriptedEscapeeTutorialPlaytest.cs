@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using System.Globalization;
-using System.Linq;
 using System.Numerics;
 
 namespace HollowOfThorns.Playtest.Tests;

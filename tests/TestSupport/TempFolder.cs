@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-
 namespace HollowOfThorns.TestSupport;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it on dispose.</summary>

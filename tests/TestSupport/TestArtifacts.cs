@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-
 namespace HollowOfThorns.TestSupport;
 
 /// <summary>Files a person may want to look at after a run (screenshots), kept under <c>artifacts/</c> of the checkout.</summary>

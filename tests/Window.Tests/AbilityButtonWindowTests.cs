@@ -1,8 +1,4 @@
-using System;
-using System.IO;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Engine;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;

@@ -1,4 +1,3 @@
-using System.IO;
 using System.Numerics;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Match.Net;

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;

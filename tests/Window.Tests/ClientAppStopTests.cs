@@ -1,6 +1,4 @@
-using System;
 using System.Diagnostics;
-using System.Threading.Tasks;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Host.Client;

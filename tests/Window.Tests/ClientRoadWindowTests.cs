@@ -1,9 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
-using System.IO;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;

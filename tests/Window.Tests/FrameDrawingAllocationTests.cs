@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

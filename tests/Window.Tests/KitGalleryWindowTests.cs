@@ -1,9 +1,6 @@
-using System;
-using System.IO;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;

@@ -1,10 +1,5 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Net.Http;
 using System.Text;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Host.Client;

@@ -1,7 +1,3 @@
-using System;
-using System.IO;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.LocalBackend.Matchmaking;

@@ -1,7 +1,4 @@
-using System;
 using System.Diagnostics;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Desktop;

@@ -1,8 +1,4 @@
-using System;
-using System.IO;
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Platform.Audio;

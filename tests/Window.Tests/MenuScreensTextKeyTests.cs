@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Menu;

@@ -1,10 +1,5 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
-using System.Threading;
 using System.Xml.Linq;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Platform.Input;

@@ -1,11 +1,8 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using System.Text;
-using System.Threading.Tasks;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Screens;

@@ -1,10 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
-using System.IO;
-using System.Linq;
 using System.Numerics;
-using System.Threading;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Platform.Engine;

@@ -1,6 +1,4 @@
-using System;
 using System.Diagnostics;
-using System.IO;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Host.Client;

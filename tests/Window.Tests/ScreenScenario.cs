@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
-using System.IO;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Desktop;

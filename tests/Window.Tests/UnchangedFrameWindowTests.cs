@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Platform.Engine;

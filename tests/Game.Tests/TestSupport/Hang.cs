@@ -1,5 +1,3 @@
-using System;
-
 namespace HollowOfThorns.Game.Tests.TestSupport;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Navigation;
 
 namespace HollowOfThorns.Game.Tests.TestSupport;

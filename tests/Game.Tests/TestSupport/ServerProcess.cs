@@ -1,7 +1,5 @@
-using System;
 using System.Diagnostics;
 using System.Globalization;
-using System.Linq;
 using HollowOfThorns.Host.Server;
 
 namespace HollowOfThorns.Game.Tests.TestSupport;

@@ -1,9 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
-
 namespace HollowOfThorns.Game.Tests.TestSupport;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Core;
 
 namespace HollowOfThorns.Game.Tests.TestSupport;

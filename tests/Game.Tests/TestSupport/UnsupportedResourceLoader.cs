@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Audio;

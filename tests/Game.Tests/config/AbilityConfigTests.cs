@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
 

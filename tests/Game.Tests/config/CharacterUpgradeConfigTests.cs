@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;

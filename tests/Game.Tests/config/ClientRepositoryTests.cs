@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Server;

@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Config;

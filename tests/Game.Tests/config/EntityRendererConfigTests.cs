@@ -1,4 +1,3 @@
-using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;

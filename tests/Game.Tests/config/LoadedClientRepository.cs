@@ -1,6 +1,3 @@
-using System;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Utils;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Rendering;

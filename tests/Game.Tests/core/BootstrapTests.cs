@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Navigation.Loading;
 using HollowOfThorns.Navigation.Loading;

@@ -1,11 +1,5 @@
-using System;
-using System.IO;
-using System.Linq;
 using System.Net;
-using System.Net.Http;
 using System.Net.Sockets;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,5 +1,3 @@
-using System;
-using System.Threading;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,3 @@
-using System;
-using System.Threading.Tasks;
 using HollowOfThorns.Core;
 
 namespace HollowOfThorns.Game.Tests.Core;

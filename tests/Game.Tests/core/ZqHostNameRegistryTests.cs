@@ -1,10 +1,5 @@
-using System;
-using System.Collections.Generic;
 using System.Net;
-using System.Net.Http;
 using System.Net.Sockets;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Game.Tests.Engine;
 

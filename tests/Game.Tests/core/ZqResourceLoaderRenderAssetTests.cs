@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.Utils;

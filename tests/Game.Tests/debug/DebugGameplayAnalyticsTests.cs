@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Debug;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Debug;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
 using HollowOfThorns.Match.Net;

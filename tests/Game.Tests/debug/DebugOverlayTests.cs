@@ -1,8 +1,5 @@
-using System;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Utils;
-using System.IO;
-using System.Linq;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Debug;

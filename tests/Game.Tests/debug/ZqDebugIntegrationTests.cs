@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Debug;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;

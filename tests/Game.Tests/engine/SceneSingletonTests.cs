@@ -1,4 +1,3 @@
-using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;
 

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Threading;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;

@@ -1,4 +1,3 @@
-using System;
 using System.Globalization;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Services;

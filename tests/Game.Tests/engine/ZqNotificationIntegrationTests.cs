@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;

@@ -1,5 +1,3 @@
-using System.IO;
-using System.Linq;
 using System.Text;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;

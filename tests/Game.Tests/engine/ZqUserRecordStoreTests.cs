@@ -1,12 +1,6 @@
-using System;
 using System.Buffers.Binary;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using System.Text;
 using System.Text.Json;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;

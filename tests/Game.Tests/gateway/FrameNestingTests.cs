@@ -1,7 +1,4 @@
-using System;
 using System.Buffers;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using K4os.Compression.LZ4;

@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Text;
-using System.Threading;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using MessagePack;

@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Text;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using MessagePack;

@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Text;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;

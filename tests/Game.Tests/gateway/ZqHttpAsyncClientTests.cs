@@ -1,11 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using System.Net;
-using System.Net.Http;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Utils;

@@ -1,5 +1,3 @@
-using System;
-using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
 using MessagePack;

@@ -1,9 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.IO;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Utils;

@@ -1,4 +1,3 @@
-using System.IO;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.LocalBackend;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;

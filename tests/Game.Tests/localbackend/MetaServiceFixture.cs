@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;

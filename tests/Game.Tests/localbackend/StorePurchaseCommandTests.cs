@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Platform.Services.Store;
 using HollowOfThorns.Services.MetaModel;

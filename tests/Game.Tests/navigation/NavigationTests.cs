@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Navigation;
 using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;
 

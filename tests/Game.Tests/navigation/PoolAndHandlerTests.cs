@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Navigation;
 
 namespace HollowOfThorns.Game.Tests.Navigation;

@@ -1,5 +1,3 @@
-using System;
-using System.Threading;
 using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Game.Tests.Observable;

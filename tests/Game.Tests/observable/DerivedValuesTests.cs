@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
 

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.Utils;

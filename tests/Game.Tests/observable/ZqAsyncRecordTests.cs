@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Runtime.CompilerServices;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;

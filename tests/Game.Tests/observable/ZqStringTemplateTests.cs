@@ -1,6 +1,4 @@
-using System;
 using System.Globalization;
-using System.Threading;
 using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Game.Tests.Observable;

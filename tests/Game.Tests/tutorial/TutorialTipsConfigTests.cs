@@ -1,4 +1,3 @@
-using System.IO;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;

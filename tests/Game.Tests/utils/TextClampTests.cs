@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 using HollowOfThorns.Ui.Menu;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Utils;
 using MessagePack;
 using MessagePack.Formatters;

@@ -1,9 +1,5 @@
-using System;
 using System.Collections.Concurrent;
-using System.Linq;
 using System.Text;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Utils;
 using HollowOfThorns.Game.Tests.TestSupport;
 

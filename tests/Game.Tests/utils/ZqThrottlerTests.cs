@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Utils;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-
 namespace HollowOfThorns.Networking.Tests.Fixtures;
 
 /// <summary>A manager whose server seats each connection's player in the match the test chose for it.</summary>

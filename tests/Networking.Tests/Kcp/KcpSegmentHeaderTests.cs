@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Networking.Kcp;
 
 namespace HollowOfThorns.Networking.Tests.Kcp;

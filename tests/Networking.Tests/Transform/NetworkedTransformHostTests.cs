@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Networking.Transports;

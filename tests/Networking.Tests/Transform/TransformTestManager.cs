@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Networking.Tests.Transforms;

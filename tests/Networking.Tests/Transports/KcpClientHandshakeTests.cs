@@ -1,6 +1,4 @@
-using System;
 using System.Buffers.Binary;
-using System.Collections.Generic;
 using HollowOfThorns.Networking.Transports;
 
 namespace HollowOfThorns.Networking.Tests.Transports;

@@ -1,6 +1,4 @@
-using System;
 using System.Buffers.Binary;
-using System.Linq;
 using HollowOfThorns.Networking.Kcp;
 using HollowOfThorns.Networking.Transports;
 

@@ -1,6 +1,4 @@
-using System;
 using System.Diagnostics;
-using System.Threading;
 using HollowOfThorns.Networking.Transports;
 
 namespace HollowOfThorns.Networking.Tests.Transports;

@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Networking.Transports;
 
 namespace HollowOfThorns.Networking.Tests.Transports;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Networking.Transports;
 
 namespace HollowOfThorns.Networking.Tests.Transports;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Wire;
 

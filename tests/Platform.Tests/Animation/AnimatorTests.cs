@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.IO;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
 

@@ -1,5 +1,3 @@
-using System;
-using System.IO;
 using System.Numerics;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Haptics;
 

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Platform.Rendering;
 

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Platform.Tweening;
 
 namespace HollowOfThorns.Platform.Tests.Tweening;

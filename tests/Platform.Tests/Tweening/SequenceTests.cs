@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 

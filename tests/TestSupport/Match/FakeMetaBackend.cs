@@ -1,7 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;

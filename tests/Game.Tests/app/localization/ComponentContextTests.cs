@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;

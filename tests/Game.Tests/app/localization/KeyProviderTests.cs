@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;

@@ -1,6 +1,4 @@
-using System.Linq;
 using System.Text;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Services;

@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using System.Text;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;

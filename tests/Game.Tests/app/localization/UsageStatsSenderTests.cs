@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Utils;

@@ -1,13 +1,7 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Services.Social;
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Game.Tests.Tutorial;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Social;
 using HollowOfThorns.Ui.Kit;
@@ -102,7 +96,7 @@ public sealed class FriendInvitationLoopbackTests
 
             return null;
         };
-        navigation.Current.Set(new Node(new SceneObject("shop").AddComponent<ShopScreen>()));
+        navigation.Current.Set(new ViewNode(new SceneObject("shop").AddComponent<ShopScreen>()));
         using var presenter = new FriendsInvitePresenter(navigation, null, () => now, telemetry.Hub);
         var listener = new NewFriendInviteListener(presenter);
 
@@ -124,7 +118,7 @@ public sealed class FriendInvitationLoopbackTests
         Assert.Empty(shownAt);
         Assert.Equal(2, navigation.DeferredCount);
 
-        navigation.Current.Set(new Node(new SceneObject("menu").AddComponent<MainMenuScreen>()));
+        navigation.Current.Set(new ViewNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
         loopback.StepUntil(
             () =>
             {
@@ -151,7 +145,7 @@ public sealed class FriendInvitationLoopbackTests
         using var host = new HeadlessHost();
         var navigation = new ScriptedNavigation();
         var telemetry = new TelemetryHub();
-        navigation.Current.Set(new Node(new SceneObject("menu").AddComponent<MainMenuScreen>()));
+        navigation.Current.Set(new ViewNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
         navigation.Answer = (screen, parameters) => parameters is LobbyInviteDialogParameters { Nickname: "breaks" }
             ? new InvalidOperationException("dialog template missing")
             : parameters is LobbyInviteDialogParameters { Nickname: "yes" } ? true : null;
@@ -218,34 +212,6 @@ public sealed class FriendInvitationLoopbackTests
     private sealed record LobbyInvite(string? InviterNickname) : ILobbyInvite
     {
         public string? LobbyId => "lobby";
-    }
-
-    private sealed class Node : INavigationNode
-    {
-        public Node(INavigationView view)
-        {
-            View = view;
-        }
-
-        public INavigationScreenController Controller => null!;
-
-        public INavigationView View { get; }
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
-        }
     }
 
     private sealed class ThrowingRelationship : IZqUserRelationshipIntegration

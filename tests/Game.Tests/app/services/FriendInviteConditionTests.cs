@@ -1,12 +1,8 @@
-using System;
-using System.Collections.Generic;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Tutorial;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -33,7 +29,7 @@ public sealed class FriendInviteConditionTests
         events.Scope.Set(scope);
         var telemetry = new TelemetryHub();
         var navigation = new ScriptedNavigation { Answer = (_, _) => true };
-        navigation.Current.Set(new Node(new SceneObject("menu").AddComponent<MainMenuScreen>()));
+        navigation.Current.Set(new ViewNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
         float now = 0f;
         using var presenter = new FriendsInvitePresenter(navigation, events, () => now, telemetry.Hub);
 
@@ -158,33 +154,5 @@ public sealed class FriendInviteConditionTests
         public IZqChangeableObject<bool> IsOnline => throw new NotSupportedException();
 
         public Task<bool> RemoveAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
-    }
-
-    private sealed class Node : INavigationNode
-    {
-        public Node(INavigationView view)
-        {
-            View = view;
-        }
-
-        public INavigationScreenController Controller => null!;
-
-        public INavigationView View { get; }
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
-        }
     }
 }

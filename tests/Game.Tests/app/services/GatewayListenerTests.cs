@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Game.Tests.App.Startup;
 using HollowOfThorns.Gateway;

@@ -1,11 +1,6 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Linq;
 using System.Net;
 using System.Text;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.Services;

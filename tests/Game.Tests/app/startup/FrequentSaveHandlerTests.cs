@@ -1,7 +1,3 @@
-using System;
-using System.IO;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;

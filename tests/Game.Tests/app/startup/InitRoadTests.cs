@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Net.Http;
 using System.Net.Sockets;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;

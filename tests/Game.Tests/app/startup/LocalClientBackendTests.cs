@@ -1,8 +1,4 @@
-using System;
-using System.IO;
 using System.Net.Sockets;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Game.Tests.TestSupport;

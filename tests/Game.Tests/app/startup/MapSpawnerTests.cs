@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Match.World;

@@ -1,4 +1,3 @@
-using System;
 using System.Reflection;
 
 namespace HollowOfThorns.Game.Tests.App.Startup;

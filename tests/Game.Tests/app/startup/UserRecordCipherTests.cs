@@ -1,7 +1,4 @@
-using System;
-using System.IO;
 using System.Text;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;

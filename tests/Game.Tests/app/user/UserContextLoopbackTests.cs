@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Services.Social;

@@ -1,15 +1,10 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.User;
 
@@ -203,7 +198,7 @@ public sealed class UserSectionsTests
 
         Assert.Equal(
             [("slot", "dailyquest", "claim_reward", "2", false), ("slot", "dailyquest", "refresh", "2", false)],
-            telemetry.Events.Select(e => (e.Action, e.Builder.CategoryName, e.Builder.Extras["action"], e.Builder.Extras["placement"], e.Immediately)));
+            telemetry.Actions.Select(e => (e.Action, e.CategoryName, e.Extras["action"], e.Extras["placement"], e.Immediately)));
         Assert.Equal(
             [(2, DailyQuestSlotActionKind.CollectReward), (2, DailyQuestSlotActionKind.Reset)],
             api.Sent.Select(s => ((ProcessActionDailyQuestSlotRequest)s.Request).SlotIndex).Zip(api.Sent.Select(s => ((ProcessActionDailyQuestSlotRequest)s.Request).ActionKind)));
@@ -257,52 +252,5 @@ public sealed class UserSectionsTests
 
         Assert.Same(api.User.Value.MatchmakingProgress!.PlayedCharacterHistory, context.Matchmaking.GetLastPlayedCharacters());
         Assert.Equal([106, 52, 106], context.Matchmaking.GetLastPlayedCharacters());
-    }
-
-    private sealed class RecordingTelemetry : IZqTelemetryIntegration, IZqTelemetryActionTracker
-    {
-        public List<(string Action, RecordingBuilder Builder, bool Immediately)> Events { get; } = new();
-
-        public IZqTelemetryActionTracker ActionTracker => this;
-
-        public IDisposable RegisterGlobalPopulator(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
-
-        public void TrackAudioVolume(string placement) => throw new NotSupportedException();
-
-        public void Track(string actionName, Action<IZqTelemetryActionBuilder>? build = null, bool immediately = false)
-        {
-            var builder = new RecordingBuilder();
-            build?.Invoke(builder);
-            Events.Add((actionName, builder, immediately));
-        }
-
-        public IZqTelemetryActionTracker With(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
-    }
-
-    private sealed class RecordingBuilder : IZqTelemetryActionBuilder
-    {
-        public string? CategoryName { get; private set; }
-
-        public Dictionary<string, string?> Extras { get; } = new();
-
-        public IZqTelemetryActionBuilder Category(string? name)
-        {
-            CategoryName = name;
-            return this;
-        }
-
-        public IZqTelemetryActionBuilder Object(string? name) => this;
-
-        public IZqTelemetryActionBuilder Addition(string? name) => this;
-
-        public IZqTelemetryActionBuilder Duration(TimeSpan duration) => this;
-
-        public IZqTelemetryActionBuilder SetParameters(string name, string? value) => this;
-
-        public IZqTelemetryActionBuilder SetExtras(string name, string? value)
-        {
-            Extras[name] = value;
-            return this;
-        }
     }
 }

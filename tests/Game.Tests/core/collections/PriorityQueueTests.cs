@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Core.Collections;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Utils;

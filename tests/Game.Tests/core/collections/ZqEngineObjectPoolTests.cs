@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Platform.Engine;
 

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Core.Collections;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
 
 namespace HollowOfThorns.Game.Tests.Core.Extensions;

@@ -1,7 +1,3 @@
-using System.Collections.Generic;
-using System.Threading.Tasks;
-using System.Threading;
-using System;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;

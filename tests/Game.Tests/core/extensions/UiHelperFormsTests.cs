@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Navigation;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
@@ -125,7 +120,7 @@ public sealed class UiHelperFormsTests
     {
         using var host = new HeadlessHost();
         Button button = new SceneObject("play").AddComponent<Button>();
-        var navigation = new RecordingNavigation();
+        var navigation = new RecordingNavigation { Answer = () => new TaskCompletionSource<INavigationNodeHandler>().Task };
         object parameters = new();
         IDisposable binding = button.NavigateOnClick<FakeAScreen>(navigation, parameters);
         host.Host.RunFrames(6, 0.1f);
@@ -152,40 +147,5 @@ public sealed class UiHelperFormsTests
     private sealed record Settings(bool IsLooping, bool IgnoreTimeScale) : IAnimationSettings
     {
         public float DurationInSeconds => 1f;
-    }
-
-    private sealed class RecordingNavigation : INavigation
-    {
-        public List<(Type, object?, INavigationScope?)> Requests { get; } = new();
-
-        public IZqChangeableObject<Canvas?> Canvas => throw new NotSupportedException();
-
-        public IZqChangeableObject<Canvas?> LoadingCanvas => throw new NotSupportedException();
-
-        public bool IsReady => true;
-
-        public IZqChangeableObject<INavigationNode?> CurrentNode => throw new NotSupportedException();
-
-        public IZqChangeableObject<INavigationNode?> PreviousNode => throw new NotSupportedException();
-
-        public Canvas? FindLayer(NavigationLayer layer) => null;
-
-        public Task PreloadScreenAsync<TScreen>(object? parameters)
-            where TScreen : BaseNavigationScreen => Task.CompletedTask;
-
-        public Task<INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, INavigationScope? scope)
-        {
-            Requests.Add((screenType, parameters, scope));
-            return new TaskCompletionSource<INavigationNodeHandler>().Task;
-        }
-
-        public Task<INavigationNodeHandler> NavigateDeferredAsync(Type screenType, Func<bool?>? condition, object? parameters, INavigationScope? scope) =>
-            throw new NotSupportedException();
-
-        public IDisposable SetScreenLayerTemporarly(BaseNavigationScreen screen, NavigationLayer layer) => throw new NotSupportedException();
-
-        public void RemoveFromHistory(Type screenType)
-        {
-        }
     }
 }

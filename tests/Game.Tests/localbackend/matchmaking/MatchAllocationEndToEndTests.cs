@@ -1,10 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Server;
@@ -31,7 +25,7 @@ public sealed class MatchAllocationEndToEndTests
     [Fact]
     public void A_solo_search_gets_a_pre_allocated_match_on_the_in_process_server_and_its_ticket_seats_the_player_among_bots()
     {
-        var hook = new DeferredMatchServer();
+        var hook = new MatchmakingLoopback.LateMatchServer();
         using var data = new TempFolder();
         using var loop = new MatchmakingLoopback(hook);
         InProcessMatchServer matchServer = loop.Run(InProcessMatchServer.StartWithBackendAsync(
@@ -61,7 +55,7 @@ public sealed class MatchAllocationEndToEndTests
         }
         finally
         {
-            Stop(loop, client);
+            loop.StopClient(client);
             loop.Run(matchServer.DisposeAsync().AsTask());
         }
     }
@@ -70,7 +64,7 @@ public sealed class MatchAllocationEndToEndTests
     public void A_solo_search_sent_to_a_server_process_seats_the_player_by_the_contexts_ticket()
     {
         using var data = new TempFolder();
-        var hook = new DeferredMatchServer();
+        var hook = new MatchmakingLoopback.LateMatchServer();
         using var loop = new MatchmakingLoopback(hook);
         using var process = ServerProcess.Start(data.Combine("server"), loop.Server.WebSocketUrl, MetaServiceFixture.ServerKey, GatewayTestSupport.Bearer, TimeSpan.FromSeconds(90), "--grace=1");
         int port = process.WaitForPort();
@@ -90,7 +84,7 @@ public sealed class MatchAllocationEndToEndTests
         }
         finally
         {
-            Stop(loop, client);
+            loop.StopClient(client);
         }
 
         process.Terminate();
@@ -123,28 +117,5 @@ public sealed class MatchAllocationEndToEndTests
 
         answer = heard!.Value;
         return client;
-    }
-
-    private static void Stop(MatchmakingLoopback loop, NetworkManager? client)
-    {
-        if (client == null)
-        {
-            return;
-        }
-
-        client.StopClient();
-        (client.Transport as IDisposable)?.Dispose();
-        loop.Host.Step(0.05f);
-    }
-
-    /// <summary>Passes to a match server chosen once the backend runs (the server's backend link needs the backend's address).</summary>
-    private sealed class DeferredMatchServer : ILocalMatchServerHook
-    {
-        public ILocalMatchServerHook? Inner { get; set; }
-
-        public IReadOnlyList<ZqMatchmakingGeoServerInfo> Servers => Inner?.Servers ?? [];
-
-        public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
-            (Inner ?? throw new InvalidOperationException("No match server yet")).AllocateMatchAsync(allocation, cancellationToken);
     }
 }

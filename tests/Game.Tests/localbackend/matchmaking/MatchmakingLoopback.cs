@@ -1,8 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.Services.Social;
@@ -10,6 +6,7 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
@@ -102,6 +99,19 @@ internal sealed class MatchmakingLoopback : IDisposable
         return player;
     }
 
+    /// <summary>Stops a match client the test connected, if any, and lets its transport close.</summary>
+    public void StopClient(NetworkManager? client)
+    {
+        if (client == null)
+        {
+            return;
+        }
+
+        client.StopClient();
+        (client.Transport as IDisposable)?.Dispose();
+        Host.Step(0.05f);
+    }
+
     public void Dispose()
     {
         foreach (MatchmakingPlayer player in _players)
@@ -115,6 +125,17 @@ internal sealed class MatchmakingLoopback : IDisposable
         {
             Host.Dispose();
         }
+    }
+
+    /// <summary>Passes to a match server chosen once the backend runs (the server's backend link needs the backend's address).</summary>
+    internal sealed class LateMatchServer : ILocalMatchServerHook
+    {
+        public ILocalMatchServerHook? Inner { get; set; }
+
+        public IReadOnlyList<ZqMatchmakingGeoServerInfo> Servers => Inner?.Servers ?? [];
+
+        public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
+            (Inner ?? throw new InvalidOperationException("No match server yet")).AllocateMatchAsync(allocation, cancellationToken);
     }
 
     /// <summary>A match server that keeps each allocation until the test releases it.</summary>

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

@@ -1,7 +1,5 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Config;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
@@ -67,7 +65,7 @@ public sealed class LocalGameplayContextTests
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         using var context = NewContext();
-        var builder = new RecordingBuilder();
+        var builder = new RecordingTelemetry.TrackedAction("populate", immediately: false);
         context.Populate(builder);
         Assert.Empty(builder.Extras);
 
@@ -88,27 +86,6 @@ public sealed class LocalGameplayContextTests
         public InteractionType InteractionType => type;
 
         public AbstractInteraction Interaction => throw new NotSupportedException();
-    }
-
-    private sealed class RecordingBuilder : IZqTelemetryActionBuilder
-    {
-        public Dictionary<string, string?> Extras { get; } = new();
-
-        public IZqTelemetryActionBuilder Category(string? name) => this;
-
-        public IZqTelemetryActionBuilder Object(string? name) => this;
-
-        public IZqTelemetryActionBuilder Addition(string? name) => this;
-
-        public IZqTelemetryActionBuilder Duration(TimeSpan duration) => this;
-
-        public IZqTelemetryActionBuilder SetParameters(string name, string? value) => this;
-
-        public IZqTelemetryActionBuilder SetExtras(string name, string? value)
-        {
-            Extras[name] = value;
-            return this;
-        }
     }
 
     // A player object with three systems of its own and nothing else.

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Game.Tests.Match.Net.Phrases;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

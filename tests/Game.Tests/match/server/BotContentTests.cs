@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-using System.Linq;
 using System.Text.RegularExpressions;
 using HollowOfThorns.Match.Server;
 using Newtonsoft.Json.Linq;

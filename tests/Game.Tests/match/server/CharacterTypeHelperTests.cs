@@ -1,4 +1,3 @@
-using System;
 using System.ComponentModel;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Services.Matchmaking;

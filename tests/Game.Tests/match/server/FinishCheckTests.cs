@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Net;
@@ -123,7 +120,7 @@ public sealed class FinishCheckTests
     [Fact]
     public void A_world_whose_counts_do_not_fit_their_bytes_is_refused_before_anything_is_made()
     {
-        var map = new SpawnLocationStrategyTests.TestMap
+        var map = new TestMap
         {
             Escapees = [new LocationData(new Vector3(40, 0, 0), Quaternion.Identity, Vector3.One)],
             Catchers = [new LocationData(Vector3.Zero, Quaternion.Identity, Vector3.One)],

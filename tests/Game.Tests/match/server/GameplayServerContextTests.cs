@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
@@ -18,7 +16,7 @@ public sealed class GameplayServerContextTests
         NetCampfire early = Spawn<NetCampfire>(fixture, matchId, new Probe(InteractionType.LightCampfire, ZqMatchmakingTeamKind.Escapee, 1));
         var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
 
-        IGameplaySpawnedServerContext spawned = fixture.Contexts.Create(matchId, new NoMap(), new SceneObject("data").AddComponent<MatchSyncData>(), storage).Spawned;
+        IGameplaySpawnedServerContext spawned = fixture.Contexts.Create(matchId, new TestMap(), new SceneObject("data").AddComponent<MatchSyncData>(), storage).Spawned;
         NetGate gate = Spawn<NetGate>(fixture, matchId);
         Spawn<NetGate>(fixture, Guid.NewGuid());
         NetTeleport teleport = Spawn<NetTeleport>(fixture, matchId, new Probe(InteractionType.Teleport, null, 5));
@@ -45,7 +43,7 @@ public sealed class GameplayServerContextTests
         using var fixture = new MatchServerFixture(kcp: false);
         Guid matchId = Guid.NewGuid();
         var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
-        IGameplaySpawnedServerContext spawned = fixture.Contexts.Create(matchId, new NoMap(), new SceneObject("data").AddComponent<MatchSyncData>(), storage).Spawned;
+        IGameplaySpawnedServerContext spawned = fixture.Contexts.Create(matchId, new TestMap(), new SceneObject("data").AddComponent<MatchSyncData>(), storage).Spawned;
 
         var hatch = new SceneObject("hatch");
         hatch.AddComponent<NetworkedObject>().MatchId = Guid.Empty;
@@ -95,29 +93,6 @@ public sealed class GameplayServerContextTests
 
         fixture.Server.Server.Spawn(root);
         return component;
-    }
-
-    private sealed class NoMap : IMapInfo
-    {
-        public IMapConfiguration Configuration => null!;
-
-        public System.Collections.Generic.IReadOnlyList<HollowOfThorns.Core.LocationData> Escapees => [];
-
-        public System.Collections.Generic.IReadOnlyList<HollowOfThorns.Core.LocationData> Catchers => [];
-
-        public System.Collections.Generic.IReadOnlyList<HollowOfThorns.Core.LocationData> Campfires => [];
-
-        public System.Collections.Generic.IReadOnlyList<CageSpawnData> Cages => [];
-
-        public System.Collections.Generic.IReadOnlyList<HollowOfThorns.Core.LocationData> Chests => [];
-
-        public System.Collections.Generic.IReadOnlyList<GateSpawnData> Gates => [];
-
-        public System.Collections.Generic.IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public System.Collections.Generic.IReadOnlyList<TeleportsPairLocationData> Teleports => [];
-
-        public System.Collections.Generic.IReadOnlyList<System.Numerics.Vector3> PointOfInterest => [];
     }
 
     private sealed class Hatch : NetInteractableSceneObject

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

@@ -1,10 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
@@ -169,29 +163,6 @@ internal sealed class MatchServerFixture : IDisposable
 
     internal sealed class EmptyMapSpawner : IMapSpawner
     {
-        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode) => Task.FromResult<IMapInfo>(new EmptyMap());
-    }
-
-    private sealed class EmptyMap : IMapInfo
-    {
-        public IMapConfiguration Configuration { get; } = new MapConfiguration();
-
-        public IReadOnlyList<LocationData> Escapees => [];
-
-        public IReadOnlyList<LocationData> Catchers => [];
-
-        public IReadOnlyList<LocationData> Campfires => [];
-
-        public IReadOnlyList<CageSpawnData> Cages => [];
-
-        public IReadOnlyList<LocationData> Chests => [];
-
-        public IReadOnlyList<GateSpawnData> Gates => [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
-
-        public IReadOnlyList<System.Numerics.Vector3> PointOfInterest => [];
+        public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode) => Task.FromResult<IMapInfo>(new TestMap());
     }
 }

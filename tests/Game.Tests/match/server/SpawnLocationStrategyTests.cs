@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
@@ -209,30 +206,5 @@ public sealed class SpawnLocationStrategyTests
 
         var strategy = new TutorialMatchSpawnLocationStrategy(map, _settings);
         Assert.Empty(strategy.GetByDefault(false, map.Chests, 0, "Chest"));
-    }
-
-    internal sealed class TestMap : IMapInfo
-    {
-        public MapConfiguration Config { get; set; } = new();
-
-        public IMapConfiguration Configuration => Config;
-
-        public IReadOnlyList<LocationData> Escapees { get; set; } = [];
-
-        public IReadOnlyList<LocationData> Catchers { get; set; } = [];
-
-        public IReadOnlyList<LocationData> Campfires { get; set; } = [];
-
-        public IReadOnlyList<CageSpawnData> Cages { get; set; } = [];
-
-        public IReadOnlyList<LocationData> Chests { get; set; } = [];
-
-        public IReadOnlyList<GateSpawnData> Gates { get; set; } = [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles { get; set; } = [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports { get; set; } = [];
-
-        public IReadOnlyList<Vector3> PointOfInterest { get; set; } = [];
     }
 }

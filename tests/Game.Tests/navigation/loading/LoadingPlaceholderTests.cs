@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;

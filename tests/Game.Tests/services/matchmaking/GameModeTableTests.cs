@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Game.Tests.Services.Matchmaking;

@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
 using HollowOfThorns.Gateway;

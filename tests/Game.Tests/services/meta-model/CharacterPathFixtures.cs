@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 using static HollowOfThorns.Game.Tests.Services.MetaModel.CharacterPathFixtures;

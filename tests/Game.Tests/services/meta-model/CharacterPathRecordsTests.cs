@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Services.MetaModel;
 using static HollowOfThorns.Game.Tests.Services.MetaModel.CharacterPathFixtures;
 

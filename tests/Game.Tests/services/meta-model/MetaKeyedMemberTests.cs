@@ -1,7 +1,4 @@
-using System;
 using System.Buffers;
-using System.Collections.Generic;
-using System.Linq;
 using MessagePack;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Reflection;
 using HollowOfThorns.Services.MetaModel;
 using MessagePack;

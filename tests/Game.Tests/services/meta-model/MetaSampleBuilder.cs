@@ -1,8 +1,5 @@
-using System;
 using System.Buffers;
 using System.Collections;
-using System.Collections.Generic;
-using System.Linq;
 using System.Reflection;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;

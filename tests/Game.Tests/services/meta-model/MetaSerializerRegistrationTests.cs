@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Utils;
 using MessagePack;

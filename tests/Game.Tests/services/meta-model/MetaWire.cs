@@ -1,6 +1,4 @@
-using System;
 using System.Globalization;
-using System.Linq;
 using MessagePack;
 using MessagePack.Resolvers;
 

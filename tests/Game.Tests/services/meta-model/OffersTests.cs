@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.Services.MetaModel;

@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;
 

@@ -1,8 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Utils;

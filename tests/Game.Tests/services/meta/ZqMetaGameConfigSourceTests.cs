@@ -1,6 +1,3 @@
-using System;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Services.Social;
 using HollowOfThorns.Services.Meta;
 

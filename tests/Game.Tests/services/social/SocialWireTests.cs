@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Services.Leaderboard;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;

@@ -1,5 +1,3 @@
-using System;
-
 namespace HollowOfThorns.Game.Tests.Services.Telemetry;
 
 /// <summary>A clock that moves only when the test moves it.</summary>

@@ -1,6 +1,3 @@
-using System;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Services.Telemetry;
 using static HollowOfThorns.Game.Tests.Services.Telemetry.TelemetryWire;

@@ -1,4 +1,3 @@
-using System;
 using System.Text;
 using HollowOfThorns.Services.Telemetry;
 using MessagePack;

@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Tutorial;
 using HollowOfThorns.Ui.Kit;
 

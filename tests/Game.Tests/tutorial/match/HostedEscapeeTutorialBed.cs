@@ -1,8 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.App.Startup;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Match.Client;

@@ -1,7 +1,4 @@
-using System;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.World.Navigation;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Threading;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;

@@ -1,11 +1,5 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Runtime.CompilerServices;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -292,33 +286,10 @@ public sealed class ChestOpenTutorialSchemesTests
 
     private static void Show(MenuSchemeFixture fixture, INavigationView view, INavigationScreenController controller)
     {
-        fixture.Navigation.Current.Set(new Node(view, controller));
+        fixture.Navigation.Current.Set(new ViewNode(view, controller));
         fixture.LastScreenRequest = view.GetType();
     }
 
     // The schemes only ask which controller a screen has.
     private static T Controller<T>() => (T)RuntimeHelpers.GetUninitializedObject(typeof(T));
-
-    private sealed class Node(INavigationView view, INavigationScreenController controller) : INavigationNode
-    {
-        public INavigationScreenController Controller { get; } = controller;
-
-        public INavigationView View { get; } = view;
-
-        public void MarkPending()
-        {
-        }
-
-        public void Attach()
-        {
-        }
-
-        public void Detach(Action? onComplete)
-        {
-        }
-
-        public void Release()
-        {
-        }
-    }
 }

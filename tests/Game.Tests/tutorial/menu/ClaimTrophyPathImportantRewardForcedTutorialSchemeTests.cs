@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Observable;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Navigation.Screens;

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.Ui.Menu;

@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Tutorial;

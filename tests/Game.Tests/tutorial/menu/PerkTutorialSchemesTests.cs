@@ -1,4 +1,3 @@
-using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;

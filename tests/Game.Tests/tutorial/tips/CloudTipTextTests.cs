@@ -1,5 +1,3 @@
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.Tutorial;
 
 namespace HollowOfThorns.Game.Tests.Tutorial.Tips;

@@ -1,7 +1,4 @@
-using System;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Server;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Match.Server;

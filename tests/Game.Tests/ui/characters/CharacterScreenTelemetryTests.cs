@@ -1,8 +1,7 @@
-using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.App.Services;
-using HollowOfThorns.Game.Tests.App.User.Upgrades;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;

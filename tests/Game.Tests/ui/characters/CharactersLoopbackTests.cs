@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -8,6 +5,7 @@ using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Match.World;

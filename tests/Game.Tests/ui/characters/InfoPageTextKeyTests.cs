@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Ui.Characters;
 using static HollowOfThorns.Game.Tests.Ui.Characters.CharactersFixture;

@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -13,6 +8,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.App.User;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;

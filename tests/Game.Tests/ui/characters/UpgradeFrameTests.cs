@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;

@@ -1,7 +1,5 @@
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
-using System;
-using System.Linq;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;

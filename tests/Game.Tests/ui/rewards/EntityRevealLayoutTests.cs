@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit;

@@ -1,4 +1,3 @@
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;

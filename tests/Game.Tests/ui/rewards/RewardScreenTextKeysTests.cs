@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;

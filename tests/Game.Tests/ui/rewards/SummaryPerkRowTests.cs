@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;

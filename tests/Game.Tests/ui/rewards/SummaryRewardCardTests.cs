@@ -1,4 +1,3 @@
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Ui.Kit.Renderers;

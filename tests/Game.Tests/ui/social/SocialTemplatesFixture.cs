@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.Services;

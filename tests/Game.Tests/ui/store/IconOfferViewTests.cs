@@ -1,4 +1,3 @@
-using System;
 using System.Globalization;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;

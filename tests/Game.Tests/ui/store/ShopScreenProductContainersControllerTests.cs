@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Store;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

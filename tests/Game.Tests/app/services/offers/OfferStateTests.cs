@@ -1,5 +1,3 @@
-using System;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;

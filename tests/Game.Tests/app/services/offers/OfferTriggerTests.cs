@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;

@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,4 @@
-using System;
-using System.IO;
 using System.Net;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;

@@ -1,8 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.IO;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;

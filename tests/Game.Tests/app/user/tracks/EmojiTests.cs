@@ -1,8 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,7 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
@@ -19,6 +16,10 @@ internal sealed class RecordingTelemetry : IZqTelemetryIntegration
     public IZqTelemetryActionTracker ActionTracker { get; }
 
     public IReadOnlyList<TrackedAction> Actions => _actions.ToArray();
+
+    /// <summary>The actions so far as name, category and extras, in the order they were tracked.</summary>
+    public List<(string Action, string? Category, Dictionary<string, string?> Extras)> Events =>
+        Actions.Select(a => (a.Action, a.CategoryName, a.Extras)).ToList();
 
     public IReadOnlyList<TrackedAction> Named(string action) => Actions.Where(a => a.Action == action).ToArray();
 

@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Gateway;

@@ -1,7 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;

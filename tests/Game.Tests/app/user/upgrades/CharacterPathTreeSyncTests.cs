@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Services.MetaModel;
 using static HollowOfThorns.Game.Tests.App.User.Upgrades.PathTreeFixture;

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
@@ -74,7 +71,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
         Assert.Equal((ZqApiGatewayCommandPriority.Low, true), (sent.Priority, sent.HadCallback));
         Assert.Equal(
             [("equip", "perk", "EscapeeAdrenaline", "Rab"), ("equip", "perk", "EscapeeFeeling", "Rab")],
-            _fixture.Telemetry.Events.Select(e => (e.Action, e.Category!, e.Extras["type"]!, e.Extras["character"]!)));
+            _fixture.Telemetry.Actions.Select(e => (e.Action, e.CategoryName!, e.Extras["type"]!, e.Extras["character"]!)));
 
         // The answer's layout applies, and the next model from the server does too.
         _fixture.SetCharacter(Escapee, e => With(e, perks: Layout(new() { [1] = 0, [2] = (int)PerkType.EscapeeFeeling })));
@@ -158,7 +155,7 @@ public sealed class CharacterPerkSlotTests : IDisposable
 
         Assert.Null(Shown(3));
         Assert.False(_rab.SlotSection.HasPendingChange);
-        Assert.Empty(_fixture.Telemetry.Events);
+        Assert.Empty(_fixture.Telemetry.Actions);
         AssertLockedSlotFields(logs.WaitFor(m => m.Message == "Attempt to equip perk on locked slot"));
     }
 

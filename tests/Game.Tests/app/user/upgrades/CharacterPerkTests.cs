@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Utils;
@@ -77,14 +75,14 @@ public sealed class CharacterPerkTests
         var levelUps = fixture.Api.Sent.Where(s => s.Request is PerkLevelUpRequest).ToList();
         var request = (PerkLevelUpRequest)Assert.Single(levelUps).Request;
         Assert.Equal((Escapee, PerkType.EscapeeAdrenaline, 2, ZqApiGatewayCommandPriority.Immediate), (request.CharacterIndex, request.PerkType, request.RequiredLevel, levelUps[0].Priority));
-        Assert.Equal(("upgrade", "perk", "EscapeeAdrenaline", "Rab", "2"), fixture.Telemetry.Events.Select(e => (e.Action, e.Category, e.Extras["type"], e.Extras["character"], e.Extras["step"])).Single());
+        Assert.Equal(("upgrade", "perk", "EscapeeAdrenaline", "Rab", "2"), fixture.Telemetry.Actions.Select(e => (e.Action, e.CategoryName, e.Extras["type"], e.Extras["character"], e.Extras["step"])).Single());
 
         // Refused, and the model shows the level asked for (3) already: true. Refused otherwise: false. Neither is recorded.
         fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Error, null, fixture.WithCharacter(Escapee, e => With(e, perks: Perks(new() { [1] = 0 }, (PerkType.EscapeeAdrenaline, 20, 3)))));
         Assert.True(await perks.PurchasePerkLevelUpAsync(PerkType.EscapeeAdrenaline));
         fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Error, null, null);
         Assert.False(await perks.PurchasePerkLevelUpAsync(PerkType.EscapeeAdrenaline));
-        Assert.Single(fixture.Telemetry.Events);
+        Assert.Single(fixture.Telemetry.Actions);
 
         Assert.False(await perks.PurchasePerkLevelUpAsync(UnknownPerk));
         Assert.Equal(3, fixture.Api.Sent.Count(s => s.Request is PerkLevelUpRequest));

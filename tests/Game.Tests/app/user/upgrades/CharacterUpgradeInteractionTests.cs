@@ -1,8 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
@@ -118,7 +113,7 @@ public sealed class CharacterUpgradeInteractionTests
         Assert.All(fixture.Api.Sent, s => Assert.Equal(Escapee, ((CharacterLevelUpRequest)s.Request).CharacterIndex));
         Assert.Equal(
             [("node", "upgrade", "Rab", "True", "level_up_2"), ("node", "upgrade", "Rab", "False", "level_up_3")],
-            fixture.Telemetry.Events.Select(e => (e.Action, e.Category, e.Extras["character"], e.Extras["status"], e.Extras["type"])));
+            fixture.Telemetry.Actions.Select(e => (e.Action, e.CategoryName, e.Extras["character"], e.Extras["status"], e.Extras["type"])));
 
         fixture.Api.Failure = new InvalidOperationException("meta down");
         await Assert.ThrowsAsync<InvalidOperationException>(() => rab.LevelUpAsync(4));

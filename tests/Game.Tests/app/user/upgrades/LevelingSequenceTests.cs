@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
@@ -103,7 +99,7 @@ public sealed class LevelingSequenceTests
         Assert.False(await rab.LevelingSequence.FindNode(S4)!.PurchaseAsync());
         var request = Assert.IsType<PurchaseCharacterLevelingRequest>(Assert.Single(fixture.Api.Sent).Request);
         Assert.Equal((Escapee, S4, ZqApiGatewayCommandPriority.Immediate), (request.CharacterIndex, request.Identifier, fixture.Api.Sent[0].Priority));
-        Assert.Equal(("node", "upgrade", "Rab", "False", "slot_3"), fixture.Telemetry.Events.Select(e => (e.Action, e.Category, e.Extras["character"], e.Extras["status"], e.Extras["type"])).Single());
+        Assert.Equal(("node", "upgrade", "Rab", "False", "slot_3"), fixture.Telemetry.Actions.Select(e => (e.Action, e.CategoryName, e.Extras["character"], e.Extras["status"], e.Extras["type"])).Single());
 
         // A level node's purchase is the interaction's level-up.
         fixture.Api.Answer = _ => (ZqThornhollowResponseStatus.Success, null, null);

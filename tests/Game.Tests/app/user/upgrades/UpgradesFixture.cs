@@ -1,12 +1,9 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Di;
@@ -201,53 +198,5 @@ internal sealed class FakePerkCatalogue : IPerkIntegration
         public string Description => Name + " description";
 
         public IReadOnlyList<string> UpgradeParameters => new[] { "1" };
-    }
-}
-
-/// <summary>Records every tracked event with its category and extras.</summary>
-internal sealed class RecordingTelemetry : IZqTelemetryIntegration, IZqTelemetryActionTracker
-{
-    public List<(string Action, string? Category, Dictionary<string, string?> Extras)> Events { get; } = new();
-
-    public IZqTelemetryActionTracker ActionTracker => this;
-
-    public IDisposable RegisterGlobalPopulator(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
-
-    public void TrackAudioVolume(string placement) => throw new NotSupportedException();
-
-    public void Track(string actionName, Action<IZqTelemetryActionBuilder>? build = null, bool immediately = false)
-    {
-        var builder = new Builder();
-        build?.Invoke(builder);
-        Events.Add((actionName, builder.CategoryName, builder.Extras));
-    }
-
-    public IZqTelemetryActionTracker With(IZqTelemetryActionPopulator populator) => throw new NotSupportedException();
-
-    private sealed class Builder : IZqTelemetryActionBuilder
-    {
-        public string? CategoryName { get; private set; }
-
-        public Dictionary<string, string?> Extras { get; } = new();
-
-        public IZqTelemetryActionBuilder Category(string? name)
-        {
-            CategoryName = name;
-            return this;
-        }
-
-        public IZqTelemetryActionBuilder Object(string? name) => this;
-
-        public IZqTelemetryActionBuilder Addition(string? name) => this;
-
-        public IZqTelemetryActionBuilder Duration(TimeSpan duration) => this;
-
-        public IZqTelemetryActionBuilder SetParameters(string name, string? value) => this;
-
-        public IZqTelemetryActionBuilder SetExtras(string name, string? value)
-        {
-            Extras[name] = value;
-            return this;
-        }
     }
 }

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Server;
 using EscapeeBehaviour = HollowOfThorns.Match.Bots.BotEscapeeBehaviour;

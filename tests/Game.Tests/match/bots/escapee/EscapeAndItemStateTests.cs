@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Game.Tests.Match.Bots.States;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Bots.States;
 using HollowOfThorns.Match.Bots;

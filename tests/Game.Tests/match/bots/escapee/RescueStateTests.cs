@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Bots.States;
 using HollowOfThorns.Match.Bots;

@@ -1,8 +1,3 @@
-using System;
-using System.IO;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Net;
 using MatchObject = HollowOfThorns.Match.Server.Match;

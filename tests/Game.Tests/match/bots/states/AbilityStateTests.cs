@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Bots;

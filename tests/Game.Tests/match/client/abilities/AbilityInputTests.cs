@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Abilities;

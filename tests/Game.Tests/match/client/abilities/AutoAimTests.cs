@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Client;

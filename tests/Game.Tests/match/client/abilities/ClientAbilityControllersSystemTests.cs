@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Abilities;

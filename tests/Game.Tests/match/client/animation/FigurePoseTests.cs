@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,6 +1,4 @@
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Client.Audio;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 

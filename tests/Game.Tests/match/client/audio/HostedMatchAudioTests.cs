@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

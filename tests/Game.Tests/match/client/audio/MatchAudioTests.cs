@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Game.Tests.Ui.Kit.Audio;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Client;

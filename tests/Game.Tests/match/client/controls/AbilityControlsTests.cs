@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Client.Presentation;
 using HollowOfThorns.Match.Client;

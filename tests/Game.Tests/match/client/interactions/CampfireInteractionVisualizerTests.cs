@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Game.Tests.Ui.Match.Widgets;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

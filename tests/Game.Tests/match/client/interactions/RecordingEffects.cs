@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Utils;
 

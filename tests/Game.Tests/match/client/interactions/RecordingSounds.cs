@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Ui.Kit.Audio;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;

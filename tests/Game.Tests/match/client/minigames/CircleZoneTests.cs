@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 

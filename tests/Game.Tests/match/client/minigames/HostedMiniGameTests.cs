@@ -1,4 +1,3 @@
-using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

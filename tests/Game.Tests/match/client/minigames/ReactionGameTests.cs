@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 

@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

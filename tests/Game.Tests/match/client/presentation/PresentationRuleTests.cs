@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;

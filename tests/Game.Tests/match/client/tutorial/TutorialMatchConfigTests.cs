@@ -1,4 +1,3 @@
-using System.IO;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,4 @@
-using System;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;

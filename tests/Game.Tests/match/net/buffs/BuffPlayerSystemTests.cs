@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

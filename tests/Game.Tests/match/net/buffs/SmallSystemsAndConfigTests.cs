@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;

@@ -1,4 +1,3 @@
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Match.Net;
 

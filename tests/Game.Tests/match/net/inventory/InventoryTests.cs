@@ -1,14 +1,9 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Networking;
-using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
@@ -182,20 +177,7 @@ public sealed class InventoryTests : IDisposable
         where T : NetGamePlayer
     {
         bool catcher = typeof(T) == typeof(NetCatcherPlayer);
-        var obj = new SceneObject(name);
-        obj.SetActive(false);
-        obj.AddComponent<NetworkedObject>().TemplatePath = catcher ? "players/catcher" : "players/escapee";
-        obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
-        _ = catcher ? obj.AddComponent<NetCatcherPlayerSyncData>() : (NetGameplayPlayerSyncData)obj.AddComponent<NetEscapeePlayerSyncData>();
-        obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-        obj.AddComponent<ScoreNetPlayerComponent>();
-        obj.AddComponent<CollisionPlayerComponent>();
-        obj.AddComponent<DebugNetPlayerComponent>();
-        obj.AddComponent<VisualizerTeamComponent>();
-        obj.AddComponent<SynchronizationNetPlayerComponent>();
-        obj.AddComponent<BushFieldOfViewHandler>();
-        _ = catcher ? obj.AddComponent<CatcherGameplayStatisticsNetComponent>() : (BaseGameplayStatisticsNetPlayerComponent)obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
-        obj.AddComponent<NetworkedTransform>();
+        SceneObject obj = PlayerFixture.NewPlayerObject(name, catcher);
         NetGamePlayer player = catcher ? obj.AddComponent<NetCatcherPlayer>() : obj.AddComponent<NetEscapeePlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), _players.Getter, _players.Config, null, _players.Sender, null, null, ownProvider ? _provider : null);
         obj.SetActive(true);

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Life;

@@ -1,14 +1,9 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Networking;
-using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
@@ -142,20 +137,7 @@ public sealed class PerkTests : IDisposable
     // An escapee bot like the fixture's, with the perk catalogue and the user data of its identity.
     private NetEscapeePlayer Spawn(UserDataClientIntegration user)
     {
-        var obj = new SceneObject("perk escapee");
-        obj.SetActive(false);
-        obj.AddComponent<NetworkedObject>().TemplatePath = "players/escapee";
-        obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
-        obj.AddComponent<NetEscapeePlayerSyncData>();
-        obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-        obj.AddComponent<ScoreNetPlayerComponent>();
-        obj.AddComponent<CollisionPlayerComponent>();
-        obj.AddComponent<DebugNetPlayerComponent>();
-        obj.AddComponent<VisualizerTeamComponent>();
-        obj.AddComponent<SynchronizationNetPlayerComponent>();
-        obj.AddComponent<BushFieldOfViewHandler>();
-        obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
-        obj.AddComponent<NetworkedTransform>();
+        SceneObject obj = PlayerFixture.NewPlayerObject("perk escapee", catcher: false);
         var player = obj.AddComponent<NetEscapeePlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), _fixture.Getter, _fixture.Config, _catalogue, _fixture.Sender, null, null, null);
         obj.SetActive(true);

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Utils;
@@ -57,14 +54,17 @@ internal sealed class PlayerFixture : IDisposable
 
     public ZqObservable<MatchClientInfo?> Disconnect { get; } = new();
 
-    /// <summary>An escapee object, injected and woken but not spawned.</summary>
-    public NetEscapeePlayer CreateEscapee(string name = "escapee", Action<SceneObject>? addComponents = null)
+    /// <summary>
+    /// An inactive player object with the parts every player carries, in the order the player templates add them, up
+    /// to its networked transform; the player component itself is the caller's to add.
+    /// </summary>
+    public static SceneObject NewPlayerObject(string name, bool catcher)
     {
         var obj = new SceneObject(name);
         obj.SetActive(false);
-        obj.AddComponent<NetworkedObject>().TemplatePath = "players/escapee";
+        obj.AddComponent<NetworkedObject>().TemplatePath = catcher ? "players/catcher" : "players/escapee";
         obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
-        obj.AddComponent<NetEscapeePlayerSyncData>();
+        _ = catcher ? obj.AddComponent<NetCatcherPlayerSyncData>() : (NetGameplayPlayerSyncData)obj.AddComponent<NetEscapeePlayerSyncData>();
         obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
         obj.AddComponent<ScoreNetPlayerComponent>();
         obj.AddComponent<CollisionPlayerComponent>();
@@ -72,8 +72,15 @@ internal sealed class PlayerFixture : IDisposable
         obj.AddComponent<VisualizerTeamComponent>();
         obj.AddComponent<SynchronizationNetPlayerComponent>();
         obj.AddComponent<BushFieldOfViewHandler>();
-        obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
+        _ = catcher ? obj.AddComponent<CatcherGameplayStatisticsNetComponent>() : (BaseGameplayStatisticsNetPlayerComponent)obj.AddComponent<EscapeeGameplayStatisticsNetComponent>();
         obj.AddComponent<NetworkedTransform>();
+        return obj;
+    }
+
+    /// <summary>An escapee object, injected and woken but not spawned.</summary>
+    public NetEscapeePlayer CreateEscapee(string name = "escapee", Action<SceneObject>? addComponents = null)
+    {
+        SceneObject obj = NewPlayerObject(name, catcher: false);
         addComponents?.Invoke(obj);
         var player = obj.AddComponent<NetEscapeePlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Getter, Config, null, Sender, null, null, null);
@@ -96,20 +103,7 @@ internal sealed class PlayerFixture : IDisposable
     /// <summary>A catcher object, injected and woken but not spawned.</summary>
     public NetCatcherPlayer CreateCatcher(string name = "catcher")
     {
-        var obj = new SceneObject(name);
-        obj.SetActive(false);
-        obj.AddComponent<NetworkedObject>().TemplatePath = "players/catcher";
-        obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
-        obj.AddComponent<NetCatcherPlayerSyncData>();
-        obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-        obj.AddComponent<ScoreNetPlayerComponent>();
-        obj.AddComponent<CollisionPlayerComponent>();
-        obj.AddComponent<DebugNetPlayerComponent>();
-        obj.AddComponent<VisualizerTeamComponent>();
-        obj.AddComponent<SynchronizationNetPlayerComponent>();
-        obj.AddComponent<BushFieldOfViewHandler>();
-        obj.AddComponent<CatcherGameplayStatisticsNetComponent>();
-        obj.AddComponent<NetworkedTransform>();
+        SceneObject obj = NewPlayerObject(name, catcher: true);
         var player = obj.AddComponent<NetCatcherPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Getter, Config, null, Sender, null, null, null);
         obj.SetActive(true);

@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.World.Navigation;
 using HollowOfThorns.Match.Net;

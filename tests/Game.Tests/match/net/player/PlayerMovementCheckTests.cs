@@ -1,4 +1,3 @@
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Transforms;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Utils;

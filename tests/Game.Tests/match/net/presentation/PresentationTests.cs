@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Net;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

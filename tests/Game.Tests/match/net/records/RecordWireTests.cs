@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Generated;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;

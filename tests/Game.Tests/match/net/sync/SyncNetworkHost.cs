@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.TestSupport.Match;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Match.Server.Network;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Match.Server.Interactions;
@@ -40,29 +38,9 @@ public sealed class BotBehaviourParametersFactoryTests
     }
 
     /// <summary>A match context that has a map with only its points of interest.</summary>
-    private sealed class MapOnly(IReadOnlyList<Vector3> points) : IGameplayServerContext, IMapInfo
+    private sealed class MapOnly(IReadOnlyList<Vector3> points) : IGameplayServerContext
     {
-        public IMapInfo MapInfo => this;
-
-        public IReadOnlyList<Vector3> PointOfInterest => points;
-
-        public IMapConfiguration Configuration { get; } = new MapConfiguration();
-
-        public IReadOnlyList<LocationData> Escapees => [];
-
-        public IReadOnlyList<LocationData> Catchers => [];
-
-        public IReadOnlyList<LocationData> Campfires => [];
-
-        public IReadOnlyList<CageSpawnData> Cages => [];
-
-        public IReadOnlyList<LocationData> Chests => [];
-
-        public IReadOnlyList<GateSpawnData> Gates => [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
+        public IMapInfo MapInfo { get; } = new TestMap { PointOfInterest = points };
 
         public NetworkServer Server => throw new NotSupportedException();
 

@@ -1,8 +1,4 @@
-using System;
-using System.IO;
-using System.Linq;
 using System.Net;
-using System.Threading.Tasks;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Match.Server.Network;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,11 +1,6 @@
-using System;
-using System.Collections.Generic;
 using System.Diagnostics;
-using System.Linq;
 using System.Net;
 using System.Net.Sockets;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;

@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Numerics;
-using System.Threading;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;

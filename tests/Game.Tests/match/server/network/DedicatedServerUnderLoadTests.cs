@@ -1,13 +1,7 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
-using System.Linq;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.LocalBackend;
 using HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
@@ -43,7 +37,7 @@ public sealed class DedicatedServerUnderLoadTests
     public void Concurrent_bot_matches_and_a_matchmade_player_all_finish_while_one_peer_floods_the_port_with_junk()
     {
         using var data = new TempFolder();
-        var hook = new LateMatchServer();
+        var hook = new MatchmakingLoopback.LateMatchServer();
         using var loop = new MatchmakingLoopback(hook);
         using var process = ServerProcess.Start(
             data.Combine("server"),
@@ -82,7 +76,7 @@ public sealed class DedicatedServerUnderLoadTests
         }
         finally
         {
-            Stop(loop, client);
+            loop.StopClient(client);
         }
 
         // Every match, the bots' and the player's, ran to its own finish; none was cut short by the junk.
@@ -103,7 +97,7 @@ public sealed class DedicatedServerUnderLoadTests
         }
         finally
         {
-            Stop(loop, next);
+            loop.StopClient(next);
         }
 
         process.Terminate();
@@ -170,23 +164,5 @@ public sealed class DedicatedServerUnderLoadTests
 
         answer = heard!.Value;
         return client;
-    }
-
-    private static void Stop(MatchmakingLoopback loop, NetworkManager client)
-    {
-        client.StopClient();
-        (client.Transport as IDisposable)?.Dispose();
-        loop.Host.Step(0.05f);
-    }
-
-    /// <summary>The server process, known only once it listens (it needs the backend's address first).</summary>
-    private sealed class LateMatchServer : ILocalMatchServerHook
-    {
-        public ILocalMatchServerHook? Inner { get; set; }
-
-        public IReadOnlyList<ZqMatchmakingGeoServerInfo> Servers => Inner?.Servers ?? [];
-
-        public Task<string> AllocateMatchAsync(LocalMatchAllocation allocation, CancellationToken cancellationToken) =>
-            (Inner ?? throw new InvalidOperationException("No match server yet")).AllocateMatchAsync(allocation, cancellationToken);
     }
 }

@@ -1,11 +1,7 @@
-using System;
 using System.Collections.Concurrent;
-using System.Linq;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;

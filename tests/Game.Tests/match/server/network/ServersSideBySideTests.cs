@@ -1,6 +1,3 @@
-using System;
-using System.IO;
-using System.Threading.Tasks;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

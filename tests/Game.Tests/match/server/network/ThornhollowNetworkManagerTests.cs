@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Net;
-using System.Threading.Tasks;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;

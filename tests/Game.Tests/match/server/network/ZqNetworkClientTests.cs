@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;

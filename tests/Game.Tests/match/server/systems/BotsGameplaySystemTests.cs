@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Server.Bots;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

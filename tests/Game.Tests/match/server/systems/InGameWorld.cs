@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;

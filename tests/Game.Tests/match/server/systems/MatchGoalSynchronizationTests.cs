@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.TestSupport.Match;
 using HollowOfThorns.Game.Tests.Match.Net.Sync;
 using HollowOfThorns.Match.Generated;

@@ -1,9 +1,8 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
+using HollowOfThorns.Game.Tests.Match.Server;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -35,7 +34,7 @@ internal sealed class InteractionSimulation : IDisposable
         Contexts = new GameplayServerContextsController(Players.Manager.Server);
         SyncData = new SceneObject("data").AddComponent<MatchSyncData>();
         var storage = new MatchSlotStorage(new ZqThornhollowGameModeSettingsDto(ZqThornhollowGameModeKind.Classic, 1, 4), []);
-        Contexts.Create(MatchId, new EmptyMap(), SyncData, storage);
+        Contexts.Create(MatchId, new TestMap(), SyncData, storage);
     }
 
     public PlayerFixture Players { get; } = new();
@@ -136,27 +135,4 @@ internal sealed class InteractionSimulation : IDisposable
     }
 
     public void Dispose() => Players.Dispose();
-
-    private sealed class EmptyMap : IMapInfo
-    {
-        public IMapConfiguration Configuration => null!;
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Escapees => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Catchers => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Campfires => [];
-
-        public IReadOnlyList<CageSpawnData> Cages => [];
-
-        public IReadOnlyList<HollowOfThorns.Core.LocationData> Chests => [];
-
-        public IReadOnlyList<GateSpawnData> Gates => [];
-
-        public IReadOnlyList<ObstacleLocationData> Obstacles => [];
-
-        public IReadOnlyList<TeleportsPairLocationData> Teleports => [];
-
-        public IReadOnlyList<Vector3> PointOfInterest => [];
-    }
 }

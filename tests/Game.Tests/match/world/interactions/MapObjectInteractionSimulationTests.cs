@@ -1,9 +1,4 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
@@ -11,7 +6,6 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
-using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
@@ -308,22 +302,8 @@ public sealed class MapObjectInteractionSimulationTests : IDisposable
 
     private NetCatcherPlayer SpawnCatcher()
     {
-        var obj = new SceneObject("catcher");
-        obj.SetActive(false);
-        NetworkedObject identity = obj.AddComponent<NetworkedObject>();
-        identity.TemplatePath = "players/catcher";
-        identity.MatchId = _match.MatchId;
-        obj.AddComponent<NetGameplayPlayerImmediateSyncData>();
-        obj.AddComponent<NetCatcherPlayerSyncData>();
-        obj.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
-        obj.AddComponent<ScoreNetPlayerComponent>();
-        obj.AddComponent<CollisionPlayerComponent>();
-        obj.AddComponent<DebugNetPlayerComponent>();
-        obj.AddComponent<VisualizerTeamComponent>();
-        obj.AddComponent<SynchronizationNetPlayerComponent>();
-        obj.AddComponent<BushFieldOfViewHandler>();
-        obj.AddComponent<CatcherGameplayStatisticsNetComponent>();
-        obj.AddComponent<NetworkedTransform>();
+        SceneObject obj = PlayerFixture.NewPlayerObject("catcher", catcher: true);
+        obj.GetComponent<NetworkedObject>()!.MatchId = _match.MatchId;
         NetCatcherPlayer player = obj.AddComponent<NetCatcherPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), _fixture.Getter, _fixture.Config, null, _fixture.Sender, null, null, null);
         obj.SetActive(true);

@@ -1,7 +1,4 @@
-using System;
 using System.Numerics;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;

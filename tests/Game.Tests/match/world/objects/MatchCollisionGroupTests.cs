@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.World.Movement;
 using HollowOfThorns.Match.Net;

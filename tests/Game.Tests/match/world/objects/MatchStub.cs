@@ -1,5 +1,3 @@
-using System;
-using System.Threading;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;

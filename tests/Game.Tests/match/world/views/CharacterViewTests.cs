@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;

@@ -1,4 +1,3 @@
-using System.IO;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

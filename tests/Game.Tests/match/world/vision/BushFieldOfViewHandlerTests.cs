@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;

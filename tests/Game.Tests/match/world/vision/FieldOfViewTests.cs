@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Audio;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Observable;

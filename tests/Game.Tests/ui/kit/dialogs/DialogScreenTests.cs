@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.App.Services;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Ui;

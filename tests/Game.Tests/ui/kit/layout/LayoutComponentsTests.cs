@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Platform.Engine;

@@ -1,4 +1,3 @@
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Reflection;
-using System.Threading.Tasks;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 

@@ -1,10 +1,5 @@
-using System;
-using System.Collections.Generic;
-using System.Threading.Tasks;
+using HollowOfThorns.Game.Tests.Navigation;
 using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit.Screens;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
@@ -23,38 +18,5 @@ public sealed class ImportantReportScreenOpenerTests
         var loading = new ReportScreenParameters("Loading");
         Assert.Equal(new[] { (typeof(ImportantReportScreen), (object?)loading, (INavigationScope?)null), (typeof(ImportantReportScreen), loading, null) }, navigation.Requests);
         Assert.Throws<ArgumentNullException>(() => new ImportantReportScreenOpener(null!));
-    }
-
-    private sealed class RecordingNavigation : INavigation
-    {
-        public List<(Type Screen, object? Parameters, INavigationScope? Scope)> Requests { get; } = new();
-
-        public IZqChangeableObject<Canvas?> Canvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
-
-        public IZqChangeableObject<Canvas?> LoadingCanvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
-
-        public bool IsReady => true;
-
-        public IZqChangeableObject<INavigationNode?> CurrentNode { get; } = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
-
-        public IZqChangeableObject<INavigationNode?> PreviousNode { get; } = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
-
-        public Canvas? FindLayer(NavigationLayer layer) => null;
-
-        public Task PreloadScreenAsync<TScreen>(object? parameters)
-            where TScreen : BaseNavigationScreen => Task.CompletedTask;
-
-        public Task<INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, INavigationScope? scope)
-        {
-            Requests.Add((screenType, parameters, scope));
-            return Task.FromResult<INavigationNodeHandler>(EmptyNavigationNodeHandler.Instance);
-        }
-
-        public Task<INavigationNodeHandler> NavigateDeferredAsync(Type screenType, Func<bool?>? condition, object? parameters, INavigationScope? scope) =>
-            throw new NotSupportedException();
-
-        public IDisposable SetScreenLayerTemporarly(BaseNavigationScreen screen, NavigationLayer layer) => throw new NotSupportedException();
-
-        public void RemoveFromHistory(Type screenType) => throw new NotSupportedException();
     }
 }

@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.IO;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Game.Tests.App.User.Tracks;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Match.Net;

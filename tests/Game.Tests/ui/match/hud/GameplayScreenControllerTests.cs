@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Game.Tests.App.Services;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;

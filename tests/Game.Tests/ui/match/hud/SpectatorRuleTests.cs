@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Match.Client;

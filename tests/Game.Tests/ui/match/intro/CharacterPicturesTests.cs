@@ -1,6 +1,4 @@
-using System.Collections.Generic;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Game.Tests.TestSupport;

@@ -1,7 +1,4 @@
-using System;
 using System.Buffers.Binary;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Net;
@@ -54,18 +51,7 @@ public sealed class ServerNotificationControllerTests
     public void Filters_choose_among_the_human_players_and_bots_get_nothing()
     {
         using var world = new InGameWorld(kcp: true, campfireInteractions: true);
-        var first = new RealPlayer(ZqMatchmakingTeamKind.Escapee);
-        var second = new RealPlayer(ZqMatchmakingTeamKind.Escapee);
-        var catcher = new RealPlayer(ZqMatchmakingTeamKind.Catcher);
-        ShowNotificationRequest.EnsureRegistered();
-        MatchObject match = world.Start([first, second, catcher]);
-        var received = new Dictionary<RealPlayer, List<NotificationType>>();
-        foreach (RealPlayer player in new[] { first, second, catcher })
-        {
-            var list = new List<NotificationType>();
-            received[player] = list;
-            player.Client!.Client.RegisterHandler<ShowNotificationRequest>(m => list.Add(m.Type), requireAuthentication: false);
-        }
+        (MatchObject match, RealPlayer first, RealPlayer second, RealPlayer catcher, Dictionary<RealPlayer, List<NotificationType>> received) = Start(world);
 
         var controller = new ServerNotificationController(world.Fixture.Contexts);
         Guid id = match.Context.Id;
@@ -91,18 +77,7 @@ public sealed class ServerNotificationControllerTests
     public void Only_the_human_escapees_interacting_with_the_object_hear_of_it()
     {
         using var world = new InGameWorld(kcp: true, campfireInteractions: true);
-        var first = new RealPlayer(ZqMatchmakingTeamKind.Escapee);
-        var second = new RealPlayer(ZqMatchmakingTeamKind.Escapee);
-        var catcher = new RealPlayer(ZqMatchmakingTeamKind.Catcher);
-        ShowNotificationRequest.EnsureRegistered();
-        MatchObject match = world.Start([first, second, catcher]);
-        var received = new Dictionary<RealPlayer, List<NotificationType>>();
-        foreach (RealPlayer player in new[] { first, second, catcher })
-        {
-            var list = new List<NotificationType>();
-            received[player] = list;
-            player.Client!.Client.RegisterHandler<ShowNotificationRequest>(m => list.Add(m.Type), requireAuthentication: false);
-        }
+        (MatchObject match, RealPlayer first, RealPlayer second, RealPlayer catcher, Dictionary<RealPlayer, List<NotificationType>> received) = Start(world);
 
         IGameplaySpawnedServerContext spawned = world.Spawned(match);
         NetCampfireLike target = new(spawned.Campfires[0].NetId, spawned.Cages.Count > 0 ? spawned.Cages[0].NetId : uint.MaxValue - 1);
@@ -120,6 +95,25 @@ public sealed class ServerNotificationControllerTests
         Assert.Equal([NotificationType.CalibrationFailed], got[first]);
         Assert.Empty(got[second]);
         Assert.Empty(got[catcher]);
+    }
+
+    // Two human escapees and a human catcher in a match, each client keeping the notifications it is sent.
+    private static (MatchObject Match, RealPlayer First, RealPlayer Second, RealPlayer Catcher, Dictionary<RealPlayer, List<NotificationType>> Received) Start(InGameWorld world)
+    {
+        var first = new RealPlayer(ZqMatchmakingTeamKind.Escapee);
+        var second = new RealPlayer(ZqMatchmakingTeamKind.Escapee);
+        var catcher = new RealPlayer(ZqMatchmakingTeamKind.Catcher);
+        ShowNotificationRequest.EnsureRegistered();
+        MatchObject match = world.Start([first, second, catcher]);
+        var received = new Dictionary<RealPlayer, List<NotificationType>>();
+        foreach (RealPlayer player in new[] { first, second, catcher })
+        {
+            var list = new List<NotificationType>();
+            received[player] = list;
+            player.Client!.Client.RegisterHandler<ShowNotificationRequest>(m => list.Add(m.Type), requireAuthentication: false);
+        }
+
+        return (match, first, second, catcher, received);
     }
 
     private static void Interact(NetGamePlayer player, uint netId)

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;

@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
 using HollowOfThorns.Match.Net;

@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;

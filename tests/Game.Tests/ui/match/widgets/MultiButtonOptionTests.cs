@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;

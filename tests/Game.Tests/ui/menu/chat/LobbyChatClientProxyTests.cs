@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.Matchmaking;

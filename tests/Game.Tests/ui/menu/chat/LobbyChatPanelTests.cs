@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Ui.Menu.Lobby;

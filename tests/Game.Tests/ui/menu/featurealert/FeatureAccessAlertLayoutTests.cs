@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;

@@ -1,8 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.Game.Tests.App.Startup;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Ui;

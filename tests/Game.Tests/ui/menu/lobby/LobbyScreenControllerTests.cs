@@ -1,13 +1,7 @@
-using System;
-using System.Collections.Generic;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.Navigation;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;
-using HollowOfThorns.Navigation;
-using HollowOfThorns.Navigation.Screens;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Menu;
@@ -145,8 +139,8 @@ public sealed class LobbyScreenControllerTests
 
         fixture.Controller.OnHeroesClick(team);
 
-        Assert.Equal(typeof(HollowOfThorns.Ui.Characters.CharactersScreen), fixture.Navigation.Opened[^1]);
-        var parameters = Assert.IsType<HollowOfThorns.Ui.Characters.CollectionCharactersScreenParameters>(fixture.Navigation.Parameters[^1]);
+        Assert.Equal(typeof(HollowOfThorns.Ui.Characters.CharactersScreen), fixture.Navigation.Requests[^1].Screen);
+        var parameters = Assert.IsType<HollowOfThorns.Ui.Characters.CollectionCharactersScreenParameters>(fixture.Navigation.Requests[^1].Parameters);
         Assert.Equal((team, true), (parameters.SelectedTeam, parameters.UseSingleTeam));
     }
 
@@ -164,7 +158,7 @@ public sealed class LobbyScreenControllerTests
 
         public FakeMatchmakingClient Client { get; } = new();
 
-        public NullNavigation Navigation { get; } = new();
+        public RecordingNavigation Navigation { get; } = new();
 
         public LobbyScreen View { get; }
 
@@ -179,41 +173,5 @@ public sealed class LobbyScreenControllerTests
             Client.Requests.Clear();
             Controller.AttachView();
         }
-    }
-
-    private sealed class NullNavigation : INavigation
-    {
-        public List<Type> Opened { get; } = new();
-
-        public List<object?> Parameters { get; } = new();
-
-        public IZqChangeableObject<Canvas?> Canvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
-
-        public IZqChangeableObject<Canvas?> LoadingCanvas { get; } = new ZqChangeableObject<Canvas?, Canvas?>(null);
-
-        public bool IsReady => true;
-
-        public IZqChangeableObject<INavigationNode?> CurrentNode { get; } = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
-
-        public IZqChangeableObject<INavigationNode?> PreviousNode { get; } = new ZqChangeableObject<INavigationNode?, INavigationNode?>(null);
-
-        public Canvas? FindLayer(NavigationLayer layer) => null;
-
-        public Task PreloadScreenAsync<TScreen>(object? parameters)
-            where TScreen : BaseNavigationScreen => Task.CompletedTask;
-
-        public Task<INavigationNodeHandler> NavigateAsync(Type screenType, object? parameters, INavigationScope? scope)
-        {
-            Opened.Add(screenType);
-            Parameters.Add(parameters);
-            return Task.FromResult<INavigationNodeHandler>(EmptyNavigationNodeHandler.Instance);
-        }
-
-        public Task<INavigationNodeHandler> NavigateDeferredAsync(Type screenType, Func<bool?>? condition, object? parameters, INavigationScope? scope) =>
-            throw new NotSupportedException();
-
-        public IDisposable SetScreenLayerTemporarly(BaseNavigationScreen screen, NavigationLayer layer) => throw new NotSupportedException();
-
-        public void RemoveFromHistory(Type screenType) => throw new NotSupportedException();
     }
 }

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Observable;

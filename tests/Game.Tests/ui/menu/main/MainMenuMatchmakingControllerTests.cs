@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit.Pricing;

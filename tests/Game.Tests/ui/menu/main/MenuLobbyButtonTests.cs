@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;

@@ -1,5 +1,3 @@
-using System;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;

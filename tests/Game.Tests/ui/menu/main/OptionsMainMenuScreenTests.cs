@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Observable;

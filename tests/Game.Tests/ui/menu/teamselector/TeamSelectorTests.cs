@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;

@@ -1,7 +1,4 @@
-using System;
-using System.Linq;
 using System.Numerics;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Rendering;

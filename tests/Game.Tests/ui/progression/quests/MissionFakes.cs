@@ -1,7 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.Ui.Kit.Tasks;
 using HollowOfThorns.Observable;

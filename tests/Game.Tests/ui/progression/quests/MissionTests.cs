@@ -1,5 +1,3 @@
-using System.Linq;
-using System.Threading.Tasks;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Progression;

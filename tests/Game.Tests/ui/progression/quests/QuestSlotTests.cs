@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.Game.Tests.Ui.Kit.Tasks;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Services.MetaModel;

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Ui.Progression;
 

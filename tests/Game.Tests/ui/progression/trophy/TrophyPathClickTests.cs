@@ -1,5 +1,3 @@
-using System;
-using System.Threading.Tasks;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;

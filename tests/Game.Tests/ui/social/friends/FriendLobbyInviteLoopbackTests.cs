@@ -1,8 +1,4 @@
-using System;
 using System.Collections.Concurrent;
-using System.Linq;
-using System.Threading;
-using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Game.Tests.LocalBackend.Matchmaking;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;

@@ -1,6 +1,3 @@
-using System;
-using System.Linq;
-using System.Threading;
 using HollowOfThorns.Game.Tests.Services.Social;
 using HollowOfThorns.Ui.Social;
 

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Ui.Social;
 
 namespace HollowOfThorns.Game.Tests.Ui.Social.Friends;

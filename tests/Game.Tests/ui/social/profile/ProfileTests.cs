@@ -1,6 +1,3 @@
-using System;
-using System.Collections.Generic;
-using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;

@@ -1,4 +1,3 @@
-using System.Linq;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;

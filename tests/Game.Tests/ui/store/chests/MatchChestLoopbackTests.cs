@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Game.Tests.App.Startup;

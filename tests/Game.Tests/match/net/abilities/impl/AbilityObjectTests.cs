@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Threading;
 using Newtonsoft.Json.Linq;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;

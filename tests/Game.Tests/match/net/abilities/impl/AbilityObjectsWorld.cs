@@ -1,5 +1,3 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Extensions;
@@ -7,7 +5,6 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;
-using System.Threading;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;

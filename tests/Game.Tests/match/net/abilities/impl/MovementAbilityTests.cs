@@ -1,6 +1,4 @@
-using System;
 using System.Numerics;
-using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 

@@ -1,4 +1,3 @@
-using System;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;

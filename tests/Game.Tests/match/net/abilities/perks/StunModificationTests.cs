@@ -1,7 +1,4 @@
-using System;
-using System.Collections.Generic;
 using System.Numerics;
-using System.Threading;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 
