@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Renderers;

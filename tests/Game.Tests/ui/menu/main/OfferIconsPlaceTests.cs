@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
