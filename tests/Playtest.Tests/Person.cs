@@ -759,6 +759,7 @@ public sealed class Person(Playtest game)
         private readonly HashSet<string> _held = [];
         private Vector2? _last;
         private int _stuck;
+        private int _detours;
 
         /// <summary>Holds the keys that run from <paramref name="here"/> towards <paramref name="goal"/>.</summary>
         public void Toward(Vector3 here, Vector3 goal)
@@ -769,7 +770,16 @@ public sealed class Person(Playtest game)
             _last = position;
             if (_stuck >= 2)
             {
-                way = _stuck % 2 == 0 ? _right * 3f : -_right * 3f;
+                // Something stands in the way: step round it, across the way to the goal (a step along the way itself
+                // would only run into it again), on the same side for a few detours, then on the other, as a person
+                // who finds a wall that goes on tries its other end.
+                if (_stuck == 2)
+                {
+                    _detours++;
+                }
+
+                Vector2 across = way.LengthSquared() > 0.01f ? Vector2.Normalize(new Vector2(way.Y, -way.X)) : _right;
+                way = (_detours / 4 % 2 == 0 ? across : -across) * 3f;
             }
 
             float degrees = MathF.Atan2(Vector2.Dot(way, _right), Vector2.Dot(way, forward)) * (180f / MathF.PI);
