@@ -220,16 +220,16 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
             case "first-campfire":
                 return Position(line, "campfire", _firstCampfire) is { } campfire ? (campfire, 2f) : null;
             case "second-island":
-                if (here.Z < FirstWallZ + 1f && MathF.Abs(here.X) > 1.2f)
+                if (here.Z < FirstWallZ + 1f)
                 {
-                    return (new Vector3(0f, 0f, FirstWallZ - 3f), 0.8f);
+                    return ThroughGap(here, FirstWallZ);
                 }
 
                 // The wall before the second island lets one through near x = 0 too: a teammate already past it is
                 // followed through the gap, not into the wall.
-                if (teammate is { Z: > SecondIslandZ } && here.Z < SecondIslandZ + 1f && MathF.Abs(here.X) > 1.2f)
+                if (teammate is { Z: > SecondIslandZ } && here.Z < SecondIslandZ + 1f)
                 {
-                    return (new Vector3(0f, 0f, SecondIslandZ - 3f), 0.8f);
+                    return ThroughGap(here, SecondIslandZ);
                 }
 
                 return teammate is { } lead ? (lead, 1.5f) : null;
@@ -241,6 +241,12 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
                 return teammate is { } waiting ? (waiting, 0.8f) : null;
         }
     }
+
+    // The way through a wall's gap at x = 0: up to the gap from wherever along the wall, then straight through it,
+    // so that a lead beyond the wall to one side is followed only once the wall is behind (walking at him from the gap
+    // runs into the wall beside it, and back to the gap, for ever).
+    private static (Vector3 Point, float Radius) ThroughGap(Vector3 here, float wallZ) =>
+        MathF.Abs(here.X) > 1.2f ? (new Vector3(0f, 0f, wallZ - 3f), 0.8f) : (new Vector3(0f, 0f, wallZ + 3f), 0.8f);
 
     // The teammate walks up to greet the player: the escapee who stands next to him while the greeting is shown.
     private static int? TeammateOf(TraceLine line)
