@@ -1,5 +1,6 @@
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Ui.Menu;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking.Transports;

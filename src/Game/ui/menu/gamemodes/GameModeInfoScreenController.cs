@@ -1,7 +1,6 @@
 using System;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation.Screens;

@@ -4,7 +4,6 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Collections;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;

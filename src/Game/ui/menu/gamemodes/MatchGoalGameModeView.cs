@@ -1,6 +1,5 @@
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
-using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;

@@ -1,9 +1,10 @@
 using System;
+using HollowOfThorns.Core;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
-namespace HollowOfThorns.Core.Extensions;
+namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>Game modes and the feature accesses that unlock them, by the table of the application constants.</summary>
 public static class GameModeExtensions
