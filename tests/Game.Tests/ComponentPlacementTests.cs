@@ -9,7 +9,7 @@ namespace HollowOfThorns.Game.Tests;
 /// Every component type of the program is placed by the program: a template, scene or helper of <c>src</c> adds it
 /// (<c>AddComponent</c>, <c>GetOrAddComponent</c>, <c>typeof</c>, or a generic helper called with it), or the
 /// content names it. The types that nothing places yet are listed below with the reason they stay unplaced; a new
-/// type that only tests put on an object fails here.
+/// type that only tests put on an object fails here, and so does a listed type once the program places it.
 /// </summary>
 public sealed class ComponentPlacementTests
 {
@@ -31,8 +31,8 @@ public sealed class ComponentPlacementTests
     // The aim marker's template carries its own drawing component.
     private const string AimMarker = "the aim marker's template carries AbilityDirectionMarker, which draws the aim line; this pair is on no template";
 
-    // The quick phrases: the panel has no caller in the HUD and nothing in a match sends or shows a phrase.
-    private const string Phrases = "the quick-phrase panel has no caller in the HUD and nothing in the match sends or shows a phrase (left open)";
+    // The quick-phrase panel: nothing connects it to the players' phrase component, which every player carries.
+    private const string Phrases = "nothing connects the quick-phrase panel to the players' phrase component, and the match screen's template does not carry the panel: which button opens it and what a click sends is left open";
 
     // Map looks that no map of this program has.
     private const string MapLook = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water";
@@ -102,7 +102,6 @@ public sealed class ComponentPlacementTests
         ["ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; no screen's Part puts it on one, and this desktop build types with the keyboard",
         ["CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
         ["CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
-        ["ColorGroupComponent"] = "not placed yet: it goes on the tutorial task line together with TutorialTaskAnimationController, which is not placed yet either",
         ["ColorSwapToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
         ["ComingSoonFeatureAlertComponent"] = KitPiece,
         ["ComposedFillAmountImage"] = KitPiece,
@@ -136,7 +135,6 @@ public sealed class ComponentPlacementTests
         ["LoadBarsContainerLoadingScreen"] = Loading,
         ["LoadingBar"] = "the default loading variant fills a plain Image as its bar",
         ["LoadingMessage"] = "the default loading variant keeps its message hidden, as a plain scene object",
-        ["LoadingPlaceholder"] = "no installer binds the placeholder controller; the profile and leaderboard pages take it as optional and run without it",
         ["LobbyPlayButtonBehaviour"] = Engine,
         ["LocalLightsMapCustomizer"] = MapLook,
         ["LookAtCameraComponent"] = AimMarker,
@@ -149,8 +147,7 @@ public sealed class ComponentPlacementTests
         ["MultiButtonOptionContext"] = MultiButton,
         ["NestedProgressBarComponent"] = KitPiece,
         ["PhraseButtonComponent"] = Phrases,
-        ["PhraseNetPlayerComponent"] = Phrases,
-        ["PhrasePlayerVisualizationClientComponent"] = Phrases,
+        ["PhrasePlayerVisualizationClientComponent"] = "a component with no behaviour that no player or screen template is given: what shows an arriving phrase is left open",
         ["PhrasesPanelView"] = Phrases,
         ["PointerHandlerListenerComponent"] = KitPiece,
         ["PoolingScrollItem"] = Engine,
@@ -222,6 +219,16 @@ public sealed class ComponentPlacementTests
             unplaced.Count == 0,
             "Component types nothing in src or content places (put them on the template their job belongs to, or list them with a reason): "
             + string.Join(", ", unplaced.OrderBy(n => n, StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void No_listed_type_is_placed_by_the_program()
+    {
+        string root = RepositoryRoot();
+        string sources = ReadAll(Path.Combine(root, "src"), "*.cs");
+        string content = ReadAll(Path.Combine(root, "content"), "*.json");
+        string[] placed = _unplaced.Keys.Where(n => IsPlaced(n, sources, content)).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        Assert.True(placed.Length == 0, "Listed as unplaced but placed by the program (take them off the list): " + string.Join(", ", placed));
     }
 
     [Fact]

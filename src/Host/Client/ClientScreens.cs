@@ -30,6 +30,7 @@ internal static class ClientScreens
         ArgumentNullException.ThrowIfNull(templates);
         var paths = new List<string>();
         LoadingCoverTemplate.Register(templates);
+        LoadingPlaceholderTemplate.Register(templates);
         paths.Add(ScreenTemplates.RegisterScreen<GdprAcceptScreen>(templates, ConsentTemplate.Build, contextBound: true));
         paths.Add(ScreenTemplates.RegisterScreen<DialogScreen>(templates, DialogTemplate.Build, contextBound: true));
         paths.Add(ScreenTemplates.RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));

@@ -222,6 +222,7 @@ public static class SpriteStandIns
         ("medkit", 0xF0FA, new Color(1f, 0.96f, 0.96f, 1f)),
         // The caged escapee's key (dark on its gold button) and the toasts' kind icons, pale on their tinted backing.
         ("gameplay-icons/cage-key", 0xF084, new Color(0.3f, 0.17f, 0.04f, 1f)),
+        ("loading/spinner", 0xF110, new Color(1f, 1f, 1f, 1f)),
         ("toasts/info", 0xF129, new Color(1f, 1f, 1f, 1f)),
         ("toasts/warning", 0xF071, new Color(1f, 1f, 1f, 1f)),
         ("toasts/error", 0xF00D, new Color(1f, 1f, 1f, 1f)),

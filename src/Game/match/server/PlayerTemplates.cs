@@ -34,6 +34,7 @@ internal sealed class PlayerTemplates
     private readonly IGamePlayerStatisticSender _sender;
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
     private readonly IClientRepositoryProvider _repository;
+    private readonly IPhraseConfig _phrases;
     private readonly ServerObjectFactories _factories;
     private readonly Func<Func<GameplayPlayerClientOnlyContext?>?> _clientServices;
     private GameplayPlayerSharedContext? _sharedContext;
@@ -44,6 +45,7 @@ internal sealed class PlayerTemplates
         IGamePlayerStatisticSender sender,
         IZqChangeableObject<IServerGameplayConfig> config,
         IClientRepositoryProvider repository,
+        IPhraseConfig phrases,
         ServerObjectFactories factories,
         Func<Func<GameplayPlayerClientOnlyContext?>?> clientServices)
     {
@@ -51,6 +53,7 @@ internal sealed class PlayerTemplates
         _sender = sender;
         _config = config;
         _repository = repository;
+        _phrases = phrases;
         _factories = factories;
         _clientServices = clientServices;
     }
@@ -94,6 +97,9 @@ internal sealed class PlayerTemplates
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();
         root.AddComponent<ScreenSynchronizationNetPlayerComponent>();
         root.AddComponent<PerkNetPlayerComponent>();
+
+        // The quick phrases: checked against the shipped phrases and handed to the match's players that may hear them.
+        root.AddComponent<PhraseNetPlayerComponent>().Inject(_contexts, _phrases);
         root.AddComponent<BushFieldOfViewHandler>();
 
         // The view settings the server starts every player with, and the view cone they drive: a client switches on the

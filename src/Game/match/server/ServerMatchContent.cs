@@ -56,11 +56,12 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     private readonly Dictionary<ZqThornhollowGameModeKind, ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>> _configByGameMode = new();
     private readonly float? _matchDurationSeconds;
 
-    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, float? matchDurationSeconds)
+    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, IPhraseConfig phrases, float? matchDurationSeconds)
     {
         ContentRoot = contentRoot;
         Config = config;
         Repository = repository;
+        Phrases = phrases;
         _matchDurationSeconds = matchDurationSeconds;
         _config = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(config);
     }
@@ -82,6 +83,9 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
 
     public IClientRepositoryProvider RepositoryProvider => new FixedRepository(Repository);
 
+    /// <summary>The quick phrases the players may say, which the server checks every phrase against.</summary>
+    public IPhraseConfig Phrases { get; }
+
     /// <summary>
     /// Where a client plays in this process (a hosted match): gives each player, as it is made, the local client's
     /// services (effects, buff visuals, input). Null on a headless server, whose players get none.
@@ -90,7 +94,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
 
     /// <summary>
     /// Reads the gameplay record <paramref name="gameplayRecord"/> (a file name of the "game-config" folder without its
-    /// extension) as the default record and the "Client" record from <paramref name="contentRoot"/>; a positive
+    /// extension) as the default record, the "Client" record and the phrase configuration from <paramref name="contentRoot"/>; a positive
     /// <paramref name="matchDurationSeconds"/> replaces the match duration of every record but the tutorial's. A record
     /// that is a game mode's stands for that mode.
     /// </summary>
@@ -102,7 +106,8 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         string folder = Path.Combine(contentRoot, "game-config");
         ClientRepositoryDto client = ZqTextJsonSerializer.Default.Deserialize<ClientRepositoryDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.ClientName + ".json")))
             ?? throw new IOException("The client record is empty");
-        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), matchDurationSeconds);
+        string phrases = Path.Combine(contentRoot, PhraseConfig.ResourcePath + ".json");
+        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), ConfigAssets.Parse<PhraseConfig>(File.ReadAllText(phrases)), matchDurationSeconds);
         foreach (ZqThornhollowGameModeKind mode in new[] { ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro })
         {
             if (string.Equals(GameplayRecordOf(mode), gameplayRecord, StringComparison.Ordinal))
@@ -187,7 +192,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         }
 
         var interactions = new ServerInteractions(_config, contexts, new InventoryItemProvider());
-        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, _factories, () => PlayerClientServices);
+        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, _factories, () => PlayerClientServices);
         var abilities = new AbilityObjectTemplates(contexts, _config);
         Template escapee = Register(templates, EscapeeTemplate, root =>
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
@@ -13,7 +14,7 @@ namespace HollowOfThorns.Navigation.Loading;
 /// <see cref="LocalizationKey"/>. Spawned under a layout element, it spins until disposed; disposing gives it back
 /// to its pool, which deactivates and detaches it. Main thread only.
 /// </summary>
-public sealed class LoadingPlaceholder : Behaviour, IDisposable
+public sealed class LoadingPlaceholder : Behaviour, IDisposable, IZqLocalizationContext
 {
     /// <summary>The placeholder's template in the resource store.</summary>
     public const string TemplatePath = "Loading/LoadingPlaceholder";

@@ -15,7 +15,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.App.Localization;
 
 /// <summary>
-/// The consent screen, the party lobby, its invitation and match-found screens, the game-mode page, its cards, its info and the unlock
+/// The consent screen, the loading placeholder, the party lobby, its invitation and match-found screens, the game-mode page, its cards, its info and the unlock
 /// alert's pages, the match's screen (key strip and spectator included) and its pause menu, built from their templates over the shipped texts and
 /// switched to Russian: every key their texts look up has a text in English and in Russian, and no fixed caption
 /// is left in English. What may stay in Latin letters is listed: key caps, symbols and names.
@@ -26,7 +26,7 @@ public sealed class ScreenTextsInRussianTests
     // Letters that read the same in any language, and placeholders that code fills before they show.
     private static readonly HashSet<string> _latinAllowed = new(StringComparer.Ordinal) { "W", "A", "S", "D", "E", "Q", "II", "VS", "MVP", "???", "i", "X" };
 
-    public static TheoryData<string> Registrars => new() { "consent", "lobby", "game modes", "match" };
+    public static TheoryData<string> Registrars => new() { "consent", "loading placeholder", "lobby", "game modes", "match" };
 
     [Theory]
     [MemberData(nameof(Registrars))]
@@ -42,6 +42,7 @@ public sealed class ScreenTextsInRussianTests
             IReadOnlyList<string> paths = registrar switch
             {
                 "consent" => [ScreenTemplates.RegisterScreen<GdprAcceptScreen>(templates, ConsentTemplate.Build, contextBound: true)],
+                "loading placeholder" => [LoadingPlaceholderTemplate.Register(templates)],
                 "lobby" => LobbyTemplates.Register(templates),
                 "game modes" => GameModesTemplates.Register(templates),
                 _ => MatchTemplates.Register(templates),

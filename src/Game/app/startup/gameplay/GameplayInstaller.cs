@@ -66,8 +66,8 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
 /// <summary>
 /// The client's view of the match: the connection parameters and the in-app host's port, the disconnection manager
 /// (made with the scene, so a dropped connection is always watched), the local gameplay and input contexts, the
-/// input modifiers (a new set on every resolve), the client-only effects, the interaction markers' configuration and
-/// the context popups.
+/// input modifiers (a new set on every resolve), the client-only effects, the interaction markers' configuration,
+/// the context popups and the loading placeholders.
 /// </summary>
 public sealed class GameplayClientEngineModule : IZqDiModule
 {
@@ -90,6 +90,7 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
+        container.RegisterModule(new Navigation.Loading.LoadingPlaceholderModule());
     }
 
     /// <summary>The local gameplay and input contexts and the input modifiers (the match's set unless given), as every match scene binds them.</summary>

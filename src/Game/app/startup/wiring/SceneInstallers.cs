@@ -28,7 +28,10 @@ public sealed class ReconnectInstaller : ISceneInstaller
     }
 }
 
-/// <summary>The main-menu scene's installer: the menu's suggestions, its context popups and the menu's own services.</summary>
+/// <summary>
+/// The main-menu scene's installer: the menu's suggestions, its context popups, the menu's own services and the
+/// loading placeholders its screens show while their data loads.
+/// </summary>
 public sealed class MainMenuInstaller : ISceneInstaller
 {
     private readonly IZqDiModule[] _appModules;
@@ -47,6 +50,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         container.Bind(typeof(ISuggestionsManager), typeof(IDisposable)).To<SuggestionsManager>().AsSingle();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new Ui.Menu.MainMenuModule());
+        container.RegisterModule(new Navigation.Loading.LoadingPlaceholderModule());
         container.Bind<Tutorial.IMenuTutorialLocalSave>().FromMethod(scope => new MenuTutorialLocalSave(scope.Resolve<ILocalSave>())).AsSingle();
         container.RegisterModule(new Tutorial.MenuTutorialModule());
     }
