@@ -114,6 +114,7 @@ public sealed class ZqSendQueueAndCorrelationTests
         Assert.Equal(
             (TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(10)),
             (config.RequestTimeout, config.ConnectTimeout, config.SendDelay, config.PingFrequency, config.ReconnectConfig.InitialDelay, config.ReconnectConfig.MaxDelay));
+        Assert.Same(TimeProvider.System, config.RequestClock);
     }
 
     private sealed class Answer : IZqWebSocketMessage
