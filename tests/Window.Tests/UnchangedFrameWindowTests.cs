@@ -140,11 +140,13 @@ public sealed class UnchangedFrameWindowTests
         UiScene.Box("box", canvas.RectTransform, new Vector2(960, 540), new Vector2(300, 300)).SceneObject.AddComponent<Image>();
         var interval = TimeSpan.FromSeconds(0.2);
         var clock = Stopwatch.StartNew();
-        var drawnAt = new List<TimeSpan>();
+        // The window decides within a frame, after the frame's start and before its drawing ends: the span from one
+        // drawn frame's start to the next one's end holds the interval however long the frames take.
+        var drawnAt = new List<(TimeSpan Start, TimeSpan End)>();
         var frameStart = TimeSpan.Zero;
         using var system = test.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => frameStart = clock.Elapsed);
         var runner = new WindowRunner { SkipUnchangedFrames = true, RefreshInterval = interval, InputSource = new ScriptedInputSource() };
-        runner.AfterDraw = _ => drawnAt.Add(frameStart);
+        runner.AfterDraw = _ => drawnAt.Add((frameStart, clock.Elapsed));
         runner.StopWhen = () => drawnAt.Count >= 4 || clock.Elapsed > TimeSpan.FromMinutes(3);
         runner.Open(test.Host);
         try
@@ -157,8 +159,8 @@ public sealed class UnchangedFrameWindowTests
             Assert.True(drawnAt.Count >= 4, $"drawn {drawnAt.Count} times in {clock.Elapsed}");
             for (int i = 1; i < drawnAt.Count; i++)
             {
-                // Measured from the frames' starts, a little before the window decides.
-                Assert.True(drawnAt[i] - drawnAt[i - 1] >= interval * 0.75, $"drawn again after {(drawnAt[i] - drawnAt[i - 1]).TotalSeconds:0.000} s");
+                TimeSpan apart = drawnAt[i].End - drawnAt[i - 1].Start;
+                Assert.True(apart >= interval, $"drawn again within {apart.TotalSeconds:0.000} s");
             }
 
             // Switched off between frames, every frame is drawn.

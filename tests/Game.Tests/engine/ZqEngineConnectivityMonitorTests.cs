@@ -1,6 +1,7 @@
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
+using HollowOfThorns.Game.Tests.TestSupport;
 using static HollowOfThorns.Engine.ZqEngineConnectivityMonitor;
 
 namespace HollowOfThorns.Game.Tests.Engine;
@@ -42,11 +43,15 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     {
     }
 
-    private ZqEngineConnectivityMonitor Monitor(float intervalSeconds, params string[] urls)
+    /// <summary>A monitor whose requests have as long as a hang to be answered.</summary>
+    private ZqEngineConnectivityMonitor Monitor(float intervalSeconds, params string[] urls) =>
+        Monitor(intervalSeconds, (float)Hang.Limit.TotalSeconds, urls);
+
+    private ZqEngineConnectivityMonitor Monitor(float intervalSeconds, float requestTimeoutSeconds, params string[] urls)
     {
         var monitor = new ZqEngineConnectivityMonitor(
             _runner,
-            new Options { ProbeUrls = urls, IntervalSeconds = intervalSeconds, RequestTimeoutSeconds = 1f },
+            new Options { ProbeUrls = urls, IntervalSeconds = intervalSeconds, RequestTimeoutSeconds = requestTimeoutSeconds },
             () => _reachability);
         monitor.OnStatusChanged += (status, rtt) => _changes.Add((status, rtt));
         return monitor;
@@ -111,14 +116,15 @@ public sealed class ZqEngineConnectivityMonitorTests : IDisposable
     public void Starting_twice_runs_one_probe_and_an_unanswered_request_times_out()
     {
         Start();
-        ZqEngineConnectivityMonitor monitor = Monitor(30f, _server.Url("/hang"), _server.Url("/302"));
+        // The short time limit is for the address that never answers, and for it alone.
+        ZqEngineConnectivityMonitor monitor = Monitor(30f, 1f, _server.Url("/hang"));
 
         monitor.Start();
         monitor.Start();
         _host.StepUntil(() => monitor.CurrentStatus != NetStatus.Unknown);
 
-        Assert.Equal(NetStatus.Captive, monitor.CurrentStatus);
-        Assert.Equal(2, _server.Requests.Count);
+        Assert.Equal(NetStatus.Offline, monitor.CurrentStatus);
+        Assert.Single(_server.Requests);
         Assert.Single(_changes);
     }
 

@@ -238,12 +238,13 @@ public sealed class GatewayLoopbackTests
         long before = ZqClock.GetCurrentTimestamp();
         using ZqApiGatewayIntegration client = GatewayTestSupport.Client(GatewayTestSupport.Configuration(server.WebSocketUrl), webSocketConfig: url => GatewayTestSupport.FastConfig(url));
         await client.InitializeAsync(CancellationToken.None);
+        long after = ZqClock.GetCurrentTimestamp();
 
         string header = server.AcceptedConnections.Single().Headers[ZqApiGatewayCommandSenderWebSocket.HandshakeHeader];
         using IZqArrayItem<byte> bytes = ZqBase64Converter.FromBase64(header);
         ZqApiGatewayHandshakeDto handshake = ZqApiGatewayHandshakeSerializer.Instance.Deserialize(bytes)!;
         Assert.Equal((GatewayTestSupport.AccessToken, "com.thorns.test", 1_002_003), (handshake.AccessToken, handshake.ProjectId, handshake.AppVersion));
-        Assert.InRange(handshake.Session!.ClientTime, before - 1000, before + 1000);
+        Assert.InRange(handshake.Session!.ClientTime, before, after);
         Assert.Equal(("device-1", "Desktop x64", "test-machine", true, "TestOS 1"), (handshake.Device!.UniqueId, handshake.Device.Model, handshake.Device.Name, handshake.Device.IsEditor, handshake.Device.OperatingSystem));
     }
 

@@ -42,7 +42,11 @@ public sealed class ZqHttpJobRunnerAdapterTests
         GatewayTestSupport.WaitUntil(() => starts.Count == 3);
         (HttpJobSource Source, long At)[] order = starts.ToArray();
         long[] receive = Array.FindAll(order, o => o.Source == HttpJobSource.WebSocketReceiveCycle).Select(o => o.At).ToArray();
-        Assert.True(receive[1] - receive[0] >= 1900, string.Join(",", receive));
+        // The spacing runs from the first job's dispatch, which comes after the clock started and may start its thread
+        // late; so the second start is a period after the clock's start however busy the machine (less a margin for the
+        // wall clock the spacing reads against this stopwatch).
+        Assert.Equal(2, receive.Length);
+        Assert.True(receive[1] >= options.JobSchedulerPeriod.TotalMilliseconds - 100, string.Join(",", receive));
     }
 
     [Fact]

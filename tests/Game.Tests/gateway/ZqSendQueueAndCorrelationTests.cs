@@ -9,12 +9,12 @@ namespace HollowOfThorns.Game.Tests.Gateway;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqSendQueueAndCorrelationTests
 {
-    private static ZqWebSocketPrioritizedMessage Message(string name, ZqRequestPriority priority, ConcurrentQueue<(string, long)> sent, System.Diagnostics.Stopwatch clock, CancellationToken token = default, Func<bool>? result = null) =>
+    private static ZqWebSocketPrioritizedMessage Message(string name, ZqRequestPriority priority, ConcurrentQueue<(string, long)> sent, Func<long> now, CancellationToken token = default, Func<bool>? result = null) =>
         new(
             new ZqApiGatewayWebSocketSerializer.Messagee { Id = Guid.NewGuid(), Payload = ZqArrayItemFactory.CreateReadOnly(new byte[] { 1 }) },
             (_, _) =>
             {
-                sent.Enqueue((name, clock.ElapsedMilliseconds));
+                sent.Enqueue((name, now()));
                 return Task.FromResult(result?.Invoke() ?? true);
             },
             token,
@@ -24,34 +24,46 @@ public sealed class ZqSendQueueAndCorrelationTests
     public void Rounds_send_every_immediate_frame_then_one_of_lower_priority()
     {
         var sent = new ConcurrentQueue<(string, long)>();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var queue = new ZqSendQueue(TimeSpan.FromMilliseconds(1000));
+        var steps = new SteppedTimeProvider();
+        Func<long> now = () => (long)(steps.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalMilliseconds;
+        using var queue = new ZqSendQueue(TimeSpan.FromMilliseconds(1000), steps);
         using var cancelled = new CancellationTokenSource();
         cancelled.Cancel();
 
-        // The first enqueue starts the timer, whose first round runs at once: hold it with a lone low frame.
-        queue.Enqueue(Message("warm-up", ZqRequestPriority.Low, sent, clock));
+        // The first enqueue starts the timer, whose first round runs at once: hold it with a lone low frame, then
+        // let the round reach its wait of a second.
+        queue.Enqueue(Message("warm-up", ZqRequestPriority.Low, sent, now));
         GatewayTestSupport.WaitUntil(() => sent.Count == 1);
-        queue.Enqueue(Message("low", ZqRequestPriority.Low, sent, clock));
-        queue.Enqueue(Message("timed-out", ZqRequestPriority.High, sent, clock, cancelled.Token));
-        queue.Enqueue(Message("high1", ZqRequestPriority.High, sent, clock));
-        queue.Enqueue(Message("high2", ZqRequestPriority.High, sent, clock));
-        queue.Enqueue(Message("imm1", ZqRequestPriority.Immediate, sent, clock));
-        queue.Enqueue(Message("imm2", ZqRequestPriority.Immediate, sent, clock));
+        steps.WaitForArmedTimers(1, "the send queue's wait after its first round");
+        queue.Enqueue(Message("low", ZqRequestPriority.Low, sent, now));
+        queue.Enqueue(Message("timed-out", ZqRequestPriority.High, sent, now, cancelled.Token));
+        queue.Enqueue(Message("high1", ZqRequestPriority.High, sent, now));
+        queue.Enqueue(Message("high2", ZqRequestPriority.High, sent, now));
+        queue.Enqueue(Message("imm1", ZqRequestPriority.Immediate, sent, now));
+        queue.Enqueue(Message("imm2", ZqRequestPriority.Immediate, sent, now));
 
-        GatewayTestSupport.WaitUntil(() => sent.Count == 6);
+        // The immediate frame wakes the timer: its round goes out with the clock standing still.
+        GatewayTestSupport.WaitUntil(() => sent.Count == 4);
+        for (int round = 5; round <= 6; round++)
+        {
+            // Each later round waits its whole second on the clock, and not a step less.
+            steps.WaitForArmedTimers(1, "the send queue's wait before round " + round);
+            steps.Advance(999);
+            Assert.Equal(round - 1, sent.Count);
+            steps.Advance(1);
+            GatewayTestSupport.WaitUntil(() => sent.Count == round);
+        }
+
         (string Name, long At)[] order = sent.ToArray();
         Assert.Equal(new[] { "warm-up", "imm1", "imm2", "high1", "high2", "low" }, order.Select(o => o.Name));
-        // Rounds of a second: a busy machine delays a woken round by far less, and a round never comes early.
-        Assert.True(order[1].At - order[0].At < 800, "the immediate frame woke the timer: " + string.Join(",", order));
-        Assert.True(order[4].At - order[3].At >= 800 && order[5].At - order[4].At >= 800, string.Join(",", order));
+        Assert.Equal(new long[] { 0, 0, 0, 0, 1000, 2000 }, order.Select(o => o.At - order[0].At));
     }
 
     [Fact]
     public void A_failed_send_goes_behind_later_frames_of_its_priority()
     {
         var sent = new ConcurrentQueue<(string, long)>();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Func<long> clock = () => 0;
         using var queue = new ZqSendQueue(TimeSpan.FromMilliseconds(100));
         int attempts = 0;
         using var gate = new ManualResetEventSlim();
@@ -114,6 +126,7 @@ public sealed class ZqSendQueueAndCorrelationTests
         Assert.Equal(
             (TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(10)),
             (config.RequestTimeout, config.ConnectTimeout, config.SendDelay, config.PingFrequency, config.ReconnectConfig.InitialDelay, config.ReconnectConfig.MaxDelay));
+        Assert.Same(TimeProvider.System, config.RequestClock);
     }
 
     private sealed class Answer : IZqWebSocketMessage

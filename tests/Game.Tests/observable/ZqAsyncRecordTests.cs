@@ -11,9 +11,6 @@ public sealed class ZqAsyncRecordTests
 {
     private static readonly TimeSpan _wait = Hang.Limit;
 
-    // How long a load that must not end is watched: the check can only grow weaker on a busy machine, never fail.
-    private static readonly TimeSpan _quiet = TimeSpan.FromSeconds(5);
-
     private sealed class Record
     {
         public Record(int version)
@@ -100,8 +97,9 @@ public sealed class ZqAsyncRecordTests
         Task<Record?> waiter = record.GetOrLoadAsync(CancellationToken.None);
         gate.SetException(new TimeoutException("remote-down"));
 
-        await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_quiet));
-        await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_quiet));
+        // The load's own error, not the wait's expiry, which throws the same type.
+        Assert.Equal("remote-down", (await Assert.ThrowsAsync<TimeoutException>(() => first.WaitAsync(_wait))).Message);
+        Assert.Equal("remote-down", (await Assert.ThrowsAsync<TimeoutException>(() => waiter.WaitAsync(_wait))).Message);
         Assert.False(record.IsLoaded);
         Assert.Single(capture.Where("Unhandled load exception"), m => m.Category == name + "-remote-record");
 

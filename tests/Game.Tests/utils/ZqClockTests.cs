@@ -28,8 +28,9 @@ public sealed class ZqClockTests
         Assert.Equal(timestamp, ZqClock.ConvertToTimestamp(local));
         Assert.Equal(timestamp, ZqClock.ConvertToTimestamp(DateTime.SpecifyKind(local, DateTimeKind.Unspecified)));
 
+        long before = ZqClock.ConvertToTimestamp(DateTime.UtcNow);
         long now = ZqClock.GetCurrentTimestamp();
-        Assert.InRange(now - ZqClock.ConvertToTimestamp(DateTime.UtcNow), -1000, 1000);
+        Assert.InRange(now, before, ZqClock.ConvertToTimestamp(DateTime.UtcNow));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class ZqRequestManager : IZqRequestManager, IDisposable
         ArgumentNullException.ThrowIfNull(request);
         var pending = new PendingRequest(request);
         _pendingRequests[pending.Id] = pending;
-        var timeoutSource = new CancellationTokenSource(_config.RequestTimeout);
+        var timeoutSource = new CancellationTokenSource(_config.RequestTimeout, _config.RequestClock);
         var linkedSource = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeoutSource.Token);
         try
         {

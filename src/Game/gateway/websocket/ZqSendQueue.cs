@@ -16,6 +16,7 @@ public sealed class ZqSendQueue : IZqSendQueue, IDisposable
     private const string TimerName = "ZqSendQueue";
 
     private readonly TimeSpan _sendDelay;
+    private readonly TimeProvider _timeProvider;
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqSendQueue");
     private readonly Queue<ZqWebSocketPrioritizedMessage>[] _queues =
     {
@@ -27,8 +28,16 @@ public sealed class ZqSendQueue : IZqSendQueue, IDisposable
     private volatile bool _disposed;
 
     public ZqSendQueue(TimeSpan sendDelay)
+        : this(sendDelay, TimeProvider.System)
     {
+    }
+
+    /// <summary>As the other constructor, with the rounds' spacing measured on <paramref name="timeProvider"/>'s clock.</summary>
+    public ZqSendQueue(TimeSpan sendDelay, TimeProvider timeProvider)
+    {
+        ArgumentNullException.ThrowIfNull(timeProvider);
         _sendDelay = sendDelay;
+        _timeProvider = timeProvider;
     }
 
     /// <exception cref="ObjectDisposedException">The queue is disposed.</exception>
@@ -83,7 +92,7 @@ public sealed class ZqSendQueue : IZqSendQueue, IDisposable
             throw new ObjectDisposedException("ZqSendQueue");
         }
 
-        return new ZqTimer(ZqGatewayCycleNames.Next(TimerName), SendRoundAsync, () => _sendDelay, _sendDelay * 2);
+        return new ZqTimer(ZqGatewayCycleNames.Next(TimerName), SendRoundAsync, () => _sendDelay, _sendDelay * 2, _timeProvider);
     }
 
     private async Task SendRoundAsync(CancellationToken cancellationToken)

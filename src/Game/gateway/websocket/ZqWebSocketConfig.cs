@@ -13,7 +13,8 @@ public sealed class ZqWebSocketConfig
         ZqReconnectConfig? reconnectConfig = null,
         TimeSpan? requestTimeout = null,
         TimeSpan? connectTimeout = null,
-        TimeSpan? pingFrequency = null)
+        TimeSpan? pingFrequency = null,
+        TimeProvider? requestClock = null)
     {
         if (url == null)
         {
@@ -41,6 +42,7 @@ public sealed class ZqWebSocketConfig
         RequestTimeout = requestTimeout ?? TimeSpan.FromSeconds(10);
         ConnectTimeout = connectTimeout ?? TimeSpan.FromSeconds(10);
         PingFrequency = pingFrequency ?? TimeSpan.FromSeconds(5);
+        RequestClock = requestClock ?? TimeProvider.System;
     }
 
     /// <summary>The address the connection manager opens.</summary>
@@ -50,6 +52,9 @@ public sealed class ZqWebSocketConfig
 
     /// <summary>How long one request may wait for its response, queueing and sending included.</summary>
     public TimeSpan RequestTimeout { get; }
+
+    /// <summary>The clock <see cref="RequestTimeout"/> runs on; the system's unless given.</summary>
+    public TimeProvider RequestClock { get; }
 
     /// <summary>How long one connection attempt may take.</summary>
     public TimeSpan ConnectTimeout { get; }

@@ -2,8 +2,10 @@ using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Services.Social;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend.Meta;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 
@@ -99,10 +101,12 @@ public sealed class MetaClientLoopbackTests
     public void A_silent_service_gives_Error_and_a_failed_user_sync_throws()
     {
         using var storage = new TempFolder();
-        using var loopback = new SocialLoopback(requestTimeout: TimeSpan.FromSeconds(1));
+        var clock = new SteppedTimeProvider();
+        using var loopback = new SocialLoopback(requestTimeout: Hang.Limit, requestClock: clock);
         Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Path);
         UserDataClientIntegration before = guest.Meta.User.Value;
         loopback.Server.Silent = true;
+        using IDisposable silence = RunOutTimeLimits(loopback, clock);
 
         ThornhollowMetaResponseCommandContainer<GetUserResponse> result = loopback.Run(
             guest.Meta.SendRequestAsync<GetUserResponse>(new GetUserRequest(null), ZqApiGatewayCommandPriority.Immediate));
@@ -118,7 +122,8 @@ public sealed class MetaClientLoopbackTests
     public void Extended_public_info_is_one_record_per_player_and_a_failed_refresh_keeps_it()
     {
         using var storage = new TempFolder();
-        using var loopback = new SocialLoopback(requestTimeout: TimeSpan.FromSeconds(1));
+        var clock = new SteppedTimeProvider();
+        using var loopback = new SocialLoopback(requestTimeout: Hang.Limit, requestClock: clock);
         Guest a = loopback.Guest("guest-a-" + Guid.NewGuid().ToString("N"), storage.Combine("a"));
         Guest b = loopback.Guest("guest-b-" + Guid.NewGuid().ToString("N"), storage.Combine("b"));
 
@@ -128,6 +133,7 @@ public sealed class MetaClientLoopbackTests
         Assert.Equal(a.PublicId, first.PublicInfo!.Identifier!.PublicId);
 
         loopback.Server.Silent = true;
+        using IDisposable silence = RunOutTimeLimits(loopback, clock);
         Assert.Same(record, b.Meta.ExtendedPublicInfo.GetRecord(a.PublicId));
         var refresh = (ZqExtendedPublicInfoProvider.Record)record;
         loopback.Run(refresh.LastRefresh);
@@ -216,4 +222,17 @@ public sealed class MetaClientLoopbackTests
             }
         }
     }
+
+    /// <summary>
+    /// From now on the time limit of every request runs out in the next frame: the requests sent while the service is
+    /// silent are the ones that must time out, those before had as long as a hang.
+    /// </summary>
+    private static IDisposable RunOutTimeLimits(SocialLoopback loopback, SteppedTimeProvider clock) =>
+        loopback.Host.Host.RegisterSystem(FramePhase.EarlyUpdate, _ =>
+        {
+            if (clock.ArmedTimers > 0)
+            {
+                clock.Advance(loopback.RequestTimeout);
+            }
+        });
 }

@@ -29,8 +29,10 @@ internal sealed class SocialLoopback : IDisposable
 
     private readonly List<Guest> _guests = new();
 
-    public SocialLoopback(LocalRelationshipOptions? relationshipOptions = null, TimeSpan? requestTimeout = null)
+    /// <param name="requestClock">The clock of the guests' request time limits; the system's unless given.</param>
+    public SocialLoopback(LocalRelationshipOptions? relationshipOptions = null, TimeSpan? requestTimeout = null, TimeProvider? requestClock = null)
     {
+        RequestClock = requestClock ?? TimeProvider.System;
         GatewayTestSupport.EnsureReady();
         RegisterSerializers();
         RequestTimeout = requestTimeout ?? TimeSpan.FromSeconds(10);
@@ -57,6 +59,8 @@ internal sealed class SocialLoopback : IDisposable
     public LocalGatewayServer Server { get; }
 
     public TimeSpan RequestTimeout { get; }
+
+    public TimeProvider RequestClock { get; }
 
     public static void RegisterSerializers()
     {
@@ -151,13 +155,16 @@ internal sealed class Guest : IDisposable, IZqUserRelationshipNonSuccessResponse
         Gateway = GatewayTestSupport.Client(
             GatewayTestSupport.Configuration(loopback.Server.WebSocketUrl),
             token,
-            url => GatewayTestSupport.FastConfig(url, loopback.RequestTimeout.TotalSeconds));
+            url => WithRequestClock(GatewayTestSupport.FastConfig(url, loopback.RequestTimeout.TotalSeconds), loopback.RequestClock));
         Meta = new ZqThornhollowMetaApi(Gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, storage);
         var options = new ZqUserRelationshipIntegrationOptions();
         Relationship = new ZqUserRelationshipIntegration(Gateway, options, new ZqUserRelationshipCommandSender(Gateway, options, this), this);
         var leaderboardOptions = new ZqLeaderboardIntegrationOptions();
         Leaderboard = new ZqLeaderboardIntegration(leaderboardOptions, new ZqLeaderboardCommandSender(Gateway, leaderboardOptions), this);
     }
+
+    private static ZqWebSocketConfig WithRequestClock(ZqWebSocketConfig config, TimeProvider clock) =>
+        new(config.Url, config.SendDelay, config.ReconnectConfig, config.RequestTimeout, config.ConnectTimeout, config.PingFrequency, clock);
 
     public string Token { get; }
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 using EngineTime = HollowOfThorns.Platform.Engine.Time;
@@ -26,6 +27,19 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("GameplayNetworkingPingProvider");
 
+    private readonly TimeProvider _timeProvider;
+
+    public GameplayNetworkingPingProvider()
+        : this(TimeProvider.System)
+    {
+    }
+
+    /// <param name="timeProvider">The clock of the connect and pong time limits.</param>
+    internal GameplayNetworkingPingProvider(TimeProvider timeProvider)
+    {
+        _timeProvider = timeProvider ?? throw new ArgumentNullException(nameof(timeProvider));
+    }
+
     /// <summary>
     /// Connects, sends <see cref="GameplayNetworkPingCheckerSettings.PingCount"/> pings one after another (each
     /// followed by <see cref="GameplayNetworkPingCheckerSettings.PingDelay"/>) and gives their mean in whole ms.
@@ -40,7 +54,7 @@ public sealed class GameplayNetworkingPingProvider : IGameplayNetworkingPingProv
         {
             ArgumentNullException.ThrowIfNull(parameters);
             await MainThread.SwitchTo();
-            using var sender = new ZqNetClientSender<PingMessage, PongMessage>(endPoint);
+            using var sender = new ZqNetClientSender<PingMessage, PongMessage>(endPoint, static settings => new KcpTransport(settings), _timeProvider);
             await sender.ConnectAsync(parameters.MessageTimeout);
             int[] pings = new int[Math.Max(0, parameters.PingCount)];
             for (int i = 0; i < pings.Length; i++)

@@ -24,7 +24,7 @@ namespace HollowOfThorns.Match.Server;
 /// <para>
 /// The transport is ticked by a per-frame routine on the main-thread dispatcher, so its callbacks run on the main
 /// thread; <see cref="ConnectAsync"/> and <see cref="SendAsync"/> move there first and may be called from any thread.
-/// Their time limits run on wall-clock timers, whose registrations end with the call. One request at a time: a second one replaces the first, which then
+/// Their time limits run on timers of the system clock (or of the clock given to the sender), whose registrations end with the call. One request at a time: a second one replaces the first, which then
 /// ends by its time limit. Nothing is resent: a lost request or reply ends the request by its time limit.
 /// </para>
 /// </summary>
@@ -47,6 +47,7 @@ public sealed class ZqNetClientSender<TRequest, TResponse> : IDisposable
     private readonly IPEndPoint _endPoint;
     private readonly IDisposable _tickCancellation;
     private readonly Func<KcpSettings, ITransport> _transportFactory;
+    private readonly TimeProvider _timeProvider;
     private ITransport? _client;
     private TaskCompletionSource<TResponse?>? _pendingResponseTcs;
     private int _disposed;
@@ -60,9 +61,18 @@ public sealed class ZqNetClientSender<TRequest, TResponse> : IDisposable
     /// <param name="endPoint">The game server.</param>
     /// <param name="transportFactory">Makes the transport client of each connect from its settings.</param>
     internal ZqNetClientSender(IPEndPoint endPoint, Func<KcpSettings, ITransport> transportFactory)
+        : this(endPoint, transportFactory, TimeProvider.System)
+    {
+    }
+
+    /// <param name="endPoint">The game server.</param>
+    /// <param name="transportFactory">Makes the transport client of each connect from its settings.</param>
+    /// <param name="timeProvider">The clock of the connect and request time limits (the transport keeps its own).</param>
+    internal ZqNetClientSender(IPEndPoint endPoint, Func<KcpSettings, ITransport> transportFactory, TimeProvider timeProvider)
     {
         _endPoint = endPoint ?? throw new ArgumentNullException(nameof(endPoint));
         _transportFactory = transportFactory ?? throw new ArgumentNullException(nameof(transportFactory));
+        _timeProvider = timeProvider ?? throw new ArgumentNullException(nameof(timeProvider));
         ZqMainThread? dispatcher = ZqMainThread.Instance;
         if (dispatcher == null || dispatcher.IsDestroyed || !ZqMainThread.IsCurrent())
         {
@@ -90,7 +100,7 @@ public sealed class ZqNetClientSender<TRequest, TResponse> : IDisposable
         }
 
         var connected = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var timer = new CancellationTokenSource(timeout);
+        using var timer = new CancellationTokenSource(timeout, _timeProvider);
         using CancellationTokenRegistration expiry = timer.Token.Register(
             static state => ((TaskCompletionSource<bool>)state!).TrySetException(new ZqNetConnectionException { TimedOut = true }),
             connected);
@@ -121,7 +131,7 @@ public sealed class ZqNetClientSender<TRequest, TResponse> : IDisposable
         }
 
         var response = new TaskCompletionSource<TResponse?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var timer = new CancellationTokenSource(timeout);
+        using var timer = new CancellationTokenSource(timeout, _timeProvider);
         using CancellationTokenRegistration expiry = timer.Token.Register(
             static state => ((TaskCompletionSource<TResponse?>)state!).TrySetException(new TimeoutException()),
             response);

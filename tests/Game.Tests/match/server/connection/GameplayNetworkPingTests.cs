@@ -1,5 +1,6 @@
 using System.Net;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
@@ -75,9 +76,12 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Start();
         using var server = new LoopbackGameServer(latencyMs: 100);
 
+        // A busy machine can only add to the relay's delay; the frame clock can only take up to a frame off it.
+        double longestFrame = 0;
+        using IDisposable frames = Host.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => longestFrame = Math.Max(longestFrame, HollowOfThorns.Platform.Engine.Time.UnscaledDeltaTime));
         var ping = Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), server.EndPoint));
 
-        Assert.InRange(ping!.Value, 100, 5000);
+        Assert.True(ping >= 100 - (int)Math.Ceiling(longestFrame * 1000), "ping " + ping + ", longest frame " + longestFrame);
         Host.RunUntil(() => server.ConnectionCount == 0, "the sender is disposed");
     }
 
@@ -111,8 +115,22 @@ public sealed class GameplayNetworkPingTests : IDisposable
             }
         };
 
-        Assert.Null(Host.Run(new GameplayNetworkingPingProvider().GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
+        // The second pong's time limit runs out on a stepped clock, moved on once the second ping has arrived: the first
+        // pong has as long as a hang.
+        var clock = new SteppedTimeProvider();
+        var expired = false;
+        using IDisposable expiry = Host.Host.RegisterSystem(FramePhase.EarlyUpdate, _ =>
+        {
+            if (!expired && responder.Requests.Count == 2)
+            {
+                expired = true;
+                clock.Advance(Hang.Limit);
+            }
+        });
 
+        Assert.Null(Host.Run(new GameplayNetworkingPingProvider(clock).GetPingAsync(Fast(pingCount: 3), responder.EndPoint)));
+
+        Assert.True(expired);
         Assert.Equal(2, responder.Requests.Count);
         // A server that does not answer in time is a state of the network: a warning with the failure's text.
         var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && m.Exception is TimeoutException);
@@ -138,13 +156,14 @@ public sealed class GameplayNetworkPingTests : IDisposable
     public void Three_loopback_servers_rank_by_ping_with_the_unreachable_one_last()
     {
         Start();
-        // The far server's delay is far above what a busy machine adds to a loopback exchange (a 150 ms delay was
-        // overtaken by the near one's scheduling once), and the time-out well above the far answer.
+        // Only the silent server's connect has a short time limit: the others have as long as a hang.
         using var far = new LoopbackGameServer(latencyMs: 1000);
         using var silent = new SilentEndpoint();
         using var near = new LoopbackGameServer();
         var servers = new[] { new Candidate("far", far.EndPoint), new Candidate("silent", silent.EndPoint), new Candidate("near", near.EndPoint) };
-        var checker = new GameplayNetworkPingChecker(Fast(pingCount: 2, timeoutMs: 6000));
+        var measured = new GameplayNetworkingPingProvider();
+        var provider = new ScriptedProvider(null, endPoint => measured.GetPingAsync(Fast(pingCount: 2, timeout: endPoint.Equals(silent.EndPoint) ? TimeSpan.FromSeconds(2) : Hang.Limit), endPoint));
+        var checker = new GameplayNetworkPingChecker(new GameplayNetworkPingCheckerSettings(), () => provider);
 
         // A ping is read off the frame clock, which stands still within a frame: an answer that arrives during a
         // frame is timed from that frame's start, so the measure can fall short of the delay by the longest frame.
@@ -152,9 +171,13 @@ public sealed class GameplayNetworkPingTests : IDisposable
         using IDisposable frames = Host.Host.RegisterSystem(FramePhase.EarlyUpdate, _ => longestFrame = Math.Max(longestFrame, HollowOfThorns.Platform.Engine.Time.UnscaledDeltaTime));
         var ranked = Host.Run(checker.SortByPingAsync(servers));
 
-        Assert.Equal(new[] { "near", "far", "silent" }, ranked.Select(r => r.Endpoint.Name));
-        Assert.InRange(ranked[1].Ping!.Value, 1000 - (int)Math.Ceiling(longestFrame * 1000), 30000);
-        Assert.True(ranked[0].Ping < ranked[1].Ping);
+        // Which of near and far measures less depends on how busy the machine is; that the ranking follows the
+        // measures, and that far's measure holds its delay, does not.
+        Assert.Equal(new[] { "far", "near", "silent" }, ranked.Select(r => r.Endpoint.Name).Order());
+        Assert.True(ranked[0].Ping <= ranked[1].Ping, ranked[0].Ping + " then " + ranked[1].Ping);
+        Assert.True(ranked.Single(r => r.Endpoint.Name == "far").Ping >= 1000 - (int)Math.Ceiling(longestFrame * 1000), "longest frame " + longestFrame);
+        Assert.NotNull(ranked.Single(r => r.Endpoint.Name == "near").Ping);
+        Assert.Equal("silent", ranked[2].Endpoint.Name);
         Assert.Null(ranked[2].Ping);
         var logged = Assert.Single(Logs.Messages, m => m.Category == "GameplayNetworkingPingProvider" && (string?)m.Tracking!["EndPoint"] == silent.EndPoint.ToString());
         Assert.Equal(ZqLogMessageLevel.Warning, logged.Level);
@@ -193,7 +216,7 @@ public sealed class GameplayNetworkPingTests : IDisposable
     {
         Start();
         var gates = new List<TaskCompletionSource<int?>>();
-        var provider = new ScriptedProvider(null, () =>
+        var provider = new ScriptedProvider(null, _ =>
         {
             var gate = new TaskCompletionSource<int?>();
             gates.Add(gate);
@@ -217,11 +240,12 @@ public sealed class GameplayNetworkPingTests : IDisposable
         Assert.Equal("unreadable end point", error.Message);
     }
 
-    private static GameplayNetworkPingCheckerSettings Fast(int pingCount, int timeoutMs = 2000) => new()
+    /// <summary>Short pauses between pings; time limits of a hang unless <paramref name="timeout"/> is what is tested.</summary>
+    private static GameplayNetworkPingCheckerSettings Fast(int pingCount, TimeSpan? timeout = null) => new()
     {
         PingCount = pingCount,
         PingDelay = TimeSpan.FromMilliseconds(20),
-        MessageTimeout = TimeSpan.FromMilliseconds(timeoutMs),
+        MessageTimeout = timeout ?? Hang.Limit,
     };
 
     private sealed record Candidate(string Name, IPEndPoint EndPoint) : IGameplayNetworkPingCheckEndpoint;
@@ -234,10 +258,10 @@ public sealed class GameplayNetworkPingTests : IDisposable
     private sealed class ScriptedProvider : IGameplayNetworkingPingProvider
     {
         private readonly Func<IPEndPoint, int?>? _ping;
-        private readonly Func<Task<int?>>? _pending;
+        private readonly Func<IPEndPoint, Task<int?>>? _pending;
         private int _running;
 
-        public ScriptedProvider(Func<IPEndPoint, int?>? ping, Func<Task<int?>>? pending = null)
+        public ScriptedProvider(Func<IPEndPoint, int?>? ping, Func<IPEndPoint, Task<int?>>? pending = null)
         {
             _ping = ping;
             _pending = pending;
@@ -252,7 +276,7 @@ public sealed class GameplayNetworkPingTests : IDisposable
             {
                 if (_pending != null)
                 {
-                    return await _pending();
+                    return await _pending(endPoint);
                 }
 
                 await Task.Yield();

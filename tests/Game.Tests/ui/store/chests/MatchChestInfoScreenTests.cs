@@ -3,6 +3,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Menu;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
@@ -272,7 +273,11 @@ public sealed class MatchChestInfoScreenTests
         fixture.Open(0);
 
         // The price button's multi-click guard counts from the clock's start: a click at once would be dropped.
-        fixture.Catalogue.Host.StepFor(TimeSpan.FromSeconds(1), 0.05f);
+        fixture.Catalogue.Host.StepUntil(
+            () => HollowOfThorns.Platform.Engine.Time.ScaledTime >= HollowOfThorns.Engine.ZqButtonExtensions.MultiClickIntervalSeconds,
+            "the multi-click interval has passed on the game clock",
+            Hang.Limit,
+            0.05f);
         fixture.View.InstantUnlockButton!.Click.Invoke();
         fixture.Catalogue.Host.StepUntil(() => fixture.Requests.Count == 1 && fixture.Catalogue.Cover.Open == 0, "the request ends", TimeSpan.FromSeconds(90), 0.05f);
         fixture.Catalogue.Host.Step(0.05f);
