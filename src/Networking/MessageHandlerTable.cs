@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Networking.Wire;
 using HollowOfThorns.Platform.Engine;
 
@@ -22,15 +23,18 @@ internal sealed class MessageHandlerTable<TSource>
     private readonly string _side;
     private readonly Func<TSource, string> _describe;
     private readonly Action<TSource, string> _refused;
+    private readonly NetworkManager? _diagnostics;
 
     /// <param name="side">"server" or "client", for the log lines.</param>
     /// <param name="describe">How a source reads in the log lines.</param>
     /// <param name="refused">Told of each message dropped unhandled, with the reason as a sentence; null logs each as a warning.</param>
-    public MessageHandlerTable(string side, Func<TSource, string> describe, Action<TSource, string>? refused = null)
+    /// <param name="diagnostics">The manager told of each message read from the transport.</param>
+    public MessageHandlerTable(string side, Func<TSource, string> describe, Action<TSource, string>? refused = null, NetworkManager? diagnostics = null)
     {
         _side = side;
         _describe = describe;
         _refused = refused ?? (static (_, reason) => EngineLog.Warning(reason));
+        _diagnostics = diagnostics;
     }
 
     /// <summary>Sets the handler of <typeparamref name="T"/>, replacing any; disposing the result puts back the one it replaced.</summary>
@@ -52,9 +56,12 @@ internal sealed class MessageHandlerTable<TSource>
     /// <summary>Removes every handler.</summary>
     public void Clear() => _handlers.Clear();
 
-    /// <summary>Reads the id of <paramref name="data"/> and hands the message to its handler.</summary>
+    /// <summary>
+    /// Reads the id of <paramref name="data"/> and hands the message to its handler; a message that came on a
+    /// transport <paramref name="channel"/> is reported to the diagnostics first (none: an in-process message).
+    /// </summary>
     /// <exception cref="NetworkReadException">The message is malformed.</exception>
-    public void Dispatch(TSource source, bool authenticated, ArraySegment<byte> data, IReadOnlyDictionary<uint, NetworkedObject> spawned)
+    public void Dispatch(TSource source, bool authenticated, ArraySegment<byte> data, IReadOnlyDictionary<uint, NetworkedObject> spawned, Channel? channel = null)
     {
         var reader = new NetworkReader(data, spawned);
         var id = reader.ReadUShort();
@@ -70,7 +77,7 @@ internal sealed class MessageHandlerTable<TSource>
             return;
         }
 
-        handler.Invoke(source, reader);
+        handler.Invoke(source, reader, channel, data.Count);
     }
 
     private static string Capitalised(string text) =>
@@ -88,7 +95,7 @@ internal sealed class MessageHandlerTable<TSource>
 
         public bool RequireAuthentication { get; }
 
-        public abstract void Invoke(TSource source, NetworkReader reader);
+        public abstract void Invoke(TSource source, NetworkReader reader, Channel? channel, int bytes);
     }
 
     private sealed class Handler<T> : Handler
@@ -104,12 +111,17 @@ internal sealed class MessageHandlerTable<TSource>
             _action = action;
         }
 
-        public override void Invoke(TSource source, NetworkReader reader)
+        public override void Invoke(TSource source, NetworkReader reader, Channel? channel, int bytes)
         {
             var message = reader.Read<T>();
             if (reader.Remaining != 0)
             {
                 throw new NetworkReadException($"Message {typeof(T).Name} carried {reader.Remaining} bytes more than its fields.");
+            }
+
+            if (channel is { } transportChannel)
+            {
+                _table._diagnostics?.ReportReceived(message, transportChannel, bytes);
             }
 
             try

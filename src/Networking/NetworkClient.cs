@@ -22,7 +22,7 @@ public sealed class NetworkClient
     private const double TimeSmoothing = 0.25;
 
     private readonly NetworkManager _manager;
-    private readonly MessageHandlerTable<NetworkClient> _handlers = new("client", static _ => "the server");
+    private readonly MessageHandlerTable<NetworkClient> _handlers;
     private readonly Dictionary<uint, NetworkedObject> _spawned = new();
     private readonly Dictionary<string, (SpawnHandler Spawn, UnspawnHandler? Unspawn)> _spawnHandlers = new(StringComparer.OrdinalIgnoreCase);
     private readonly Queue<byte[]> _localInbox = new();
@@ -42,6 +42,7 @@ public sealed class NetworkClient
     internal NetworkClient(NetworkManager manager)
     {
         _manager = manager;
+        _handlers = new MessageHandlerTable<NetworkClient>("client", static _ => "the server", diagnostics: manager);
     }
 
     private enum ConnectState
@@ -131,7 +132,11 @@ public sealed class NetworkClient
         try
         {
             NetworkMessages.Pack(writer, message);
-            SendRaw(writer.ToArraySegment(), channel);
+            var packed = writer.ToArraySegment();
+            if (SendRaw(packed, channel))
+            {
+                _manager.ReportSent(message, channel, packed.Count);
+            }
         }
         catch (NetworkWriteException e)
         {
@@ -853,26 +858,34 @@ public sealed class NetworkClient
         }
     }
 
-    private void SendRaw(ArraySegment<byte> message, Channel channel)
+    /// <summary>Queues a packed message; true when it went into a batch for the transport.</summary>
+    private bool SendRaw(ArraySegment<byte> message, Channel channel)
     {
         if (IsLocal)
         {
             _manager.Server.EnqueueFromLocalClient(message);
-            return;
+            return false;
         }
 
         if (_transport == null)
         {
-            return;
+            return false;
         }
 
         if (channel == Channel.Unreliable && NetworkBatcher.EntrySize(message.Count) + 8 > _transport.GetMaxMessageSize(Channel.Unreliable))
         {
             EngineLog.Error($"A message of {message.Count} bytes is too large for the unreliable channel; not sent.");
-            return;
+            return false;
         }
 
-        (channel == Channel.Reliable ? _reliable : _unreliable)?.Add(message, LocalTime);
+        var batcher = channel == Channel.Reliable ? _reliable : _unreliable;
+        if (batcher == null)
+        {
+            return false;
+        }
+
+        batcher.Add(message, LocalTime);
+        return true;
     }
 
     private void SendToTransport(ArraySegment<byte> data, Channel channel)
@@ -945,7 +958,7 @@ public sealed class NetworkClient
                 return;
             }
 
-            Dispatch(message);
+            Dispatch(message, channel);
         }
     }
 
@@ -981,11 +994,11 @@ public sealed class NetworkClient
         Disconnect();
     }
 
-    private void Dispatch(ArraySegment<byte> data)
+    private void Dispatch(ArraySegment<byte> data, Channel? channel = null)
     {
         try
         {
-            _handlers.Dispatch(this, IsAuthenticated, data, _spawned);
+            _handlers.Dispatch(this, IsAuthenticated, data, _spawned, channel);
         }
         catch (NetworkReadException e)
         {

@@ -55,6 +55,18 @@ public class NetworkManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Raised for each message this manager's server or client hands to its transport. A host's messages to and from
+    /// its own client stay in the process and are not reported. With no listener a send costs one null check.
+    /// </summary>
+    public event Action<NetworkMessageDiagnostics>? MessageSent;
+
+    /// <summary>
+    /// Raised for each message this manager's server or client takes from its transport, once it has been read and
+    /// before its handler runs; a message that has no handler or is refused is not reported.
+    /// </summary>
+    public event Action<NetworkMessageDiagnostics>? MessageReceived;
+
     /// <summary>The address a client connects to.</summary>
     public string NetworkAddress { get; set; } = "localhost";
 
@@ -187,6 +199,24 @@ public class NetworkManager : Behaviour
 
         StopClient();
         StopServer();
+    }
+
+    internal void ReportSent<T>(in T message, Channel channel, int bytes)
+        where T : struct, Messages.INetworkMessage
+    {
+        if (MessageSent is { } sent)
+        {
+            sent(new NetworkMessageDiagnostics(message, channel, bytes, 1));
+        }
+    }
+
+    internal void ReportReceived<T>(in T message, Channel channel, int bytes)
+        where T : struct, Messages.INetworkMessage
+    {
+        if (MessageReceived is { } received)
+        {
+            received(new NetworkMessageDiagnostics(message, channel, bytes, 1));
+        }
     }
 
     internal void RaiseServerConnect(NetworkConnection connection) => Guard(() => OnServerConnect(connection), nameof(OnServerConnect));

@@ -42,7 +42,7 @@ public sealed class NetworkServer
     internal NetworkServer(NetworkManager manager)
     {
         _manager = manager;
-        _handlers = new MessageHandlerTable<NetworkConnection>("server", static c => c.ToString(), Refuse);
+        _handlers = new MessageHandlerTable<NetworkConnection>("server", static c => c.ToString(), Refuse, manager);
         _sender = new ServerStateSender(this, manager);
         _visibility = new ServerVisibility(this, _sender);
     }
@@ -815,7 +815,7 @@ public sealed class NetworkServer
         var batch = messages.Count == 1 ? null : messages.ToArray();
         if (batch == null)
         {
-            Dispatch(connection, messages[0]);
+            Dispatch(connection, messages[0], channel);
             return;
         }
 
@@ -826,7 +826,7 @@ public sealed class NetworkServer
                 return;
             }
 
-            Dispatch(connection, message);
+            Dispatch(connection, message, channel);
         }
     }
 
@@ -909,11 +909,11 @@ public sealed class NetworkServer
         Disconnect(connection);
     }
 
-    private void Dispatch(NetworkConnection connection, ArraySegment<byte> data)
+    private void Dispatch(NetworkConnection connection, ArraySegment<byte> data, Channel? channel = null)
     {
         try
         {
-            _handlers.Dispatch(connection, connection.IsAuthenticated, data, _spawned);
+            _handlers.Dispatch(connection, connection.IsAuthenticated, data, _spawned, channel);
         }
         catch (NetworkReadException e)
         {

@@ -55,7 +55,11 @@ internal sealed class ServerStateSender
         try
         {
             NetworkMessages.Pack(writer, message);
-            SendRaw(connection, writer.ToArraySegment(), channel);
+            var packed = writer.ToArraySegment();
+            if (SendRaw(connection, packed, channel))
+            {
+                _manager.ReportSent(message, channel, packed.Count);
+            }
         }
         catch (NetworkWriteException e)
         {
@@ -279,28 +283,35 @@ internal sealed class ServerStateSender
         Send(connection, message);
     }
 
-    private void SendRaw(NetworkConnection connection, ArraySegment<byte> message, Channel channel)
+    /// <summary>Queues a packed message for the connection; true when it went into a batch for the transport.</summary>
+    private bool SendRaw(NetworkConnection connection, ArraySegment<byte> message, Channel channel)
     {
         if (connection.IsLocal)
         {
             _manager.Client.EnqueueFromServer(message);
-            return;
+            return false;
         }
 
         var transport = _transport;
         if (transport == null)
         {
-            return;
+            return false;
         }
 
         if (channel == Channel.Unreliable && NetworkBatcher.EntrySize(message.Count) + 8 > transport.GetMaxMessageSize(Channel.Unreliable))
         {
             EngineLog.Error($"A message of {message.Count} bytes is too large for the unreliable channel; not sent to {connection}.");
-            return;
+            return false;
         }
 
         var batcher = channel == Channel.Reliable ? connection.ReliableBatcher : connection.UnreliableBatcher;
-        batcher?.Add(message, _server.Time);
+        if (batcher == null)
+        {
+            return false;
+        }
+
+        batcher.Add(message, _server.Time);
+        return true;
     }
 
     private void SendToTransport(NetworkConnection connection, ArraySegment<byte> data, Channel channel)

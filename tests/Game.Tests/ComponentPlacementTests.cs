@@ -22,9 +22,6 @@ public sealed class ComponentPlacementTests
     // Built and tested, but the screen, scene or map templates its Part puts it on do not carry it yet.
     private const string Open = "not placed yet: the template its Part names does not carry it (open work)";
 
-    // The marker that draws an interaction's zones is made by nothing: the match client binds only its controller.
-    private const string InteractionMarker = "the pooled marker of an interaction's zones is left unbound: the match client binds only the visualization controller";
-
     // Layout tools whose templates are left to us; the code-built screens size their rectangles themselves.
     private const string LayoutTool = "a layout tool whose templates are left to the implementer; the code-built screens size their rectangles themselves";
 
@@ -94,7 +91,6 @@ public sealed class ComponentPlacementTests
         ["AgeSliderLevelComponent"] = KitPiece,
         ["AlphaChangeOnDragJoystickBehaviour"] = TouchStick,
         ["AlphaRaycastFilter"] = KitPiece,
-        ["Arc3dComponent"] = InteractionMarker,
         ["BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
         ["BigVariantLayoutElementComponent"] = "rides on the match-loading hint card (GameplayLoadingCard), which the code-built loading screen does not build: the shipped localization has no texts for the card keys (\"Escapee.LightCampfires\" and the rest), so a card would show its raw key",
         ["BottomToTopScreenAnimationBehaviour"] = ScreenMotion,
@@ -126,7 +122,6 @@ public sealed class ComponentPlacementTests
         ["ImageFiller"] = KitPiece,
         ["IndicatableTabButton"] = KitPiece,
         ["InteractableUIElement"] = KitPiece,
-        ["InteractionVisualization"] = InteractionMarker,
         ["JoystickMultiButtonComponent"] = MultiButton,
         ["LayoutElementHeightByChildCountScaleComponent"] = KitPiece,
         ["LevelView"] = KitPiece,

@@ -86,6 +86,59 @@ public sealed class HostModeTests : IDisposable
         Assert.Contains(_host.Log, l => l.Contains("refused"));
     }
 
+    [Theory]
+    [InlineData(Channel.Reliable)]
+    [InlineData(Channel.Unreliable)]
+    public void Each_side_reports_the_messages_it_hands_to_and_takes_from_the_transport_but_not_the_hosts_own(Channel channel)
+    {
+        TestChatMessage.Register();
+        var chat = new List<string?>();
+        _hostManager.Server.RegisterHandler<TestChatMessage>((_, message) => chat.Add(message.Text));
+        _remote.Client.RegisterHandler<TestChatMessage>(message => chat.Add(message.Text));
+        _hostManager.Client.RegisterHandler<TestChatMessage>(message => chat.Add(message.Text));
+        var hostSent = new List<NetworkMessageDiagnostics>();
+        var hostReceived = new List<NetworkMessageDiagnostics>();
+        var remoteSent = new List<NetworkMessageDiagnostics>();
+        var remoteReceived = new List<NetworkMessageDiagnostics>();
+        _hostManager.MessageSent += Chat(hostSent);
+        _hostManager.MessageReceived += Chat(hostReceived);
+        _remote.MessageSent += Chat(remoteSent);
+        _remote.MessageReceived += Chat(remoteReceived);
+
+        // The host's own client and the server to it: in process, not reported.
+        _hostManager.Client.Send(new TestChatMessage { Text = "own" }, channel);
+        _hostManager.Server.LocalConnection!.Send(new TestChatMessage { Text = "to own" }, channel);
+        _remote.Client.Send(new TestChatMessage { Text = "from remote" }, channel);
+        _hostManager.Server.SendToAll(new TestChatMessage { Text = "to everyone" }, channel);
+        _host.StepUntil(() => chat.Count == 5, "every chat line is delivered");
+
+        NetworkMessageDiagnostics up = Assert.Single(remoteSent);
+        Assert.Equal(("from remote", channel, 1), (((TestChatMessage)up.Message).Text, up.Channel, up.Count));
+        Assert.Equal(Packed("from remote"), up.Bytes);
+        Assert.Equal(up, Assert.Single(hostReceived));
+
+        NetworkMessageDiagnostics down = Assert.Single(hostSent);
+        Assert.Equal(("to everyone", channel, Packed("to everyone")), (((TestChatMessage)down.Message).Text, down.Channel, down.Bytes));
+        Assert.Equal(down, Assert.Single(remoteReceived));
+    }
+
+    private static Action<NetworkMessageDiagnostics> Chat(List<NetworkMessageDiagnostics> into) =>
+        d =>
+        {
+            if (d.Message is TestChatMessage)
+            {
+                into.Add(d);
+            }
+        };
+
+    // The message's id and record as the wire carries them.
+    private static int Packed(string text)
+    {
+        var writer = new HollowOfThorns.Networking.Wire.NetworkWriter();
+        HollowOfThorns.Networking.Messages.NetworkMessages.Pack(writer, new TestChatMessage { Text = text });
+        return writer.Position;
+    }
+
     [Fact]
     public void A_second_start_of_the_client_on_a_host_only_warns()
     {

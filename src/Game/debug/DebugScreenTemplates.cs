@@ -168,6 +168,7 @@ internal static class DebugScreenTemplates
         view.GiveMvpButton = TextButton("GiveMvp", page, new Vector2(columns[1], Row(4)), size, "Win as MVP", _button, 26);
         view.WinButton = TextButton("Win", page, new Vector2(columns[2], Row(4)), size, "Win", _button, 26);
         view.LoseButton = TextButton("Lose", page, new Vector2(columns[3], Row(4)), size, "Lose", _button, 26);
+        view.ClaimCurrentTrophyPathRewardButton = TextButton("ClaimTrophyPathReward", page, new Vector2(columns[4], Row(4)), size, "Claim trophy reward", _button, 26);
 
         Heading(page, new Vector2(columns[0], Row(5) + 10), "Time and preset");
         view.TimeSkipInputField = Field("TimeSkip", page, new Vector2(columns[0], Row(6)), size, "Minutes");

@@ -6,7 +6,9 @@ using HollowOfThorns.Debug;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -24,6 +26,8 @@ public sealed class DebugOverlayTests : IDisposable
     private readonly ZqChangeableObject<ThornhollowSceneType, ThornhollowSceneType> _scene = new(ThornhollowSceneType.Init);
     private readonly ZqChangeableObject<DiScope?, DiScope?> _scope = new(null);
     private readonly ZqChangeableObject<bool, bool> _isDebugUser = new(true);
+    private readonly List<string> _journal = new();
+    private IReadOnlyList<ITrophyPathItem> _trophyItems = [];
     private readonly IUserContext _user;
     private readonly DiScope _app;
     private readonly LocalSave _save;
@@ -33,7 +37,20 @@ public sealed class DebugOverlayTests : IDisposable
     {
         ZqMainThread.Initialize();
         DebugScreenTemplates.Register(_host.Host.Templates);
-        (_user, _) = Fake<IUserContext>.Create(null, ("IsDebugUser", _ => _isDebugUser));
+        var stats = new ZqChangeableObject<UserStatsClientIntegration?, UserStatsClientIntegration?>(null);
+        (IUserStatsSection statsSection, _) = Fake<IUserStatsSection>.Create(null, ("Value", _ => stats));
+        (IUserPresetSection preset, _) = Fake<IUserPresetSection>.Create(
+            null,
+            ("LoadPresetListAsync", _ => Task.FromResult<IReadOnlyList<string>>([])),
+            ("Value", _ => new ZqChangeableObject<UserPresetClientIntegration?, UserPresetClientIntegration?>(null)));
+        (ITrophyPathInteraction trophyPath, _) = Fake<ITrophyPathInteraction>.Create(null, ("Items", _ => _trophyItems));
+        (IUserTrophySection trophies, _) = Fake<IUserTrophySection>.Create(null, ("Interaction", _ => trophyPath));
+        (_user, _) = Fake<IUserContext>.Create(
+            null,
+            ("IsDebugUser", _ => _isDebugUser),
+            ("Stats", _ => statsSection),
+            ("Preset", _ => preset),
+            ("TrophyPath", _ => trophies));
         var builder = new DiBuilder();
         builder.Bind<IUserContext>().FromInstance(_user);
         _app = builder.Build();
@@ -248,13 +265,57 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.True(label.RectTransform.SizeDelta.X > label.RectTransform.SizeDelta.Y, "a plate five times as wide as high");
     }
 
+    [Theory]
+    [InlineData(new[] { TrophyPathItemStatus.RewardClaimed, TrophyPathItemStatus.RewardReady, TrophyPathItemStatus.RewardReady }, "item 1")]
+    [InlineData(new[] { TrophyPathItemStatus.RewardClaimed, TrophyPathItemStatus.Blocked }, null)]
+    public void The_meta_tabs_trophy_button_claims_the_first_ready_reward_then_the_held_chests_under_the_cover(TrophyPathItemStatus[] statuses, string? claimed)
+    {
+        _trophyItems = statuses.Select((status, i) =>
+        {
+            (ITrophyPathItem item, _) = Fake<ITrophyPathItem>.Create(
+                null,
+                ("Status", _ => new ZqChangeableObject<TrophyPathItemStatus, TrophyPathItemStatus>(status)),
+                ("ClaimAsync", _ =>
+                {
+                    _journal.Add("claim item " + i);
+                    return Task.FromResult(true);
+                }));
+            return item;
+        }).ToArray();
+        _scope.Set(MenuScope());
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs");
+        Controller.ToggleDebug();
+        Controller.ToggleSubScreen(typeof(DebugMetaScreen));
+        DebugMetaScreen page = _screen.SceneObject.GetComponentsInChildren<DebugMetaScreen>(includeInactive: true).Single();
+        Assert.True(page.SceneObject.ActiveInHierarchy);
+
+        page.ClaimCurrentTrophyPathRewardButton!.Click.Invoke();
+        _host.StepUntil(() => _journal.LastOrDefault() == "cover released", "the claim ends");
+
+        string[] expected = claimed == null
+            ? ["cover shown", "cover released"]
+            : ["cover shown", "claim " + claimed, "ClaimAllPendingChestRewardsAsync", "MarkDisplayed", "cover released"];
+        Assert.Equal(expected, _journal);
+    }
+
     private static IDisposable ZqDisposableActionEmpty => ZqDisposableAction.Empty;
 
     private DiScope MenuScope()
     {
         var builder = new DiBuilder();
-        (IChestInteraction chests, _) = Fake<IChestInteraction>.Create();
+        (IChestInteraction chests, _) = Fake<IChestInteraction>.Create(_journal);
         builder.Bind<IChestInteraction>().FromInstance(chests);
+        (IRewardPresenter presenter, _) = Fake<IRewardPresenter>.Create(_journal);
+        builder.Bind<IRewardPresenter>().FromInstance(presenter);
+        (ILoadingCoverController cover, _) = Fake<ILoadingCoverController>.Create(
+            null,
+            ("Show", _ =>
+            {
+                _journal.Add("cover shown");
+                return ZqDisposableAction.Build().AppendCallback(() => _journal.Add("cover released"));
+            }));
+        builder.Bind<ILoadingCoverController>().FromInstance(cover);
         builder.Bind<IUserContext>().FromInstance(_user);
         return builder.Build();
     }

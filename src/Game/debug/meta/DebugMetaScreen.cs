@@ -52,6 +52,9 @@ public sealed class DebugMetaScreen : DebugSubScreen<DebugMetaScreenController>
 
     public Button? DeleteAccountButton { get; set; }
 
+    /// <summary>Claims the first trophy path reward that is ready.</summary>
+    public Button? ClaimCurrentTrophyPathRewardButton { get; set; }
+
     public Toggle? AllShopOffersToggle { get; set; }
 
     public Toggle? ShowLocalizationToggle { get; set; }

@@ -86,6 +86,7 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
         Bind(_view.GiveFullProgressButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.UpgradeProgress)));
         Bind(_view.DeleteAccountButton, () => Start(OnDeleteAccountClickAsync()));
         Bind(_view.ClearLocalDataButton, OnClearLocalDataClick);
+        Bind(_view.ClaimCurrentTrophyPathRewardButton, () => Start(ClaimCurrentTrophyPathRewardAsync()));
         Bind(_view.GiveXpSeasonPass, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.SeasonPassAddXp)));
         Bind(_view.ResetSeasonPass, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.SeasonPassReset)));
         Bind(_view.GiveFullProgressSeasonPass, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteSeasonPass)));
@@ -272,6 +273,31 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
         finally
         {
             Volatile.Write(ref _loadTestIsRunning, 0);
+        }
+    }
+
+    /// <summary>
+    /// Under the loading cover: claims the first trophy path reward that is ready (its answer not checked), then every
+    /// chest the user holds, and lets the reward counters show the result. Without a ready reward only the cover flashes.
+    /// </summary>
+    public async Task ClaimCurrentTrophyPathRewardAsync()
+    {
+        using (_services.ShowLoadingCover())
+        {
+            ITrophyPathItem? ready = _services.UserContext.TrophyPath.Interaction?.Items
+                .FirstOrDefault(static item => item.Status.Value == TrophyPathItemStatus.RewardReady);
+            if (ready == null)
+            {
+                return;
+            }
+
+            await ready.ClaimAsync();
+            if (_services.Chests is { } chests)
+            {
+                await chests.ClaimAllPendingChestRewardsAsync();
+            }
+
+            _services.RewardPresenter?.MarkDisplayed();
         }
     }
 

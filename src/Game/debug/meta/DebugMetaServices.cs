@@ -14,7 +14,7 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Debug;
 
-/// <summary>What the META tab acts through: the user, the local save, the loading cover, toasts and the app's shutdown.</summary>
+/// <summary>What the META tab acts through: the user, the local save, the loading cover, toasts, the app's shutdown, the held chests and the reward counters.</summary>
 public sealed record DebugMetaServices(
     IUserContext UserContext,
     ILocalSave LocalSave,
@@ -24,7 +24,9 @@ public sealed record DebugMetaServices(
     Func<Task> SyncGameConfig,
     Func<UserDataClientIntegration?>? User = null,
     Func<Task<BotsConfigurationDto?>>? LoadTurboBots = null,
-    IDebugMatchSettingsProvider? MatchSettings = null)
+    IDebugMatchSettingsProvider? MatchSettings = null,
+    Ui.Rewards.IChestInteraction? Chests = null,
+    IRewardPresenter? RewardPresenter = null)
 {
     /// <summary>The main menu's services.</summary>
     public static DebugMetaServices FromScope(DiScope scope, IUserContext userContext, ILocalSave localSave)
@@ -35,6 +37,8 @@ public sealed record DebugMetaServices(
         scope.TryResolve(out Services.Meta.IZqGameConfigProvider? gameConfig);
         scope.TryResolve(out Services.Meta.IZqThornhollowMetaApi? meta);
         scope.TryResolve(out IDebugMatchSettingsProvider? matchSettings);
+        scope.TryResolve(out Ui.Rewards.IChestInteraction? chests);
+        scope.TryResolve(out IRewardPresenter? rewardPresenter);
         return new DebugMetaServices(
             userContext,
             localSave,
@@ -44,6 +48,8 @@ public sealed record DebugMetaServices(
             () => gameConfig?.SyncAsync(immediate: true) ?? Task.CompletedTask,
             () => meta?.User.Value,
             async () => gameConfig == null ? null : (await gameConfig.LoadGameplayAsync(ZqThornhollowGameModeKind.Turbo, CancellationToken.None).ConfigureAwait(true)).Bots,
-            matchSettings);
+            matchSettings,
+            chests,
+            rewardPresenter);
     }
 }

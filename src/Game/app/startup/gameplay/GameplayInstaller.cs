@@ -66,8 +66,8 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
 /// <summary>
 /// The client's view of the match: the connection parameters and the in-app host's port, the disconnection manager
 /// (made with the scene, so a dropped connection is always watched), the local gameplay and input contexts, the
-/// input modifiers (a new set on every resolve), the client-only effects, the interaction markers' configuration,
-/// the context popups and the loading placeholders.
+/// input modifiers (a new set on every resolve), the client-only effects, the interaction markers' configuration, the
+/// reach markers shown on request, the context popups and the loading placeholders.
 /// </summary>
 public sealed class GameplayClientEngineModule : IZqDiModule
 {
@@ -118,6 +118,10 @@ public sealed class GameplayClientEngineModule : IZqDiModule
             .AsSingle();
         container.Bind(typeof(IIndicatorsController), typeof(IInticatorsRegistrar), typeof(IndicatorsController))
             .FromMethod(scope => new IndicatorsController(scope.Resolve<ILocalGameplayContext>()))
+            .AsSingle();
+        // Shows an interaction's reach around an object on request (a tuning aid); its markers are made on first use.
+        container.Bind<ITestVisualizationController>()
+            .FromMethod(_ => new TestVisualizationController(InteractionVisualization.CreatePool(EngineHost.CurrentOrNull?.Resources)))
             .AsSingle();
         container.Bind(typeof(IFlyingTextClientManager), typeof(FlyingTextClientManager))
             .FromMethod(scope =>

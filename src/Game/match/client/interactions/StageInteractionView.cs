@@ -8,8 +8,10 @@ namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// One arc of a staged interaction's ring: its length and turn as parts of a full circle, and how much is filled.
-/// When it has lines, it draws itself flat on the ground in its parent's space: a dim back arc over its whole length
-/// and the coloured arc over the filled part, from the arc's start clockwise seen from above.
+/// When it has lines, it draws itself flat on the ground in its parent's space, clockwise seen from above, in three
+/// pieces: a start edge just before the arc's start, the body over the arc's length and an end edge just past its
+/// end, each edge narrowing to a point. The dim back arc shows all three whole; the coloured arc's fill runs through
+/// them in turn (<see cref="StageInteractionMath.SplitFill"/>): the start edge first, then the body, the end edge last.
 /// </summary>
 public sealed class StageInteractionView : Behaviour, IDisposable
 {
@@ -24,11 +26,27 @@ public sealed class StageInteractionView : Behaviour, IDisposable
 
     private Factory? _pool;
 
-    /// <summary>The coloured arc's line; nothing drawn without it.</summary>
+    /// <summary>The coloured arc's body; nothing drawn without it.</summary>
     public LineRenderer? FillLine { get; set; }
 
-    /// <summary>The back arc's line.</summary>
+    /// <summary>The coloured arc's start edge.</summary>
+    public LineRenderer? FillStartEdge { get; set; }
+
+    /// <summary>The coloured arc's end edge.</summary>
+    public LineRenderer? FillEndEdge { get; set; }
+
+    /// <summary>The back arc's body.</summary>
     public LineRenderer? BackLine { get; set; }
+
+    public LineRenderer? BackStartEdge { get; set; }
+
+    public LineRenderer? BackEndEdge { get; set; }
+
+    /// <summary>The length of the start edge, in turn fractions: its share of the fill, of the arc's length.</summary>
+    public float StartEdgeSize01 => Size01 * StageInteractionMath.StartEdgeFillAmountWeight;
+
+    /// <summary>The length of the end edge, in turn fractions.</summary>
+    public float EndEdgeSize01 => Size01 * StageInteractionMath.EndEdgeFillAmountWeight;
 
     public float Radius { get; set; } = EdgesRadius;
 
@@ -69,7 +87,7 @@ public sealed class StageInteractionView : Behaviour, IDisposable
         }
 
         FillAmount = clamped;
-        Draw(FillLine, Offset01, Size01 * FillAmount, DrawHeight);
+        DrawLayer(FillStartEdge, FillLine, FillEndEdge, FillAmount, DrawHeight);
     }
 
     /// <summary>The point of the ring at turn fraction <paramref name="turn01"/> (0 ahead, growing clockwise seen from above).</summary>
@@ -78,21 +96,44 @@ public sealed class StageInteractionView : Behaviour, IDisposable
 
     private void Redraw()
     {
-        Draw(BackLine, Offset01, Size01, DrawHeight + BackLocalPositionY);
-        Draw(FillLine, Offset01, Size01 * FillAmount, DrawHeight);
+        DrawLayer(BackStartEdge, BackLine, BackEndEdge, 1f, DrawHeight + BackLocalPositionY);
+        DrawLayer(FillStartEdge, FillLine, FillEndEdge, FillAmount, DrawHeight);
     }
 
-    private void Draw(LineRenderer? line, float from01, float length01, float height)
+    /// <summary>
+    /// One layer filled to <paramref name="fill01"/>: the start edge from its point towards the arc's start, the body
+    /// from the start, the end edge from the arc's end towards its point; each edge's width follows its taper.
+    /// </summary>
+    private void DrawLayer(LineRenderer? startEdge, LineRenderer? body, LineRenderer? endEdge, float fill01, float height)
+    {
+        (float start, float bodyLength, float end) = StageInteractionMath.SplitFill(fill01, Size01);
+        float startSize = StartEdgeSize01;
+        if (Draw(startEdge, Offset01 - startSize, startSize * start, height) && startEdge != null && body != null)
+        {
+            startEdge.StartWidth = 0f;
+            startEdge.EndWidth = body.StartWidth * start;
+        }
+
+        Draw(body, Offset01, bodyLength, height);
+        if (Draw(endEdge, Offset01 + Size01, EndEdgeSize01 * end, height) && endEdge != null && body != null)
+        {
+            endEdge.StartWidth = body.StartWidth;
+            endEdge.EndWidth = body.StartWidth * (1f - end);
+        }
+    }
+
+    /// <summary>Lays the line along the ring from <paramref name="from01"/>; true when it has something to show.</summary>
+    private bool Draw(LineRenderer? line, float from01, float length01, float height)
     {
         if (line == null || line.IsDestroyed)
         {
-            return;
+            return false;
         }
 
         if (length01 <= 0f)
         {
             line.PositionCount = 0;
-            return;
+            return false;
         }
 
         int count = Math.Max(2, (int)MathF.Ceiling(length01 * PointsPerTurn) + 1);
@@ -103,6 +144,7 @@ public sealed class StageInteractionView : Behaviour, IDisposable
         }
 
         line.SetPositions(points);
+        return true;
     }
 
     /// <summary>Back to the pool unless the object is gone.</summary>
@@ -132,14 +174,18 @@ public sealed class StageInteractionView : Behaviour, IDisposable
             return obj.AddComponent<StageInteractionView>();
         });
 
-        /// <summary>A factory of arcs drawn in code: a dim back line and an orange fill line lying on the ground.</summary>
+        /// <summary>A factory of arcs drawn in code, lying on the ground: a dim back arc and an orange fill arc, each a body between two edges.</summary>
         public static Factory Drawn() => new(() =>
         {
             var obj = new SceneObject("stage");
             obj.SetActive(false);
             StageInteractionView view = obj.AddComponent<StageInteractionView>();
+            view.BackStartEdge = Line(obj, "back start edge", _backColor, 0.22f);
             view.BackLine = Line(obj, "back", _backColor, 0.22f);
+            view.BackEndEdge = Line(obj, "back end edge", _backColor, 0.22f);
+            view.FillStartEdge = Line(obj, "fill start edge", _fillColor, 0.16f);
             view.FillLine = Line(obj, "fill", _fillColor, 0.16f);
+            view.FillEndEdge = Line(obj, "fill end edge", _fillColor, 0.16f);
             return view;
         });
 

@@ -117,10 +117,25 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
 
         if (ZqDebugToggles.GameplayNetworkDiagnosticsEnabled)
         {
-            bool everyFrame = ZqDebugToggles.GameplayNetworkDiagnosticsEveryFrameEnabled;
-            _inDiagnostics = new DiagnosticsBlock("IN", everyFrame);
-            _outDiagnostics = new DiagnosticsBlock("OUT", everyFrame);
+            StartDiagnostics(ZqDebugToggles.GameplayNetworkDiagnosticsEveryFrameEnabled);
         }
+    }
+
+    /// <summary>
+    /// Counts every message the transport carries in or out from now on, in the "IN" and "OUT" blocks (what the
+    /// diagnostics switch turns on when the manager wakes). Off, nothing listens to the messages.
+    /// </summary>
+    internal void StartDiagnostics(bool everyFrame)
+    {
+        if (_inDiagnostics != null)
+        {
+            return;
+        }
+
+        _inDiagnostics = new DiagnosticsBlock("IN", everyFrame);
+        _outDiagnostics = new DiagnosticsBlock("OUT", everyFrame);
+        MessageReceived += OnMessageReceived;
+        MessageSent += OnMessageSent;
     }
 
     protected override void OnDestroy()
@@ -140,6 +155,8 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
             }
         }
 
+        MessageReceived -= OnMessageReceived;
+        MessageSent -= OnMessageSent;
         _inDiagnostics = null;
         _outDiagnostics = null;
 
@@ -295,6 +312,12 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
             _logger.LogError("Reconnection status answer failed", exception);
         }
     }
+
+    private void OnMessageReceived(NetworkMessageDiagnostics message) =>
+        _inDiagnostics?.Add(message.Message.GetType(), (int)message.Channel, message.Bytes, message.Count);
+
+    private void OnMessageSent(NetworkMessageDiagnostics message) =>
+        _outDiagnostics?.Add(message.Message.GetType(), (int)message.Channel, message.Bytes, message.Count);
 
     private IMatchManager RequireMatchManager() =>
         _matchManager ?? throw new InvalidOperationException("The server's match manager was not injected");

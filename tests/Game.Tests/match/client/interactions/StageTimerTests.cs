@@ -112,11 +112,35 @@ public sealed class StageTimerTests
         Assert.All(Enumerable.Range(0, back.PositionCount), i =>
             Assert.Equal(StageInteractionView.EdgesRadius, new Vector2(back.GetPosition(i).X, back.GetPosition(i).Z).Length(), 3));
 
-        ring.SetProgress(0.375f); // half of the second stage
-        Vector3 backEnd = back.GetPosition(back.PositionCount - 1);
-        Vector3 fillEnd = fill.GetPosition(fill.PositionCount - 1);
-        Assert.Equal(StageInteractionView.RingPoint(0.25f + (0.15f * 0.5f), StageInteractionView.EdgesRadius, fillEnd.Y), fillEnd, new VectorComparer());
-        Assert.Equal(StageInteractionView.RingPoint(0.25f + 0.15f, StageInteractionView.EdgesRadius, backEnd.Y), backEnd, new VectorComparer());
+        // The back shows its edges whole: from just before the start to just past the end, each narrowing to a point.
+        Assert.Equal(Point(0.25f - (0.15f * 0.055f)), First(second.BackStartEdge!), new VectorComparer());
+        Assert.Equal((0f, 0.22f), (second.BackStartEdge!.StartWidth, second.BackStartEdge.EndWidth));
+        Assert.Equal(Point(0.25f + 0.15f + (0.15f * 0.047f)), Last(second.BackEndEdge!), new VectorComparer());
+        Assert.Equal((0.22f, 0f), (second.BackEndEdge!.StartWidth, second.BackEndEdge.EndWidth));
+
+        // A fill of 0.03 lights only the start edge, 0.03 / 0.055 of it from its point.
+        ring.SetProgress(0.25f + (0.25f * 0.03f));
+        Assert.Equal(0.03f, second.FillAmount, 3);
+        Assert.Equal((0, 0), (fill.PositionCount, second.FillEndEdge!.PositionCount));
+        Assert.Equal(Point(0.25f - (0.15f * 0.055f)), First(second.FillStartEdge!), new VectorComparer());
+        Assert.Equal(Point(0.25f - (0.15f * 0.055f * (1f - (0.03f / 0.055f)))), Last(second.FillStartEdge!), new VectorComparer());
+        Assert.Equal(0.16f * 0.03f / 0.055f, second.FillStartEdge!.EndWidth, 3);
+
+        // Half the stage: the start edge whole, the body to its share of the fill, the end edge still dark.
+        ring.SetProgress(0.375f);
+        Assert.Equal(Point(0.25f), Last(second.FillStartEdge), new VectorComparer());
+        Assert.Equal(Point(0.25f + StageInteractionMath.SplitFill(0.5f, 0.15f).Body), Last(fill), new VectorComparer());
+        Assert.Equal(Point(0.25f + 0.15f), Last(back), new VectorComparer());
+        Assert.Equal(0, second.FillEndEdge.PositionCount);
+
+        // The stage done: the end edge lit to its point.
+        ring.SetProgress(0.5f);
+        Assert.Equal(Point(0.25f + 0.15f), Last(fill), new VectorComparer());
+        Assert.Equal(Point(0.25f + 0.15f + (0.15f * 0.047f)), Last(second.FillEndEdge), new VectorComparer());
+
+        static Vector3 Point(float turn01) => StageInteractionView.RingPoint(turn01, StageInteractionView.EdgesRadius, StageInteractionView.DrawHeight);
+        static Vector3 First(HollowOfThorns.Platform.Rendering.LineRenderer line) => line.GetPosition(0) with { Y = StageInteractionView.DrawHeight };
+        static Vector3 Last(HollowOfThorns.Platform.Rendering.LineRenderer line) => line.GetPosition(line.PositionCount - 1) with { Y = StageInteractionView.DrawHeight };
     }
 
     private static StageInteractionIndicator Timer()

@@ -2,6 +2,7 @@ using System.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
@@ -77,6 +78,36 @@ public sealed class ThornhollowNetworkManagerTests
         Assert.True(holder.Manager.Client.IsConnected);
         Assert.Equal(2, bed.Server.Matches.CurrentMatchCount);
     }
+
+    [Fact]
+    public void With_diagnostics_on_the_servers_blocks_count_what_its_transport_carries_in_and_out_by_message_type()
+    {
+        using var bed = new ServerTestBed();
+        bed.AddUser("token", Rab);
+        bed.Server.Network.StartDiagnostics(everyFrame: true);
+        ServerTestBed.TestClient client = bed.Connect(ServerTestBed.Request("token", Rab));
+        var requests = new List<int>();
+        client.Manager.MessageSent += sent =>
+        {
+            if (sent.Message is ThornhollowAuthRequestDto)
+            {
+                requests.Add(sent.Bytes);
+            }
+        };
+
+        bed.StepUntil(
+            () => client.Manager.Client.LocalPlayer != null && Report(bed, "IN").Contains(nameof(ThornhollowAuthRequestDto)) && Report(bed, "OUT").Contains(nameof(SpawnMessage)),
+            "the server's blocks report the request it took in and the spawns it sent");
+
+        int bytes = Assert.Single(requests);
+        Assert.Contains(nameof(ThornhollowAuthRequestDto) + $" | bytes: {bytes} | count: 1 | minBytes: {bytes} | maxBytes: {bytes}", Report(bed, "IN"));
+        Assert.Contains(nameof(ThornhollowAuthResponseDto) + " | bytes: ", Report(bed, "OUT"));
+        Assert.DoesNotContain(nameof(ThornhollowAuthRequestDto), Report(bed, "OUT"));
+    }
+
+    // Every report a block of the bed's server has written so far.
+    private static string Report(ServerTestBed bed, string direction) =>
+        string.Concat(bed.Logs.Messages.Where(m => m.Category == direction + " DiagnosticsBlock").Select(m => m.Message));
 
     [Fact]
     public void Message_diagnostics_report_each_type_with_its_byte_counts_every_six_frames()
