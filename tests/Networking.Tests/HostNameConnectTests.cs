@@ -20,11 +20,11 @@ public sealed class HostNameConnectTests : IDisposable
     public HostNameConnectTests()
     {
         _server = _host.AddManager<TestManager>("server");
-        _server.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _server.Transport = new KcpTransport(TestLinks.Settings());
         _server.Port = 0;
         _server.StartServer();
         _client = _host.AddManager<TestManager>("client");
-        _client.Transport = new KcpTransport(new KcpSettings { Timeout = 5000 });
+        _client.Transport = new KcpTransport(TestLinks.Settings());
         _client.Client.ResolveHost = (name, token) =>
         {
             Assert.Equal("match.example", name);

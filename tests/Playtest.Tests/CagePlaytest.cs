@@ -133,8 +133,17 @@ internal static class Cages
 
             TraceLine beside = game.NextLine("a look beside the cage");
             game.Shot($"{step}-beside-cage-{tries}");
-            TraceLine? offer = game.Glance("the interact button offered beside the cage", l => l.Button("interact") is { Covered: false } || Where(l) == null, TimeSpan.FromSeconds(5), beside.Index);
-            if (offer == null)
+            // The button is looked for over five seconds of the trace's clock and as many of the program's frames as
+            // it draws in that time at its slowest playable pace, so a program drawing a few frames a second has as
+            // many chances to offer it; the wall's limit only catches a program that stopped drawing.
+            const double OfferSeconds = 5;
+            bool Offered(TraceLine l) => l.Button("interact") is { Covered: false } || Where(l) == null;
+            TraceLine offer = game.WaitFor(
+                "the interact button offered beside the cage, or five seconds of frames without it",
+                l => Offered(l) || (l.T - beside.T >= OfferSeconds && l.Frame - beside.Frame >= OfferSeconds * Playtest.SlowestPlayableFps),
+                Person.MatchHang,
+                beside.Index);
+            if (!Offered(offer))
             {
                 throw game.Failure($"standing {Person.Metres(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(beside.LocalPosition!.Value.X, beside.LocalPosition!.Value.Z)))} from cage {cageId} with teammate {prisoner} in it, no interact button is offered", game.Last);
             }

@@ -26,10 +26,10 @@ public sealed class MatchmadeEscapeePlaytest
             var forward = person.WalkForward($"solo{go}");
             try
             {
-                person.LightNearestCampfire(forward, $"solo{go}", System.TimeSpan.FromSeconds(75));
+                person.LightNearestCampfire(forward, $"solo{go}");
                 break;
             }
-            catch (PlaytestFailure) when (go < MaxGoes && game.Last.Phase != "InGame")
+            catch (PlaytestFailure) when (go < MaxGoes && game.Last.Phase != "InGame" && person.CampfireCatches > 0)
             {
                 // The catcher caged him at the campfire and nobody came: a player who lost plays again.
                 person.ClickThroughFinish($"solo{go}", person.WaitForFinish($"solo{go}", Person.StartDeadline));

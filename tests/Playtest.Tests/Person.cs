@@ -20,6 +20,12 @@ public sealed class Person(Playtest game)
     public static readonly TimeSpan ScreenDeadline = TimeSpan.FromSeconds(90);
     public static readonly TimeSpan StartDeadline = TimeSpan.FromSeconds(150);
 
+    /// <summary>
+    /// The wall-clock limit of what the match's own clock or the program's frames end: on a busy machine the game's
+    /// time runs slower than the wall's, so ten minutes on the wall only catch a program that stopped drawing.
+    /// </summary>
+    public static readonly TimeSpan MatchHang = TimeSpan.FromMinutes(10);
+
     /// <summary>Longer than a reward screen takes to count its amount up (0.35 s).</summary>
     public static readonly TimeSpan RewardCountSettle = TimeSpan.FromSeconds(1);
 
@@ -34,6 +40,9 @@ public sealed class Person(Playtest game)
 
     /// <summary>The name of the highlighter's darkening, which the trace names as what covers the controls around a pointed one.</summary>
     public const string Darkening = "overlay";
+
+    /// <summary>How often the catcher downed the player at a campfire during the last <see cref="LightNearestCampfire"/>.</summary>
+    public int CampfireCatches { get; private set; }
 
     private static readonly string[] _notPlaying = ["InCage", "StunnedBeZeroHealth", "Lose", "Win"];
     private static readonly TimeSpan _menuSettle = TimeSpan.FromSeconds(1.5);
@@ -411,12 +420,15 @@ public sealed class Person(Playtest game)
     /// Walks to the nearest campfire not yet lit and holds E there until the trace shows it lit, tapping Space when a
     /// reaction mini-game asks for a tap, as a person would. When the catcher downs the player first, waits until he
     /// is free again (a teammate opens his cage) and goes for the nearest campfire still unlit, as long as the match
-    /// runs. The campfire's id.
+    /// runs. The campfire's id. The match's own clock is the limit (it fails when the match ends first); the wall's is
+    /// <see cref="MatchHang"/>.
     /// </summary>
-    public string LightNearestCampfire(Vector2 forward, string step, TimeSpan deadline)
+    public string LightNearestCampfire(Vector2 forward, string step)
     {
+        TimeSpan deadline = MatchHang;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int caught = 0;
+        CampfireCatches = 0;
         while (true)
         {
             string? lit = TryLightNearestCampfire(forward, step, deadline - clock.Elapsed);
@@ -426,11 +438,12 @@ public sealed class Person(Playtest game)
             }
 
             caught++;
+            CampfireCatches = caught;
             Game.Shot($"{step}-caught-{caught}");
             TraceLine free = Game.WaitFor(
                 "the player free again or the match over",
                 l => l.Phase != "InGame" || !_notPlaying.Contains(l.LocalAction),
-                StartDeadline);
+                deadline - clock.Elapsed);
             if (free.Phase != "InGame" || clock.Elapsed >= deadline)
             {
                 throw Game.Failure($"the match ran out before the player could light a campfire (downed by the catcher {caught} time(s) while at one)", free);
@@ -455,7 +468,7 @@ public sealed class Person(Playtest game)
         string id = campfire["id"]!.ToJsonString();
         Vector3 at = TraceLine.Position(campfire);
         Vector3? Where(TraceLine l) => at;
-        if (!WalkTo(Where, forward, 1.6f, TimeSpan.FromSeconds(40), "campfire " + id))
+        if (!WalkTo(Where, forward, 1.6f, deadline, "campfire " + id))
         {
             if (_notPlaying.Contains(Game.Last.LocalAction) && Game.Last.Phase == "InGame")
             {
@@ -531,7 +544,7 @@ public sealed class Person(Playtest game)
     /// </summary>
     public string CatchAndCage(Vector2 forward, string step)
     {
-        TimeSpan deadline = TimeSpan.FromMinutes(10);
+        TimeSpan deadline = MatchHang;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int start = Game.Mark;
         string? target = null;

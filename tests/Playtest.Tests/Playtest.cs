@@ -616,7 +616,7 @@ public sealed class Playtest : IDisposable
     {
         if (!_program.HasExited)
         {
-            Run("kill", ["-TERM", _program.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
+            Run("kill", ["-TERM", _program.Id.ToString(CultureInfo.InvariantCulture)], Wait.DefaultTimeout);
         }
 
         if (!_program.WaitForExit((int)deadline.TotalMilliseconds))
@@ -657,7 +657,7 @@ public sealed class Playtest : IDisposable
             // A termination signal lets the program stop its backend's match server; what still runs after that is killed.
             if (!_program.HasExited)
             {
-                Run("kill", ["-TERM", _program.Id.ToString(CultureInfo.InvariantCulture)], TimeSpan.FromSeconds(10));
+                Run("kill", ["-TERM", _program.Id.ToString(CultureInfo.InvariantCulture)], Wait.DefaultTimeout);
             }
 
             Stop(_program, TimeSpan.FromSeconds(20));
@@ -722,14 +722,14 @@ public sealed class Playtest : IDisposable
         };
         xvfb.BeginErrorReadLine();
         var read = xvfb.StandardOutput.ReadLineAsync();
-        if (!read.Wait(TimeSpan.FromSeconds(30)) || read.Result is not { } number || !int.TryParse(number.Trim(), CultureInfo.InvariantCulture, out _))
+        if (!read.Wait(Wait.DefaultTimeout) || read.Result is not { } number || !int.TryParse(number.Trim(), CultureInfo.InvariantCulture, out _))
         {
             Stop(xvfb, TimeSpan.FromSeconds(5));
             xvfb.Dispose();
             lock (log)
             {
                 File.WriteAllText(Path.Combine(folder, "xvfb.log"), log.ToString());
-                throw new InvalidOperationException("Xvfb gave no display number within 30 s:\n" + log);
+                throw new InvalidOperationException($"Xvfb gave no display number within {Wait.DefaultTimeout.TotalSeconds:0} s:\n" + log);
             }
         }
 
@@ -780,11 +780,11 @@ public sealed class Playtest : IDisposable
                 throw Failure($"the program ended (exit code {_program.ExitCode}) before its window opened", null);
             }
 
-            string found = Run("xdotool", ["search", "--name", "^" + WindowTitle + "$"], TimeSpan.FromSeconds(10), allowFailure: true).Trim();
+            string found = Run("xdotool", ["search", "--name", "^" + WindowTitle + "$"], Wait.DefaultTimeout, allowFailure: true).Trim();
             string? window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (window != null)
             {
-                string geometry = Run("xdotool", ["getwindowgeometry", "--shell", window.Trim()], TimeSpan.FromSeconds(10), allowFailure: true);
+                string geometry = Run("xdotool", ["getwindowgeometry", "--shell", window.Trim()], Wait.DefaultTimeout, allowFailure: true);
                 int? x = ShellValue(geometry, "X");
                 int? y = ShellValue(geometry, "Y");
                 if (x != null && y != null)

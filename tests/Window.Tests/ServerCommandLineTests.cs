@@ -231,7 +231,7 @@ public sealed class ServerCommandLineTests
         public void Terminate()
         {
             using var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + _process.Id) { UseShellExecute = false })!;
-            Assert.True(kill.WaitForExit(10_000), "kill did not return");
+            Assert.True(kill.WaitForExit((int)_deadline.TotalMilliseconds), "kill did not return");
         }
 
         public int WaitForExit()

@@ -70,15 +70,17 @@ public sealed class DedicatedServer : IDisposable
     /// <summary>Builds the server on <paramref name="host"/> and starts it in server-only mode; completes once it listens.</summary>
     /// <param name="networkClock">The clock of network time; the system's when none is given.</param>
     /// <param name="authentication">The authenticator's limits; the defaults, with attributes from the backend, when none is given.</param>
+    /// <param name="linkTimeout">How long the server's links wait for a handshake and for a silent peer, on the system clock; the match defaults when none is given.</param>
     public static async Task<DedicatedServer> StartAsync(
         EngineHost host,
         DedicatedServerSettings settings,
         ServerMatchContent content,
         IZqThornhollowMetaServerApi serverApi,
         TimeProvider? networkClock = null,
-        ThornhollowAuthenticatorSettings? authentication = null)
+        ThornhollowAuthenticatorSettings? authentication = null,
+        TimeSpan? linkTimeout = null)
     {
-        DedicatedServer server = BuildCore(host, settings, content, serverApi, networkClock, authentication, serverScoped: true);
+        DedicatedServer server = BuildCore(host, settings, content, serverApi, networkClock, authentication, linkTimeout, serverScoped: true);
         try
         {
             await new NetworkManagerServerRunner(new FixedPort(settings.Port), null, server.Network).RunAsync(NetworkManagerMode.ServerOnly);
@@ -111,8 +113,9 @@ public sealed class DedicatedServer : IDisposable
         ServerMatchContent content,
         IZqThornhollowMetaServerApi serverApi,
         TimeProvider? networkClock = null,
-        ThornhollowAuthenticatorSettings? authentication = null) =>
-        BuildCore(host, settings, content, serverApi, networkClock, authentication, serverScoped: false);
+        ThornhollowAuthenticatorSettings? authentication = null,
+        TimeSpan? linkTimeout = null) =>
+        BuildCore(host, settings, content, serverApi, networkClock, authentication, linkTimeout, serverScoped: false);
 
     // A server started on its own (server-only mode) keeps its network manager to itself; one built for the app's own
     // host is the process's manager, which the app's client side finds.
@@ -123,6 +126,7 @@ public sealed class DedicatedServer : IDisposable
         IZqThornhollowMetaServerApi serverApi,
         TimeProvider? networkClock,
         ThornhollowAuthenticatorSettings? authentication,
+        TimeSpan? linkTimeout,
         bool serverScoped)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -152,7 +156,13 @@ public sealed class DedicatedServer : IDisposable
         // Enlarged socket buffers: at the default size a burst of datagrams (a flood of forged hellos, many matches'
         // traffic at once) overflows the kernel's queue between two frames, and real players' datagrams are lost
         // with the junk.
-        network.Transport = new KcpTransport(new KcpSettings { EnlargedSocketBuffers = true });
+        var link = new KcpSettings { EnlargedSocketBuffers = true };
+        if (linkTimeout is TimeSpan timeout)
+        {
+            link.Timeout = link.HandshakeTimeout = checked((int)timeout.TotalMilliseconds);
+        }
+
+        network.Transport = new KcpTransport(link);
         network.TimeProvider = networkClock ?? TimeProvider.System;
         var contexts = new GameplayServerContextsController(network.Server);
         var noUser = NoUserBotInfo.Instance;

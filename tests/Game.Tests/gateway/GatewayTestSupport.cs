@@ -1,5 +1,6 @@
 using System.Text;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.Observable;
@@ -79,8 +80,17 @@ internal static class GatewayTestSupport
             listener => new ZqApiGatewayCommandSenderWebSocket(configuration, provider, new FakeEngineContext(), listener, session, webSocketConfig));
     }
 
-    public static ZqWebSocketConfig FastConfig(Uri url, double requestTimeoutSeconds = 10, double connectTimeoutSeconds = 2) =>
-        new(url, TimeSpan.FromMilliseconds(100), null, TimeSpan.FromSeconds(requestTimeoutSeconds), TimeSpan.FromSeconds(connectTimeoutSeconds));
+    /// <summary>
+    /// A client config that reconnects quickly; its request and connect time-outs run on the wall clock, so unless a
+    /// test gives the one it tests (on a server that stays silent or refuses), each is the <see cref="Hang"/> limit.
+    /// </summary>
+    public static ZqWebSocketConfig FastConfig(Uri url, double? requestTimeoutSeconds = null, double? connectTimeoutSeconds = null) =>
+        new(
+            url,
+            TimeSpan.FromMilliseconds(100),
+            null,
+            requestTimeoutSeconds is double request ? TimeSpan.FromSeconds(request) : Hang.Limit,
+            connectTimeoutSeconds is double connect ? TimeSpan.FromSeconds(connect) : Hang.Limit);
 
     public static void WaitUntil(Func<bool> condition) => Wait.Until(condition);
 

@@ -26,7 +26,7 @@ public sealed class ForgetTaskTests
         work.Task.Forget(logger);
         work.SetException(failure);
 
-        Wait.Until(() => logger.Levels.Count > 0, TimeSpan.FromSeconds(30), "the failure is logged");
+        Wait.Until(() => logger.Levels.Count > 0, what: "the failure is logged");
         Assert.Equal(new[] { level }, logger.Levels);
     }
 

@@ -69,7 +69,7 @@ internal sealed class MetaLoopback : IDisposable
         ZqApiGatewayIntegration gateway = GatewayTestSupport.Client(
             GatewayTestSupport.Configuration(Server.WebSocketUrl),
             token,
-            url => GatewayTestSupport.FastConfig(url, 10));
+            url => GatewayTestSupport.FastConfig(url));
         var meta = new ZqThornhollowMetaApi(gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, token));
         return new MetaClient(LocalMetaUserIds.FromAccessToken(token), gateway, meta);
     }

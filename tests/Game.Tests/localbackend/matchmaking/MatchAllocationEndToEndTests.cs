@@ -96,7 +96,7 @@ public sealed class MatchAllocationEndToEndTests
     {
         string[] address = context.ConnectionAddress.Split(':');
         var client = new SceneObject("matchmaking-e2e-client").AddComponent<NetworkManager>();
-        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        client.Transport = new KcpTransport(TestLinks.Settings());
         if (knowTemplates)
         {
             ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, null);

@@ -173,7 +173,7 @@ internal sealed class MatchmakingPlayer : IDisposable, IZqMatchmakingGeoProvider
     {
         _loopback = loopback;
         Token = token;
-        Gateway = GatewayTestSupport.Client(GatewayTestSupport.Configuration(loopback.Server.WebSocketUrl), token, url => GatewayTestSupport.FastConfig(url, 10));
+        Gateway = GatewayTestSupport.Client(GatewayTestSupport.Configuration(loopback.Server.WebSocketUrl), token, url => GatewayTestSupport.FastConfig(url));
         options ??= Options();
         Client = new ZqMatchmakingIntegration(Gateway, options, new ZqMatchmakingCommandSender(Gateway, options), this, this, this, this, Telemetry.ActionTracker, (time, token) => Delay(time, token));
     }

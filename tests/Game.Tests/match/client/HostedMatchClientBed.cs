@@ -64,7 +64,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
 
         AddUser("local");
         TimeProvider? networkClock = steppedNetworkTime ? new SteppedClock(Headless.Host.Clock) : null;
-        Server = DedicatedServer.Build(Headless.Host, settings, Content, Backend, networkClock, ThornhollowAuthenticatorSettings.Default);
+        Server = DedicatedServer.Build(Headless.Host, settings, Content, Backend, networkClock, ThornhollowAuthenticatorSettings.Default, TestLinks.Timeout);
         MatchFigures.Register(Headless.Host.Templates, Content.Repository.Entities);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -138,7 +138,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     {
         AddUser(token);
         var manager = new SceneObject("remote " + token).AddComponent<NetworkManager>();
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        manager.Transport = new KcpTransport(TestLinks.Settings());
         var authenticator = new ThornhollowAuthenticator();
         authenticator.Initialize(ServerTestBed.Request(token, Rab));
         manager.Authenticator = authenticator;

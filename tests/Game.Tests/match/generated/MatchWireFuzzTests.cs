@@ -50,7 +50,7 @@ public sealed class MatchWireFuzzTests
         using var host = new HeadlessHost(autoSavePrefs: false);
         var transports = new List<ITransport>();
         var server = new SceneObject("server").AddComponent<NetworkManager>();
-        server.Transport = Track(transports, new KcpTransport(new KcpSettings { Timeout = 5000 }));
+        server.Transport = Track(transports, new KcpTransport(TestLinks.Settings()));
         server.Port = 0;
         server.Authenticator = new TokenAuthenticator();
         try
@@ -60,7 +60,7 @@ public sealed class MatchWireFuzzTests
                 static (connection, _) => connection.Send(GetMatchInfoResponseMessageDto.CreateSuccess(ZqThornhollowMap.Tutorial, ZqThornhollowGameModeKind.Classic)));
 
             var good = new SceneObject("good client").AddComponent<NetworkManager>();
-            good.Transport = Track(transports, new KcpTransport(new KcpSettings { Timeout = 5000 }));
+            good.Transport = Track(transports, new KcpTransport(TestLinks.Settings()));
             good.Authenticator = new TokenAuthenticator();
             good.StartClient("127.0.0.1", server.Transport.ServerPort);
             int answers = 0;
@@ -71,7 +71,7 @@ public sealed class MatchWireFuzzTests
             for (int round = 0; round < rounds; round++)
             {
                 var fault = (Fault)(round % 5);
-                using var raw = new KcpTransport(new KcpSettings { Timeout = 5000 });
+                using var raw = new KcpTransport(TestLinks.Settings());
                 raw.ClientConnect("127.0.0.1", server.Transport.ServerPort);
                 host.StepUntil(() => Tick(raw) && raw.IsClientConnected && server.Server.Connections.Count == 2, $"round {round}: the raw peer connects", _deadline, 1f / 60f);
 

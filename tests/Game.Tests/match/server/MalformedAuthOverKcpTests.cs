@@ -1,3 +1,4 @@
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -24,7 +25,7 @@ public sealed class MalformedAuthOverKcpTests : IDisposable
         _transports = new List<ITransport>();
         MatchWireRegistration.InitReadWriters();
         _server = new SceneObject("server").AddComponent<NetworkManager>();
-        _server.Transport = Track(new KcpTransport(new KcpSettings { Timeout = 5000 }));
+        _server.Transport = Track(new KcpTransport(TestLinks.Settings()));
         _server.Port = 0;
         _server.Authenticator = new RequestAuthenticator(_accepted);
         _server.StartServer();
@@ -61,7 +62,7 @@ public sealed class MalformedAuthOverKcpTests : IDisposable
         var good = StartClient();
         _host.StepUntil(() => good.Client.IsAuthenticated, "the good client is accepted", TimeSpan.FromSeconds(90), 1f / 60f);
 
-        ITransport raw = Track(new KcpTransport(new KcpSettings { Timeout = 5000 }));
+        ITransport raw = Track(new KcpTransport(TestLinks.Settings()));
         raw.ClientConnect("127.0.0.1", _server.Transport!.ServerPort);
         _host.StepUntil(() => { raw.Tick(); return raw.IsClientConnected && _server.Server.Connections.Count == 2; }, "the raw peer connects", TimeSpan.FromSeconds(90), 1f / 60f);
         raw.ClientSend(new ArraySegment<byte>(Batch(Convert.FromHexString(requestHex))), Channel.Reliable);
@@ -80,7 +81,7 @@ public sealed class MalformedAuthOverKcpTests : IDisposable
     private NetworkManager StartClient()
     {
         var manager = new SceneObject("client").AddComponent<NetworkManager>();
-        manager.Transport = Track(new KcpTransport(new KcpSettings { Timeout = 5000 }));
+        manager.Transport = Track(new KcpTransport(TestLinks.Settings()));
         manager.Authenticator = new RequestAuthenticator(null);
         manager.StartClient("127.0.0.1", _server.Transport!.ServerPort);
         return manager;

@@ -1,5 +1,6 @@
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.Config;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
@@ -38,7 +39,7 @@ internal sealed class MatchServerFixture : IDisposable
     {
         Logs = LogCapture.Start();
         var hub = new MemoryTransportHub();
-        _transport = kcp ? () => new KcpTransport(new KcpSettings { Timeout = 5000 }) : () => new MemoryTransport(hub);
+        _transport = kcp ? () => new KcpTransport(TestLinks.Settings()) : () => new MemoryTransport(hub);
         Server = new SceneObject("server").AddComponent<NetworkManager>();
         Server.TimeProvider = Clock;
         Server.Transport = _transport();

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Gateway;
 using HollowOfThorns.Game.Tests.LocalBackend;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
@@ -35,7 +36,7 @@ internal sealed class SocialLoopback : IDisposable
         RequestClock = requestClock ?? TimeProvider.System;
         GatewayTestSupport.EnsureReady();
         RegisterSerializers();
-        RequestTimeout = requestTimeout ?? TimeSpan.FromSeconds(10);
+        RequestTimeout = requestTimeout ?? Hang.Limit;
         Host = new HeadlessHost();
         ZqMainThread.Initialize();
         Meta = new MetaServiceFixture();

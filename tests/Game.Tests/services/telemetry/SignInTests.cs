@@ -211,7 +211,7 @@ public sealed class SignInTests
         public ZqAuthIntegration NewAuth() =>
             ZqAuthIntegration.CreateDesktop(Backend, () => DeviceId, new ZqEncipheredSignInSecretStore(Path.Combine(_folder, "client")), Clock);
 
-        public ZqApiGatewayIntegration Client(IZqApiGatewayUserAccessTokenProvider tokens, double connectTimeoutSeconds = 2)
+        public ZqApiGatewayIntegration Client(IZqApiGatewayUserAccessTokenProvider tokens, double? connectTimeoutSeconds = null)
         {
             ZqApiGatewayConfiguration configuration = GatewayTestSupport.Configuration(Gateway.WebSocketUrl);
             var session = new ZqChangeableObject<IZqUserSession, IZqUserSession>(new GatewayTestSupport.FakeSession(Guid.NewGuid()));

@@ -303,7 +303,7 @@ public sealed class BotOnlyMatchTests
             HollowOfThorns.Game.Tests.Match.Net.Abilities.TestAbilityController.UseRealControllers();
             ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
             adjust?.Invoke(content);
-            Task<DedicatedServer> start = DedicatedServer.StartAsync(_headless.Host, settings, content, Backend, _clock);
+            Task<DedicatedServer> start = DedicatedServer.StartAsync(_headless.Host, settings, content, Backend, _clock, linkTimeout: TestLinks.Timeout);
             _headless.StepUntil(() => start.IsCompleted, "the server listens");
             Server = start.GetAwaiter().GetResult();
         }

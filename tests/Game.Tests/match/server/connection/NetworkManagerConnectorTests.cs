@@ -1,6 +1,7 @@
 using System.Net;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Match.Server.Network;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Server;
@@ -79,7 +80,7 @@ public sealed class NetworkManagerConnectorTests
         ZqMainThread.Initialize();
         var backend = new HollowOfThorns.TestSupport.Match.FakeMetaBackend();
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, 2f);
-        using DedicatedServer app = DedicatedServer.Build(headless.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default);
+        using DedicatedServer app = DedicatedServer.Build(headless.Host, new DedicatedServerSettings(), content, backend, authentication: ThornhollowAuthenticatorSettings.Default, linkTimeout: TestLinks.Timeout);
         var owned = new ServerTestBedUser(content, Rab);
         backend.Users["local"] = owned.User;
         var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, app.Network));

@@ -16,7 +16,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
 /// </summary>
 internal sealed class LoopbackGameServer : IDisposable
 {
-    private readonly KcpTransport _kcp = new(new KcpSettings { Timeout = 10000 });
+    private readonly KcpTransport _kcp = new(TestLinks.Settings());
 
     public LoopbackGameServer(int latencyMs = 0)
     {
@@ -57,7 +57,7 @@ internal sealed class LoopbackGameServer : IDisposable
 /// </summary>
 internal sealed class RawResponder : IDisposable
 {
-    private readonly KcpTransport _transport = new(new KcpSettings { Timeout = 10000 });
+    private readonly KcpTransport _transport = new(TestLinks.Settings());
     private readonly IDisposable _tick;
     private int _disconnects;
 

@@ -1,5 +1,6 @@
 using System.Net;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
@@ -17,7 +18,7 @@ namespace HollowOfThorns.Game.Tests.Match.Server.Connection;
 [Collection(ProcessWideCollection.Name)]
 public sealed class ZqNetClientSenderTests : IDisposable
 {
-    private static readonly TimeSpan _long = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan _long = Hang.Limit;
     private static readonly TimeSpan _short = TimeSpan.FromMilliseconds(300);
 
     private HeadlessHost _host = null!;

@@ -42,7 +42,7 @@ public sealed class DedicatedServerEndToEndTests
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
         ServerBackend backend = Await(headless, ServerBackend.ConnectAsync(settings, data.Path, Path.Combine(AppContext.BaseDirectory, "content"), CancellationToken.None));
         var reports = new ReportRecorder(backend.Api);
-        DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, reports, clock));
+        DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, reports, clock, linkTimeout: TestLinks.Timeout));
         NetworkManager? client = null;
         try
         {
@@ -54,7 +54,7 @@ public sealed class DedicatedServerEndToEndTests
                 token, ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(LocalMetaSeed.StartEscapee, string.Empty), 9, 999, 40, ticket, null, null);
 
             client = new SceneObject("e2e-client").AddComponent<NetworkManager>();
-            client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+            client.Transport = new KcpTransport(TestLinks.Settings());
             var authenticator = new ThornhollowAuthenticator();
             authenticator.Initialize(request);
             client.Authenticator = authenticator;
@@ -128,12 +128,12 @@ public sealed class DedicatedServerEndToEndTests
             PublicId = "P-lossy",
             Progress = new UserProgressModel { Entities = new(StringComparer.Ordinal) { rab.EntityId, rab.DefaultSkin.EntityId } },
         };
-        DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, backend, clock));
+        DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, backend, clock, linkTimeout: TestLinks.Timeout));
         // The loss lies under KCP: a fifth of all datagrams, both ways and of both channels, never arrive, and the
         // rest arrive 40 to 140 ms late and out of order, so the reliable stream is whole only by retransmission.
         using var relay = new JitteryUdpRelay(server.Port, loss: 0.2, latencyMs: 40, jitterMs: 100, seed: 7);
         var client = new SceneObject("lossy-client").AddComponent<NetworkManager>();
-        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        client.Transport = new KcpTransport(TestLinks.Settings());
         try
         {
             var authenticator = new ThornhollowAuthenticator();

@@ -148,7 +148,7 @@ public sealed class DedicatedServerUnderLoadTests
         Assert.Equal("127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture), context.ConnectionAddress);
 
         var client = new SceneObject("load-test-client-" + player.Token).AddComponent<NetworkManager>();
-        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        client.Transport = new KcpTransport(TestLinks.Settings());
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, null);
         content.Bind(new DiBuilder(), loop.Host.Host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.TestSupport.Match.FakeMetaBackend()));
         var authenticator = new ThornhollowAuthenticator();

@@ -93,7 +93,7 @@ public sealed class ServerProcessEndToEndTests
     {
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, null);
         var client = new SceneObject("process-test-client").AddComponent<NetworkManager>();
-        client.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        client.Transport = new KcpTransport(TestLinks.Settings());
         var builder = new DiBuilder();
         content.Bind(builder, host.Templates, new GameplayServerContextsController(client.Server), new GamePlayerStatisticSender(new HollowOfThorns.TestSupport.Match.FakeMetaBackend()));
         return client;

@@ -38,7 +38,8 @@ internal sealed class ServerTestBed : IDisposable
             Content,
             Backend,
             Clock,
-            authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
+            authentication ?? new ThornhollowAuthenticatorSettings { AttributesFromBackend = true },
+            TestLinks.Timeout);
         StepUntil(() => start.IsCompleted, "the server starts");
         Server = start.GetAwaiter().GetResult();
     }
@@ -84,7 +85,7 @@ internal sealed class ServerTestBed : IDisposable
     {
         var manager = new SceneObject("client " + _clients.Count).AddComponent<NetworkManager>();
         manager.AutoAddPlayer = addPlayer;
-        manager.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+        manager.Transport = new KcpTransport(TestLinks.Settings());
         var answers = new ConcurrentQueue<ThornhollowAuthResponseDto>();
         if (raw)
         {

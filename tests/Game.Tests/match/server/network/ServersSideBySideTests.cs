@@ -1,3 +1,4 @@
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Host.Server;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -22,7 +23,8 @@ public sealed class ServersSideBySideTests
             otherContent,
             new HollowOfThorns.TestSupport.Match.FakeMetaBackend(),
             bed.Clock,
-            new ThornhollowAuthenticatorSettings { AttributesFromBackend = true });
+            new ThornhollowAuthenticatorSettings { AttributesFromBackend = true },
+            TestLinks.Timeout);
         bed.StepUntil(() => start.IsCompleted, "the second server starts");
         DedicatedServer other = start.GetAwaiter().GetResult();
         try

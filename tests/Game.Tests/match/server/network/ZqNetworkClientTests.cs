@@ -1,3 +1,4 @@
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
@@ -103,7 +104,7 @@ public sealed class ZqNetworkClientTests
         {
             bed.AddUser(token, Rab);
             var manager = new SceneObject("app client").AddComponent<ThornhollowNetworkManager>();
-            manager.Transport = new KcpTransport(new KcpSettings { Timeout = 10000 });
+            manager.Transport = new KcpTransport(TestLinks.Settings());
             manager.InjectClient([]);
             var authenticator = new ThornhollowAuthenticator();
             authenticator.Initialize(ServerTestBed.Request(token, Rab));
