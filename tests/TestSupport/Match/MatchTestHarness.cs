@@ -142,6 +142,9 @@ internal sealed class MatchTestHarness : IDisposable
         {
             root.AddComponent<NetCatcherPlayerSyncData>();
             root.AddComponent<CatcherGameplayStatisticsNetComponent>();
+
+            // A client's catcher takes its rage display at wake-up.
+            root.AddComponent<CatcherRageClientPlayerComponent>();
             return root.AddComponent<NetCatcherPlayer>();
         }
 

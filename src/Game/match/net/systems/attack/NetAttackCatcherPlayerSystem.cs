@@ -414,6 +414,12 @@ public sealed class NetAttackCatcherPlayerSystem : CatcherPlayerSystem
         {
             animation.OnSuccessfulAttack();
         }
+
+        // The hit lands on the escapee, its burst turned across the swing: along the catcher's left.
+        Context.ClientOnly?.VfxManager?.ShowAndForget(VfxBuilder.Create(ParticleType.Hit)
+            .SetOwner(escapee)
+            .SetGlobalRotation(Rotations.LookRotation(-Player.Transform.Right, Vector3.UnitY))
+            .Build());
     }
 
     private void OnReaperWeaponVisibilityChanged(bool isVisible)
