@@ -1,6 +1,9 @@
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
+using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
@@ -14,12 +17,14 @@ namespace HollowOfThorns.Window.Tests;
 [Collection(ProcessWideCollection.Name)]
 public sealed class CatcherRageWindowTests
 {
+    private const float PipSize = 0.3f;
+
     [WindowFact]
     public void A_catcher_shows_its_rage_pips_and_the_local_player_its_movement_indicator()
     {
-        using var test = new HeadlessHost();
-        string filled = PipImage("rage-filled.png", new Raylib_cs.Color(255, 255, 255, 255));
-        string unfilled = PipImage("rage-unfilled.png", new Raylib_cs.Color(70, 70, 70, 255));
+        // The pips load their images through the program's resource loader, from the shipped content.
+        using var test = new HeadlessHost(AppPaths.FindContentRoot());
+        ZqEngineResourceIndex.Instance = new DesktopResourceIndex(test.Host.Resources);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 5, -7);
@@ -35,14 +40,13 @@ public sealed class CatcherRageWindowTests
         var rage = catcher.AddComponent<CatcherRageClientPlayerComponent>();
         var bar = new SceneObject("Rage bar", catcher.Transform).AddComponent<RageProgressBarComponent>();
         bar.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
-        bar.SpriteLoader = parts => Sprite.FromFile(parts[1], parts[1] == RageProgressBarComponent.FilledSprite ? filled : unfilled);
         var pips = new SpriteRenderer[5];
         for (int i = 0; i < pips.Length; i++)
         {
             var pip = new SceneObject("Pip " + i, bar.Transform);
             pip.Transform.LocalPosition = new Vector3((2 - i) * 0.4f, 0, 0);
             pips[i] = pip.AddComponent<SpriteRenderer>();
-            pips[i].PixelsPerUnit = 100f;
+            pips[i].PixelsPerUnit = PlayerTemplates.RagePipImagePixels / PipSize;
             bar.AddPip(pips[i]);
         }
 
@@ -98,11 +102,14 @@ public sealed class CatcherRageWindowTests
                 return Raylib.GetImageColor(picture, (int)p.X, picture.Height - 1 - (int)p.Y);
             }
 
-            // Stage 3 tints every pip red; the three filled ones are bright, the two unfilled ones dark.
+            // Stage 3 tints every pip its red: the three filled ones are that red all over, the two unfilled ones
+            // have a rim of it round a middle where the ground shows through a faint red.
             Raylib_cs.Color first = At(pips[0].Transform.Position);
             Raylib_cs.Color last = At(pips[4].Transform.Position);
-            Assert.True(first.R > 200 && first.G < 90 && first.B < 90, $"a filled pip is bright red: {first}");
-            Assert.True(last.R > last.G + 20 && last.R < 120, $"an unfilled pip is dark red: {last}");
+            Raylib_cs.Color rim = At(Vector3.Transform(new Vector3(PipSize * -0.435f, 0f, 0f), pips[4].Transform.LocalToWorldMatrix));
+            Assert.True(first.R > 245 && first.G < 50 && first.B < 50, $"a filled pip is the stage's red: {first}");
+            Assert.True(rim.R > 245 && rim.G < 50 && rim.B < 50, $"an unfilled pip's rim is the stage's red: {rim}");
+            Assert.True(last.R > last.G + 20 && last.R < 200 && last.G > 60, $"an unfilled pip's middle is the ground tinged red: {last}");
 
             // The circle lies 0.75 in front of the player, where the joystick points.
             Assert.Equal(new Vector3(2f, 0f, -0.75f), circle.Transform.Position);
@@ -113,15 +120,6 @@ public sealed class CatcherRageWindowTests
         {
             Raylib.UnloadImage(picture);
         }
-    }
-
-    private static string PipImage(string name, Raylib_cs.Color color)
-    {
-        string path = TestArtifacts.NewFile(name);
-        Image image = Raylib.GenImageColor(30, 30, color);
-        Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return path;
     }
 
     private static SceneObject Mesh(string name, Transform? parent, Vector3 localPosition, Mesh mesh, Color color)

@@ -27,7 +27,12 @@ internal sealed class PlayerTemplates
     public const string MovementIndicatorName = "Movement indicator";
     public const string ReaperWeaponName = "Reaper weapon";
 
-    private const float RagePipSize = 0.26f;
+    /// <summary>The width and height of a rage pip, in world units.</summary>
+    public const float RagePipSize = 0.26f;
+
+    /// <summary>The width and height of the rage pip images, in pixels.</summary>
+    public const float RagePipImagePixels = 64f;
+
     private const float RagePipSpacing = 0.34f;
 
     private readonly GameplayServerContextsController _contexts;
@@ -134,7 +139,7 @@ internal sealed class PlayerTemplates
             var pip = new SceneObject("Rage pip " + i, barObject.Transform);
             pip.Transform.LocalPosition = new Vector3((i - ((RageProgressBarComponent.MaxStage - 1) * 0.5f)) * RagePipSpacing, 0f, 0f);
             SpriteRenderer renderer = pip.AddComponent<SpriteRenderer>();
-            renderer.PixelsPerUnit = 100f / RagePipSize;
+            renderer.PixelsPerUnit = RagePipImagePixels / RagePipSize;
             bar.AddPip(renderer);
         }
 

@@ -42,11 +42,12 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     /// projectile's flight) lasts as many frames as in the app, however fast the test steps them.
     /// </param>
     /// <param name="character">The character "local" plays (a catcher's index puts it on the catcher's side).</param>
-    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null, ZqThornhollowGameModeKind? gameMode = null, bool steppedNetworkTime = false, int character = Rab)
+    /// <param name="contentRoot">The content folder the client's host reads (the shipped one, say); an empty one of its own when none is given.</param>
+    public HostedMatchClientBed(InteractionClientServices? interactionServices = null, IMatchClientSystemList? systems = null, ZqThornhollowGameModeKind? gameMode = null, bool steppedNetworkTime = false, int character = Rab, string? contentRoot = null)
     {
         Character = character;
         Logs = LogCapture.Start();
-        Headless = new HeadlessHost(autoSavePrefs: false);
+        Headless = new HeadlessHost(contentRoot, autoSavePrefs: false);
         ZqMainThread.Initialize();
 
         // Materials load from the content folder as in the app (a see-through model copies one).

@@ -1,7 +1,9 @@
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
@@ -79,6 +81,77 @@ public sealed class HostedCatcherRageTests
         Assert.All(bar.SpriteRenderers, p => Assert.EndsWith("/" + RageProgressBarComponent.UnfilledSprite, p.Sprite!.Name, StringComparison.Ordinal));
         Assert.All(effects.Particles, p => Assert.False(p.IsEmitting));
         hud.Detach();
+    }
+
+    [Fact]
+    public async Task With_the_shipped_content_the_catchers_pips_are_its_filled_and_hollow_images_in_the_stage_colour()
+    {
+        string content = AppPaths.FindContentRoot();
+        await using var bed = new HostedMatchClientBed(character: Goliath, contentRoot: content);
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the match");
+        NetCatcherPlayer catcher = Assert.IsType<NetCatcherPlayer>(context.Player);
+        CatcherRageClientPlayerComponent rage = catcher.ClientRageController!;
+        var canvas = new SceneObject("hud").AddComponent<Canvas>();
+        MatchHudPresentation hud = MatchHudPresentation.Create(context, canvas.RectTransform);
+        hud.Attach();
+        string folder = Path.Combine(content, ZqResourceLoader.SpritesPath, RageProgressBarComponent.SpriteFolder);
+
+        var stacks = new List<IDisposable?>();
+        foreach ((int stage, byte[] color) in new[] { (1, new byte[] { 255, 202, 0 }), (5, new byte[] { 255, 255, 255 }) })
+        {
+            while (stacks.Count < stage)
+            {
+                stacks.Add(catcher.Buff.Activate(BuffType.CatcherRage));
+            }
+
+            bed.StepUntil(() => rage.RageStacks.Value == stage && rage.ProgressBar!.SceneObject.ActiveInHierarchy, $"rage stage {stage} on the catcher's pips");
+            IReadOnlyList<SpriteRenderer> pips = rage.ProgressBar!.SpriteRenderers;
+            for (int i = 0; i < pips.Count; i++)
+            {
+                SpriteRenderer pip = pips[i];
+                bool filled = i < stage;
+                Sprite sprite = pip.Sprite!;
+                Assert.False(sprite.IsPlaceholder, $"pip {i} at stage {stage} is drawn from an image file");
+                Assert.Equal(Path.GetFullPath(Path.Combine(folder, (filled ? RageProgressBarComponent.FilledSprite : RageProgressBarComponent.UnfilledSprite) + ".png")), sprite.FilePath);
+                Assert.Equal(PlayerTemplates.RagePipSize, pip.Size.X, 4);
+                Assert.Equal(PlayerTemplates.RagePipSize, pip.Size.Y, 4);
+
+                // A filled pip is the stage's colour all over; a hollow one has an opaque rim of it round a faint middle.
+                Assert.Equal(new byte[] { color[0], color[1], color[2], filled ? (byte)255 : (byte)64 }, Drawn(pip, 0.5f, 0.5f));
+                Assert.Equal(new byte[] { color[0], color[1], color[2], 255 }, Drawn(pip, 0.06f, 0.5f));
+            }
+        }
+
+        stacks.ForEach(s => s?.Dispose());
+        hud.Detach();
+    }
+
+    /// <summary>
+    /// The colour, red, green, blue and opacity on a 0–255 scale, a pip draws its image's pixel at
+    /// (<paramref name="u"/>, <paramref name="v"/>) in (shares of the width and height from the top left): its tint
+    /// times the pixel.
+    /// </summary>
+    private static byte[] Drawn(SpriteRenderer pip, float u, float v)
+    {
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(pip.Sprite!.FilePath!);
+        try
+        {
+            Assert.True(Raylib_cs.Raylib.IsImageValid(image), "the pip image decodes");
+            Raylib_cs.Color texel = Raylib_cs.Raylib.GetImageColor(image, (int)(u * image.Width), (int)(v * image.Height));
+            Color tint = pip.Color;
+            static byte Byte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+            return new[]
+            {
+                Byte(tint.R * texel.R / 255f), Byte(tint.G * texel.G / 255f), Byte(tint.B * texel.B / 255f),
+                Byte(tint.A * texel.A / 255f),
+            };
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
     }
 
     [Fact]
