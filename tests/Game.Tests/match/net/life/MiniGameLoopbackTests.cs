@@ -1,4 +1,5 @@
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Game.Tests.Match.World.Navigation;
@@ -12,12 +13,13 @@ namespace HollowOfThorns.Game.Tests.Match.Net.Life;
 
 /// <summary>A remote client's mini-games over KCP on loopback: the server announces them and waits for the owner's answer.</summary>
 /// <remarks>
-/// One at a time: the server judges an unanswered game by real time (the longest game and the ping allowance), which
-/// a test beside two whole runs cannot keep to.
+/// The server waits for an answer no longer than the longest game and the ping allowance, in frame time: the cage
+/// game here is one chunk of a second, so a game nobody answers ends after 1.3 s, 65 frames (the classic game's
+/// 69.3 s are 3,465 frames, more than a machine busier than its cores steps within the real-time limit).
 /// </remarks>
-[Collection(ProcessWideCollection.Name)]
 public sealed class MiniGameLoopbackTests : IDisposable
 {
+    private readonly ServerGameplayModelConfig _config = ShortCageConfig();
     private PlayerNetworkHost _net = default!;
     private readonly List<NetMiniGameStartEvent> _remoteStarts = new();
     private readonly List<NetMiniGameStopEvent> _remoteStops = new();
@@ -26,7 +28,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
     private void Start()
     {
-        _net = new PlayerNetworkHost();
+        _net = new PlayerNetworkHost(_config);
         NavTestMap.Add(_net.Host);
         _net.RemoteOnRemote.SyncData.MiniGameStarted.Subscribe(_remoteStarts.Add);
         _net.RemoteOnRemote.SyncData.MiniGameStopped.Subscribe(_remoteStops.Add);
@@ -127,7 +129,7 @@ public sealed class MiniGameLoopbackTests : IDisposable
     public void Silence_gives_ignore_once_the_longest_game_and_the_ping_allowance_are_over_and_a_late_answer_is_dropped()
     {
         Start();
-        var durations = new MiniGameDurationProvider(ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json"));
+        var durations = new MiniGameDurationProvider(_config);
         TimeSpan window = durations.GetMaxDuration(MiniGameType.Cage) + durations.GetPingDuration();
         Assert.True(window > TimeSpan.FromSeconds(1), $"window {window}");
 
@@ -188,6 +190,19 @@ public sealed class MiniGameLoopbackTests : IDisposable
         _net.StepUntil(() => next.IsCompleted, "the next game ends");
 
         Assert.Equal(GenericMiniGameResult.Fail, next.Result);
+    }
+
+    // The classic configuration with a cage game of one chunk of a second that the first miss loses.
+    private static ServerGameplayModelConfig ShortCageConfig()
+    {
+        var config = ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json");
+        var cage = config.GetMiniGameConfig<CageMiniGameConfigPresentation>(MiniGameType.Cage);
+        cage.AnnounceDuration = TimeSpan.FromSeconds(0.2);
+        cage.Duration = new MinMax<TimeSpan>(TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(0.5));
+        cage.Delay = new MinMax<TimeSpan>(TimeSpan.FromSeconds(0.3), TimeSpan.FromSeconds(0.3));
+        cage.LockCount = 1;
+        cage.MissCountToLose = 1;
+        return config;
     }
 
     private NetMiniGameStartEvent UntilRemoteHearsStart(int count)

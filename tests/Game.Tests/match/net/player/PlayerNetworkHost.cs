@@ -39,7 +39,7 @@ internal sealed class PlayerNetworkHost : IDisposable
     private readonly Guid _matchId = Guid.NewGuid();
     private readonly ServerContext _context;
     private readonly ContextGetter _getter;
-    private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig = new(_config.Value);
+    private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _gameplayConfig;
     private readonly ZqObservable<MatchClientInfo?> _reconnect = new();
     private readonly ZqObservable<MatchClientInfo?> _disconnect = new();
     private readonly Dictionary<NetGamePlayer, List<(string System, string Step)>> _steps = new();
@@ -47,8 +47,10 @@ internal sealed class PlayerNetworkHost : IDisposable
     private readonly InputContext _input = new();
     private Vector3 _nextSpawn = new(2, 0, 2);
 
-    public PlayerNetworkHost()
+    /// <param name="config">The gameplay configuration every side reads; null: the classic one.</param>
+    public PlayerNetworkHost(ServerGameplayModelConfig? config = null)
     {
+        _gameplayConfig = new(config ?? _config.Value);
         Logs = LogCapture.Start();
         Host.Templates.Register(Template, Build);
 
