@@ -334,12 +334,12 @@ public sealed class BotOnlyMatchTests
 
         /// <summary>
         /// The errors and exceptions logged, but for the one a bot-only match logs by design (no real player to tune the
-        /// bots to), the refusal of thrown abilities and set traps while this server binds no dynamic-object factory, and
-        /// the cage interaction's report of a caging offered while every cage is taken.
+        /// bots to) and the refusal of thrown abilities and set traps while this server binds no dynamic-object factory.
+        /// A catcher bot cages only while a cage is free, so a caging refused for want of one is an error here.
         /// </summary>
         public IReadOnlyList<IZqLogMessage> Errors() => _logs.Messages
             .Where(m => m.Level == ZqLogMessageLevel.Error || m.Exception != null)
-            .Where(m => m.Message != BotsGameplaySystem.RealPlayersNotFoundMessage && m.Message is not ("No dynamic object factory" or "The trap could not be placed" or "There is no free cage"))
+            .Where(m => m.Message != BotsGameplaySystem.RealPlayersNotFoundMessage && m.Message is not ("No dynamic object factory" or "The trap could not be placed"))
             .ToList();
 
         public MatchObject WaitForMatch(MatchObject? excluding, TimeSpan bound)
