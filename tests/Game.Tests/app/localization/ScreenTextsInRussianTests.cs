@@ -3,6 +3,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Social;
@@ -112,6 +113,7 @@ public sealed class ScreenTextsInRussianTests
                 .Append("Lobby." + new LobbyLocalizationKeyProvider().GetOfflineStatusPlacementKey())
                 .ToArray()
         },
+        { "the catcher's rage hints", [CatcherRageTutorialMatchSubSystem.SpeedUpFirstCampfireId, CatcherRageTutorialMatchSubSystem.SpeedUpLastCampfireId] },
     };
 
     [Theory]

@@ -328,7 +328,7 @@ internal static class MatchTemplates
         RectTransform cloud = Panel("cloud", holder, new Vector2(960, 560), new Vector2(800, 140), new Color(1f, 1f, 1f, 0.92f));
         var popup = cloud.SceneObject.AddComponent<TutorialCloudPopup>();
         popup.Rectangle = cloud;
-        popup.Text = LocalizedText("Text", cloud, new Vector2(400, 70), new Vector2(760, 120), string.Empty, 38);
+        popup.Text = LocalizedText("Text", cloud, new Vector2(400, 70), new Vector2(760, 120), string.Empty, 38, awaitingKey: true);
         popup.Text.Color = new Color(0.1f, 0.1f, 0.12f);
         controller.TutorialCloudPopup = popup;
         cloud.SceneObject.SetActive(false);
