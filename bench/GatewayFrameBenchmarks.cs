@@ -18,6 +18,8 @@ namespace HollowOfThorns.Bench;
 [CategoriesColumn]
 public class GatewayFrameBenchmarks
 {
+    private static readonly ZqArrayPoolSource<byte> _frameSource = ZqArrayPoolSource<byte>.Of("GatewayFrameBenchmarks.Frame");
+
     private ZqApiGatewayRequestPayloadDto _request = null!;
     private byte[] _plainFrame = null!;
     private byte[] _compressedFrame = null!;
@@ -73,6 +75,24 @@ public class GatewayFrameBenchmarks
     [Benchmark]
     [BenchmarkCategory("Plain encode+decode")]
     public int EncodeDecodePlain() => EncodeDecode(ZqApiGatewayPayloadSerializer.Instance);
+
+    /// <summary>
+    /// Bare MessagePack's encode+decode plus the two frame handles the gateway's path holds and bare MessagePack has
+    /// none of: the pooled item the encoded frame is written into, and the item through which the received frame is
+    /// handed over to the record that reads it. Beside the bare row it is what the handles alone add to a frame.
+    /// </summary>
+    [Benchmark]
+    [BenchmarkCategory("Plain encode+decode")]
+    public int BareEncodeDecodePlainWithFrameItems()
+    {
+        IZqArrayItem<byte> output = ZqArrayItemFactory.Rent(_frameSource, 1024);
+        byte[] frame = MessagePackSerializer.Serialize<ZqApiGatewayPayloadDto>(_request, _bareOptions);
+        output.Dispose();
+        IZqArrayItem<byte> received = ZqArrayItemFactory.CreateReadOnly(frame);
+        int length = BareDecode(frame, _bareOptions);
+        received.Dispose();
+        return length;
+    }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("LZ4 encode")]
