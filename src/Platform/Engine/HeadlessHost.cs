@@ -88,11 +88,13 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Steps frames of <paramref name="deltaSeconds"/> until <paramref name="done"/> holds, giving work on other
-    /// threads a moment between frames.
+    /// threads a moment between frames. It gives up only once <paramref name="timeout"/> has passed both in real time
+    /// and in the frames' own time: a condition that waits for the game's clock is given its time however slowly a
+    /// busy machine steps the frames, and one that waits for other threads or sockets its real time.
     /// </summary>
     /// <param name="done">The condition, checked before each frame.</param>
     /// <param name="what">What is awaited, for the failure message.</param>
-    /// <param name="timeout">The longest real time to wait; null: <see cref="DefaultTimeout"/>.</param>
+    /// <param name="timeout">The longest time to wait, real and stepped; null: <see cref="DefaultTimeout"/>.</param>
     /// <param name="deltaSeconds">Each frame's length in seconds.</param>
     /// <exception cref="TimeoutException">The condition did not hold in time; the message ends with the captured log.</exception>
     public void StepUntil(Func<bool> done, string? what = null, TimeSpan? timeout = null, float deltaSeconds = 0.1f)
@@ -100,15 +102,19 @@ public sealed class HeadlessHost : IDisposable
         ArgumentNullException.ThrowIfNull(done);
         var limit = timeout ?? DefaultTimeout;
         var clock = Stopwatch.StartNew();
+        double stepped = 0;
+        long frames = 0;
         while (!done())
         {
-            if (clock.Elapsed > limit)
+            if (clock.Elapsed > limit && (stepped >= limit.TotalSeconds || deltaSeconds <= 0f))
             {
                 throw new TimeoutException(
-                    $"Not reached within {limit.TotalSeconds:0.#} s: {what ?? "the condition"}. Log:\n{string.Join("\n", Log)}");
+                    $"Not reached within {limit.TotalSeconds:0.#} s ({frames} frames, {stepped:0.#} s of their time): {what ?? "the condition"}. Log:\n{string.Join("\n", Log)}");
             }
 
             Host.Step(deltaSeconds);
+            stepped += deltaSeconds;
+            frames++;
             Pause();
         }
     }
