@@ -63,6 +63,21 @@ internal static class ServerFrameProfile
                 }
             }
 
+            GCInfo? collection = null;
+            if (GC.CollectionCount(0) != g0)
+            {
+                GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.Any);
+                collection = new GCInfo(
+                    info.Generation,
+                    info.PauseDurations.Length > 0 ? info.PauseDurations[0].TotalMilliseconds : 0,
+                    info.PromotedBytes,
+                    info.GenerationInfo[0].SizeBeforeBytes,
+                    info.GenerationInfo[1].SizeAfterBytes,
+                    info.GenerationInfo[2].SizeAfterBytes,
+                    info.PinnedObjectsCount,
+                    info.HeapSizeBytes);
+            }
+
             records[f] = new Record(
                 Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
                 (cpuAfter - cpuBefore) / 1e6,
@@ -71,7 +86,8 @@ internal static class ServerFrameProfile
                 GC.CollectionCount(2) - g2,
                 (GC.GetTotalPauseDuration() - pause).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocated,
-                thought);
+                thought,
+                collection);
         }
 
         sampler?.Stop();
@@ -112,6 +128,13 @@ internal static class ServerFrameProfile
         if (noGc.Length > 0)
         {
             Console.WriteLine(Line("no collection", noGc));
+        }
+
+        foreach (Record r in records.Where(static r => r.Collection != null))
+        {
+            GCInfo c = r.Collection!.Value;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"collection of gen{c.Generation}: frame {r.WallMs:0.00} ms, pause {c.PauseMs:0.00} ms, gen0 before {c.Gen0Before / 1048576.0:0.0} MB, promoted {c.Promoted / 1024.0:0} KB, gen1 after {c.Gen1After / 1048576.0:0.0} MB, gen2 after {c.Gen2After / 1048576.0:0.0} MB, heap {c.Heap / 1048576.0:0.0} MB, pinned objects {c.Pinned}"));
         }
 
         Console.WriteLine("every frame: " + csv);
@@ -189,5 +212,8 @@ internal static class ServerFrameProfile
         }
     }
 
-    private readonly record struct Record(double WallMs, double CpuMs, int Gen0, int Gen1, int Gen2, double PauseMs, long Allocated, int Thought);
+    private readonly record struct Record(double WallMs, double CpuMs, int Gen0, int Gen1, int Gen2, double PauseMs, long Allocated, int Thought, GCInfo? Collection);
+
+    /// <summary>The last collection of a frame that had one, as the collector describes it.</summary>
+    private readonly record struct GCInfo(int Generation, double PauseMs, long Promoted, long Gen0Before, long Gen1After, long Gen2After, long Pinned, long Heap);
 }
