@@ -209,18 +209,44 @@ public abstract class EscapeeBotState : BotState<NetEscapeePlayer, EscapeeBotVis
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(availableTargets);
-        bestTarget = null;
         _bestTargets.Clear();
         _bestTargetPoints.Clear();
         foreach (T target in availableTargets)
         {
-            if (target != null && !target.IsDestroyed)
-            {
-                _bestTargets.Add(target);
-                _bestTargetPoints.Add(target.Transform.Position);
-            }
+            AddCandidateTarget(target);
         }
 
+        return TrySelectAmongCandidateTargets(out bestTarget);
+    }
+
+    /// <summary>As the sequence form, walking the filtered list without a new object.</summary>
+    protected bool TrySelectBestTarget<T>(FilteredList<T> availableTargets, out T? bestTarget)
+        where T : Component
+    {
+        _bestTargets.Clear();
+        _bestTargetPoints.Clear();
+        foreach (T target in availableTargets)
+        {
+            AddCandidateTarget(target);
+        }
+
+        return TrySelectAmongCandidateTargets(out bestTarget);
+    }
+
+    private void AddCandidateTarget<T>(T? target)
+        where T : Component
+    {
+        if (target != null && !target.IsDestroyed)
+        {
+            _bestTargets.Add(target);
+            _bestTargetPoints.Add(target.Transform.Position);
+        }
+    }
+
+    private bool TrySelectAmongCandidateTargets<T>(out T? bestTarget)
+        where T : Component
+    {
+        bestTarget = null;
         if (_bestTargetPoints.Count == 0 || !TryGetDestinationAvoidingDangers(_bestTargetPoints, out Vector3 destination, false))
         {
             _bestTargets.Clear();
