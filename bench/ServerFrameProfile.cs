@@ -22,6 +22,9 @@ internal static class ServerFrameProfile
 {
     public const string Argument = "--frame-profile";
 
+    private static readonly byte[] _schedstatBuffer = new byte[128];
+    private static FileStream? _schedstat;
+
     public static int Run(string[] args)
     {
         int matches = Option(args, "--matches=", 200);
@@ -140,14 +143,24 @@ internal static class ServerFrameProfile
         Console.WriteLine("every frame: " + csv);
     }
 
-    /// <summary>The calling thread's time on a core so far, from /proc (0 where there is none).</summary>
+    /// <summary>
+    /// The calling thread's time on a core so far, from /proc (0 where there is none). The file stays open and is read
+    /// again from its start into one buffer, so that the reading allocates nothing the frame's figure would count.
+    /// </summary>
     private static long ThreadCpuNanoseconds()
     {
         try
         {
-            string text = File.ReadAllText("/proc/thread-self/schedstat");
-            int space = text.IndexOf(' ');
-            return long.Parse(text.AsSpan(0, space), CultureInfo.InvariantCulture);
+            _schedstat ??= new FileStream("/proc/thread-self/schedstat", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            _schedstat.Seek(0, SeekOrigin.Begin);
+            int read = _schedstat.Read(_schedstatBuffer, 0, _schedstatBuffer.Length);
+            long value = 0;
+            for (int i = 0; i < read && _schedstatBuffer[i] is >= (byte)'0' and <= (byte)'9'; i++)
+            {
+                value = (value * 10) + (_schedstatBuffer[i] - '0');
+            }
+
+            return value;
         }
         catch (IOException)
         {
