@@ -22,6 +22,9 @@ internal static class ServerFrameProfile
 {
     public const string Argument = "--frame-profile";
 
+    private static readonly byte[] _schedstatBuffer = new byte[128];
+    private static FileStream? _schedstat;
+
     public static int Run(string[] args)
     {
         int matches = Option(args, "--matches=", 200);
@@ -63,6 +66,21 @@ internal static class ServerFrameProfile
                 }
             }
 
+            GCInfo? collection = null;
+            if (GC.CollectionCount(0) != g0)
+            {
+                GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.Any);
+                collection = new GCInfo(
+                    info.Generation,
+                    info.PauseDurations.Length > 0 ? info.PauseDurations[0].TotalMilliseconds : 0,
+                    info.PromotedBytes,
+                    info.GenerationInfo[0].SizeBeforeBytes,
+                    info.GenerationInfo[1].SizeAfterBytes,
+                    info.GenerationInfo[2].SizeAfterBytes,
+                    info.PinnedObjectsCount,
+                    info.HeapSizeBytes);
+            }
+
             records[f] = new Record(
                 Stopwatch.GetElapsedTime(start, end).TotalMilliseconds,
                 (cpuAfter - cpuBefore) / 1e6,
@@ -71,7 +89,8 @@ internal static class ServerFrameProfile
                 GC.CollectionCount(2) - g2,
                 (GC.GetTotalPauseDuration() - pause).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocated,
-                thought);
+                thought,
+                collection);
         }
 
         sampler?.Stop();
@@ -114,17 +133,34 @@ internal static class ServerFrameProfile
             Console.WriteLine(Line("no collection", noGc));
         }
 
+        foreach (Record r in records.Where(static r => r.Collection != null))
+        {
+            GCInfo c = r.Collection!.Value;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"collection of gen{c.Generation}: frame {r.WallMs:0.00} ms, pause {c.PauseMs:0.00} ms, gen0 before {c.Gen0Before / 1048576.0:0.0} MB, promoted {c.Promoted / 1024.0:0} KB, gen1 after {c.Gen1After / 1048576.0:0.0} MB, gen2 after {c.Gen2After / 1048576.0:0.0} MB, heap {c.Heap / 1048576.0:0.0} MB, pinned objects {c.Pinned}"));
+        }
+
         Console.WriteLine("every frame: " + csv);
     }
 
-    /// <summary>The calling thread's time on a core so far, from /proc (0 where there is none).</summary>
+    /// <summary>
+    /// The calling thread's time on a core so far, from /proc (0 where there is none). The file stays open and is read
+    /// again from its start into one buffer, so that the reading allocates nothing the frame's figure would count.
+    /// </summary>
     private static long ThreadCpuNanoseconds()
     {
         try
         {
-            string text = File.ReadAllText("/proc/thread-self/schedstat");
-            int space = text.IndexOf(' ');
-            return long.Parse(text.AsSpan(0, space), CultureInfo.InvariantCulture);
+            _schedstat ??= new FileStream("/proc/thread-self/schedstat", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            _schedstat.Seek(0, SeekOrigin.Begin);
+            int read = _schedstat.Read(_schedstatBuffer, 0, _schedstatBuffer.Length);
+            long value = 0;
+            for (int i = 0; i < read && _schedstatBuffer[i] is >= (byte)'0' and <= (byte)'9'; i++)
+            {
+                value = (value * 10) + (_schedstatBuffer[i] - '0');
+            }
+
+            return value;
         }
         catch (IOException)
         {
@@ -189,5 +225,8 @@ internal static class ServerFrameProfile
         }
     }
 
-    private readonly record struct Record(double WallMs, double CpuMs, int Gen0, int Gen1, int Gen2, double PauseMs, long Allocated, int Thought);
+    private readonly record struct Record(double WallMs, double CpuMs, int Gen0, int Gen1, int Gen2, double PauseMs, long Allocated, int Thought, GCInfo? Collection);
+
+    /// <summary>The last collection of a frame that had one, as the collector describes it.</summary>
+    private readonly record struct GCInfo(int Generation, double PauseMs, long Promoted, long Gen0Before, long Gen1After, long Gen2After, long Pinned, long Heap);
 }

@@ -158,7 +158,7 @@ internal static class ProgramOptions
 
     public static readonly ProgramOption AllocationsOnStandardInput = EnvironmentOnly(DedicatedServerSettings.AllocationsVariable, OptionKind.Flag, "1: read the matches to allocate from standard input, one JSON line each, and answer each on standard output (the app sets it for its own child server)");
 
-    public static readonly ProgramOption FrameStats = EnvironmentOnly(DedicatedServerSettings.FrameStatsVariable, OptionKind.Count, "N: every N seconds the log gives the frame times of those N seconds (frames, mean, 99th percentile, slowest), for tools");
+    public static readonly ProgramOption FrameStats = EnvironmentOnly(DedicatedServerSettings.FrameStatsVariable, OptionKind.Count, "N: every N seconds the log gives the frame times of those N seconds (frames, mean, 99th percentile, slowest) and the collector's part of them (bytes allocated, collections, pause, the 99th percentile of the frames without one), for tools");
 
     /// <summary>The whole table, in the help's order.</summary>
     public static readonly IReadOnlyList<ProgramOption> All =

@@ -237,19 +237,30 @@ internal static class ServerProgram
         var clock = Stopwatch.StartNew();
         var next = 0.0;
         var frames = new List<double>();
+        var uncollected = new List<double>();
+        var collector = CollectorMark.Now();
         double statsDue = statsSeconds;
         while (!serve.IsCompleted)
         {
             double start = clock.Elapsed.TotalSeconds;
+            int collections = statsSeconds > 0 ? GC.CollectionCount(0) : 0;
             host.Step(FrameStep);
             if (statsSeconds > 0)
             {
                 double end = clock.Elapsed.TotalSeconds;
                 frames.Add((end - start) * 1000);
+                if (GC.CollectionCount(0) == collections)
+                {
+                    uncollected.Add((end - start) * 1000);
+                }
+
                 if (end >= statsDue)
                 {
-                    log.Write("Info", Prefix + FrameStatsLine(frames, statsSeconds), null);
+                    var now = CollectorMark.Now();
+                    log.Write("Info", Prefix + FrameStatsLine(frames, statsSeconds) + CollectorStatsText(collector, now, uncollected), null);
                     frames.Clear();
+                    uncollected.Clear();
+                    collector = now;
                     statsDue = end + statsSeconds;
                 }
             }
@@ -280,6 +291,30 @@ internal static class ServerProgram
             frames.Count == 0 ? 0 : frames.Average(),
             p99,
             frames.Count == 0 ? 0 : frames[^1]);
+    }
+
+    /// <summary>
+    /// The collector's part of the period: the bytes allocated, its collections of each generation, their pause in
+    /// all, and the 99th percentile of the frames that had no collection.
+    /// </summary>
+    private static string CollectorStatsText(CollectorMark from, CollectorMark to, List<double> uncollected)
+    {
+        uncollected.Sort();
+        double p99 = uncollected.Count == 0 ? 0 : uncollected[Math.Clamp((int)Math.Ceiling(0.99 * uncollected.Count) - 1, 0, uncollected.Count - 1)];
+        return string.Format(
+            System.Globalization.CultureInfo.InvariantCulture,
+            "; allocated {0:0.0} MB, collections gen0 {1}, gen1 {2}, gen2 {3}, paused {4:0.0} ms in all; p99 of the frames without one {5:0.00} ms",
+            (to.Allocated - from.Allocated) / 1048576.0,
+            to.Gen0 - from.Gen0,
+            to.Gen1 - from.Gen1,
+            to.Gen2 - from.Gen2,
+            (to.Pause - from.Pause).TotalMilliseconds,
+            p99);
+    }
+
+    private readonly record struct CollectorMark(long Allocated, int Gen0, int Gen1, int Gen2, TimeSpan Pause)
+    {
+        public static CollectorMark Now() => new(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
     }
 
     /// <summary>One line per log message: level, category, text, the error's message and the tracking fields.</summary>

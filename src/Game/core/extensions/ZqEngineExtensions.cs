@@ -86,7 +86,7 @@ public static class ZqEngineExtensions
         {
             try
             {
-                await Frame.NextAsync(cancellationToken);
+                await Frame.NextPooledAsync(cancellationToken);
             }
             catch (OperationCanceledException)
             {

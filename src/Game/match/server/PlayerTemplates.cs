@@ -35,6 +35,9 @@ internal sealed class PlayerTemplates
 
     private const float RagePipSpacing = 0.34f;
 
+    // Every player's movement circle draws the same unchanging disc: one mesh for the process, not one a player.
+    private static readonly Lazy<Mesh> _movementCircle = new(static () => PrimitiveMeshes.Cylinder(0.22f, 0.02f));
+
     private readonly GameplayServerContextsController _contexts;
     private readonly IGamePlayerStatisticSender _sender;
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
@@ -177,7 +180,7 @@ internal sealed class PlayerTemplates
         var circle = new SceneObject("Movement circle", indicatorObject.Transform);
         circle.SetActive(false);
         MeshRenderer renderer = circle.AddComponent<MeshRenderer>();
-        renderer.Mesh = PrimitiveMeshes.Cylinder(0.22f, 0.02f);
+        renderer.Mesh = _movementCircle.Value;
         renderer.Material.Color = new Color(1f, 1f, 1f, 0.55f);
         ClientMovementIndicatorPlayerComponent indicator = indicatorObject.AddComponent<ClientMovementIndicatorPlayerComponent>();
         indicator.CircleTransform = circle.Transform;

@@ -374,6 +374,53 @@ public sealed class MatchManagerTests
     }
 
     [Fact]
+    public void A_batch_of_bot_only_matches_opens_each_match_in_its_order_on_a_frame_of_its_own()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        MatchManager manager = Manager(fixture);
+        using var cancel = new CancellationTokenSource();
+        var opened = new List<(int Frame, ZqThornhollowGameModeKind Mode)>();
+        manager.MatchAllocated += m => opened.Add((fixture.Host.Clock.FrameCount, m.Context.GameMode));
+        ZqThornhollowGameModeKind[] first =
+        [
+            ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro,
+            ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo,
+        ];
+
+        manager.CreateAllBotsMatchesInBackground(first, TimeSpan.FromSeconds(0.5), 4, cancel.Token);
+        fixture.StepUntil(() => opened.Count == first.Length + 4, "the first batch and the next one");
+        cancel.Cancel();
+
+        // Every match of a batch in its order, none sharing its frame with another, the batch on consecutive frames.
+        Assert.Equal([.. first, .. Enumerable.Repeat(manager.DefaultGameMode, 4)], opened.Select(o => o.Mode));
+        foreach (var batch in new[] { opened.Take(first.Length).ToArray(), opened.Skip(first.Length).ToArray() })
+        {
+            Assert.Equal(Enumerable.Range(batch[0].Frame, batch.Length), batch.Select(o => o.Frame));
+        }
+
+        Assert.Equal(first.Length + 4, manager.CurrentMatchCount);
+        Assert.Empty(fixture.Logs.Where(MatchManager.BotLoopFailedMessage));
+    }
+
+    [Fact]
+    public void A_bot_only_batch_on_a_full_server_opens_what_fits_one_a_frame_and_skips_the_rest_without_waiting_frames()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var manager = new MatchManager(fixture.Factory, null, fixture.Server.Server, activeSceneName: () => "MatchScene", limits: MatchAllocationLimits.Dedicated(3));
+        using var cancel = new CancellationTokenSource();
+        var frames = new List<int>();
+        manager.MatchAllocated += _ => frames.Add(fixture.Host.Clock.FrameCount);
+
+        manager.CreateAllBotsMatchesInBackground(200, TimeSpan.FromSeconds(60), 200, cancel.Token);
+        fixture.StepUntil(() => frames.Count == 3, "the matches that fit");
+
+        // The 197 that do not fit are skipped on the frame of the last one that opened, not one a frame.
+        Assert.Equal([frames[0], frames[0] + 1, frames[0] + 2], frames);
+        Assert.Equal(197, fixture.Logs.Messages.Count(m => m.Message.StartsWith("Bot-only match skipped", StringComparison.Ordinal)));
+        cancel.Cancel();
+    }
+
+    [Fact]
     public void The_bot_only_loop_never_starts_on_the_tutorial_scene()
     {
         using var fixture = new MatchServerFixture(kcp: false);

@@ -52,8 +52,10 @@ public sealed class HealTeammateBotState : EscapeeBotState
 
     private NetEscapeePlayer? FindPatient()
     {
-        foreach (NetEscapeePlayer escapee in Vision.Escapees.Visible)
+        IReadOnlyList<NetEscapeePlayer> visible = Vision.Escapees.Visible;
+        for (int i = 0; i < visible.Count; i++)
         {
+            NetEscapeePlayer escapee = visible[i];
             if (!escapee.Buff.IsActive(BuffType.LazyRegeneration) && escapee.Health.Data.IsInjured)
             {
                 return escapee;

@@ -23,7 +23,7 @@ public sealed class OpenChestEscapeeBotState : TargetedEscapeeBotState<NetInvent
 
     public int OpenedChestCount { get; private set; }
 
-    protected override IEnumerable<NetInventoryChest> AvailableTargets => Vision.InventoryChests.VisibleNotOpened;
+    protected override FilteredList<NetInventoryChest> AvailableTargets => Vision.InventoryChests.VisibleNotOpened;
 
     public override bool IsSuited() =>
         OpenedChestCount < Parameters.MaxOpenChestCount

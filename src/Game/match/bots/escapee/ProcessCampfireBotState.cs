@@ -14,7 +14,7 @@ public sealed class ProcessCampfireBotState : TargetedEscapeeBotState<NetCampfir
 
     public override BotStateType StateType => BotStateType.ProcessCampfire;
 
-    protected override IEnumerable<NetCampfire> AvailableTargets => Vision.Campfires.VisibleNotFired;
+    protected override FilteredList<NetCampfire> AvailableTargets => Vision.Campfires.VisibleNotFired;
 
     protected override bool IsActualTarget(NetCampfire target) => target.State.Value != CampfireState.InFire;
 

@@ -67,8 +67,10 @@ public sealed class StayOnHealingBotState : EscapeeBotState
         }
 
         uint self = Player.NetId;
-        foreach (NetEscapeePlayer escapee in Vision.Escapees.VisiblePlaying)
+        IReadOnlyList<NetEscapeePlayer> visible = Vision.Escapees.VisiblePlaying;
+        for (int i = 0; i < visible.Count; i++)
         {
+            NetEscapeePlayer escapee = visible[i];
             NetPlayerAvailableInteractionDto interaction = escapee.Interaction.Available;
             if (escapee.Action.Current == ActionType.Interaction
                 && interaction.InteractionType == InteractionType.HealEscapeeTeammate

@@ -23,7 +23,7 @@ public abstract class TargetedEscapeeBotState<T> : EscapeeBotState
     public T? Target { get; private set; }
 
     /// <summary>The objects the state may choose from.</summary>
-    protected abstract IEnumerable<T> AvailableTargets { get; }
+    protected abstract FilteredList<T> AvailableTargets { get; }
 
     public override bool IsSuited()
     {

@@ -32,18 +32,34 @@ public abstract class EscapeeBotState : BotState<NetEscapeePlayer, EscapeeBotVis
 
     private static readonly Comparison<(float Weight, int Index)> _byWeight = static (a, b) => a.Weight.CompareTo(b.Weight);
 
-    private readonly List<Vector3> _singleAvailableDestinationList = new(1);
-    private readonly List<Vector3> _dangerPositions = new(2);
-    private readonly List<Vector3> _pathPoints = new(PATHS_COUNT_FOR_ANALIZE);
-    private readonly List<Vector3> _targetToListPoints = new(1);
-    private readonly List<(float Weight, int Index)> _weightByIndex = new();
-    private readonly List<Vector3> _bestTargetPoints = new();
-    private readonly List<Component> _bestTargets = new();
+    // A bot has one of these states per node of its tree and uses few of them in a match: each working list is made
+    // at its first use, not with the state.
+    private List<Vector3>? _singleAvailableDestinationList;
+    private List<Vector3>? _dangerPositions;
+    private List<Vector3>? _pathPoints;
+    private List<Vector3>? _targetToListPoints;
+    private List<(float Weight, int Index)>? _weightByIndex;
+    private List<Vector3>? _bestTargetPoints;
+    private List<Component>? _bestTargets;
 
     protected EscapeeBotState(params IReadOnlyList<IGraphNode>?[]? children)
         : base(children)
     {
     }
+
+    private List<Vector3> SingleAvailableDestinationList => _singleAvailableDestinationList ??= new(1);
+
+    private List<Vector3> DangerPositions => _dangerPositions ??= new(2);
+
+    private List<Vector3> PathPoints => _pathPoints ??= new(PATHS_COUNT_FOR_ANALIZE);
+
+    private List<Vector3> TargetToListPoints => _targetToListPoints ??= new(1);
+
+    private List<(float Weight, int Index)> WeightByIndex => _weightByIndex ??= new();
+
+    private List<Vector3> BestTargetPoints => _bestTargetPoints ??= new();
+
+    private List<Component> BestTargets => _bestTargets ??= new();
 
     /// <summary>The bot's networked position.</summary>
     protected Vector3 CurrentPosition => Player.NetTransform.Position;
@@ -118,34 +134,34 @@ public abstract class EscapeeBotState : BotState<NetEscapeePlayer, EscapeeBotVis
     /// <summary>The networked positions of every catcher the vision knows, seen or not.</summary>
     protected IReadOnlyList<Vector3> GetDangerPositions()
     {
-        _dangerPositions.Clear();
+        DangerPositions.Clear();
         foreach (NetCatcherPlayer catcher in Vision.Catchers.All)
         {
-            _dangerPositions.Add(catcher.NetTransform.Position);
+            DangerPositions.Add(catcher.NetTransform.Position);
         }
 
-        return _dangerPositions;
+        return DangerPositions;
     }
 
     /// <summary>The ten best weighed of <paramref name="points"/>, best first.</summary>
     protected IReadOnlyList<Vector3> GetPathPoints(IReadOnlyList<Vector3> points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        _weightByIndex.Clear();
+        WeightByIndex.Clear();
         for (var i = 0; i < points.Count; i++)
         {
-            _weightByIndex.Add((GetPointWeight(points[i]), i));
+            WeightByIndex.Add((GetPointWeight(points[i]), i));
         }
 
-        _weightByIndex.Sort(_byWeight);
-        _pathPoints.Clear();
-        int count = Math.Min(PATHS_COUNT_FOR_ANALIZE, _weightByIndex.Count);
+        WeightByIndex.Sort(_byWeight);
+        PathPoints.Clear();
+        int count = Math.Min(PATHS_COUNT_FOR_ANALIZE, WeightByIndex.Count);
         for (var i = 0; i < count; i++)
         {
-            _pathPoints.Add(points[_weightByIndex[i].Index]);
+            PathPoints.Add(points[WeightByIndex[i].Index]);
         }
 
-        return _pathPoints;
+        return PathPoints;
     }
 
     /// <summary>The squared distance to the point, 10,000 times over towards the danger and 100 times over behind the bot.</summary>
@@ -185,21 +201,21 @@ public abstract class EscapeeBotState : BotState<NetEscapeePlayer, EscapeeBotVis
 
     protected bool IsAvailableDestination(Vector3 destination)
     {
-        _singleAvailableDestinationList.Clear();
-        _singleAvailableDestinationList.Add(destination);
-        return TryGetDestinationAvoidingDangers(_singleAvailableDestinationList, out _, false);
+        SingleAvailableDestinationList.Clear();
+        SingleAvailableDestinationList.Add(destination);
+        return TryGetDestinationAvoidingDangers(SingleAvailableDestinationList, out _, false);
     }
 
     /// <summary>The target's position as a list of one; empty for a missing or destroyed target.</summary>
     protected IReadOnlyList<Vector3> TargetToList(Component? target)
     {
-        _targetToListPoints.Clear();
+        TargetToListPoints.Clear();
         if (target != null && !target.IsDestroyed)
         {
-            _targetToListPoints.Add(target.Transform.Position);
+            TargetToListPoints.Add(target.Transform.Position);
         }
 
-        return _targetToListPoints;
+        return TargetToListPoints;
     }
 
     protected static IReadOnlyList<Vector3> TargetToList(Vector3 position) => new List<Vector3>(1) { position };
@@ -209,34 +225,60 @@ public abstract class EscapeeBotState : BotState<NetEscapeePlayer, EscapeeBotVis
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(availableTargets);
-        bestTarget = null;
-        _bestTargets.Clear();
-        _bestTargetPoints.Clear();
+        BestTargets.Clear();
+        BestTargetPoints.Clear();
         foreach (T target in availableTargets)
         {
-            if (target != null && !target.IsDestroyed)
-            {
-                _bestTargets.Add(target);
-                _bestTargetPoints.Add(target.Transform.Position);
-            }
+            AddCandidateTarget(target);
         }
 
-        if (_bestTargetPoints.Count == 0 || !TryGetDestinationAvoidingDangers(_bestTargetPoints, out Vector3 destination, false))
+        return TrySelectAmongCandidateTargets(out bestTarget);
+    }
+
+    /// <summary>As the sequence form, walking the filtered list without a new object.</summary>
+    protected bool TrySelectBestTarget<T>(FilteredList<T> availableTargets, out T? bestTarget)
+        where T : Component
+    {
+        BestTargets.Clear();
+        BestTargetPoints.Clear();
+        foreach (T target in availableTargets)
         {
-            _bestTargets.Clear();
+            AddCandidateTarget(target);
+        }
+
+        return TrySelectAmongCandidateTargets(out bestTarget);
+    }
+
+    private void AddCandidateTarget<T>(T? target)
+        where T : Component
+    {
+        if (target != null && !target.IsDestroyed)
+        {
+            BestTargets.Add(target);
+            BestTargetPoints.Add(target.Transform.Position);
+        }
+    }
+
+    private bool TrySelectAmongCandidateTargets<T>(out T? bestTarget)
+        where T : Component
+    {
+        bestTarget = null;
+        if (BestTargetPoints.Count == 0 || !TryGetDestinationAvoidingDangers(BestTargetPoints, out Vector3 destination, false))
+        {
+            BestTargets.Clear();
             return false;
         }
 
-        for (var i = 0; i < _bestTargets.Count; i++)
+        for (var i = 0; i < BestTargets.Count; i++)
         {
-            if (Vector3.DistanceSquared(_bestTargetPoints[i], destination) < SameTargetSqrDistance)
+            if (Vector3.DistanceSquared(BestTargetPoints[i], destination) < SameTargetSqrDistance)
             {
-                bestTarget = (T)_bestTargets[i];
+                bestTarget = (T)BestTargets[i];
                 break;
             }
         }
 
-        _bestTargets.Clear();
+        BestTargets.Clear();
         return bestTarget != null;
     }
 

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
@@ -319,11 +318,11 @@ public sealed class BotVisionCampfireContext : BotVisionSceneObjectContext<NetCa
 
     public IReadOnlyList<NetCampfire> All => AllStored;
 
-    public IEnumerable<NetCampfire> AllNotFired => AllStored.Where(static c => c.State.Value != CampfireState.InFire);
+    public FilteredList<NetCampfire> AllNotFired => new(AllStored, static c => c.State.Value != CampfireState.InFire);
 
-    public IEnumerable<NetCampfire> VisibleInProgress => VisibleStored.Where(static c => c.State.Value == CampfireState.FireInProgress);
+    public FilteredList<NetCampfire> VisibleInProgress => new(VisibleStored, static c => c.State.Value == CampfireState.FireInProgress);
 
-    public IEnumerable<NetCampfire> VisibleNotFired => VisibleStored.Where(static c => c.State.Value != CampfireState.InFire);
+    public FilteredList<NetCampfire> VisibleNotFired => new(VisibleStored, static c => c.State.Value != CampfireState.InFire);
 
     protected override IReadOnlyList<NetCampfire> Source => Vision.SpawnedContext.Campfires;
 }
@@ -342,7 +341,7 @@ public sealed class BotVisionGateContext : BotVisionSceneObjectContext<NetGate>
     /// <summary>Whether any gate was active at the last refresh, seen or not.</summary>
     public bool IsAvailable { get; private set; }
 
-    public IEnumerable<NetGate> Opened => AllStored.Where(static g => Exists(g) && g.IsOpened.Value);
+    public FilteredList<NetGate> Opened => new(AllStored, static g => Exists(g) && g.IsOpened.Value);
 
     /// <summary>
     /// The exit pivot of the opened gate nearest to <paramref name="position"/> (the first met of equally near ones);
@@ -418,11 +417,11 @@ public sealed class BotVisionObstacleContext : BotVisionSceneObjectContext<NetOb
     }
 
     /// <summary>Every put obstacle of the map, seen or not.</summary>
-    public IEnumerable<NetObstacle> AnyPut => Vision.SpawnedContext.Obstacles.Where(static o => o.State.Value == ObstacleState.Put);
+    public FilteredList<NetObstacle> AnyPut => new(Vision.SpawnedContext.Obstacles, static o => o.State.Value == ObstacleState.Put);
 
-    public IEnumerable<NetObstacle> VisiblePut => VisibleStored.Where(static o => o.State.Value == ObstacleState.Put);
+    public FilteredList<NetObstacle> VisiblePut => new(VisibleStored, static o => o.State.Value == ObstacleState.Put);
 
-    public IEnumerable<NetObstacle> VisibleAvailable => VisibleStored.Where(static o => o.State.Value == ObstacleState.Spawned);
+    public FilteredList<NetObstacle> VisibleAvailable => new(VisibleStored, static o => o.State.Value == ObstacleState.Spawned);
 
     protected override IReadOnlyList<NetObstacle> Source => Vision.SpawnedContext.Obstacles;
 
@@ -448,9 +447,9 @@ public sealed class BotVisionInventoryChestContext : BotVisionSceneObjectContext
     {
     }
 
-    public IEnumerable<NetInventoryChest> AllNotOpened => AllStored.Where(static c => !c.IsOpened.Value);
+    public FilteredList<NetInventoryChest> AllNotOpened => new(AllStored, static c => !c.IsOpened.Value);
 
-    public IEnumerable<NetInventoryChest> VisibleNotOpened => VisibleStored.Where(static c => !c.IsOpened.Value);
+    public FilteredList<NetInventoryChest> VisibleNotOpened => new(VisibleStored, static c => !c.IsOpened.Value);
 
     protected override IReadOnlyList<NetInventoryChest> Source => Vision.SpawnedContext.InventoryChests;
 }
@@ -467,7 +466,7 @@ public sealed class BotVisionCagesContext : BotVisionSceneObjectContext<NetCage>
     public IReadOnlyList<NetCage> Visible => VisibleStored;
 
     /// <summary>Seen cages holding a living escapee.</summary>
-    public IEnumerable<NetCage> VisibleContainingEscapee => VisibleStored.Where(static c => c.Status.Value == CageStatus.IsClosed);
+    public FilteredList<NetCage> VisibleContainingEscapee => new(VisibleStored, static c => c.Status.Value == CageStatus.IsClosed);
 
     protected override IReadOnlyList<NetCage> Source => Vision.SpawnedContext.Cages;
 }

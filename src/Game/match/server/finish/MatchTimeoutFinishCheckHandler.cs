@@ -78,7 +78,7 @@ public sealed class MatchTimeoutFinishCheckHandler : FinishCheckHandler
         {
             while (!token.IsCancellationRequested && Now < MatchSyncData.Timing.Value.EndTime)
             {
-                await Frame.DelayAsync((float)TimerPoll.TotalSeconds, cancellationToken: token);
+                await Frame.DelayPooledAsync((float)TimerPoll.TotalSeconds, cancellationToken: token);
             }
 
             if (!token.IsCancellationRequested)

@@ -231,9 +231,10 @@ public sealed class InteractionsCheckingTask
     {
         try
         {
-            foreach (NetGamePlayer player in _matchContext.GameplayContext.Spawned.Players)
+            IReadOnlyList<NetGamePlayer> players = _matchContext.GameplayContext.Spawned.Players;
+            for (int i = 0; i < players.Count; i++)
             {
-                ProcessPlayer(player);
+                ProcessPlayer(players[i]);
             }
         }
         catch (Exception e)

@@ -209,8 +209,9 @@ public sealed class MatchManager : IMatchManager
         CreateAllBotsMatchesInBackground(Enumerable.Repeat(_defaultGameMode, Math.Max(0, initialMatchesCount)).ToArray(), delayBetweenNewMatchCreations, newMatchesCount, cancellationToken);
 
     /// <summary>
-    /// Starts one bot-only match of each of <paramref name="initialGameModes"/> at once, then
-    /// <paramref name="newMatchesCount"/> more of the default mode after every <paramref name="delayBetweenNewMatchCreations"/>.
+    /// Starts one bot-only match of each of <paramref name="initialGameModes"/>, in that order, then
+    /// <paramref name="newMatchesCount"/> more of the default mode after every <paramref name="delayBetweenNewMatchCreations"/>;
+    /// the matches of a batch open one a frame, on consecutive frames.
     /// </summary>
     public void CreateAllBotsMatchesInBackground(IReadOnlyList<ZqThornhollowGameModeKind> initialGameModes, TimeSpan delayBetweenNewMatchCreations, int newMatchesCount, CancellationToken cancellationToken)
     {
@@ -322,19 +323,38 @@ public sealed class MatchManager : IMatchManager
         return true;
     }
 
-    private async Task AllocateBotOnlyMatchAsync(ZqThornhollowGameModeKind gameMode)
+    /// <summary>
+    /// Allocates the next bot-only match of a batch; after one that opened, on the next frame, so that a batch of many
+    /// sets up one match a frame (with the frame's own work beside it) instead of all of them in one long frame, and
+    /// their later states, timed from each match's start, fall on frames of their own too. A match skipped because
+    /// the server is full waits for no frame. True when a match was allocated.
+    /// </summary>
+    private async Task<bool> AllocateBotOnlyMatchOnItsFrameAsync(ZqThornhollowGameModeKind gameMode, bool afterOpened, CancellationToken token)
+    {
+        if (afterOpened && !IsFull)
+        {
+            await Frame.NextAsync(token);
+        }
+
+        return await AllocateBotOnlyMatchAsync(gameMode);
+    }
+
+    private async Task<bool> AllocateBotOnlyMatchAsync(ZqThornhollowGameModeKind gameMode)
     {
         if (IsFull)
         {
             _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Bot-only match skipped: the server runs its most matches ({0})", _limits.MaxMatches));
-            return;
+            return false;
         }
 
         var parameters = new MatchParameters(Guid.NewGuid(), gameMode, BotOnlyMap(gameMode), null);
         if (!await AllocateMatchAsync(parameters))
         {
             _logger.LogError(LocalAllocationFailedMessage);
+            return false;
         }
+
+        return true;
     }
 
     /// <summary>The map of a bot-only match: the first real map of its mode, so that runs of bot matches repeat.</summary>
@@ -353,19 +373,21 @@ public sealed class MatchManager : IMatchManager
                 return;
             }
 
+            bool opened = false;
             foreach (ZqThornhollowGameModeKind gameMode in initialGameModes)
             {
                 token.ThrowIfCancellationRequested();
-                await AllocateBotOnlyMatchAsync(gameMode);
+                opened = await AllocateBotOnlyMatchOnItsFrameAsync(gameMode, opened, token);
             }
 
             while (true)
             {
                 await Frame.DelayAsync((float)delay.TotalSeconds, cancellationToken: token);
+                opened = false;
                 for (int i = 0; i < newMatchesCount; i++)
                 {
                     token.ThrowIfCancellationRequested();
-                    await AllocateBotOnlyMatchAsync(_defaultGameMode);
+                    opened = await AllocateBotOnlyMatchOnItsFrameAsync(_defaultGameMode, opened, token);
                 }
             }
         }

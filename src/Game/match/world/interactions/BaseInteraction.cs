@@ -160,9 +160,10 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
             return false;
         }
 
-        foreach (AbstractInteraction dependent in DependentInteractions)
+        IReadOnlyList<AbstractInteraction> dependents = DependentInteractions;
+        for (int i = 0; i < dependents.Count; i++)
         {
-            if (dependent.InUse())
+            if (dependents[i].InUse())
             {
                 return false;
             }

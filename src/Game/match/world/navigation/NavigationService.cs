@@ -120,13 +120,16 @@ public static class NavigationService
         GoodDestinations.Clear();
         float nearDangerDistance = NearDangerStoppingDistanceFactor * (IsMissing(agent) ? 0f : agent!.StoppingDistance);
         float threshold = minimumDistanceToDanger;
-        foreach (Vector3 danger in dangers)
+        // Indexed walks: a foreach over the lists' interface would box an enumerator for each of them at every query.
+        for (int di = 0; di < dangers.Count; di++)
         {
+            Vector3 danger = dangers[di];
             float d = Vector3.Distance(playerPosition, danger);
             float previous = threshold;
             threshold = MathF.Min(previous, d);
-            foreach (Vector3 candidate in candidates)
+            for (int ci = 0; ci < candidates.Count; ci++)
             {
+                Vector3 candidate = candidates[ci];
                 if (Vector3.Distance(candidate, playerPosition) <= distanceWhenDestinationIsNearByPlayer)
                 {
                     continue;
