@@ -666,6 +666,12 @@ public sealed class Playtest : IDisposable
         return new PlaytestFailure($"[{Scenario}] {what}\n  screenshot: {shot ?? "(none)"}\n  trace line {line?.Index.ToString(CultureInfo.InvariantCulture) ?? "-"}: {line?.Short() ?? "(none)"}\n  program log: {Path.Combine(Folder, "program.log")}");
     }
 
+    /// <summary>Stops the program where it stands (a stop signal): no frame runs until <see cref="Thaw"/>, as when a busy machine leaves it without a core.</summary>
+    public void Freeze() => Run("kill", ["-STOP", _program.Id.ToString(CultureInfo.InvariantCulture)], Wait.DefaultTimeout);
+
+    /// <summary>Lets the program <see cref="Freeze"/> stopped run on.</summary>
+    public void Thaw() => Run("kill", ["-CONT", _program.Id.ToString(CultureInfo.InvariantCulture)], Wait.DefaultTimeout);
+
     /// <summary>
     /// Stops the program as the desktop asks a program to (a termination signal) and waits up to
     /// <paramref name="deadline"/> for it to end by itself; its exit code, or null when it had to be killed.
