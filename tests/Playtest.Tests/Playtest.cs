@@ -7,8 +7,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// One run of the real desktop program, as a person meets it: a virtual X server of its own (a display number it
 /// picks itself, so runs side by side never meet), the built program on it with a fresh data folder, no sound and a
-/// trace file, and input only through X events (xdotool: the pointer and the keyboard, each press released at least
-/// 0.1 s later). Every step leaves a screenshot in <c>artifacts/playtest/&lt;scenario&gt;/NN-step.png</c>, beside the
+/// trace file, and input only through X events (xdotool: the pointer and the keyboard; a click or a held key is let
+/// go only once the trace shows the program read it go down). Every step leaves a screenshot in <c>artifacts/playtest/&lt;scenario&gt;/NN-step.png</c>, beside the
 /// trace and the program's log. Disposing it ends the program (and what it started) and the X server, whatever happened.
 /// </summary>
 public sealed class Playtest : IDisposable
@@ -337,11 +337,56 @@ public sealed class Playtest : IDisposable
         }
     }
 
-    /// <summary>Clicks at a point of the window: move there, press, release after <see cref="PressHold"/>.</summary>
+    /// <summary>
+    /// Clicks at a point of the window: move there, press, and let go once the program has read the press and
+    /// <see cref="PressHold"/> has passed (see <see cref="Press"/>), then wait until it has read the release too.
+    /// </summary>
     public void Click(int x, int y)
     {
-        string hold = Seconds(PressHold());
-        Xdotool("mousemove", X(x), Y(y), "sleep", hold, "mousedown", "1", "sleep", hold, "mouseup", "1");
+        double hold = PressHold();
+        Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(hold));
+        Press([Pointer], hold, $"the click at ({x}, {y})", () => Xdotool("mousedown", "1"), () => Xdotool("mouseup", "1"));
+    }
+
+    private const string Pointer = "pointer";
+
+    /// <summary>
+    /// One press, seen through: <paramref name="down"/>, held until the trace shows the frame that read every one of
+    /// <paramref name="inputs"/> go down and at least <paramref name="hold"/> seconds since, then <paramref name="up"/>,
+    /// and the wait until a frame read every release. The program reads its input once a frame, so a press and its
+    /// release that both fall between two frames (one frame stalled on a busy machine) would never be seen; a press
+    /// held until it was read cannot be lost, however long a frame stalls, and a release read before the next press
+    /// leaves that one a press to read. The waits are hang detectors (<see cref="_failFloor"/>), not bounds on the pace.
+    /// </summary>
+    private void Press(IReadOnlyList<string> inputs, double hold, string what, Action down, Action up)
+    {
+        int mark = Mark;
+        var held = Stopwatch.StartNew();
+        down();
+        try
+        {
+            foreach (string input in inputs)
+            {
+                WaitFor(what + $": the program reading the press of {input}", l => l.IsPress(input), _failFloor, mark);
+            }
+
+            double left = hold - held.Elapsed.TotalSeconds;
+            if (left > 0)
+            {
+                using var never = new ManualResetEventSlim();
+                never.Wait(TimeSpan.FromSeconds(left));
+            }
+        }
+        finally
+        {
+            mark = Mark;
+            up();
+        }
+
+        foreach (string input in inputs)
+        {
+            WaitFor(what + $": the program reading the release of {input}", l => l.IsPress(input, down: false), _failFloor, mark);
+        }
     }
 
     /// <summary>
@@ -501,24 +546,37 @@ public sealed class Playtest : IDisposable
         throw Failure($"no click at ({x}, {y}) led to {effectWhat}", Last);
     }
 
-    /// <summary>Presses at one point of the window, moves to another in two steps and releases there, each step held for <see cref="PressHold"/>.</summary>
+    /// <summary>
+    /// Presses at one point of the window, moves to another in two steps and releases there, each step held for
+    /// <see cref="PressHold"/>; the moves start once the program has read the press, and the release is waited for
+    /// as a click's is.
+    /// </summary>
     public void Drag((int X, int Y) from, (int X, int Y) to)
     {
-        string hold = Seconds(PressHold());
-        Xdotool(
-            "mousemove", X(from.X), Y(from.Y), "sleep", hold, "mousedown", "1", "sleep", hold,
-            "mousemove", X((from.X + to.X) / 2), Y((from.Y + to.Y) / 2), "sleep", hold,
-            "mousemove", X(to.X), Y(to.Y), "sleep", hold, "mouseup", "1");
+        double hold = PressHold();
+        string step = Seconds(hold);
+        Xdotool("mousemove", X(from.X), Y(from.Y), "sleep", step);
+        Press(
+            [Pointer],
+            hold,
+            $"the drag from ({from.X}, {from.Y})",
+            () => Xdotool("mousedown", "1"),
+            () => Xdotool("mousemove", X((from.X + to.X) / 2), Y((from.Y + to.Y) / 2), "sleep", step, "mousemove", X(to.X), Y(to.Y), "sleep", step, "mouseup", "1"));
     }
 
-    /// <summary>Holds <paramref name="keys"/> (X key names: "w", "e", "space") down together for <paramref name="seconds"/> (at least <see cref="PressHold"/>), then lets go.</summary>
+    /// <summary>
+    /// Holds <paramref name="keys"/> (X key names: "w", "e", "space") down together for <paramref name="seconds"/> (at
+    /// least <see cref="PressHold"/>) once the program has read them go down, then lets go and waits until it has
+    /// read them let go (see <see cref="Press"/>).
+    /// </summary>
     public void Hold(double seconds, params string[] keys)
     {
-        var args = new List<string>();
-        args.AddRange(keys.SelectMany(k => new[] { "keydown", k }));
-        args.AddRange(["sleep", Seconds(Math.Max(seconds, PressHold()))]);
-        args.AddRange(keys.SelectMany(k => new[] { "keyup", k }));
-        Xdotool([.. args]);
+        Press(
+            keys,
+            Math.Max(seconds, PressHold()),
+            "holding " + string.Join('+', keys),
+            () => Xdotool([.. keys.SelectMany(k => new[] { "keydown", k })]),
+            () => Xdotool([.. keys.SelectMany(k => new[] { "keyup", k })]));
     }
 
     /// <summary>Presses <paramref name="key"/> down and leaves it down until <see cref="Release"/>.</summary>
@@ -607,6 +665,12 @@ public sealed class Playtest : IDisposable
 
         return new PlaytestFailure($"[{Scenario}] {what}\n  screenshot: {shot ?? "(none)"}\n  trace line {line?.Index.ToString(CultureInfo.InvariantCulture) ?? "-"}: {line?.Short() ?? "(none)"}\n  program log: {Path.Combine(Folder, "program.log")}");
     }
+
+    /// <summary>Stops the program where it stands (a stop signal): no frame runs until <see cref="Thaw"/>, as when a busy machine leaves it without a core.</summary>
+    public void Freeze() => Run("kill", ["-STOP", _program.Id.ToString(CultureInfo.InvariantCulture)], Wait.DefaultTimeout);
+
+    /// <summary>Lets the program <see cref="Freeze"/> stopped run on.</summary>
+    public void Thaw() => Run("kill", ["-CONT", _program.Id.ToString(CultureInfo.InvariantCulture)], Wait.DefaultTimeout);
 
     /// <summary>
     /// Stops the program as the desktop asks a program to (a termination signal) and waits up to

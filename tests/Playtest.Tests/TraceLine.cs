@@ -75,6 +75,13 @@ public sealed class TraceLine
 
     public bool Shows(string screen) => Screens.Contains(screen);
 
+    /// <summary>Whether this is the line of the frame that read <paramref name="input"/> ("pointer", or a key as xdotool names it: "e", "space") go down, or with <paramref name="down"/> false let go.</summary>
+    public bool IsPress(string input, bool down = true) =>
+        Event == (down ? "pressed" : "released") && string.Equals(Subject, InputName(input), StringComparison.OrdinalIgnoreCase);
+
+    // The program names a digit key "Digit1"; xdotool names it "1".
+    private static string InputName(string input) => input.Length == 1 && char.IsAsciiDigit(input[0]) ? "Digit" + input : input;
+
     /// <summary>The control named <paramref name="name"/> (and captioned <paramref name="text"/> when given), the first in drawing order.</summary>
     public TraceControl? Button(string name, string? text = null) =>
         Buttons.FirstOrDefault(b => b.Name == name && (text == null || b.Text == text));

@@ -4,6 +4,7 @@ using HollowOfThorns.Desktop;
 using HollowOfThorns.Host.Trace;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Tests.Ui;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -89,6 +90,10 @@ public sealed class GameTraceTests
             ["player_teleported 5"]),
         ["a player who appears later"] = (_match, _match with { Match = _match.Match! with { Players = [_local, _catcher with { Teleport = 4 }] } }, []),
         ["an object that appears later"] = (_match, _match with { Match = _match.Match! with { Objects = [.. _match.Match!.Objects, new TraceObject(30, "cage", Vector3.Zero, "IsClosed")] } }, []),
+        ["a click and two keys read in one frame, another key let go"] = (
+            _menu,
+            _menu with { Presses = [new TracePress(TracePress.Pointer, new Vector2(379.5f, 293f)), new TracePress("E"), new TracePress("Space")], Releases = [new TracePress("W")] },
+            ["released W", "pressed pointer - -> <379.5, 293>", "pressed E", "pressed Space"]),
         ["the match that goes away"] = (_match, _menu, ["scene_changed - MatchScene -> MainMenuScene", "screen_closed GameplayScreen", "screen_shown MainMenuScreen", "match_phase - InGame -> -"]),
     };
 
@@ -155,6 +160,40 @@ public sealed class GameTraceTests
         Assert.Equal(100, match.GetProperty("local").GetProperty("health").GetInt32());
         Assert.Equal(["campfire", "cage"], match.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("kind").GetString()));
         Assert.Equal("tick", JsonDocument.Parse(TraceLines.Tick(_menu)).RootElement.GetProperty("kind").GetString());
+    }
+
+    [Fact]
+    public void A_press_is_read_in_the_frame_it_goes_down_with_the_pointer_in_window_pixels_and_one_let_go_before_a_frame_is_not()
+    {
+        using var scene = new UiScene();
+        scene.AddCanvas("main");
+        scene.Frame();
+        scene.Input.MoveTo(new Vector2(379f, 293f));
+        scene.Input.Press();
+        scene.Input.PressKey(Key.E);
+        scene.Frame();
+
+        Assert.Equal([new TracePress(TracePress.Pointer, new Vector2(379f, 293f)), new TracePress("E")], TraceReader.ReadPresses(scene.Ui));
+        string line = TraceLines.Event(_menu, TraceLines.Events(_menu, _menu with { Presses = TraceReader.ReadPresses(scene.Ui) })[0]);
+        JsonElement root = JsonDocument.Parse(line).RootElement;
+        Assert.Equal(("pressed", "pointer"), (root.GetProperty("event").GetString(), root.GetProperty("subject").GetString()));
+        Assert.Equal([379.0, 293], root.GetProperty("to").EnumerateArray().Select(n => n.GetDouble()));
+
+        // Held on, the next frame reads no new press; let go, the frame after reads the release.
+        scene.Frame();
+        Assert.Empty(TraceReader.ReadPresses(scene.Ui));
+        scene.Input.Release();
+        scene.Input.ReleaseKey(Key.E);
+        scene.Frame();
+        Assert.Empty(TraceReader.ReadPresses(scene.Ui));
+        Assert.Equal([TracePress.Pointer, "E"], TraceReader.ReadPresses(scene.Ui, down: false).Select(p => p.Input));
+
+        // Pressed and let go again between two frames: the frame reads neither.
+        scene.Input.Press();
+        scene.Input.Release();
+        scene.Frame();
+        Assert.Empty(TraceReader.ReadPresses(scene.Ui));
+        Assert.Empty(TraceReader.ReadPresses(scene.Ui, down: false));
     }
 
     [Fact]

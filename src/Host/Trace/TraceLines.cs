@@ -34,6 +34,8 @@ internal static class TraceLines
     public const string PlayerTeleported = "player_teleported";
     public const string MatchResult = "match_result";
     public const string RewardsApplied = "rewards_applied";
+    public const string Pressed = "pressed";
+    public const string Released = "released";
 
     private const string InGameResult = "InGame";
 
@@ -56,6 +58,17 @@ internal static class TraceLines
         if (before?.Menu is { } was && now.Menu is { } menu && (was.Gold != menu.Gold || was.Gems != menu.Gems || was.Trophies != menu.Trophies))
         {
             events.Add(new TraceEvent(RewardsApplied, null, new TraceProgress(was.Gold, was.Gems, was.Trophies), new TraceProgress(menu.Gold, menu.Gems, menu.Trophies)));
+        }
+
+        // This frame's own, not a change between two snapshots: a driver outside learns that its press was read.
+        foreach (TracePress release in now.Releases)
+        {
+            events.Add(new TraceEvent(Released, release.Input, null, release.At));
+        }
+
+        foreach (TracePress press in now.Presses)
+        {
+            events.Add(new TraceEvent(Pressed, press.Input, null, press.At));
         }
 
         return events;
@@ -322,6 +335,12 @@ internal static class TraceLines
                 return;
             case string text:
                 json.WriteString(name, text);
+                return;
+            case Vector2 point:
+                json.WriteStartArray(name);
+                Number(json, point.X, 0);
+                Number(json, point.Y, 0);
+                json.WriteEndArray();
                 return;
             case TraceProgress progress:
                 json.WriteStartObject(name);

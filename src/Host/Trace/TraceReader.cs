@@ -15,6 +15,7 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transforms;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
@@ -37,6 +38,8 @@ namespace HollowOfThorns.Host.Trace;
 /// </summary>
 internal sealed class TraceReader
 {
+    private static readonly Key[] _keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
     private static readonly HashSet<string> _startScenes = new(StringComparer.Ordinal) { SceneLoader.StartupSceneName, Client.ClientApp.InitSceneName };
 
     private readonly EngineHost _host;
@@ -57,9 +60,13 @@ internal sealed class TraceReader
         var markers = new List<TraceMarker>();
         DialogScreen? dialog = null;
         MatchFinishScreen? finish = null;
+        IReadOnlyList<TracePress> presses = [];
+        IReadOnlyList<TracePress> releases = [];
         if (UiSystem.Find(_host) is { } ui)
         {
             ReadUi(ui, _nodes, screens, withButtons ? buttons : null, ref dialog, ref finish, covers, tips, popups, markers);
+            presses = ReadPresses(ui, down: true);
+            releases = ReadPresses(ui, down: false);
         }
 
         return new TraceSnapshot
@@ -77,7 +84,34 @@ internal sealed class TraceReader
             Menu = _startScenes.Contains(scene) ? null : ReadMenu(),
             Match = ReadMatch(),
             Results = finish == null ? null : ReadResults(finish),
+            Presses = presses,
+            Releases = releases,
         };
+    }
+
+    /// <summary>
+    /// What went down (<paramref name="down"/>) or was let go in the input the UI read at this frame's start: the
+    /// pointer's left button (where it was, in window pixels), then the keys.
+    /// </summary>
+    internal static IReadOnlyList<TracePress> ReadPresses(UiSystem ui, bool down = true)
+    {
+        FrameInput input = ui.Input;
+        List<TracePress>? presses = null;
+        if (down ? input.WasPressed(PointerButton.Left) : input.WasReleased(PointerButton.Left))
+        {
+            Vector2 at = input.PointerPosition;
+            (presses ??= []).Add(new TracePress(TracePress.Pointer, new Vector2(at.X, ui.ScreenSize.Y - at.Y)));
+        }
+
+        foreach (Key key in _keys)
+        {
+            if (down ? input.WasKeyPressed(key) : input.WasKeyReleased(key))
+            {
+                (presses ??= []).Add(new TracePress(key.ToString()));
+            }
+        }
+
+        return presses ?? (IReadOnlyList<TracePress>)[];
     }
 
     /// <summary>Every visible and interactable control now, with its rectangle in window pixels.</summary>

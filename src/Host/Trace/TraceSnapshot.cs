@@ -41,6 +41,24 @@ internal sealed record TraceSnapshot
     public TraceMatch? Match { get; init; }
 
     public TraceResults? Results { get; init; }
+
+    /// <summary>
+    /// What went down in this frame's input, as the program read it: the pointer's left button and each key, in that
+    /// order. A press that went down and up again between two frames was never read and is in no snapshot.
+    /// </summary>
+    public IReadOnlyList<TracePress> Presses { get; init; } = [];
+
+    /// <summary>What was let go in this frame's input, as the program read it, in the order of <see cref="Presses"/>.</summary>
+    public IReadOnlyList<TracePress> Releases { get; init; } = [];
+}
+
+/// <summary>
+/// A press (or its release) the frame read: <see cref="TracePress.Pointer"/> for the pointer's left button, with where the pointer was in
+/// window pixels (origin top-left), or a key's name ("E", "Space").
+/// </summary>
+internal sealed record TracePress(string Input, Vector2? At = null)
+{
+    public const string Pointer = "pointer";
 }
 
 /// <summary>An open dialog: its id (the key its texts resolve under), its texts and the captions of its buttons.</summary>

@@ -41,8 +41,10 @@ public interface INetworkManagerConnector
 
 /// <summary>
 /// The client's entry into a match: a remote game server, or a host started in the app for a loopback end point.
-/// The authentication answer is watched from before anything starts, and the wait for it is bounded by the
-/// transport time-out (or the caller's own bound), so a server that keeps the connection but never answers cannot hold the caller.
+/// The authentication answer is watched from before anything starts, and the wait for it ends with the answer or with
+/// the link's drop: the transport drops a link that stays silent for its time-out (or never opens), while a link the
+/// server keeps alive is waited on however long a busy machine's server takes (its own user lookup is bounded and
+/// then answers). Only a caller's own bound, when given, ends the wait sooner.
 /// </summary>
 public sealed class NetworkManagerConnector : INetworkManagerConnector
 {
@@ -55,8 +57,8 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
 
     /// <param name="serverRunner">Starts the host for a loopback end point.</param>
     /// <param name="answerTimeout">
-    /// How long to wait for the server's answer; by default the end point's transport time-out. A caller that bounds
-    /// the whole connection itself (a test stepping frames to a deadline of its own) passes that bound.
+    /// How long to wait for the server's answer; by default no longer than the link lasts. A caller that bounds the
+    /// whole connection itself (a test stepping frames to a deadline of its own) passes that bound.
     /// </param>
     /// <param name="transportTimeout">
     /// The transport time-out in place of the end point's own: how long the link may hear nothing before it drops.
@@ -136,8 +138,7 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
             answer.TrySetResult(early);
         }
 
-        Task bound = Task.Delay(_answerTimeout ?? timeout);
-        ThornhollowAuthResponseDto result = await Task.WhenAny(answer.Task, bound) == answer.Task
+        ThornhollowAuthResponseDto result = _answerTimeout is not { } bound || await Task.WhenAny(answer.Task, Task.Delay(bound)) == answer.Task
             ? await answer.Task
             : ThornhollowAuthResponseDto.Fail(ThornhollowAuthResponseType.Fail);
         if (result.Type != ThornhollowAuthResponseType.Success)

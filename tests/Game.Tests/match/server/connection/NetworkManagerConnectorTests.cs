@@ -45,7 +45,6 @@ public sealed class NetworkManagerConnectorTests
 
     [Theory]
     [InlineData("refused")]
-    [InlineData("never answered")]
     [InlineData("never answered within the caller's bound")]
     public void A_refused_or_unanswered_authentication_fails_with_the_end_point_and_the_answer_type(string how)
     {
@@ -70,6 +69,30 @@ public sealed class NetworkManagerConnectorTests
         Assert.Equal("Fail", failure.Data["Type"]);
         Run(bed, connector.DisconnectAsync());
         bed.Backend.Hold?.TrySetResult();
+    }
+
+    [Fact]
+    public void A_server_slower_to_answer_than_the_transport_time_out_lets_the_player_in_while_the_link_lives()
+    {
+        // The server holds its user lookup: the link is up and kept alive, the answer not yet sent.
+        using var bed = new ServerTestBed(new ThornhollowAuthenticatorSettings { LookupTimeout = TimeSpan.FromMinutes(5) });
+        bed.AddUser("token", Rab);
+        bed.Backend.Hold = new TaskCompletionSource();
+        ThornhollowNetworkManager manager = ClientManager();
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        var parameters = new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab), new IPEndPoint(IPAddress.Loopback, bed.Server.Port));
+        TimeSpan transport = NetworkManagerConnector.GetConnectionTimeout(parameters.EndPoint);
+
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        Task connect = connector.ConnectAsync(parameters, remoteLocalhostAllowed: true);
+        bed.StepUntil(() => connect.IsCompleted || since.Elapsed > transport * 2, "the link outliving its transport time-out");
+
+        // A dropped link would have ended the wait with a failure: the link lives, and the connect waits on.
+        Assert.False(connect.IsCompleted, "the connect gave up on a live link: " + connect.Exception?.GetBaseException().Message);
+        bed.Backend.Hold.TrySetResult();
+        bed.StepUntil(() => connect.IsCompleted, "the answer");
+        Assert.True(connect.IsCompletedSuccessfully, connect.Exception?.ToString());
+        Run(bed, connector.DisconnectAsync());
     }
 
     [Fact]
