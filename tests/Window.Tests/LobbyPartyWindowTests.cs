@@ -101,23 +101,30 @@ public sealed class LobbyPartyWindowTests
                         probe.Hosted = HollowOfThorns.Match.Server.ZqNetworkServer.Instance.IsActive;
                         Shot(TestArtifacts.NewFile("lobby-party-match.png"));
                     }
-                    else if (top is MatchFinishScreen finish && !probe.FinishClicked && finish.PagesContainer is { } pages)
+                    else if (top is MatchFinishScreen finish && finish.PagesContainer is { } pages
+                        && NavigationService.Instance?.CurrentNode.Value?.Controller is MatchFinishScreenController finishing)
                     {
+                        // Each page's Continue starts a road of the screen's that stays begun, so a click is tried
+                        // again until its road has begun, and none is begun while a road runs: the total page's
+                        // blocks input behind its cover, and a click begun there would press the personal page's
+                        // Continue that follows it, whose leave can take the screen away within a few slow frames.
                         probe.FinishSeen = true;
-                        if (pages.IsOnTotalPage())
+                        probe.Finish = finishing;
+                        if (pages.IsOnTotalPage() && finishing.TotalContinueRoad == null)
                         {
                             probe.TotalFrame ??= frame;
-                            if (frame > probe.TotalFrame + 20)
+                            if (frame > probe.TotalFrame + 20 && clicks.Settled(frame))
                             {
                                 clicks.Click(frame, _buttonSpot);
                             }
                         }
-                        else if (pages.IsOnPersonalPage() && pages.Personal!.SceneObject.ActiveInHierarchy)
+                        else if (pages.IsOnPersonalPage() && pages.Personal!.SceneObject.ActiveInHierarchy && finishing.PersonalContinueRoad == null)
                         {
+                            probe.PersonalSeen = true;
                             probe.PersonalFrame ??= frame;
-                            if (frame > probe.PersonalFrame + 30)
+                            if (frame > probe.PersonalFrame + 30 && clicks.Settled(frame))
                             {
-                                probe.FinishClicked = clicks.Click(frame, _buttonSpot);
+                                clicks.Click(frame, _buttonSpot);
                             }
                         }
                     }
@@ -183,7 +190,7 @@ public sealed class LobbyPartyWindowTests
         Assert.True(probe.MatchShot, "the match scene showed\n" + said);
         Assert.False(probe.Hosted, "the party's match runs on the backend's match server, not in the app");
         Assert.True(probe.MatchPlayers >= 4, "the match shows its players, " + probe.MatchPlayers);
-        Assert.True(probe.FinishSeen && probe.FinishClicked, "A played the match to its finish\n" + said);
+        Assert.True(probe.FinishSeen && probe.PersonalSeen && probe.Finish?.PersonalContinueRoad != null, "A played the match to its finish and left it by the personal page's Continue\n" + said);
         Assert.True(probe.BackInMenu, "Continue led A back to the main menu");
         // B's invitation, accepted in A's dialog.
         Assert.Contains(probe.BNickname!, probe.DialogText, StringComparison.Ordinal);
@@ -288,12 +295,14 @@ public sealed class LobbyPartyWindowTests
         probe.Step = "A plays the match";
         int matchFrom = Time.FrameCount;
         float matchGameFrom = Time.ScaledTime;
+        // What the wait looks for stays once it holds: the leave that the personal page's Continue began is the
+        // screen's, held here after the screen has gone.
         await UntilAsync(
-            () => probe.FinishClicked,
-            "A plays the match to its finish",
+            () => probe.Finish?.PersonalContinueRoad != null,
+            "A plays the match to its finish and leaves it by the personal page's Continue",
             token,
             _matchStep,
-            describe: () => $"on {NavigationService.Instance?.CurrentNode.Value?.View?.GetType().Name ?? "no screen"} after {Time.FrameCount - matchFrom} frames and {Time.ScaledTime - matchGameFrom:0.0} s of game time; finish seen {probe.FinishSeen}",
+            describe: () => $"on {NavigationService.Instance?.CurrentNode.Value?.View?.GetType().Name ?? "no screen"} after {Time.FrameCount - matchFrom} frames and {Time.ScaledTime - matchGameFrom:0.0} s of game time; finish seen {probe.FinishSeen}, its total road {probe.Finish?.TotalContinueRoad?.Status.ToString() ?? "not begun"}, personal page seen {probe.PersonalSeen}",
             gameSeconds: MatchGameSeconds);
         probe.Step = "back in the menu";
         await UntilAsync(
@@ -439,7 +448,9 @@ public sealed class LobbyPartyWindowTests
 
         public int? PersonalFrame { get; set; }
 
-        public bool FinishClicked { get; set; }
+        public MatchFinishScreenController? Finish { get; set; }
+
+        public bool PersonalSeen { get; set; }
 
         public bool BackInMenu { get; set; }
 

@@ -18,9 +18,16 @@ internal static class WindowScenario
     public sealed class Clicks(ScriptedInputSource input)
     {
         private int? _at;
+        private int _releasedOn = -1;
 
         /// <summary>No click is under way.</summary>
         public bool Idle => _at == null;
+
+        /// <summary>
+        /// No click is under way and the screen has had a frame to take in the last release: what that click started
+        /// can be seen now, so a click tried again on <paramref name="frame"/> is not one begun beside it.
+        /// </summary>
+        public bool Settled(int frame) => _at == null && frame > _releasedOn;
 
         /// <summary>Starts a click at <paramref name="spot"/> on <paramref name="frame"/>; false, and nothing done, while one is under way.</summary>
         public bool Click(int frame, Vector2 spot)
@@ -51,6 +58,7 @@ internal static class WindowScenario
             {
                 input.Release();
                 _at = null;
+                _releasedOn = frame;
             }
         }
     }
