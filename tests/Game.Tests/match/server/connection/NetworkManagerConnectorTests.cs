@@ -79,9 +79,11 @@ public sealed class NetworkManagerConnectorTests
         bed.AddUser("token", Rab);
         bed.Backend.Hold = new TaskCompletionSource();
         ThornhollowNetworkManager manager = ClientManager();
-        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        // A silence time-out that only a hung process could reach, however busy the machine: the live link must
+        // outlast it by keeping alive, which a stalled test process of a few seconds cannot break.
+        TimeSpan transport = TimeSpan.FromSeconds(15);
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager), transportTimeout: transport);
         var parameters = new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab), new IPEndPoint(IPAddress.Loopback, bed.Server.Port));
-        TimeSpan transport = NetworkManagerConnector.GetConnectionTimeout(parameters.EndPoint);
 
         var since = System.Diagnostics.Stopwatch.StartNew();
         Task connect = connector.ConnectAsync(parameters, remoteLocalhostAllowed: true);
