@@ -281,8 +281,7 @@ internal static class ServerProgram
     /// <summary>The frame times of the last period, in milliseconds: how many, their mean, 99th percentile and slowest.</summary>
     private static string FrameStatsLine(List<double> frames, int seconds)
     {
-        frames.Sort();
-        double p99 = frames.Count == 0 ? 0 : frames[Math.Clamp((int)Math.Ceiling(0.99 * frames.Count) - 1, 0, frames.Count - 1)];
+        double p99 = SortedP99(frames);
         return string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             "frames in the last {0} s: {1}, mean {2:0.00} ms, p99 {3:0.00} ms, slowest {4:0.00} ms",
@@ -299,8 +298,7 @@ internal static class ServerProgram
     /// </summary>
     private static string CollectorStatsText(CollectorMark from, CollectorMark to, List<double> uncollected)
     {
-        uncollected.Sort();
-        double p99 = uncollected.Count == 0 ? 0 : uncollected[Math.Clamp((int)Math.Ceiling(0.99 * uncollected.Count) - 1, 0, uncollected.Count - 1)];
+        double p99 = SortedP99(uncollected);
         return string.Format(
             System.Globalization.CultureInfo.InvariantCulture,
             "; allocated {0:0.0} MB, collections gen0 {1}, gen1 {2}, gen2 {3}, paused {4:0.0} ms in all; p99 of the frames without one {5:0.00} ms",
@@ -310,6 +308,13 @@ internal static class ServerProgram
             to.Gen2 - from.Gen2,
             (to.Pause - from.Pause).TotalMilliseconds,
             p99);
+    }
+
+    // Sorts the frame times in place and gives their 99th percentile (nearest rank); 0 for none.
+    private static double SortedP99(List<double> times)
+    {
+        times.Sort();
+        return times.Count == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Count) - 1, 0, times.Count - 1)];
     }
 
     private readonly record struct CollectorMark(long Allocated, int Gen0, int Gen1, int Gen2, TimeSpan Pause)
