@@ -112,6 +112,30 @@ public sealed class ServerCommandLineTests
     }
 
     [Fact]
+    public void With_frame_stats_asked_for_the_server_logs_its_frame_times_and_the_collector_every_period()
+    {
+        using var home = new TempFolder();
+        using var server = ServerProcess.Start(
+            home.Path,
+            new Dictionary<string, string> { [DedicatedServerSettings.FrameStatsVariable] = "1" },
+            "--port=0", "--bot-matches=1", "--grace=0.5");
+
+        const string statsLine = @"Z \[Info\] Hollow of Thorns: frames in the last 1 s: (\d+), mean ([\d.]+) ms, p99 ([\d.]+) ms, slowest ([\d.]+) ms; "
+            + @"allocated [\d.]+ MB, collections gen0 \d+, gen1 \d+, gen2 \d+, paused [\d.]+ ms in all; p99 of the frames without one ([\d.]+) ms$";
+        server.WaitFor(_ => server.Lines.Count(l => Regex.IsMatch(l, statsLine)) >= 2, "two periods' frame lines");
+        server.Terminate();
+        Assert.Equal(Program.ExitOk, server.WaitForExit());
+
+        foreach (System.Text.RegularExpressions.Match m in server.Lines.Select(l => Regex.Match(l, statsLine)).Where(static m => m.Success))
+        {
+            double Field(int group) => double.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(Field(1) > 0, m.Value);
+            // Mean and 99th percentile lie within the period's frames, and frames without a collection are among them.
+            Assert.True(Field(2) <= Field(4) && Field(3) <= Field(4) && Field(5) <= Field(4), m.Value);
+        }
+    }
+
+    [Fact]
     public void On_SIGTERM_a_match_that_outlasts_the_grace_period_is_ended_and_reported()
     {
         using var home = new TempFolder();
@@ -193,7 +217,9 @@ public sealed class ServerCommandLineTests
 
         public string[] Lines => _lines.ToArray();
 
-        public static ServerProcess Start(string home, params string[] args)
+        public static ServerProcess Start(string home, params string[] args) => Start(home, new Dictionary<string, string>(), args);
+
+        public static ServerProcess Start(string home, IReadOnlyDictionary<string, string> environment, params string[] args)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HollowOfThorns.Desktop.dll"));
@@ -210,6 +236,11 @@ public sealed class ServerCommandLineTests
             }
 
             start.Environment["HOME"] = home;
+            foreach ((string name, string value) in environment)
+            {
+                start.Environment[name] = value;
+            }
+
             return new ServerProcess(Process.Start(start)!);
         }
 
