@@ -45,6 +45,7 @@ internal sealed class WindowRunner : IFrameRenderer
     private readonly Action<SceneView, int, float> _drawOffscreenScene;
     private UiRenderer? _ui;
     private UiSystem? _uiSystem;
+    private RaylibInputSource? _windowInput;
     private int _frameRate;
     private bool _unpaced;
 
@@ -176,7 +177,8 @@ internal sealed class WindowRunner : IFrameRenderer
         _drawnSignature = null;
         Raylib.SetExitKey(KeyboardKey.Null);
         _uiSystem = UiSystem.For(host);
-        _uiSystem.Input.Source = InputSource ?? new RaylibInputSource();
+        _windowInput = InputSource == null ? new RaylibInputSource() : null;
+        _uiSystem.Input.Source = InputSource ?? _windowInput!;
         _ui = WindowFonts.CreateRenderer(DebugOverlay);
         host.Renderer = this;
     }
@@ -262,6 +264,8 @@ internal sealed class WindowRunner : IFrameRenderer
         host.Shutdown();
         _ui?.Dispose();
         _ui = null;
+        _windowInput?.Dispose();
+        _windowInput = null;
         _uiSystem = null;
         ShaderLibrary.ReleaseAll();
         DeviceMeshes.ReleaseAll();
@@ -281,6 +285,7 @@ internal sealed class WindowRunner : IFrameRenderer
         {
             // Drawing the frame would read the input for the next one.
             Raylib.PollInputEvents();
+            _windowInput?.ReadPresses();
             return;
         }
 
@@ -311,6 +316,7 @@ internal sealed class WindowRunner : IFrameRenderer
 
         AfterDraw?.Invoke(host.Clock.FrameCount);
         Raylib.EndDrawing();
+        _windowInput?.ReadPresses();
     }
 
     // A frame started early by work that came back to the frame thread steps that work; its picture waits for a

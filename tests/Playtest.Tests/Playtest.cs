@@ -20,9 +20,9 @@ public sealed class Playtest : IDisposable
     public const double PressSeconds = 0.2;
 
     /// <summary>
-    /// How many of the program's frames a press lasts at least. The program reads the pointer once a frame: a press
-    /// and its release that both fall between two frames are never seen, and a program drawing a few frames a second
-    /// on a busy machine would lose a press of <see cref="PressSeconds"/>.
+    /// How many of the program's frames a held drag or key press lasts at least. The program reads held keys and a
+    /// drag's held button once a frame, so a program drawing a few frames a second on a busy machine needs them held
+    /// longer than <see cref="PressSeconds"/>; a click it counts even when it came and went between two frames.
     /// </summary>
     public const int PressFrames = 3;
 
@@ -338,14 +338,18 @@ public sealed class Playtest : IDisposable
     }
 
     /// <summary>
-    /// Clicks at a point of the window: move there, press, and let go once the program has read the press and
-    /// <see cref="PressHold"/> has passed (see <see cref="Press"/>), then wait until it has read the release too.
+    /// Clicks at a point of the window as a person does: move there, press, let go <see cref="PressSeconds"/> later,
+    /// then wait until the program has read the press and the release. The program counts a press that went down and
+    /// up again between two of its frames, so the click is not held until a frame reads it: a stalled frame still
+    /// sees it. The waits are hang detectors (<see cref="_failFloor"/>), not bounds on the pace.
     /// </summary>
     public void Click(int x, int y)
     {
-        double hold = PressHold();
-        Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(hold));
-        Press([Pointer], hold, $"the click at ({x}, {y})", () => Xdotool("mousedown", "1"), () => Xdotool("mouseup", "1"));
+        int mark = Mark;
+        Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds), "mouseup", "1");
+        string what = $"the click at ({x}, {y})";
+        TraceLine pressed = WaitFor(what + ": the program reading the press", l => l.IsPress(Pointer), _failFloor, mark);
+        WaitFor(what + ": the program reading the release", l => l.IsPress(Pointer, down: false), _failFloor, pressed.Index);
     }
 
     private const string Pointer = "pointer";

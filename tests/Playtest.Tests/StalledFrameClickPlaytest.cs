@@ -1,9 +1,9 @@
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// A click made while one of the program's frames stalls for many times as long as a press is held (the program
-/// stopped for seconds, as a busy machine's scheduler can leave it): the press stays down until a frame reads it, so
-/// the menu's Shop opens once the program runs again.
+/// A click made while one of the program's frames stalls for many times as long as the click lasts (the program
+/// stopped for seconds, as a busy machine's scheduler can leave it): its press and release both come and go before the
+/// next frame, which still counts the press, so the menu's Shop opens once the program runs again.
 /// </summary>
 public sealed class StalledFrameClickPlaytest
 {

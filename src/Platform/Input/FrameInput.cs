@@ -14,6 +14,8 @@ public sealed class FrameInput
     private static readonly int _keySlots = MaxKey() + 1;
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _previousButtons = new bool[3];
+    private readonly bool[] _tapHeld = new bool[3];
+    private readonly int[] _tapsWaiting = new int[3];
     private readonly bool[] _keys = new bool[_keySlots];
     private readonly bool[] _previousKeys = new bool[_keySlots];
     private bool _hasPosition;
@@ -77,7 +79,7 @@ public sealed class FrameInput
         for (var i = 0; i < _buttons.Length; i++)
         {
             _previousButtons[i] = _buttons[i];
-            _buttons[i] = Source.IsButtonHeld((PointerButton)i);
+            _buttons[i] = ReadButton(i);
         }
 
         Array.Copy(_keys, _previousKeys, _keys.Length);
@@ -94,6 +96,33 @@ public sealed class FrameInput
         HasActivity = PointerDelta != Vector2.Zero || WheelDelta != Vector2.Zero || TypedText.Length > 0
             || Array.IndexOf(_buttons, true) >= 0 || Array.IndexOf(_previousButtons, true) >= 0
             || Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_previousKeys, true) >= 0;
+    }
+
+    // A press that went down and up again since the last frame reads as held for this one frame and let go at the
+    // next, so that both edges a click is made of happen; a tap made during that release frame waits for the frame
+    // after it. A press the held state shows is not counted twice.
+    private bool ReadButton(int i)
+    {
+        var button = (PointerButton)i;
+        var held = Source.IsButtonHeld(button);
+        var downs = Source.TakeButtonDowns(button);
+        var wasDown = _buttons[i];
+        if (_tapHeld[i])
+        {
+            _tapHeld[i] = false;
+            _tapsWaiting[i] = held ? 0 : downs;
+            return held;
+        }
+
+        var unseen = downs + _tapsWaiting[i] - (held && !wasDown ? 1 : 0);
+        _tapsWaiting[i] = 0;
+        if (!held && !wasDown && unseen > 0)
+        {
+            _tapHeld[i] = true;
+            return true;
+        }
+
+        return held;
     }
 
     private static int Index(PointerButton button) =>

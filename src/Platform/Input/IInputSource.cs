@@ -14,6 +14,13 @@ public interface IInputSource
     /// <summary>True while <paramref name="button"/> is held.</summary>
     bool IsButtonHeld(PointerButton button);
 
+    /// <summary>
+    /// How many times <paramref name="button"/> went down since the last call, counting presses already let go again,
+    /// so that a tap whose press and release both fall between two frames is not lost. A source that cannot tell
+    /// answers 0 and its taps are read from the held state alone.
+    /// </summary>
+    int TakeButtonDowns(PointerButton button) => 0;
+
     /// <summary>True while <paramref name="key"/> is held.</summary>
     bool IsKeyHeld(Key key);
 

@@ -11,6 +11,7 @@ namespace HollowOfThorns.Platform.Input;
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly HashSet<PointerButton> _buttons = new();
+    private readonly int[] _downs = new int[3];
     private readonly HashSet<Key> _keys = new();
     private readonly StringBuilder _typed = new();
     private Vector2 _wheel;
@@ -22,7 +23,20 @@ public sealed class ScriptedInputSource : IInputSource
     public void MoveTo(Vector2 position) => PointerPosition = position;
 
     /// <summary>Starts holding <paramref name="button"/>.</summary>
-    public void Press(PointerButton button = PointerButton.Left) => _buttons.Add(button);
+    public void Press(PointerButton button = PointerButton.Left)
+    {
+        if (_buttons.Add(button))
+        {
+            _downs[(int)button]++;
+        }
+    }
+
+    /// <summary>Presses and lets go of <paramref name="button"/> before the next frame reads it: a quick tap.</summary>
+    public void Tap(PointerButton button = PointerButton.Left)
+    {
+        Press(button);
+        Release(button);
+    }
 
     /// <summary>Lets <paramref name="button"/> go.</summary>
     public void Release(PointerButton button = PointerButton.Left) => _buttons.Remove(button);
@@ -41,6 +55,14 @@ public sealed class ScriptedInputSource : IInputSource
 
     /// <inheritdoc />
     public bool IsButtonHeld(PointerButton button) => _buttons.Contains(button);
+
+    /// <inheritdoc />
+    public int TakeButtonDowns(PointerButton button)
+    {
+        var downs = _downs[(int)button];
+        _downs[(int)button] = 0;
+        return downs;
+    }
 
     /// <inheritdoc />
     public bool IsKeyHeld(Key key) => _keys.Contains(key);

@@ -34,4 +34,33 @@ public sealed class FrameInputTests
         input.Poll();
         Assert.False(input.WasReleased(PointerButton.Left));
     }
+
+    // Each frame's script: 'h' press and hold, 'r' release, 't' tap (down and up before the frame reads), '.' nothing.
+    // Expected per frame: 'P' pressed edge, 'R' released edge, 'H' held with no edge, '-' up with no edge.
+    [Theory]
+    [InlineData("t..", "PR-")]
+    [InlineData("tt.", "PRP")]
+    [InlineData("h.r", "PHR")]
+    [InlineData("hrt.", "PRPR")]
+    [InlineData("t.h.r", "PRPHR")]
+    public void A_tap_between_two_frames_reads_as_a_press_then_a_release_and_a_seen_press_is_not_counted_twice(string script, string expected)
+    {
+        var source = new ScriptedInputSource();
+        var input = new FrameInput(source, () => new Vector2(1280, 720));
+        var read = new System.Text.StringBuilder();
+        foreach (char step in script.PadRight(expected.Length, '.')[..expected.Length])
+        {
+            switch (step)
+            {
+                case 'h': source.Press(); break;
+                case 'r': source.Release(); break;
+                case 't': source.Tap(); break;
+            }
+
+            input.Poll();
+            read.Append(input.WasPressed(PointerButton.Left) ? 'P' : input.WasReleased(PointerButton.Left) ? 'R' : input.IsHeld(PointerButton.Left) ? 'H' : '-');
+        }
+
+        Assert.Equal(expected, read.ToString());
+    }
 }

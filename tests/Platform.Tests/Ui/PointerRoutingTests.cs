@@ -60,6 +60,22 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void A_tap_whose_press_and_release_fall_between_two_frames_clicks_the_button_under_it()
+    {
+        using var scene = new UiScene();
+        var canvas = scene.AddCanvas("c");
+        var clicks = new List<string>();
+        Button(scene, canvas.RectTransform, "b", clicks);
+        scene.Frame();
+
+        scene.PointAt(_centre);
+        scene.Input.Tap();
+        scene.Frame(2);
+
+        Assert.Equal(new[] { "b" }, clicks);
+    }
+
+    [Fact]
     public void A_click_on_a_child_image_reaches_the_button_above_it_and_leaving_before_release_cancels_it()
     {
         using var scene = new UiScene();
