@@ -65,7 +65,11 @@ internal static class DebugScreenTemplates
         RectTransform rect = canvas.RectTransform;
         RectTransform pages = Box("Pages", rect, PageCentre, PageSize);
         pages.SceneObject.AddComponent<Image>().Color = _page;
-        RectTransform tabsRect = Box("Tabs", rect, new Vector2(960, 905), new Vector2(PageSize.X, 76));
+        // The tab strip reaches down to the page area and catches the clicks between and beside its tabs, so that a
+        // click anywhere on the open panel stays in the panel instead of pressing the screen behind it.
+        float pagesTop = PageCentre.Y + (PageSize.Y / 2);
+        RectTransform tabsRect = Box("Tabs", rect, new Vector2(960, (pagesTop + 943) / 2), new Vector2(PageSize.X, 943 - pagesTop));
+        tabsRect.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.01f);
         var tabLayout = tabsRect.SceneObject.AddComponent<HorizontalLayoutGroup>();
         tabLayout.Spacing = 12;
         tabLayout.ChildAlignment = UiAlignment.MiddleLeft;

@@ -12,6 +12,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using IChestInteraction = HollowOfThorns.Ui.Rewards.IChestInteraction;
@@ -91,6 +92,49 @@ public sealed class DebugOverlayTests : IDisposable
         _scene.Set(ThornhollowSceneType.Tutorial);
         Assert.Empty(Tabs.TabTypes);
         Assert.Null(Controller.Navigation.CurrentScreenType);
+    }
+
+    // Points of the open panel in the 1920 by 1080 layout (y up): beside the tabs, between the tab strip and the
+    // page area, and on the empty page.
+    [Theory]
+    [InlineData(1500f, 905f)]
+    [InlineData(700f, 863f)]
+    [InlineData(960f, 470f)]
+    public void A_click_on_the_open_panel_away_from_its_controls_does_not_reach_the_screen_behind_it(float x, float y)
+    {
+        var input = new ScriptedInputSource();
+        UiSystem ui = UiSystem.For(_host.Host);
+        ui.Input.Source = input;
+        ui.ScreenSize = new System.Numerics.Vector2(1920, 1080);
+        var behind = new SceneObject("Behind");
+        Canvas canvas = behind.AddComponent<Canvas>();
+        canvas.ReferenceResolution = UiSystem.DefaultReferenceResolution;
+        RectTransform whole = RectTransform.Create("Whole", canvas.RectTransform);
+        whole.FillParent();
+        whole.SceneObject.AddComponent<Image>();
+        int clicks = 0;
+        whole.SceneObject.AddComponent<Button>().Click.AddListener(() => clicks++);
+        _scope.Set(MenuScope());
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs");
+
+        void Click()
+        {
+            input.MoveTo(new System.Numerics.Vector2(x, 1080 - y));
+            _host.Step();
+            input.Press();
+            _host.Step();
+            input.Release();
+            _host.Step();
+        }
+
+        Controller.ToggleDebug();
+        Click();
+        Assert.Equal(0, clicks);
+
+        Controller.ToggleDebug();
+        Click();
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
