@@ -47,7 +47,8 @@ public sealed class Playtest : IDisposable
 
     private readonly ProgramPlace _place;
     private readonly Process _xvfb;
-    private readonly Process _program;
+    private readonly ProcessStartInfo _programStart;
+    private Process _program;
     private readonly string _dataFolder;
     private readonly StreamWriter _programLog;
     private readonly TraceFile _trace;
@@ -55,9 +56,10 @@ public sealed class Playtest : IDisposable
     private int _step;
     private bool _disposed;
 
-    private Playtest(string scenario, string folder, ProgramPlace place, Process xvfb, string display, Process program, string dataFolder, StreamWriter programLog, TraceFile trace)
+    private Playtest(string scenario, string folder, ProgramPlace place, Process xvfb, string display, ProcessStartInfo programStart, Process program, string dataFolder, StreamWriter programLog, TraceFile trace)
     {
         Scenario = scenario;
+        _programStart = programStart;
         _place = place;
         Folder = folder;
         _xvfb = xvfb;
@@ -164,13 +166,8 @@ public sealed class Playtest : IDisposable
 
             log = new StreamWriter(Path.Combine(folder, "program.log"), append: false, Encoding.UTF8) { AutoFlush = true };
             log.WriteLine(FormattableString.Invariant($"playtest: program place {place.Number + 1} of {ProgramPlace.Count}, free after {place.Waited.TotalSeconds:0.0} s"));
-            started = Process.Start(start) ?? throw new InvalidOperationException("The program did not start: " + program);
-            StreamWriter sink = log;
-            started.OutputDataReceived += (_, e) => Keep(sink, e.Data);
-            started.ErrorDataReceived += (_, e) => Keep(sink, e.Data);
-            started.BeginOutputReadLine();
-            started.BeginErrorReadLine();
-            var playtest = new Playtest(scenario, folder, place, xvfb, display, started, data, log, new TraceFile(tracePath));
+            started = Launch(start, log);
+            var playtest = new Playtest(scenario, folder, place, xvfb, display, start, started, data, log, new TraceFile(tracePath));
             try
             {
                 playtest.Origin = playtest.FindWindow();
@@ -697,6 +694,29 @@ public sealed class Playtest : IDisposable
         return _program.ExitCode;
     }
 
+    /// <summary>
+    /// Closes the program as the desktop asks a program to (a termination signal; killed only when it does not end
+    /// within <paramref name="deadline"/>) and starts it again with the same options, data folder, display and trace,
+    /// as a person who quit the game opens it again; waits until its window is up. The trace goes on after the lines
+    /// of the first run, so a <see cref="Mark"/> taken before still counts from there.
+    /// </summary>
+    public void Restart(TimeSpan deadline)
+    {
+        if (Stop(deadline) == null)
+        {
+            Stop(_program, TimeSpan.Zero);
+        }
+
+        _program.Dispose();
+        lock (_programLog)
+        {
+            _programLog.WriteLine("playtest: the program started again on the same data folder");
+        }
+
+        _program = Launch(_programStart, _programLog);
+        Origin = FindWindow();
+    }
+
     /// <summary>The program's log lines so far that are error records ("[Error] category: message").</summary>
     public IReadOnlyList<string> ErrorLines()
     {
@@ -818,6 +838,16 @@ public sealed class Playtest : IDisposable
         {
             // Never started or already gone.
         }
+    }
+
+    private static Process Launch(ProcessStartInfo start, StreamWriter log)
+    {
+        Process started = Process.Start(start) ?? throw new InvalidOperationException("The program did not start: " + start.FileName);
+        started.OutputDataReceived += (_, e) => Keep(log, e.Data);
+        started.ErrorDataReceived += (_, e) => Keep(log, e.Data);
+        started.BeginOutputReadLine();
+        started.BeginErrorReadLine();
+        return started;
     }
 
     private static void Keep(StreamWriter log, string? line)

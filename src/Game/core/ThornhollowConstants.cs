@@ -51,6 +51,17 @@ public static class ThornhollowConstants
     /// <summary>The map of a new lobby: the default map of the default lobby game mode.</summary>
     public static ZqThornhollowMap DefaultLobbyMap => DefaultMapByGameMode[ZqThornhollowGameModeKind.Turbo];
 
-    /// <summary>The game mode of a new lobby.</summary>
+    /// <summary>The game mode of a new lobby when the player has chosen none that a lobby can play.</summary>
     public static ZqThornhollowGameModeKind DefaultLobbyGamemode => ZqThornhollowGameModeKind.Turbo;
+
+    /// <summary>
+    /// The game mode of a lobby the player makes: the mode he chose for his next match (the one the menu shows him),
+    /// or <see cref="DefaultLobbyGamemode"/> when that mode has no map of its own (the tutorial).
+    /// </summary>
+    public static ZqThornhollowGameModeKind NewLobbyGameMode(ZqThornhollowGameModeKind chosen) =>
+        DefaultMapByGameMode.ContainsKey(chosen) ? chosen : DefaultLobbyGamemode;
+
+    /// <summary>The map of a lobby the player makes in <paramref name="gameMode"/>: that mode's default map.</summary>
+    public static ZqThornhollowMap NewLobbyMap(ZqThornhollowGameModeKind gameMode) =>
+        DefaultMapByGameMode.TryGetValue(gameMode, out ZqThornhollowMap map) ? map : DefaultLobbyMap;
 }

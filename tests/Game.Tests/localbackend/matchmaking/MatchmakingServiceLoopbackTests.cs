@@ -48,8 +48,13 @@ public sealed class MatchmakingServiceLoopbackTests
         Assert.True(mine.IsMine);
         Assert.Equal(new ZqMatchmakingCharacterInfoDto(1, 2), mine.Character);
 
-        // A found search leaves nothing to restore.
+        // A found search leaves nothing to restore, and the client holds nothing of it either: whichever way the
+        // player leaves the match, the party's lobby screen finds no search in its place and makes a lobby.
         Assert.Null(loop.Run(player.Client.RestoreLobbyConnectionAsync(CancellationToken.None)));
+        loop.StepUntil(() => player.Client.ActiveConnection.Value == null && ((ZqMatchmakingConnection)connection).IsEnded, "the search ends with its match found");
+        IZqLobbyConnection party = loop.Run(player.Client.CreateNewLobbyConnectionAsync(ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Classic, ZqMatchmakingTeamKind.Escapee, true, CancellationToken.None));
+        Assert.Same(party, player.Client.ActiveConnection.Value);
+        Assert.Equal(ZqThornhollowGameModeKind.Classic, party.Lobby.State.Value!.Configuration.Value!.GameMode!.Kind);
     }
 
     [Fact]

@@ -54,9 +54,11 @@ public sealed class MatchmakingClientTests
         Assert.Equal(["matching", "run"], player.Calls);
         Assert.Equal(requests, loop.Server.RequestCount);
 
-        // Disposing ends it; the active connection empties.
+        // Its match found, the search is over: the active connection empties by itself, so no way out of the match
+        // (its end, a give-up, a lost link) leaves the menu holding it; disposing it afterwards changes nothing.
+        loop.StepUntil(() => player.Client.ActiveConnection.Value == null && ((ZqMatchmakingConnection)connection).IsEnded, "the search ends with its match found");
         connection.Dispose();
-        loop.StepUntil(() => player.Client.ActiveConnection.Value == null, "the connection ends");
+        Assert.Null(player.Client.ActiveConnection.Value);
     }
 
     [Fact]

@@ -10,8 +10,8 @@ namespace HollowOfThorns.Services.Matchmaking;
 /// <summary>
 /// The common part of every connection: its lobby state and the presenter calls as the lobby moves. On Matching it
 /// tells the presenter without awaiting it; on WaitingApprove it lets the presenter approve within the approve time-out
-/// and then approves itself; on InGame it runs the presenter with the ready-to-connect context, once per match.
-/// Status changes are seen on the main thread, in the order the states came.
+/// and then approves itself; on InGame it runs the presenter with the ready-to-connect context, once per match, and a
+/// search (solo or offline) then ends. Status changes are seen on the main thread, in the order the states came.
 /// </summary>
 public abstract class ZqMatchmakingConnection : IZqMatchmakingConnection, IZqMatchmakingReadOnlyLobby
 {
@@ -142,6 +142,14 @@ public abstract class ZqMatchmakingConnection : IZqMatchmakingConnection, IZqMat
                 if (_presenter != null)
                 {
                     _ = RunLoggedAsync("Entering the match failed", () => _presenter.RunAsync(this, context));
+                }
+
+                if (Type != ZqMatchmakingConnectionType.Lobby)
+                {
+                    // A search is over once it has found its match: the service keeps nothing of it to restore or
+                    // leave, and whatever way the player leaves the match (its end, a give-up, a lost link), the
+                    // menu must not hold a search that can never move again. A party lobby outlives its match.
+                    End();
                 }
 
                 break;

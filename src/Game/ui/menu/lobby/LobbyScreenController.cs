@@ -193,9 +193,10 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
                 return;
             }
 
+            ZqThornhollowGameModeKind mode = NewLobbyGameMode();
             await _matchmaking.CreateNewLobbyConnectionAsync(
-                ThornhollowConstants.DefaultLobbyMap,
-                ThornhollowConstants.DefaultLobbyGamemode,
+                ThornhollowConstants.NewLobbyMap(mode),
+                mode,
                 ZqMatchmakingTeamKind.Escapee,
                 isOpen: true,
                 cts.Token);
@@ -215,9 +216,10 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
         _connectionCts = cts;
         try
         {
+            ZqThornhollowGameModeKind mode = NewLobbyGameMode();
             await _matchmaking.CreateNewLobbyConnectionAsync(
-                ThornhollowConstants.DefaultLobbyMap,
-                ThornhollowConstants.DefaultLobbyGamemode,
+                ThornhollowConstants.NewLobbyMap(mode),
+                mode,
                 ZqMatchmakingTeamKind.Escapee,
                 isOpen: false,
                 cts.Token);
@@ -228,6 +230,11 @@ public sealed class LobbyScreenController : BaseNavigationScreenController<Lobby
             OnEntryFailed(exception, cts);
         }
     }
+
+    // A lobby the player makes plays the mode he chose on the game-modes page, kept in the local save, which the menu
+    // showed him until the lobby's own mode took its place.
+    private ZqThornhollowGameModeKind NewLobbyGameMode() =>
+        ThornhollowConstants.NewLobbyGameMode(_localSave?.Value.GameMode ?? ThornhollowConstants.DefaultLobbyGamemode);
 
     private void OnEntryFailed(Exception exception, CancellationTokenSource cts)
     {

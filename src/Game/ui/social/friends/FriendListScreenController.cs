@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
@@ -35,6 +36,7 @@ public sealed class FriendListScreenController : BaseNavigationScreenController<
     private readonly INavigation _navigation;
     private readonly IProfilePresenter _profilePresenter;
     private readonly IToastManager? _toasts;
+    private readonly ILocalSave? _localSave;
     private PopupHandler? _popupHandler;
     private FriendView? _lastSelectedFriend;
 
@@ -44,7 +46,8 @@ public sealed class FriendListScreenController : BaseNavigationScreenController<
         IZqMatchmakingIntegration matchmaking,
         INavigation navigation,
         IProfilePresenter profilePresenter,
-        IToastManager? toasts = null)
+        IToastManager? toasts = null,
+        ILocalSave? localSave = null)
     {
         _popupsManager = popupsManager ?? throw new ArgumentNullException(nameof(popupsManager));
         _relationship = relationship ?? throw new ArgumentNullException(nameof(relationship));
@@ -52,6 +55,7 @@ public sealed class FriendListScreenController : BaseNavigationScreenController<
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _profilePresenter = profilePresenter ?? throw new ArgumentNullException(nameof(profilePresenter));
         _toasts = toasts;
+        _localSave = localSave;
     }
 
     public override HollowOfThorns.Navigation.Navigation.NavigationMode NavigationMode => HollowOfThorns.Navigation.Navigation.NavigationMode.Additive;
@@ -130,9 +134,11 @@ public sealed class FriendListScreenController : BaseNavigationScreenController<
 
             if (_matchmaking.ActiveConnection.Value is not IZqLobbyConnection)
             {
+                // The friend's party plays the mode the player chose, as a lobby made from the menu does.
+                ZqThornhollowGameModeKind mode = ThornhollowConstants.NewLobbyGameMode(_localSave?.Value.GameMode ?? ThornhollowConstants.DefaultLobbyGamemode);
                 await _matchmaking.CreateNewLobbyConnectionAsync(
-                    ThornhollowConstants.DefaultLobbyMap,
-                    ThornhollowConstants.DefaultLobbyGamemode,
+                    ThornhollowConstants.NewLobbyMap(mode),
+                    mode,
                     ZqMatchmakingTeamKind.Escapee,
                     isOpen: true,
                     CancellationToken.None);

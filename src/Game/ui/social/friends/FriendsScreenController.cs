@@ -45,6 +45,7 @@ public sealed class FriendsScreenController : BaseNavigationScreenController<Fri
     private readonly IZqClipboard? _clipboard;
     private readonly IToastManager? _toasts;
     private readonly IZqTelemetryIntegration? _telemetry;
+    private readonly ILocalSave? _localSave;
     private string? _myId;
 
     public FriendsScreenController(
@@ -56,7 +57,8 @@ public sealed class FriendsScreenController : BaseNavigationScreenController<Fri
         IProfilePresenter profilePresenter,
         IZqClipboard? clipboard = null,
         IToastManager? toasts = null,
-        IZqTelemetryIntegration? telemetry = null)
+        IZqTelemetryIntegration? telemetry = null,
+        ILocalSave? localSave = null)
     {
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _relationship = relationship ?? throw new ArgumentNullException(nameof(relationship));
@@ -67,6 +69,7 @@ public sealed class FriendsScreenController : BaseNavigationScreenController<Fri
         _clipboard = clipboard;
         _toasts = toasts;
         _telemetry = telemetry;
+        _localSave = localSave;
     }
 
     /// <summary>The player's own friend id, as fetched at initialization; none when the service gave none.</summary>
@@ -215,9 +218,11 @@ public sealed class FriendsScreenController : BaseNavigationScreenController<Fri
 
             if (_matchmaking.ActiveConnection.Value is not IZqLobbyConnection)
             {
+                // The friend's party plays the mode the player chose, as a lobby made from the menu does.
+                ZqThornhollowGameModeKind mode = ThornhollowConstants.NewLobbyGameMode(_localSave?.Value.GameMode ?? ThornhollowConstants.DefaultLobbyGamemode);
                 await _matchmaking.CreateNewLobbyConnectionAsync(
-                    ThornhollowConstants.DefaultLobbyMap,
-                    ThornhollowConstants.DefaultLobbyGamemode,
+                    ThornhollowConstants.NewLobbyMap(mode),
+                    mode,
                     ZqMatchmakingTeamKind.Escapee,
                     isOpen: false,
                     CancellationToken.None);

@@ -1,7 +1,9 @@
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Navigation;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Menu;
@@ -10,23 +12,46 @@ namespace HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
 
 public sealed class LobbyScreenControllerTests
 {
-    [Fact]
-    public void With_no_lobby_to_restore_or_join_the_player_lands_in_a_new_open_lobby_of_the_default_mode()
+    [Theory]
+    [InlineData(null, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1)]
+    [InlineData(ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Classic, ZqThornhollowMap.BigDarkIsland)]
+    [InlineData(ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1)]
+    [InlineData(ZqThornhollowGameModeKind.VudavIdoro, ZqThornhollowGameModeKind.VudavIdoro, ZqThornhollowMap.VudavIdoroTest1)]
+    [InlineData(ZqThornhollowGameModeKind.Tutorial, ZqThornhollowGameModeKind.Turbo, ZqThornhollowMap.SmallDarkIsland1)]
+    public void With_no_lobby_to_restore_or_join_the_player_lands_in_a_new_open_lobby_of_the_mode_he_chose(
+        ZqThornhollowGameModeKind? saved, ZqThornhollowGameModeKind mode, ZqThornhollowMap map)
     {
         using var scene = new KitScene();
-        var fixture = new ScreenFixture(scene);
-        var lobby = new FakeLobby(new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true, isLeader: true)));
-        fixture.Client.Create = () => new FakeLobbyConnection(lobby);
+        string folder = Path.Combine(Path.GetTempPath(), "lobby-mode-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // The mode chosen on the game-modes page lives in the local save, which a restart reads back.
+            LocalSave? save = null;
+            if (saved is { } chosen)
+            {
+                save = new LocalSave(null, new PlayerPrefs(Path.Combine(folder, "prefs.json")), null);
+                save.Change(model => model.GameMode = chosen);
+            }
 
-        fixture.Attach();
+            var fixture = new ScreenFixture(scene, save);
+            var lobby = new FakeLobby(new FakeLobbyState(new FakeLobbyPlayer("me", isMine: true, isLeader: true)));
+            fixture.Client.Create = () => new FakeLobbyConnection(lobby);
 
-        Assert.Equal(["restore", "join", "create"], fixture.Client.Requests);
-        Assert.Equal((ThornhollowConstants.DefaultLobbyMap, ThornhollowConstants.DefaultLobbyGamemode, ZqMatchmakingTeamKind.Escapee, true), fixture.Client.Created);
-        Assert.False(fixture.View.IsLoading);
-        Assert.NotNull(fixture.Controller.AuthorityProxy);
-        Assert.IsType<LobbyChatClientProxy>(fixture.Controller.ChatProxy);
-        scene.Step(30);
-        Assert.Equal(0, fixture.Exits);
+            fixture.Attach();
+
+            Assert.Equal(["restore", "join", "create"], fixture.Client.Requests);
+            Assert.Equal((map, mode, ZqMatchmakingTeamKind.Escapee, true), fixture.Client.Created);
+            Assert.False(fixture.View.IsLoading);
+            Assert.NotNull(fixture.Controller.AuthorityProxy);
+            Assert.IsType<LobbyChatClientProxy>(fixture.Controller.ChatProxy);
+            scene.Step(30);
+            Assert.Equal(0, fixture.Exits);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -146,12 +171,12 @@ public sealed class LobbyScreenControllerTests
 
     private sealed class ScreenFixture
     {
-        public ScreenFixture(KitScene scene)
+        public ScreenFixture(KitScene scene, ILocalSave? localSave = null)
         {
             RectTransform rect = scene.View("Lobby");
             rect.SceneObject.AddComponent<Platform.Ui.CanvasGroup>();
             View = rect.SceneObject.AddComponent<LobbyScreen>();
-            Controller = new LobbyScreenController(null, Navigation, null, Client, toasts: new Ui.Kit.Screens.RecordingToasts(), telemetry: new App.User.Tracks.RecordingTelemetry());
+            Controller = new LobbyScreenController(localSave, Navigation, null, Client, toasts: new Ui.Kit.Screens.RecordingToasts(), telemetry: new App.User.Tracks.RecordingTelemetry());
             Controller.InjectView(View);
             Controller.ExitObservable.Subscribe(_ => Exits++);
         }

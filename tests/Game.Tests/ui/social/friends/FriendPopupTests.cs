@@ -91,6 +91,27 @@ public sealed class FriendPopupTests : IDisposable
     }
 
     [Fact]
+    public async Task A_party_made_to_invite_a_friend_plays_the_mode_the_player_chose()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "friend-lobby-mode-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var save = new HollowOfThorns.App.Startup.LocalSave(null, new HollowOfThorns.Platform.Engine.PlayerPrefs(Path.Combine(folder, "prefs.json")), null);
+            save.Change(model => model.GameMode = ZqThornhollowGameModeKind.Classic);
+
+            await ScreenController(save).InviteToLobbyAsync("pal");
+
+            Assert.Equal((ZqThornhollowMap.BigDarkIsland, ZqThornhollowGameModeKind.Classic, ZqMatchmakingTeamKind.Escapee, false), Assert.Single(_matchmaking.Created));
+            Assert.Equal(["pal"], _matchmaking.Invited);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task The_friends_screen_invite_makes_a_closed_lobby_then_invites_and_confirms()
     {
         FriendsScreenController controller = ScreenController();
@@ -140,14 +161,15 @@ public sealed class FriendPopupTests : IDisposable
         return controller;
     }
 
-    private FriendsScreenController ScreenController() => new(
+    private FriendsScreenController ScreenController(HollowOfThorns.App.Startup.ILocalSave? localSave = null) => new(
         _navigation,
         Fake<IZqUserRelationshipIntegration>.Create().Proxy,
         _matchmaking.Proxy,
         Fake<IPopupsManager>.Create().Proxy,
         Fake<HollowOfThorns.Navigation.Loading.ILoadingCoverController>.Create(null, ("Show", _ => HollowOfThorns.Utils.ZqDisposableAction.Empty)).Proxy,
         Profiles(),
-        toasts: _toasts);
+        toasts: _toasts,
+        localSave: localSave);
 
     private IProfilePresenter Profiles() =>
         Fake<IProfilePresenter>.Create(null, ("ShowRealPlayer", args => { _profiles.Add(((string)args[0]!, (bool)args[1]!)); return null; })).Proxy;
