@@ -104,6 +104,9 @@ internal static class ClientScreens
         bar.FillAmount = 0f;
         variant.LoadingBar = bar;
         view.Variants.Default = variant;
+
+        // Each variant shows only while a showing has chosen it.
+        defaultRect.SceneObject.SetActive(false);
         view.Variants.Match = CreateMatchVariant(variantsRect);
         view.ReportProblemButton = ClientUi.TextButton("Report", viewRect, new Vector2(160, 60), new Vector2(260, 70), "Report");
         var singleton = root.AddComponent<LoadingScreenSingleton>();
