@@ -35,7 +35,7 @@ public sealed class ComponentPlacementTests
     private const string MapLook = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water";
 
     // Parts of the loading screen the code-built one does not have.
-    private const string Loading = "the code-built loading screen has only its default variant with its bar; the match variant's load bars and the hint cards are not built";
+    private const string Loading = "the code-built loading screen does not build the hint cards: the shipped localization has no texts for the card keys (\"Escapee.LightCampfires\" and the rest), so a card would show its raw key";
 
     // Screen show and hide motions, which each template chooses.
     private const string ScreenMotion = "which screen template carries which show and hide motion is left to the templates; the code-built screens carry none and show and hide at once";
@@ -79,7 +79,6 @@ public sealed class ComponentPlacementTests
         ["Joystick"] = Engine,
         ["NetGameplayPlayerSyncData"] = Engine,
         ["NetworkManager"] = Engine,
-        ["SoftShadow"] = Engine,
         ["ToggleGroup"] = Engine,
         ["UiEventSystem"] = Engine,
         ["ZqMainThread"] = Engine,
@@ -127,7 +126,6 @@ public sealed class ComponentPlacementTests
         ["LevelView"] = KitPiece,
         ["LevelViewsContainer"] = KitPiece,
         ["LinearFillAmountSpriteRendererComponent"] = KitPiece,
-        ["LoadBarsContainerLoadingScreen"] = Loading,
         ["LoadingBar"] = "the default loading variant fills a plain Image as its bar",
         ["LoadingMessage"] = "the default loading variant keeps its message hidden, as a plain scene object",
         ["LobbyPlayButtonBehaviour"] = Engine,
@@ -135,7 +133,6 @@ public sealed class ComponentPlacementTests
         ["LookAtCameraComponent"] = AimMarker,
         ["LoopPunchAnimationComponent"] = KitPiece,
         ["MainMaterialMapCustomizer"] = MapLook,
-        ["MatchLoadingVariant"] = Loading,
         ["MobileKeyboardPresenter"] = "made once at start-up by its singleton's Initialize on the init road, not by a template",
         ["MoveOnDragComponent"] = KitPiece,
         ["MultiButtonOption"] = MultiButton,

@@ -31,6 +31,7 @@ internal static class ClientScreens
         var paths = new List<string>();
         LoadingCoverTemplate.Register(templates);
         LoadingPlaceholderTemplate.Register(templates);
+        LoadBarTemplate.Register(templates);
         paths.Add(ScreenTemplates.RegisterScreen<GdprAcceptScreen>(templates, ConsentTemplate.Build, contextBound: true));
         paths.Add(ScreenTemplates.RegisterScreen<DialogScreen>(templates, DialogTemplate.Build, contextBound: true));
         paths.Add(ScreenTemplates.RegisterScreen<MainMenuScreen>(templates, MainMenuTemplate.Build));
@@ -75,7 +76,7 @@ internal static class ClientScreens
         return paths;
     }
 
-    /// <summary>The loading screen's holder, view and default variant, on their own canvas kept across scenes.</summary>
+    /// <summary>The loading screen's holder, view and its two variants, on their own canvas kept across scenes.</summary>
     public static LoadingScreenSingleton CreateLoadingScreen()
     {
         var root = new SceneObject("LoadingScreen");
@@ -103,11 +104,28 @@ internal static class ClientScreens
         bar.FillAmount = 0f;
         variant.LoadingBar = bar;
         view.Variants.Default = variant;
+
+        // Each variant shows only while a showing has chosen it.
+        defaultRect.SceneObject.SetActive(false);
+        view.Variants.Match = CreateMatchVariant(variantsRect);
         view.ReportProblemButton = ClientUi.TextButton("Report", viewRect, new Vector2(160, 60), new Vector2(260, 70), "Report");
         var singleton = root.AddComponent<LoadingScreenSingleton>();
         singleton.LoadingScreen = view;
         root.SetActive(true);
         viewRect.SceneObject.SetActive(false);
         return singleton;
+    }
+
+    // The match variant: a row of bars, one per player, where the default variant has its one bar; the bars come
+    // from their template as the first showing asks for them.
+    private static MatchLoadingVariant CreateMatchVariant(RectTransform variantsRect)
+    {
+        var matchRect = RectTransform.Create("Match", variantsRect);
+        matchRect.FillParent();
+        var variant = matchRect.SceneObject.AddComponent<MatchLoadingVariant>();
+        RectTransform row = ClientUi.CentredRow("LoadBars", matchRect, new Vector2(960, 200), new Vector2(1200, LoadBarTemplate.Size.Y), 24);
+        variant.LoadBars = row.SceneObject.AddComponent<LoadBarsContainerLoadingScreen>();
+        matchRect.SceneObject.SetActive(false);
+        return variant;
     }
 }

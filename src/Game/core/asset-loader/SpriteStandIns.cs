@@ -40,6 +40,9 @@ public static class SpriteStandIns
         ("match-state/match-default-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.08f, 0.1f, 0.16f, 0.78f)),
         ("match-state/match-highlighted-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.08f, 0.12f, 0.85f)),
         ("match-finish/tasks/completed", 0xF00C, new Color(1f, 1f, 1f, 1f), new Color(0.22f, 0.7f, 0.36f, 1f)),
+        // The players' bars of a match load: green for a player ready, blue for one still loading.
+        ("loading-screen/load-bars/green", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.78f, 0.38f, 1f)),
+        ("loading-screen/load-bars/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.38f, 0.66f, 1f)),
         // The main menu's entries by style: gold where something waits, blue at rest, grey when out of use.
         ("button-styles/main-menu/gold", 0, new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.6f, 0.1f, 1f)),
         ("button-styles/main-menu/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.16f, 0.3f, 0.52f, 1f)),
