@@ -98,10 +98,12 @@ public sealed class KcpSettings
     /// Cookie questions the server answers per second at most from one source (an IPv4 address or an IPv6 /64), with
     /// a second's worth at once: the answers toward any one address, forged as a victim's or flooding from its own
     /// host, stay bounded, while a flood from other addresses never takes a real client's answers. A client asks
-    /// again every 200 ms until it is answered, so this leaves room for many clients behind one address. There is no
-    /// cap over all sources together: an answer keeps no state and is no larger than its question.
+    /// again every 200 ms until it is answered, so this leaves room for many clients behind one address, each
+    /// joining many times a second (a busy address translator, or a test's joins back to back). Toward one address
+    /// that is at most 21 kB/s, no more than it could have been sent directly. There is no cap over all sources
+    /// together: an answer keeps no state and is no larger than its question.
     /// </summary>
-    public int MaxCookieAnswersPerSecondPerSource { get; set; } = 200;
+    public int MaxCookieAnswersPerSecondPerSource { get; set; } = 1000;
 
     /// <summary>Transmissions of one segment without acknowledgement after which the link counts as dead.</summary>
     public uint MaxRetransmits { get; set; } = 20;
