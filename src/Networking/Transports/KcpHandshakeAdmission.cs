@@ -33,9 +33,9 @@ internal enum KcpAdmissionVerdict
 internal readonly record struct KcpAdmittedHello(uint Conv, SocketAddress Address, IPEndPoint EndPoint);
 
 /// <summary>
-/// The server's side of the handshake, without the socket: answers cookie questions at a bounded rate per source, refuses hellos
-/// that carry no valid cookie of their sender, bounds the half-open connections per address and in all, and counts
-/// (and logs, a line at most every few seconds) what it refused or dropped. The owner feeds it the datagrams of
+/// The server's side of the handshake, without the socket: answers cookie questions at a bounded rate per source
+/// address, refuses hellos that carry no valid cookie of their sender, bounds the half-open connections per address
+/// and in all, and counts (and logs, a line at most every few seconds) what it withheld, refused or dropped. The owner feeds it the datagrams of
 /// addresses that have no connection, opens one for an admitted hello, and tells it when a half-open one finishes or ends.
 /// </summary>
 /// <typeparam name="TConnection">The owner's connection, held while its handshake is unfinished.</typeparam>
