@@ -19,8 +19,8 @@ namespace HollowOfThorns.Bench;
 /// 127.0.x.y that never read an answer: in the hello flood half hellos with a made-up cookie and half cookie
 /// questions, in the cookie-request flood only cookie questions for random conversations (which the server answers,
 /// where it refuses the hellos). One operation is one join; the
-/// server and the client are ticked on the benchmark thread, as a frame would tick them. The rate the flood
-/// really reached is written to the log at the end.
+/// server and the client are ticked on the benchmark thread, as a frame would tick them, and the server reads the flood
+/// for two seconds before the first join. The rate the flood really reached is written to the log at the end.
 /// </summary>
 [Config(typeof(JoinConfig))]
 [MemoryDiagnoser]
@@ -33,6 +33,9 @@ public class HandshakeFloodBenchmarks
     public const int FloodSources = 2_000;
 
     private const int FloodBatch = 1_000;
+
+    /// <summary>How long the server reads the flood before the first join.</summary>
+    private static readonly TimeSpan _sustainedBeforeJoins = TimeSpan.FromSeconds(2);
 
     private readonly List<Socket> _sources = new();
     private KcpTransport _server = null!;
@@ -66,6 +69,16 @@ public class HandshakeFloodBenchmarks
         _flooding = true;
         _flood = new Thread(Flood) { IsBackground = true, Name = questionsOnly ? "cookie-request-flood" : "hello-flood" };
         _flood.Start();
+
+        // The server reads the flood for a while before the first join, as a server under a sustained flood would
+        // have: any budget the flood can use up is used up by then.
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < _sustainedBeforeJoins)
+        {
+            _server.TickIncoming();
+            _server.TickOutgoing();
+            Thread.Sleep(1);
+        }
     }
 
     [GlobalCleanup]
