@@ -72,7 +72,7 @@ public class ColdStartBenchmarks
     [Benchmark(Baseline = true)]
     public void BareWindowFirstFrame()
     {
-        using Process process = Start(Program(typeof(ColdStartBenchmarks).Assembly.Location), [BareFirstFrameArgument], null);
+        Process process = Start(Program(typeof(ColdStartBenchmarks).Assembly.Location), [BareFirstFrameArgument], null);
         var up = new ManualResetEventSlim();
         process.OutputDataReceived += (_, line) =>
         {
