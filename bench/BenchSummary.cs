@@ -110,6 +110,8 @@ internal static class BenchSummary
                 return ("median ≤ 2.0 s and ≤ 8× bare window", startRatio == null ? null : report.ResultStatistics!.Median <= 2_000_000_000 && startRatio.Value <= 8);
             case "JoinUnderHelloFlood":
                 return ("every join ≤ 2 s under 100,000 forged hellos/s", report.ResultStatistics!.Max <= 2_000_000_000);
+            case "JoinUnderCookieRequestFlood":
+                return ("every join ≤ 2 s under 100,000 forged cookie questions/s", report.ResultStatistics!.Max <= 2_000_000_000);
             case "PathAcrossBigDarkIsland":
                 return ("≤ 150 µs", mean <= 150_000);
             case "LookupKdTree":

@@ -22,8 +22,10 @@ namespace HollowOfThorns.Bench;
 /// the menu itself. The menu is up when the program's trace shows the main menu scene with its screen on top, Play free
 /// and no loading cover. Each start is stopped as the player stops it (SIGTERM), so the next finds its data whole. The
 /// anchor is a bare Raylib-cs window (this benchmark program in its bare-window mode) from process start to its first
-/// frame on screen, on the same display and started the same way. Each iteration is one start, so the mean, median and
-/// worst are of single starts. Needs a display.
+/// frame on screen, on the same display and started the same way. Both rows time the launch until their screen is up
+/// and nothing more: the stop (the program's SIGTERM and clean end, the bare window's close) runs in the iteration's
+/// clean-up, outside the time measured. Each iteration is one start, so the mean, median and worst are of single
+/// starts. Needs a display.
 /// </summary>
 [Config(typeof(StartConfig))]
 public class ColdStartBenchmarks
@@ -39,6 +41,10 @@ public class ColdStartBenchmarks
     private string _root = string.Empty;
     private string _data = string.Empty;
     private int _run;
+
+    // The process the iteration started and its trace, stopped and removed in the iteration's clean-up.
+    private Process? _started;
+    private string? _trace;
 
     [GlobalSetup]
     public void Setup()
@@ -66,7 +72,7 @@ public class ColdStartBenchmarks
     [Benchmark(Baseline = true)]
     public void BareWindowFirstFrame()
     {
-        using Process process = Start(Program(typeof(ColdStartBenchmarks).Assembly.Location), [BareFirstFrameArgument], null);
+        Process process = Start(Program(typeof(ColdStartBenchmarks).Assembly.Location), [BareFirstFrameArgument], null);
         var up = new ManualResetEventSlim();
         process.OutputDataReceived += (_, line) =>
         {
@@ -77,10 +83,10 @@ public class ColdStartBenchmarks
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        bool seen = up.Wait(_deadline);
-        Stop(process);
-        if (!seen)
+        _started = process;
+        if (!up.Wait(_deadline))
         {
+            StopStarted();
             throw new TimeoutException("The bare window showed no frame within " + _deadline.TotalSeconds + " s");
         }
     }
@@ -89,15 +95,39 @@ public class ColdStartBenchmarks
     public void ColdStartToMainMenu()
     {
         string trace = Path.Combine(_root, "trace-" + _run++ + ".jsonl");
-        using Process process = Start(BuiltProgram(), ["--data-dir=" + _data, "--no-audio", "--trace=" + trace], null);
+        Process process = Start(BuiltProgram(), ["--data-dir=" + _data, "--no-audio", "--trace=" + trace], null);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        bool seen = WaitForMenu(trace, process);
-        Terminate(process);
-        File.Delete(trace);
-        if (!seen)
+        _started = process;
+        _trace = trace;
+        if (!WaitForMenu(trace, process))
         {
+            StopStarted();
             throw new TimeoutException("The main menu was not up within " + _deadline.TotalSeconds + " s");
+        }
+    }
+
+    /// <summary>The bare window closes itself after its frame: waits for its end, outside the time measured.</summary>
+    [IterationCleanup(Target = nameof(BareWindowFirstFrame))]
+    public void CloseBareWindow() => StopStarted();
+
+    /// <summary>Stops the program as a player does and removes its trace, outside the time measured.</summary>
+    [IterationCleanup(Target = nameof(ColdStartToMainMenu))]
+    public void StopProgram() => StopStarted();
+
+    private void StopStarted()
+    {
+        if (_started is { } process)
+        {
+            _started = null;
+            Terminate(process);
+            process.Dispose();
+        }
+
+        if (_trace is { } trace)
+        {
+            _trace = null;
+            File.Delete(trace);
         }
     }
 

@@ -14,11 +14,13 @@ namespace HollowOfThorns.Bench;
 
 /// <summary>
 /// How long a real client takes to join a match server (from connect until both sides count the connection) while
-/// forged hellos arrive at <see cref="FloodRate"/> a second, beside the same join on a quiet server as its anchor.
-/// The flood comes from a thread of its own: half hellos with a made-up cookie, half cookie questions, each from one
-/// of <see cref="FloodSources"/> addresses on 127.0.x.y that never read an answer. One operation is one join; the
-/// server and the client are ticked on the benchmark thread, as a frame would tick them. The rate the flood
-/// really reached is written to the log at the end.
+/// forged datagrams arrive at <see cref="FloodRate"/> a second, beside the same join on a quiet server as its anchor.
+/// The flood comes from a thread of its own, each datagram from one of <see cref="FloodSources"/> addresses on
+/// 127.0.x.y that never read an answer: in the hello flood half hellos with a made-up cookie and half cookie
+/// questions, in the cookie-request flood only cookie questions for random conversations (which the server answers,
+/// where it refuses the hellos). One operation is one join; the
+/// server and the client are ticked on the benchmark thread, as a frame would tick them, and the server reads the flood
+/// for two seconds before the first join. The rate the flood really reached is written to the log at the end.
 /// </summary>
 [Config(typeof(JoinConfig))]
 [MemoryDiagnoser]
@@ -32,10 +34,14 @@ public class HandshakeFloodBenchmarks
 
     private const int FloodBatch = 1_000;
 
+    /// <summary>How long the server reads the flood before the first join.</summary>
+    private static readonly TimeSpan _sustainedBeforeJoins = TimeSpan.FromSeconds(2);
+
     private readonly List<Socket> _sources = new();
     private KcpTransport _server = null!;
     private Thread? _flood;
     private volatile bool _flooding;
+    private bool _questionsOnly;
     private long _floodSent;
     private double _floodSeconds;
     private int _serverConnected;
@@ -44,9 +50,15 @@ public class HandshakeFloodBenchmarks
     public void SetupQuiet() => StartServer();
 
     [GlobalSetup(Target = nameof(JoinUnderHelloFlood))]
-    public void SetupFlooded()
+    public void SetupHelloFlood() => StartFlood(questionsOnly: false);
+
+    [GlobalSetup(Target = nameof(JoinUnderCookieRequestFlood))]
+    public void SetupCookieRequestFlood() => StartFlood(questionsOnly: true);
+
+    private void StartFlood(bool questionsOnly)
     {
         StartServer();
+        _questionsOnly = questionsOnly;
         for (int i = 0; i < FloodSources; i++)
         {
             var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -55,8 +67,18 @@ public class HandshakeFloodBenchmarks
         }
 
         _flooding = true;
-        _flood = new Thread(Flood) { IsBackground = true, Name = "hello-flood" };
+        _flood = new Thread(Flood) { IsBackground = true, Name = questionsOnly ? "cookie-request-flood" : "hello-flood" };
         _flood.Start();
+
+        // The server reads the flood for a while before the first join, as a server under a sustained flood would
+        // have: any budget the flood can use up is used up by then.
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < _sustainedBeforeJoins)
+        {
+            _server.TickIncoming();
+            _server.TickOutgoing();
+            Thread.Sleep(1);
+        }
     }
 
     [GlobalCleanup]
@@ -66,7 +88,7 @@ public class HandshakeFloodBenchmarks
         _flood?.Join();
         if (_flood != null)
         {
-            Console.WriteLine($"// hello flood: {_floodSent:#,0} forged datagrams in {_floodSeconds:0.0} s = {_floodSent / Math.Max(_floodSeconds, 1e-9):#,0}/s; server refused {_server.RefusedHellos:#,0} hellos, answered {_server.CookiesAnswered:#,0} cookie questions, withheld {_server.CookiesWithheld:#,0}; half-open now {_server.ServerPendingHandshakeCount}");
+            Console.WriteLine($"// {(_questionsOnly ? "cookie-request" : "hello")} flood: {_floodSent:#,0} forged datagrams in {_floodSeconds:0.0} s = {_floodSent / Math.Max(_floodSeconds, 1e-9):#,0}/s; server refused {_server.RefusedHellos:#,0} hellos, answered {_server.CookiesAnswered:#,0} cookie questions, withheld {_server.CookiesWithheld:#,0}; half-open now {_server.ServerPendingHandshakeCount}");
         }
 
         foreach (Socket socket in _sources)
@@ -83,6 +105,9 @@ public class HandshakeFloodBenchmarks
 
     [Benchmark]
     public int JoinUnderHelloFlood() => Join();
+
+    [Benchmark]
+    public int JoinUnderCookieRequestFlood() => Join();
 
     private void StartServer()
     {
@@ -142,7 +167,7 @@ public class HandshakeFloodBenchmarks
             {
                 uint conv = (uint)(1 + (sent & 0x7FFFFFFF));
                 byte[] datagram;
-                if ((sent & 1) == 0)
+                if (!_questionsOnly && (sent & 1) == 0)
                 {
                     datagram = hello;
                     datagram[0] = 1;
@@ -154,7 +179,7 @@ public class HandshakeFloodBenchmarks
                 {
                     datagram = question;
                     datagram[0] = 4;
-                    BitConverter.TryWriteBytes(datagram.AsSpan(1), conv);
+                    BitConverter.TryWriteBytes(datagram.AsSpan(1), _questionsOnly ? (uint)random.Next(1, int.MaxValue) : conv);
                 }
 
                 try

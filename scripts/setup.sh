@@ -2,8 +2,8 @@
 # Installs what building, running and testing need on a fresh Debian machine: the virtual X server for window tests,
 # the X11, GL and ALSA libraries the window and sound library loads at run time (a minimal Debian has only some of
 # them), the fonts the window draws its text and icons with (DejaVu Sans for Latin and Cyrillic text, Font Awesome for
-# icons; both packages keep their licences under /usr/share/doc), the X input and screenshot tools the playtests use,
-# and the NuGet packages.
+# icons; both packages keep their licences under /usr/share/doc), the X input and screenshot tools and the process
+# tool (kill) the playtests use, and the NuGet packages.
 # A package manager already at work (an unattended upgrade, another setup) holds its lock: this waits for it, up to
 # SETUP_LOCK_WAIT seconds (default 600), and says so. REQUIRE_DISPLAY=1 makes a machine that can have no display at
 # all (no DISPLAY and no virtual X server) an error instead of a warning.
@@ -42,6 +42,9 @@ command -v xdotool >/dev/null 2>&1 || need_apt+=(xdotool)
 command -v xwd >/dev/null 2>&1 || need_apt+=(x11-apps)
 # ImageMagick's own convert: a machine may carry a thin stand-in of that name elsewhere on its PATH.
 [ -x /usr/bin/convert ] || need_apt+=(imagemagick)
+# The tests stop, resume and end programs by starting kill, a program of procps that a minimal Debian lacks (type -P
+# looks for the program on PATH, past the shell's own builtin of that name).
+type -P kill >/dev/null 2>&1 || need_apt+=(procps)
 
 # The processes of a package manager at work, as "PID (name)", if any.
 package_manager_at_work() {

@@ -36,6 +36,10 @@ public sealed class ServerCommandLineTests
 
         // A bot-only match has no real player by design: nothing of a normal run is an error.
         Assert.DoesNotContain(server.Lines, l => l.Contains(" [Error] ", StringComparison.Ordinal));
+
+        // The log is the operator's, at Info and above: no debug line (such as a bot-only match's "Real players are
+        // not found") reaches it.
+        Assert.DoesNotContain(server.Lines, l => l.Contains(" [Debug] ", StringComparison.Ordinal));
     }
 
     [Fact]

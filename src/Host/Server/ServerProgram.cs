@@ -142,7 +142,7 @@ internal static class ServerProgram
         await Frame.NextAsync(CancellationToken.None);
         log.Write("Info", Prefix + "stopping: no new players", null);
         (int finished, int ended) = await server.ShutdownAsync();
-        log.Write("Info", Prefix + $"match server stopped: {finished} matches finished, {ended} ended at shutdown", null);
+        log.Write("Info", Prefix + $"match server stopped: {finished} {(finished == 1 ? "match" : "matches")} finished, {ended} ended at shutdown", null);
         return ExitCodes.Ok;
     }
 
@@ -322,10 +322,14 @@ internal static class ServerProgram
         public static CollectorMark Now() => new(GC.GetTotalAllocatedBytes(), GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
     }
 
-    /// <summary>One line per log message: level, category, text, the error's message and the tracking fields.</summary>
+    /// <summary>
+    /// One line per log message: level, category, text, the error's message and the tracking fields. Warnings and
+    /// errors only: the server's log is what an operator reads (Info and above; the game's logger has no Info level,
+    /// and what its debug lines say, such as a bot-only match having no real player, belongs to no normal run's log).
+    /// </summary>
     private sealed class TextLogHandler(ServerLogWriter output) : IZqLogMessageHandler
     {
-        public bool IsSupported(ZqLogMessageLevel level) => true;
+        public bool IsSupported(ZqLogMessageLevel level) => (level & (ZqLogMessageLevel.Warning | ZqLogMessageLevel.Error)) != 0;
 
         public void Handle(IZqLogMessage logMessage)
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Linq;
 using System.Security.Cryptography;
 using System.Text;
@@ -11,8 +12,17 @@ namespace HollowOfThorns.LocalBackend.Meta;
 /// <summary>The start-up, look-up, profile, preset, tutorial, emoji, match-report and debug commands.</summary>
 internal static class LocalMetaAccountCommands
 {
+    /// <summary>The fewest characters of a nickname, counted as a reader sees them (text elements).</summary>
     public const int MinNicknameLength = 3;
+
+    /// <summary>The most characters of a nickname, counted as a reader sees them (text elements).</summary>
     public const int MaxNicknameLength = 16;
+
+    /// <summary>
+    /// The most UTF-16 units a nickname is stored with: one shown character may be a long joined sequence, so the
+    /// count of characters alone bounds nothing. Sixteen emoji with skin tones fit.
+    /// </summary>
+    public const int MaxNicknameUnits = 64;
     public const int MaxIdLength = 64;
     private static readonly long _maxSkipMilliseconds = (long)TimeSpan.FromDays(365).TotalMilliseconds;
 
@@ -59,9 +69,12 @@ internal static class LocalMetaAccountCommands
         if (delta.Nickname != null)
         {
             string nickname = delta.Nickname.Trim();
-            LocalMetaCommandContext.Require(nickname.Length is >= MinNicknameLength and <= MaxNicknameLength, "Invalid nickname: not 3 to 16 characters");
+            // What does not show is named first: marks on nothing make one character, yet the name shows nothing.
             LocalTextProblem problem = LocalVisibleText.Check(nickname);
             LocalMetaCommandContext.Require(problem == LocalTextProblem.None, "Invalid nickname: " + NicknameProblem(problem));
+            int shown = new StringInfo(nickname).LengthInTextElements;
+            LocalMetaCommandContext.Require(shown is >= MinNicknameLength and <= MaxNicknameLength, "Invalid nickname: not 3 to 16 characters");
+            LocalMetaCommandContext.Require(nickname.Length <= MaxNicknameUnits, "Invalid nickname: too long to store");
             profile.Nickname = nickname;
         }
 

@@ -145,6 +145,16 @@ public sealed class LocalMetaService
         {
             if (payload == null || !_commands.TryGetValue(payload.GetType(), out Command? command))
             {
+                string reason = payload == null
+                    ? "The request holds no command that can be read"
+                    : "The local backend does not serve the command " + payload.GetType().Name;
+                refused = reason;
+                _logger.LogDebug("Meta command refused", () => new Dictionary<string, object?>
+                {
+                    ["User"] = userId,
+                    ["Command"] = payload?.GetType().Name,
+                    ["Reason"] = reason,
+                });
                 return Answer(state, ZqThornhollowResponseStatus.Error, new GetUserResponse { User = state.User });
             }
 

@@ -13,7 +13,7 @@ internal enum KcpAdmissionVerdict
     /// <summary>A cookie question, answered: send <see cref="KcpHandshakeAdmission{TConnection}.CookieAnswer"/> back to its address.</summary>
     CookieAnswered,
 
-    /// <summary>A cookie question left unanswered: more came than the answer rate allows.</summary>
+    /// <summary>A cookie question left unanswered: more came from its source than the answer rate allows.</summary>
     CookieWithheld,
 
     /// <summary>Neither a cookie question nor a hello (wrong kind, wrong size, above the MTU): the caller decides whether it is junk.</summary>
@@ -33,9 +33,9 @@ internal enum KcpAdmissionVerdict
 internal readonly record struct KcpAdmittedHello(uint Conv, SocketAddress Address, IPEndPoint EndPoint);
 
 /// <summary>
-/// The server's side of the handshake, without the socket: answers cookie questions at a bounded rate, refuses hellos
-/// that carry no valid cookie of their sender, bounds the half-open connections per address and in all, and counts
-/// (and logs, a line at most every few seconds) what it refused or dropped. The owner feeds it the datagrams of
+/// The server's side of the handshake, without the socket: answers cookie questions at a bounded rate per source
+/// address, refuses hellos that carry no valid cookie of their sender, bounds the half-open connections per address
+/// and in all, and counts (and logs, a line at most every few seconds) what it withheld, refused or dropped. The owner feeds it the datagrams of
 /// addresses that have no connection, opens one for an admitted hello, and tells it when a half-open one finishes or ends.
 /// </summary>
 /// <typeparam name="TConnection">The owner's connection, held while its handshake is unfinished.</typeparam>
@@ -46,6 +46,7 @@ internal sealed class KcpHandshakeAdmission<TConnection>
 
     private readonly Func<long> _clock;
     private readonly KcpHandshakeCookies _cookies = new KcpHandshakeCookies();
+    private readonly KcpCookieAnswerBudget _cookieBudget;
     private readonly byte[] _cookieAnswer = new byte[KcpPeer.CookieAnswerSize];
     private readonly LinkedList<TConnection> _pending = new LinkedList<TConnection>();
     private readonly Dictionary<IPAddress, int> _pendingBySource = new Dictionary<IPAddress, int>();
@@ -55,16 +56,18 @@ internal sealed class KcpHandshakeAdmission<TConnection>
     private long _handshakesAtLastLog;
     private long _cookiesAnswered;
     private long _cookiesWithheld;
-    private double _cookieAllowance = -1;
-    private long _cookieAllowanceTime;
+    private long _lastWithheldLog = long.MinValue;
+    private long _withheldAtLastLog;
     private long _refusedHellos;
     private long _lastRefusedHelloLog = long.MinValue;
     private long _refusedHellosAtLastLog;
 
     /// <param name="clock">The owner's time in ms, read when a log line may be due.</param>
-    public KcpHandshakeAdmission(Func<long> clock)
+    /// <param name="trackedSources">Sources whose cookie answers are counted at once (see <see cref="KcpCookieAnswerBudget"/>).</param>
+    public KcpHandshakeAdmission(Func<long> clock, int trackedSources = KcpCookieAnswerBudget.TrackedSources)
     {
         _clock = clock;
+        _cookieBudget = new KcpCookieAnswerBudget(trackedSources);
     }
 
     /// <summary>The answer to the last cookie question answered; valid until the next call of <see cref="Examine"/>.</summary>
@@ -79,7 +82,7 @@ internal sealed class KcpHandshakeAdmission<TConnection>
     /// <summary>Cookie questions answered.</summary>
     public long CookiesAnswered => Interlocked.Read(ref _cookiesAnswered);
 
-    /// <summary>Cookie questions left unanswered for the answer rate.</summary>
+    /// <summary>Cookie questions left unanswered because their source was over its answer rate.</summary>
     public long CookiesWithheld => Interlocked.Read(ref _cookiesWithheld);
 
     /// <summary>Hellos refused for want of a valid cookie.</summary>
@@ -97,10 +100,11 @@ internal sealed class KcpHandshakeAdmission<TConnection>
         {
             // Answered without keeping anything: the answer is no larger than the question, and only the real
             // owner of the address reads it.
-            if (!TakeCookieAnswer(settings, now))
+            if (!_cookieBudget.TryTake(address, settings.MaxCookieAnswersPerSecondPerSource, now))
             {
-                // A flood of questions: the server's sending is bounded; a real client asks again shortly.
-                Interlocked.Increment(ref _cookiesWithheld);
+                // A flood of questions from one source: what is sent toward it is bounded; other sources are
+                // answered as before, and a real client there asks again shortly.
+                CountWithheldCookie(settings);
                 return KcpAdmissionVerdict.CookieWithheld;
             }
 
@@ -197,28 +201,17 @@ internal sealed class KcpHandshakeAdmission<TConnection>
         }
     }
 
-    private bool TakeCookieAnswer(KcpSettings settings, long now)
+    private void CountWithheldCookie(KcpSettings settings)
     {
-        double rate = settings.MaxCookieAnswersPerSecond;
-        if (_cookieAllowance < 0)
+        var count = Interlocked.Increment(ref _cookiesWithheld);
+        var now = _clock();
+        if (now - _lastWithheldLog >= LogIntervalMs || _lastWithheldLog == long.MinValue)
         {
-            _cookieAllowance = rate;
-            _cookieAllowanceTime = now;
+            var since = count - _withheldAtLastLog;
+            _lastWithheldLog = now;
+            _withheldAtLastLog = count;
+            EngineLog.Warning($"KcpTransport: withheld {since} cookie answer(s) from sources over {settings.MaxCookieAnswersPerSecondPerSource} a second, {count} in all.");
         }
-
-        if (now > _cookieAllowanceTime)
-        {
-            _cookieAllowance = Math.Min(rate, _cookieAllowance + (rate * (now - _cookieAllowanceTime) / 1000.0));
-            _cookieAllowanceTime = now;
-        }
-
-        if (_cookieAllowance < 1)
-        {
-            return false;
-        }
-
-        _cookieAllowance--;
-        return true;
     }
 
     private void CountRefusedHello()

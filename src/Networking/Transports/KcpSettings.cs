@@ -95,11 +95,15 @@ public sealed class KcpSettings
     public int MaxPendingHandshakesPerAddress { get; set; } = 16;
 
     /// <summary>
-    /// Cookie questions the server answers per second at most, from all addresses together: questions from forged
-    /// addresses cannot make the server send without bound, and a real client, which asks again every 200 ms, still
-    /// gets its answer.
+    /// Cookie questions the server answers per second at most from one source (an IPv4 address or an IPv6 /64), with
+    /// a second's worth at once: the answers toward any one address, forged as a victim's or flooding from its own
+    /// host, stay bounded, while a flood from other addresses never takes a real client's answers. A client asks
+    /// again every 200 ms until it is answered, so this leaves room for many clients behind one address, each
+    /// joining many times a second (a busy address translator, or a test's joins back to back). Toward one address
+    /// that is at most 21 kB/s, no more than it could have been sent directly. There is no cap over all sources
+    /// together: an answer keeps no state and is no larger than its question.
     /// </summary>
-    public int MaxCookieAnswersPerSecond { get; set; } = 20000;
+    public int MaxCookieAnswersPerSecondPerSource { get; set; } = 1000;
 
     /// <summary>Transmissions of one segment without acknowledgement after which the link counts as dead.</summary>
     public uint MaxRetransmits { get; set; } = 20;
@@ -159,7 +163,7 @@ public sealed class KcpSettings
         Require(MaxDatagramsPerSecond > 0, nameof(MaxDatagramsPerSecond), MaxDatagramsPerSecond, "positive");
         Require(HandshakeTimeout > 0, nameof(HandshakeTimeout), HandshakeTimeout, "positive");
         Require(MaxPendingHandshakes > 0, nameof(MaxPendingHandshakes), MaxPendingHandshakes, "positive");
-        Require(MaxCookieAnswersPerSecond > 0, nameof(MaxCookieAnswersPerSecond), MaxCookieAnswersPerSecond, "positive");
+        Require(MaxCookieAnswersPerSecondPerSource > 0, nameof(MaxCookieAnswersPerSecondPerSource), MaxCookieAnswersPerSecondPerSource, "positive");
         Require(MaxPendingHandshakesPerAddress > 0, nameof(MaxPendingHandshakesPerAddress), MaxPendingHandshakesPerAddress, "positive");
         Require(MaxReceivesPerTick > 0, nameof(MaxReceivesPerTick), MaxReceivesPerTick, "positive");
         Require(FastResend >= 0, nameof(FastResend), FastResend, "0 or more");

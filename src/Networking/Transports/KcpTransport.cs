@@ -18,7 +18,9 @@ namespace HollowOfThorns.Networking.Transports;
 /// A connection is bound to the address it came from and to its conversation id: datagrams from elsewhere, or
 /// with another conversation id, never reach it. A hello opens a connection only with the cookie the server gave
 /// its address (<see cref="KcpHandshakeCookies"/>), so hellos from forged addresses cost no memory and are counted,
-/// not logged one by one. A new connection stays half-open, unreported, until the client acknowledges the server's
+/// not logged one by one. Cookie questions are answered without keeping anything, up to
+/// <see cref="KcpSettings.MaxCookieAnswersPerSecondPerSource"/> for each source address, so a flood of them from
+/// other addresses never keeps a real client from its answer. A new connection stays half-open, unreported, until the client acknowledges the server's
 /// answer; at most <see cref="KcpSettings.MaxPendingHandshakesPerAddress"/> per address and
 /// <see cref="KcpSettings.MaxPendingHandshakes"/> in all are held (the oldest makes room for a new one), and each
 /// lasts at most <see cref="KcpSettings.HandshakeTimeout"/>.
@@ -132,7 +134,7 @@ public sealed class KcpTransport : ITransport
     /// <summary>Cookie questions the server answered (each without keeping anything).</summary>
     public long CookiesAnswered => _admission.CookiesAnswered;
 
-    /// <summary>Cookie questions left unanswered because more came than <see cref="KcpSettings.MaxCookieAnswersPerSecond"/>.</summary>
+    /// <summary>Cookie questions left unanswered because more came from their source than <see cref="KcpSettings.MaxCookieAnswersPerSecondPerSource"/>.</summary>
     public long CookiesWithheld => _admission.CookiesWithheld;
 
     /// <summary>Hellos refused because they carried no valid cookie of their sender's address (forged addresses, mostly).</summary>

@@ -102,6 +102,24 @@ public sealed class LocalMetaServiceTests
         Assert.Throws<ArgumentException>(() => fixture.Service.Handle(ReadOnlyMemory<byte>.Empty, string.Empty));
     }
 
+    [Theory]
+    [InlineData("a command it does not serve", "The local backend does not serve the command GetUserResponse")]
+    [InlineData("a request without a command", "The request holds no command that can be read")]
+    public async Task The_reason_of_a_refusal_names_what_was_not_served(string request, string reason)
+    {
+        // Every request of the wire's union is served; a response sent as a command is not.
+        using var fixture = new MetaServiceFixture();
+        ThornhollowCommandPayloadDto? payload = request == "a command it does not serve" ? new GetUserResponse() : null;
+        using IZqArrayItem<byte> envelope = ThornhollowMetaApiSerializer.Instance.Serialize(ThornhollowMetaCommandRequestDto.For(payload));
+
+        LocalMetaReply reply = await fixture.Service.HandleAsync(envelope.Memory, "carol");
+
+        Assert.Equal(reason, reply.Refusal);
+        ThornhollowMetaCommandResponseDto answer = MetaServiceFixture.Decode(reply.Envelope);
+        Assert.Equal(ZqThornhollowResponseStatus.Error, answer.Status);
+        Assert.NotNull(Assert.IsType<GetUserResponse>(answer.Payload).User);
+    }
+
     [Fact]
     public void Debug_commands_are_refused_for_other_users_and_change_nothing()
     {
@@ -190,7 +208,7 @@ public sealed class LocalMetaServiceTests
     [InlineData("สมชาย", true)]
     [InlineData("Zoë Nguyễn", true)]
     [InlineData("Ana👍🏽", true)]
-    [InlineData("👨\u200D👩\u200D👧", true)]
+    [InlineData("👨\u200D👩\u200D👧Lu", true)]
     [InlineData("❤\uFE0FLumen", true)]
     public void A_nickname_with_characters_that_do_not_show_is_refused(string nickname, bool kept)
     {
@@ -201,6 +219,39 @@ public sealed class LocalMetaServiceTests
 
         Assert.Equal(kept ? nickname : "Before", answer.User!.Profile!.Nickname);
         Assert.Equal(kept ? nickname : "Before", fixture.Service.GetStoredUser("erin")!.Profile!.Nickname);
+    }
+
+    /// <summary>
+    /// A nickname's length is counted in the characters a reader sees: a letter with its accents or an emoji with its
+    /// tone or joiners is one, however many UTF-16 units it takes; a name too long to store is refused on its own.
+    /// </summary>
+    [Theory]
+    [InlineData("ab", "not 3 to 16 characters")]
+    [InlineData("abc", null)]
+    [InlineData("a\u0301\u0301", "not 3 to 16 characters")]
+    [InlineData("e\u0301\u0300", "not 3 to 16 characters")]
+    [InlineData("e\u0301e\u0301e\u0301", null)]
+    [InlineData("👍🏽👍🏽", "not 3 to 16 characters")]
+    [InlineData("👍🏽👍🏽👍🏽", null)]
+    [InlineData("👨\u200D👩\u200D👧", "not 3 to 16 characters")]
+    [InlineData("Ёлочка", null)]
+    [InlineData("abcdefghijklmnop", null)]
+    [InlineData("abcdefghijklmnopq", "not 3 to 16 characters")]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301", null)]
+    [InlineData("e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301e\u0301", "not 3 to 16 characters")]
+    [InlineData("👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽👍🏽", null)]
+    [InlineData("👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧👨\u200D👩\u200D👧", "too long to store")]
+    public async Task A_nickname_is_counted_in_the_characters_it_shows(string nickname, string? refusal)
+    {
+        using var fixture = new MetaServiceFixture();
+        fixture.Ok<ChangeProfileResponse>("erin", new ChangeProfileRequest(new ProfileDeltaModel("Before", null, 0)));
+        using IZqArrayItem<byte> envelope = ThornhollowMetaApiSerializer.Instance.Serialize(
+            ThornhollowMetaCommandRequestDto.For(new ChangeProfileRequest(new ProfileDeltaModel(nickname, null, 0))));
+
+        LocalMetaReply reply = await fixture.Service.HandleAsync(envelope.Memory, "erin");
+
+        Assert.Equal(refusal == null ? null : "Invalid nickname: " + refusal, reply.Refusal);
+        Assert.Equal(refusal == null ? nickname : "Before", fixture.Service.GetStoredUser("erin")!.Profile!.Nickname);
     }
 
     private static MessagePack.MessagePackSerializerOptions MetaModelOptions() =>

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using HollowOfThorns.Networking.Kcp;
 using HollowOfThorns.Networking.Transports;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Networking.Tests.Transports;
 
@@ -17,19 +18,29 @@ public sealed class KcpHandshakeAdmissionTests
     private static readonly IPEndPoint _otherHost = new IPEndPoint(new IPAddress(new byte[] { 127, 0, 0, 2 }), 40000);
     private static readonly EndPoint _serverEnd = new IPEndPoint(IPAddress.Any, 0);
 
-    private readonly KcpSettings _settings = new KcpSettings { MaxCookieAnswersPerSecond = 2, MaxPendingHandshakesPerAddress = 2, Mtu = 200 };
+    /// <summary>Sources whose answer buckets the admission keeps in these tests.</summary>
+    private const int TrackedSources = 8;
+
+    private readonly KcpSettings _settings = new KcpSettings { MaxCookieAnswersPerSecondPerSource = 2, MaxPendingHandshakesPerAddress = 2, Mtu = 200 };
     private readonly KcpHandshakeAdmission<object> _admission;
     private long _now = 1_000_000;
 
     public KcpHandshakeAdmissionTests()
     {
-        _admission = new KcpHandshakeAdmission<object>(() => _now);
+        _admission = new KcpHandshakeAdmission<object>(() => _now, TrackedSources);
     }
 
     [Theory]
     [InlineData("cookie question", nameof(KcpAdmissionVerdict.CookieAnswered))]
     [InlineData("cookie question over the answer rate", nameof(KcpAdmissionVerdict.CookieWithheld))]
     [InlineData("cookie question once the answer rate refilled", nameof(KcpAdmissionVerdict.CookieAnswered))]
+    [InlineData("cookie question from another port of an address over the answer rate", nameof(KcpAdmissionVerdict.CookieWithheld))]
+    [InlineData("cookie question from another host while one is over the answer rate", nameof(KcpAdmissionVerdict.CookieAnswered))]
+    [InlineData("cookie question from IPv4 on a dual-mode socket while it is over the answer rate", nameof(KcpAdmissionVerdict.CookieWithheld))]
+    [InlineData("cookie question from an IPv6 host in the /64 of one over the answer rate", nameof(KcpAdmissionVerdict.CookieWithheld))]
+    [InlineData("cookie question from an IPv6 host in another /64", nameof(KcpAdmissionVerdict.CookieAnswered))]
+    [InlineData("cookie question after a flood from more sources than are kept", nameof(KcpAdmissionVerdict.CookieAnswered))]
+    [InlineData("cookie question from a flooding source that kept asking while more sources than are kept asked", nameof(KcpAdmissionVerdict.CookieWithheld))]
     [InlineData("cookie question shorter than its answer", nameof(KcpAdmissionVerdict.NotHandshake))]
     [InlineData("cookie question for conv 0", nameof(KcpAdmissionVerdict.NotHandshake))]
     [InlineData("cookie question above the MTU", nameof(KcpAdmissionVerdict.NotHandshake))]
@@ -92,6 +103,54 @@ public sealed class KcpHandshakeAdmissionTests
     }
 
     [Fact]
+    public void Withheld_cookie_answers_are_logged_with_their_count_at_most_once_every_five_seconds()
+    {
+        var lines = new List<string>();
+        var before = EngineLog.Sink;
+        EngineLog.Sink = (level, text, _) =>
+        {
+            if (text.Contains("cookie answer", StringComparison.Ordinal))
+            {
+                lock (lines)
+                {
+                    lines.Add($"{level}: {text}");
+                }
+            }
+        };
+        try
+        {
+            // Two answers, then 100 questions over the rate; 4.9 s later 10 more (the bucket refilled with 2 of them),
+            // then one at 5 s.
+            for (int i = 0; i < 102; i++)
+            {
+                _admission.Examine(_client.Serialize(), Question(Conv), _settings, _now, _serverEnd, out _);
+            }
+
+            _now += 4_900;
+            for (int i = 0; i < 10; i++)
+            {
+                _admission.Examine(_client.Serialize(), Question(Conv), _settings, _now, _serverEnd, out _);
+            }
+
+            _now += 100;
+            _admission.Examine(_client.Serialize(), Question(Conv), _settings, _now, _serverEnd, out _);
+        }
+        finally
+        {
+            EngineLog.Sink = before;
+        }
+
+        Assert.Equal(
+            new[]
+            {
+                "Warning: KcpTransport: withheld 1 cookie answer(s) from sources over 2 a second, 1 in all.",
+                "Warning: KcpTransport: withheld 108 cookie answer(s) from sources over 2 a second, 109 in all.",
+            },
+            lines);
+        Assert.Equal((4L, 109L), (_admission.CookiesAnswered, _admission.CookiesWithheld));
+    }
+
+    [Fact]
     public void Over_the_table_limit_the_oldest_half_open_connection_is_given_up_and_counted()
     {
         _settings.MaxPendingHandshakes = 2;
@@ -128,6 +187,53 @@ public sealed class KcpHandshakeAdmissionTests
                 Cookie(_client, 1);
                 Cookie(_client, 2);
                 _now += 500;
+                return (_client, Question(Conv));
+
+            case "cookie question from another port of an address over the answer rate":
+                Cookie(_client, 1);
+                Cookie(_client, 2);
+                return (_sameHostOtherPort, Question(Conv));
+
+            case "cookie question from another host while one is over the answer rate":
+                Cookie(_client, 1);
+                Cookie(_client, 2);
+                return (_otherHost, Question(Conv));
+
+            case "cookie question from IPv4 on a dual-mode socket while it is over the answer rate":
+                Cookie(_client, 1);
+                Cookie(_client, 2);
+                return (new IPEndPoint(_client.Address.MapToIPv6(), 40002), Question(Conv));
+
+            case "cookie question from an IPv6 host in the /64 of one over the answer rate":
+                Cookie(V6("2001:db8:1:2::1"), 1);
+                Cookie(V6("2001:db8:1:2::1"), 2);
+                return (V6("2001:db8:1:2:ffff::9"), Question(Conv));
+
+            case "cookie question from an IPv6 host in another /64":
+                Cookie(V6("2001:db8:1:2::1"), 1);
+                Cookie(V6("2001:db8:1:2::1"), 2);
+                return (V6("2001:db8:1:3::1"), Question(Conv));
+
+            case "cookie question after a flood from more sources than are kept":
+                // The flooded client's bucket is given up for newer sources; it starts full again.
+                Cookie(_client, 1);
+                Cookie(_client, 2);
+                for (int i = 0; i < TrackedSources; i++)
+                {
+                    Cookie(Forged(i), 1);
+                }
+
+                return (_client, Question(Conv));
+
+            case "cookie question from a flooding source that kept asking while more sources than are kept asked":
+                Cookie(_client, 1);
+                Cookie(_client, 2);
+                for (int i = 0; i < 3 * TrackedSources; i++)
+                {
+                    Cookie(Forged(i), 1);
+                    Assert.Equal(KcpAdmissionVerdict.CookieWithheld, _admission.Examine(_client.Serialize(), Question(Conv), _settings, _now, _serverEnd, out _));
+                }
+
                 return (_client, Question(Conv));
 
             case "cookie question shorter than its answer":
@@ -248,6 +354,10 @@ public sealed class KcpHandshakeAdmissionTests
                 throw new ArgumentOutOfRangeException(nameof(situation), situation, "no such row");
         }
     }
+
+    private static IPEndPoint V6(string address) => new IPEndPoint(IPAddress.Parse(address), 40000);
+
+    private static IPEndPoint Forged(int i) => new IPEndPoint(new IPAddress(new byte[] { 10, 9, (byte)(i >> 8), (byte)i }), 5000);
 
     private (long Answered, long Withheld, long Refused, long Dropped) Counters() =>
         (_admission.CookiesAnswered, _admission.CookiesWithheld, _admission.RefusedHellos, _admission.DroppedHandshakes);

@@ -84,7 +84,7 @@ public sealed class ServerProcessEndToEndTests
 
         process.Terminate();
         Assert.Equal(0, process.WaitForExit());
-        Assert.Single(process.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: match server stopped: 1 matches finished, 0 ended at shutdown", StringComparison.Ordinal));
+        Assert.Single(process.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: match server stopped: 1 match finished, 0 ended at shutdown", StringComparison.Ordinal));
         Assert.DoesNotContain(process.Lines, l => l.Contains(token, StringComparison.Ordinal) || l.Contains(serverKey, StringComparison.Ordinal));
     }
 
