@@ -27,7 +27,7 @@ public sealed class ScreenTextsInRussianTests
     // Letters that read the same in any language, and placeholders that code fills before they show.
     private static readonly HashSet<string> _latinAllowed = new(StringComparer.Ordinal) { "W", "A", "S", "D", "E", "Q", "II", "VS", "MVP", "???", "i", "X" };
 
-    public static TheoryData<string> Registrars => new() { "consent", "loading placeholder", "lobby", "game modes", "match" };
+    public static TheoryData<string> Registrars => new() { "consent", "loading placeholder", "lobby", "game modes", "side chooser", "match" };
 
     [Theory]
     [MemberData(nameof(Registrars))]
@@ -46,6 +46,7 @@ public sealed class ScreenTextsInRussianTests
                 "loading placeholder" => [LoadingPlaceholderTemplate.Register(templates)],
                 "lobby" => LobbyTemplates.Register(templates),
                 "game modes" => GameModesTemplates.Register(templates),
+                "side chooser" => [ScreenTemplates.RegisterScreen<TeamSelectorScreen>(templates, TeamSelectorTemplate.Build)],
                 _ => MatchTemplates.Register(templates),
             };
             string[] screens = paths.ToArray();
@@ -145,6 +146,20 @@ public sealed class ScreenTextsInRussianTests
             .ToArray();
 
         Assert.Empty(untranslated);
+    }
+
+    // The same thing goes by one name throughout: the gems are "кристаллы" on every screen, the catcher "ловец".
+    [Theory]
+    [InlineData("самоцвет")]
+    [InlineData("охотник")]
+    public void The_Russian_texts_call_one_thing_by_one_name(string otherName)
+    {
+        string[] keys = Shipped("ru")
+            .Where(e => e.Value.Contains(otherName, StringComparison.OrdinalIgnoreCase))
+            .Select(e => e.Key)
+            .ToArray();
+
+        Assert.Empty(keys);
     }
 
     private static Dictionary<string, string> Shipped(string language)

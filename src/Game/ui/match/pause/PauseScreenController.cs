@@ -47,11 +47,14 @@ public sealed class PauseScreenController : BaseNavigationScreenController<Pause
     public Action<string, float, ZqStringTemplateParameters> ShowToast { get; set; } =
         static (id, seconds, parameters) => ToastManager.Instance?.Show(id, seconds, parameters);
 
-    /// <summary>The whole seconds still to wait before giving up is allowed (truncated), or none once allowed.</summary>
+    /// <summary>
+    /// The whole seconds still to wait before giving up is allowed (truncated), or none once allowed. The last
+    /// fraction of a second still counts as one: a refusal never tells the player to wait zero seconds.
+    /// </summary>
     public static int? SecondsBeforeLeave(double startTime, double now)
     {
         double remaining = startTime + MinPlayDurationInSeconds - now;
-        return remaining > 0 ? (int)remaining : null;
+        return remaining > 0 ? Math.Max(1, (int)remaining) : null;
     }
 
     public double GetAvailabilityLeaveTime() => (_localGameplayContext.MatchSyncData?.Timing.Value.StartTime ?? 0d) + MinPlayDurationInSeconds;

@@ -18,18 +18,21 @@ internal static class TeamSelectorTemplate
     public const string PlayCatcherButtonName = "PlayCatcher";
     public const string PlayRandomButtonName = "PlayRandom";
 
+    /// <summary>The first part of the keys of the screen's words.</summary>
+    public const string Key = "TeamSelectorScreen.";
+
     public static void Build(RectTransform rect, TeamSelectorScreen view)
     {
         ClientUi.Backdrop(rect, new Color(0.08f, 0.12f, 0.1f, 0.97f));
-        ClientUi.Label("Title", rect, new Vector2(960, 990), new Vector2(1200, 110), "Choose your side", 72);
-        view.PlayEscapeeButton = MenuUi.Button<ButtonComponent>(PlayEscapeeButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Escapee", ClientUi.Accent, 52);
+        MenuUi.KeyedLabel("Title", rect, new Vector2(960, 990), new Vector2(1200, 110), "Choose your side", 72, Key + "Title");
+        view.PlayEscapeeButton = MenuUi.Button<ButtonComponent>(PlayEscapeeButtonName, rect, new Vector2(960, 300), new Vector2(480, 150), "Escapee", ClientUi.Accent, 52, Key + "Escapee");
         view.PlayAsEscapeeButtonContent = view.PlayEscapeeButton.SceneObject.GetComponent<RectTransform>();
         view.PlayAsEscapeeFingerPivot = view.PlayAsEscapeeButtonContent;
-        view.PlayRandomButton = MenuUi.Button(PlayRandomButtonName, rect, new Vector2(960, 130), new Vector2(320, 100), "Random", 40);
+        view.PlayRandomButton = MenuUi.Button(PlayRandomButtonName, rect, new Vector2(960, 130), new Vector2(320, 100), "Random", 40, Key + "Random");
 
         RectTransform card = MenuUi.Panel("CatcherCard", rect, new Vector2(1560, 300), new Vector2(520, 200), new Color(0.3f, 0.1f, 0.12f, 0.95f));
         var catcher = card.SceneObject.AddComponent<CatcherTeamSelectorView>();
-        catcher.PlayCatcherButton = MenuUi.Button<ButtonComponent>(PlayCatcherButtonName, card, new Vector2(260, 60), new Vector2(300, 90), "Catcher", new Color(0.7f, 0.2f, 0.22f), 40);
+        catcher.PlayCatcherButton = MenuUi.Button<ButtonComponent>(PlayCatcherButtonName, card, new Vector2(260, 60), new Vector2(300, 90), "Catcher", new Color(0.7f, 0.2f, 0.22f), 40, Key + "Catcher");
         RectTransform icon = ClientUi.Box("Icon", card, new Vector2(80, 150), new Vector2(90, 90));
         catcher.IconContent = icon;
 
@@ -53,10 +56,10 @@ internal static class TeamSelectorTemplate
         catcher.LockedIcon = lockedIcon;
         catcher.UnlockedIcon = unlockedIcon;
         catcher.DescriptionContent = ClientUi.Box("Description", card, new Vector2(320, 150), new Vector2(360, 60));
-        ClientUi.Label("Text", catcher.DescriptionContent, new Vector2(180, 30), new Vector2(360, 60), "Hunt them down", 30);
+        MenuUi.KeyedLabel("Text", catcher.DescriptionContent, new Vector2(180, 30), new Vector2(360, 60), "Hunt them down", 30, Key + "CatcherDescription");
         RectTransform locked = MenuUi.Panel("LockedContent", card, new Vector2(260, 100), new Vector2(520, 200), new Color(0f, 0f, 0f, 0.4f));
         // Under the padlock, left of the play button, so the two words never meet.
-        ClientUi.Label("Text", locked, new Vector2(55, 55), new Vector2(100, 50), "Locked", 28);
+        MenuUi.KeyedLabel("Text", locked, new Vector2(55, 55), new Vector2(100, 50), "Locked", 28, Key + "Locked");
         catcher.CatcherLockedContent = [locked, padlock];
         catcher.LockedOverlays = [locked.SceneObject.GetComponent<Image>()!];
 

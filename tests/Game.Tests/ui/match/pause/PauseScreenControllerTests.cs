@@ -17,7 +17,8 @@ public sealed class PauseScreenControllerTests
     [Theory]
     [InlineData(10.4, 5)]
     [InlineData(0.0, 16)]
-    [InlineData(15.99, 0)]
+    [InlineData(15.2, 1)]
+    [InlineData(15.99, 1)]
     [InlineData(16.0, null)]
     [InlineData(20.0, null)]
     public void Leaving_waits_16_seconds_from_the_start_counted_in_whole_seconds(double now, int? wait) =>
