@@ -80,7 +80,6 @@ public sealed class ComponentPlacementTests
         ["NetGameplayPlayerSyncData"] = Engine,
         ["NetworkManager"] = Engine,
         ["ToggleGroup"] = Engine,
-        ["UiEventSystem"] = Engine,
         ["ZqMainThread"] = Engine,
         // Open
         ["DoorAnimationComponent"] = "the code-built gate and obstacle have no door leaves for it to turn: their client stand-ins draw the leaves and move them by the synchronised open state",

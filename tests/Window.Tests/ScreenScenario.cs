@@ -53,11 +53,18 @@ internal sealed class ScreenScenario
 
     private ScreenScenario(ScriptedInputSource input, List<ScreenStep> steps)
     {
+        Input = input;
         _clicks = new WindowScenario.Clicks(input);
         _steps = steps;
     }
 
+    /// <summary>The scripted mouse and keyboard of the window, for a step that types.</summary>
+    public ScriptedInputSource Input { get; }
+
     public bool Done => _index >= _steps.Count;
+
+    /// <summary>Why a step ended the scenario early (<see cref="Fail"/>); null while none has.</summary>
+    public string? Failure { get; private set; }
 
     public string Current => Done ? "done" : _steps[_index].Name;
 
@@ -84,7 +91,7 @@ internal sealed class ScreenScenario
             var runner = new WindowRunner
             {
                 InputSource = input,
-                StopWhen = () => run.Done || run.Elapsed > deadline || app.Started.IsFaulted,
+                StopWhen = () => run.Done || run.Failure != null || run.Elapsed > deadline || app.Started.IsFaulted,
                 AfterDraw = run.Frame,
             };
             runner.Run(host, frames: null);
@@ -107,6 +114,13 @@ internal sealed class ScreenScenario
         var world = rect.WorldRect;
         var centre = new Vector2(world.X + (world.Width / 2), world.Y + (world.Height / 2)) * scale;
         return new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y);
+    }
+
+    /// <summary>Ends the scenario at once with <paramref name="why"/> (the first reason given stays). False, for a step to end on it.</summary>
+    public bool Fail(string why)
+    {
+        Failure ??= why;
+        return false;
     }
 
     /// <summary>Moves to <paramref name="spot"/> and clicks there; no step acts until the click is through. Always true, for a step to end on it.</summary>

@@ -206,8 +206,8 @@ internal sealed class ClientApp : IAsyncDisposable
         }
     }
 
-    // The engine's generated registrations, the screen and particle templates, the resource kinds and index, the
-    // loading screen and the scenes: all on the frame thread, before anything else starts.
+    // The engine's generated registrations, the screen and particle templates, the resource kinds and index, the UI
+    // event system, the loading screen and the scenes: all on the frame thread, before anything else starts.
     private void RegisterContent()
     {
         if (!ZqMainThread.Initialized)
@@ -224,6 +224,8 @@ internal sealed class ClientApp : IAsyncDisposable
         Material.RegisterWith(_host.Resources);
         Platform.Animation.AnimatorController.RegisterWith(_host.Resources);
         ZqEngineResourceIndex.Instance = new DesktopResourceIndex(_host.Resources);
+        // Every scene's UI takes its input through this one event system, which the input blocker switches off.
+        Ui.Kit.UiEventSystem.CreateKeptAcrossScenes();
         ClientScreens.CreateLoadingScreen();
         RegisterScenes();
     }

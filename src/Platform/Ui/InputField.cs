@@ -126,7 +126,14 @@ public class InputField : Selectable, IPointerClickHandler
             return;
         }
 
-        var input = UiSystem.For(SceneObject.Host).Input;
+        // While the UI takes no input the field keeps its focus and takes no keys.
+        var ui = UiSystem.For(SceneObject.Host);
+        if (!ui.EventsEnabled)
+        {
+            return;
+        }
+
+        var input = ui.Input;
         foreach (var c in input.TypedText)
         {
             if (!char.IsControl(c))

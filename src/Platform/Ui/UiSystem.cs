@@ -83,7 +83,11 @@ public sealed class UiSystem
     /// <summary>The part of the screen free of notches and rounded corners, in pixels (origin lower-left); the whole window on the desktop.</summary>
     public UiRect SafeArea => SafeAreaOverride ?? new UiRect(0f, 0f, _screenSize.X, _screenSize.Y);
 
-    /// <summary>Whether pointer events are sent. Turning it off ends a press or drag under way (up, end-drag) and the hover (exit).</summary>
+    /// <summary>
+    /// Whether pointer events are sent and the UI's controls take keys (a focused text field, a control's own keys).
+    /// Turning it off ends a press or drag under way (up, end-drag) and the hover (exit); a press made while it is off
+    /// gives no click when the release comes after it is on again.
+    /// </summary>
     public bool EventsEnabled { get; set; } = true;
 
     /// <summary>The root canvases, in drawing order (lowest sort order first).</summary>

@@ -90,6 +90,11 @@ public abstract class AbstractMessageTutorialTip<TParameters> : TutorialTip<TPar
 
     private bool IsConfirmKeyPressed(UiSystem ui)
     {
+        if (!ui.EventsEnabled)
+        {
+            return false;
+        }
+
         foreach (Platform.Input.Key key in ConfirmKeys)
         {
             if (ui.Input.WasKeyPressed(key) && ReferenceEquals(ui.KeyOwner(key), this))

@@ -11,7 +11,8 @@ namespace HollowOfThorns.Match.Client;
 /// An in-match control: a screen button that also answers its desktop keys and, optionally, a mouse button pressed
 /// anywhere on its own view or on nothing else of the UI (a press on a prompt laid over it is the prompt's, as a touch would
 /// be). A key that a prompt has claimed (<see cref="UiSystem.ClaimKeys"/>) is the prompt's too. Every way in raises
-/// the same <see cref="Button.Click"/>, only while the control is interactable.
+/// the same <see cref="Button.Click"/>, only while the control is interactable and the UI takes input
+/// (<see cref="UiSystem.EventsEnabled"/>).
 /// </summary>
 public class MatchControlButton : Button
 {
@@ -39,6 +40,12 @@ public class MatchControlButton : Button
         }
 
         UiSystem ui = UiSystem.For(SceneObject.Host);
+        if (!ui.EventsEnabled)
+        {
+            // The UI takes no input now (a loading cover is up): neither its keys nor its mouse button press it.
+            return;
+        }
+
         FrameInput input = ui.Input;
         bool pressed = MouseButton is { } mouse && input.WasPressed(mouse) && IsUnderPointer(ui.HoveredObject);
         foreach (Key key in _keys)
@@ -90,7 +97,7 @@ public sealed class UseCageKeyButtonComponent : MatchControlButton
 
 /// <summary>
 /// The movement stick of a desktop: WASD or the arrow keys (both sets at once), giving a direction of length at
-/// most 1, or the screen stick dragged with the mouse.
+/// most 1, or the screen stick dragged with the mouse. While the UI takes no input the keys give no direction.
 /// </summary>
 public sealed class DesktopMovementJoystick : HollowOfThorns.Platform.Ui.Joystick
 {
@@ -103,8 +110,8 @@ public sealed class DesktopMovementJoystick : HollowOfThorns.Platform.Ui.Joystic
             return;
         }
 
-        FrameInput input = UiSystem.For(SceneObject.Host).Input;
-        Direction = KeyDirection(input.IsKeyHeld);
+        UiSystem ui = UiSystem.For(SceneObject.Host);
+        Direction = ui.EventsEnabled ? KeyDirection(ui.Input.IsKeyHeld) : System.Numerics.Vector2.Zero;
     }
 
     /// <summary>The direction the held keys give: each axis from either key set, normalised when diagonal.</summary>
