@@ -184,8 +184,9 @@ public sealed class StageInteractionView : Behaviour, IDisposable
             return edge;
         }
 
-        // The ring's images are its own, read straight from the content folder; a placeholder of the same name where
-        // the build has no image or the host reads no sprites.
+        // The ring's images are its own, as a template's art is: read from the host's content folder, else from the
+        // content shipped beside the program (a host over another folder, or one that reads no sprites, still draws
+        // the ring), and a placeholder of the same name only where neither has the image.
         private static Sprite Art(string name)
         {
             string path = ArtFolder + "/" + name;
@@ -200,7 +201,15 @@ public sealed class StageInteractionView : Behaviour, IDisposable
             {
             }
 
-            return Sprite.CreatePlaceholder(path);
+            string shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "content", ArtFolder, name + ".png");
+            try
+            {
+                return System.IO.File.Exists(shipped) ? Sprite.FromFile(path, shipped) : Sprite.CreatePlaceholder(path);
+            }
+            catch (System.IO.IOException)
+            {
+                return Sprite.CreatePlaceholder(path);
+            }
         }
     }
 }
