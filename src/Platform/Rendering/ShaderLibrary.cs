@@ -43,6 +43,43 @@ void main()
     finalColor = texture(texture0, fragTexCoord) * fragColor;
 }";
 
+    // The sector of the sprite's disc of 360 - "_Arc" degrees around "_Angle", both in degrees, angles counted from
+    // the sprite's left edge towards its bottom (texture rows run top-down, so the bottom is v = 1).
+    private const string RadialFillSource = Header + @"
+uniform float _Arc;
+uniform float _Angle;
+void main()
+{
+    vec2 p = vec2(fragTexCoord.x * 2.0 - 1.0, 1.0 - fragTexCoord.y * 2.0);
+    float opening = 360.0 - clamp(_Arc, 0.0, 360.0);
+    float angle = degrees(atan(-p.y, -p.x));
+    float away = mod(angle - _Angle + 540.0, 360.0) - 180.0;
+    if (opening <= 0.0 || (opening < 360.0 && abs(away) > opening * 0.5))
+    {
+        discard;
+    }
+
+    finalColor = texture(texture0, fragTexCoord) * fragColor;
+}";
+
+    // The part of the sprite from its left edge (direction 0) or its bottom edge (direction 1) up to "_FillAmount".
+    private const string LinearFillSource = Header + @"
+uniform float _FillAmount;
+uniform float _FillDirection;
+void main()
+{
+    vec2 p = vec2(fragTexCoord.x, 1.0 - fragTexCoord.y);
+    float turn = clamp(_FillDirection, 0.0, 1.0) * 1.5707963;
+    vec2 along = vec2(cos(turn), sin(turn));
+    float reach = dot(p, along) / (along.x + along.y);
+    if (reach > clamp(_FillAmount, 0.0, 1.0))
+    {
+        discard;
+    }
+
+    finalColor = texture(texture0, fragTexCoord) * fragColor;
+}";
+
     private const string BlurBody = Header + @"
 uniform vec4 _Parameter;
 uniform vec2 texelSize;
@@ -61,6 +98,9 @@ void main()
     private static readonly int _fogTexId = Material.PropertyToId("_FogTex");
     private static readonly int _oldFogTexId = Material.PropertyToId("_OldFogTex");
     private static readonly int _arcId = Material.PropertyToId("_Arc");
+    private static readonly int _angleId = Material.PropertyToId("_Angle");
+    private static readonly int _fillAmountId = Material.PropertyToId("_FillAmount");
+    private static readonly int _fillDirectionId = Material.PropertyToId("_FillDirection");
 
     public static int FogTextureId => _fogTexId;
 
@@ -84,6 +124,18 @@ void main()
                 material.SetTexture(Material.MainTextureId, null);
                 material.SetFloat(_arcId, 0f);
                 break;
+            case ShaderNames.RadialFill:
+                material.SetColor(Material.ColorId, Color.White);
+                material.SetTexture(Material.MainTextureId, null);
+                material.SetFloat(_arcId, 0f);
+                material.SetFloat(_angleId, 0f);
+                break;
+            case ShaderNames.LinearFill:
+                material.SetColor(Material.ColorId, Color.White);
+                material.SetTexture(Material.MainTextureId, null);
+                material.SetFloat(_fillAmountId, 1f);
+                material.SetFloat(_fillDirectionId, 0f);
+                break;
             default:
                 material.SetColor(Material.ColorId, Color.White);
                 material.SetTexture(Material.MainTextureId, null);
@@ -101,6 +153,8 @@ void main()
             case ShaderNames.FogProjection:
             case ShaderNames.Blur:
             case ShaderNames.Arc:
+            case ShaderNames.RadialFill:
+            case ShaderNames.LinearFill:
                 return false;
             default:
                 if (_reportedUnknown.Add(material.ShaderName))
@@ -213,7 +267,7 @@ void main()
         {
             key = _blurKeys[pass is 1 or 2 ? pass : 0];
         }
-        else if (name is ShaderNames.FogProjection or ShaderNames.Arc)
+        else if (name is ShaderNames.FogProjection or ShaderNames.Arc or ShaderNames.RadialFill or ShaderNames.LinearFill)
         {
             key = name;
         }
@@ -229,6 +283,8 @@ void main()
 
         var source = name == ShaderNames.FogProjection ? FogSource
             : name == ShaderNames.Arc ? ArcSource
+            : name == ShaderNames.RadialFill ? RadialFillSource
+            : name == ShaderNames.LinearFill ? LinearFillSource
             : BlurBody.Replace("BLUR", pass switch
             {
                 1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",

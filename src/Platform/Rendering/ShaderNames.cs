@@ -27,4 +27,19 @@ public static class ShaderNames
     /// sprite's colour and alpha times "_Color"). For sprites that fill their texture.
     /// </summary>
     public const string Arc = "Arc";
+
+    /// <summary>
+    /// A radial fill of a sprite that fills its texture: the part shown is the sector of the sprite's disc (in the
+    /// texture's own square) of 360 − "_Arc" degrees centred on the direction "_Angle" degrees from the sprite's left
+    /// edge, turning towards its bottom. So "_Arc" 360 − d with "_Angle" 360 − d / 2 shows d degrees from the left
+    /// edge towards the top, that end staying in place. Texture × vertex colour.
+    /// </summary>
+    public const string RadialFill = "Custom/RadialFill";
+
+    /// <summary>
+    /// A linear fill of a sprite that fills its texture: the part shown runs from one side up to "_FillAmount"
+    /// (0..1, default 1) of the sprite; "_FillDirection" 0 fills from the left edge to the right, 1 from the bottom
+    /// edge to the top, values between along the direction that far between the two. Texture × vertex colour.
+    /// </summary>
+    public const string LinearFill = "Custom/LinearFill";
 }

@@ -44,7 +44,7 @@ public static class StageInteractionMath
     {
         float f = Math.Clamp(fill01, 0f, 1f);
         float bodyEnd = 1f - EndEdgeFillAmountWeight;
-        if (f <= StartEdgeFillAmountWeight * (1f + Tolerance))
+        if (IsWithinStartEdge(f))
         {
             return (Math.Min(1f, f / StartEdgeFillAmountWeight), 0f, 0f);
         }
@@ -56,6 +56,9 @@ public static class StageInteractionMath
 
         return (1f, size01, Normalized(f, bodyEnd, 1f));
     }
+
+    /// <summary>True while a fill of <paramref name="fill01"/> lights no more than the start edge.</summary>
+    public static bool IsWithinStartEdge(float fill01) => fill01 <= StartEdgeFillAmountWeight * (1f + Tolerance);
 
     /// <summary>The progress inside the current stage, 0..1.</summary>
     public static float StageFraction(float progress01, int stageCount)

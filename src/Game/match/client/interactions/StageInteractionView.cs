@@ -3,57 +3,31 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
 /// <summary>
-/// One arc of a staged interaction's ring: its length and turn as parts of a full circle, and how much is filled.
-/// When it has lines, it draws itself flat on the ground in its parent's space, clockwise seen from above, in three
-/// pieces: a start edge just before the arc's start, the body over the arc's length and an end edge just past its
-/// end, each edge narrowing to a point. The dim back arc shows all three whole; the coloured arc's fill runs through
-/// them in turn (<see cref="StageInteractionMath.SplitFill"/>): the start edge first, then the body, the end edge last.
+/// One stage of a staged interaction's ring: the coloured arc that fills with the stage and, just beneath it, the dim
+/// arc behind it that shows the stage's whole length.
 /// </summary>
 public sealed class StageInteractionView : Behaviour, IDisposable
 {
     public const float BackLocalPositionY = -0.01f;
-    public const float DoublePi = 6.28f;
-    public const float EdgesRadius = 2.38f;
-    public const float DrawHeight = 0.06f;
-    private const int PointsPerTurn = 72;
-
-    private static readonly Color _backColor = new(0.08f, 0.06f, 0.1f, 0.55f);
-    private static readonly Color _fillColor = new(1f, 0.62f, 0.12f, 1f);
 
     private Factory? _pool;
 
-    /// <summary>The coloured arc's body; nothing drawn without it.</summary>
-    public LineRenderer? FillLine { get; set; }
+    /// <summary>The coloured arc.</summary>
+    public StageInteractionProgressBarView? Fill { get; set; }
 
-    /// <summary>The coloured arc's start edge.</summary>
-    public LineRenderer? FillStartEdge { get; set; }
-
-    /// <summary>The coloured arc's end edge.</summary>
-    public LineRenderer? FillEndEdge { get; set; }
-
-    /// <summary>The back arc's body.</summary>
-    public LineRenderer? BackLine { get; set; }
-
-    public LineRenderer? BackStartEdge { get; set; }
-
-    public LineRenderer? BackEndEdge { get; set; }
-
-    /// <summary>The length of the start edge, in turn fractions: its share of the fill, of the arc's length.</summary>
-    public float StartEdgeSize01 => Size01 * StageInteractionMath.StartEdgeFillAmountWeight;
-
-    /// <summary>The length of the end edge, in turn fractions.</summary>
-    public float EndEdgeSize01 => Size01 * StageInteractionMath.EndEdgeFillAmountWeight;
-
-    public float Radius { get; set; } = EdgesRadius;
+    /// <summary>The arc behind it.</summary>
+    public StageInteractionProgressBarView? Back { get; set; }
 
     public float Size01 { get; private set; }
 
     public float Offset01 { get; private set; }
 
+    /// <summary>The coloured arc's fill last set, 0..1.</summary>
     public float FillAmount { get; private set; }
 
     public void OnSpawned(Transform parent, Factory? pool)
@@ -69,82 +43,27 @@ public sealed class StageInteractionView : Behaviour, IDisposable
     public void SetSize01(float size01)
     {
         Size01 = size01;
-        Redraw();
+        Fill?.SetSize01(size01);
+        if (Back != null)
+        {
+            Transform back = Back.Transform;
+            back.LocalPosition = back.LocalPosition with { Y = BackLocalPositionY };
+            Back.SetSize01(size01);
+        }
     }
 
     public void SetOffset01(float offset01)
     {
         Offset01 = offset01;
-        Redraw();
+        Fill?.SetOffset01(offset01);
+        Back?.SetOffset01(offset01);
     }
 
+    /// <summary>Fills the coloured arc; the back stays whole.</summary>
     public void SetFillAmount(float fill)
     {
-        float clamped = Math.Clamp(fill, 0f, 1f);
-        if (clamped == FillAmount)
-        {
-            return;
-        }
-
-        FillAmount = clamped;
-        DrawLayer(FillStartEdge, FillLine, FillEndEdge, FillAmount, DrawHeight);
-    }
-
-    /// <summary>The point of the ring at turn fraction <paramref name="turn01"/> (0 ahead, growing clockwise seen from above).</summary>
-    public static Vector3 RingPoint(float turn01, float radius, float height) =>
-        new(MathF.Sin(turn01 * DoublePi) * radius, height, MathF.Cos(turn01 * DoublePi) * radius);
-
-    private void Redraw()
-    {
-        DrawLayer(BackStartEdge, BackLine, BackEndEdge, 1f, DrawHeight + BackLocalPositionY);
-        DrawLayer(FillStartEdge, FillLine, FillEndEdge, FillAmount, DrawHeight);
-    }
-
-    /// <summary>
-    /// One layer filled to <paramref name="fill01"/>: the start edge from its point towards the arc's start, the body
-    /// from the start, the end edge from the arc's end towards its point; each edge's width follows its taper.
-    /// </summary>
-    private void DrawLayer(LineRenderer? startEdge, LineRenderer? body, LineRenderer? endEdge, float fill01, float height)
-    {
-        (float start, float bodyLength, float end) = StageInteractionMath.SplitFill(fill01, Size01);
-        float startSize = StartEdgeSize01;
-        if (Draw(startEdge, Offset01 - startSize, startSize * start, height) && startEdge != null && body != null)
-        {
-            startEdge.StartWidth = 0f;
-            startEdge.EndWidth = body.StartWidth * start;
-        }
-
-        Draw(body, Offset01, bodyLength, height);
-        if (Draw(endEdge, Offset01 + Size01, EndEdgeSize01 * end, height) && endEdge != null && body != null)
-        {
-            endEdge.StartWidth = body.StartWidth;
-            endEdge.EndWidth = body.StartWidth * (1f - end);
-        }
-    }
-
-    /// <summary>Lays the line along the ring from <paramref name="from01"/>; true when it has something to show.</summary>
-    private bool Draw(LineRenderer? line, float from01, float length01, float height)
-    {
-        if (line == null || line.IsDestroyed)
-        {
-            return false;
-        }
-
-        if (length01 <= 0f)
-        {
-            line.PositionCount = 0;
-            return false;
-        }
-
-        int count = Math.Max(2, (int)MathF.Ceiling(length01 * PointsPerTurn) + 1);
-        Span<Vector3> points = stackalloc Vector3[count];
-        for (int i = 0; i < count; i++)
-        {
-            points[i] = RingPoint(from01 + (length01 * i / (count - 1)), Radius, height);
-        }
-
-        line.SetPositions(points);
-        return true;
+        FillAmount = Math.Clamp(fill, 0f, 1f);
+        Fill?.SetFillAmount(FillAmount);
     }
 
     /// <summary>Back to the pool unless the object is gone.</summary>
@@ -158,15 +77,27 @@ public sealed class StageInteractionView : Behaviour, IDisposable
         }
     }
 
-    /// <summary>The pool of arcs, spawned under a parent transform.</summary>
+    /// <summary>The pool of stages, spawned under a parent transform.</summary>
     public sealed class Factory
     {
+        /// <summary>The folder of the ring's images: the ring bodies and the end pieces, each white, for their colour.</summary>
+        public const string ArtFolder = "Sprites/staged-interaction";
+
+        /// <summary>The world size of the ring images' square: the ring's middle line lies at the arcs' radius inside it.</summary>
+        public const float RingImageSize = 5f;
+
+        /// <summary>The length of an end piece along the ring.</summary>
+        public const float EdgeLength = 0.26f;
+
+        public static readonly Color BackColor = new(0.08f, 0.06f, 0.1f, 0.55f);
+        public static readonly Color FillColor = new(1f, 0.62f, 0.12f, 1f);
+
         private readonly Func<StageInteractionView> _create;
         private readonly Stack<StageInteractionView> _free = new();
 
         public Factory(Func<StageInteractionView> create) => _create = create ?? throw new ArgumentNullException(nameof(create));
 
-        /// <summary>A factory of bare arcs.</summary>
+        /// <summary>A factory of bare stages.</summary>
         public static Factory Plain() => new(() =>
         {
             var obj = new SceneObject("stage");
@@ -174,18 +105,17 @@ public sealed class StageInteractionView : Behaviour, IDisposable
             return obj.AddComponent<StageInteractionView>();
         });
 
-        /// <summary>A factory of arcs drawn in code, lying on the ground: a dim back arc and an orange fill arc, each a body between two edges.</summary>
+        /// <summary>
+        /// A factory of stages drawn with the ring's images: a dim back arc and an orange arc above it, each a radially
+        /// filled ring body between two linearly filled end pieces.
+        /// </summary>
         public static Factory Drawn() => new(() =>
         {
             var obj = new SceneObject("stage");
             obj.SetActive(false);
             StageInteractionView view = obj.AddComponent<StageInteractionView>();
-            view.BackStartEdge = Line(obj, "back start edge", _backColor, 0.22f);
-            view.BackLine = Line(obj, "back", _backColor, 0.22f);
-            view.BackEndEdge = Line(obj, "back end edge", _backColor, 0.22f);
-            view.FillStartEdge = Line(obj, "fill start edge", _fillColor, 0.16f);
-            view.FillLine = Line(obj, "fill", _fillColor, 0.16f);
-            view.FillEndEdge = Line(obj, "fill end edge", _fillColor, 0.16f);
+            view.Back = Bar(obj, "back", "back", BackColor);
+            view.Fill = Bar(obj, "fill", "fill", FillColor);
             return view;
         });
 
@@ -210,21 +140,76 @@ public sealed class StageInteractionView : Behaviour, IDisposable
             return view;
         }
 
-        private static LineRenderer Line(SceneObject parent, string name, Color color, float width)
-        {
-            var line = new SceneObject(name, parent.Transform).AddComponent<LineRenderer>();
-            line.UseWorldSpace = false;
-            line.Width = width;
-            line.StartColor = color;
-            line.EndColor = color;
-            line.PositionCount = 0;
-            return line;
-        }
-
         internal void Release(StageInteractionView view)
         {
             view.OnDespawned();
             _free.Push(view);
+        }
+
+        // An arc: the ring body on the bar's own object, the edges on children, each edge's image on a child of its
+        // own moved half a piece along the ring, so that the start edge ends where the body starts and the end edge
+        // begins where the body ends.
+        private static StageInteractionProgressBarView Bar(SceneObject parent, string name, string art, Color color)
+        {
+            var obj = new SceneObject(name, parent.Transform);
+            StageInteractionProgressBarView bar = obj.AddComponent<StageInteractionProgressBarView>();
+            SpriteRenderer body = obj.AddComponent<SpriteRenderer>();
+            body.Sprite = Art("ring-" + art);
+            body.PixelsPerUnit = body.Sprite.Size.X / RingImageSize;
+            body.Color = color;
+            body.SharedMaterial = new Material(ShaderNames.RadialFill, RadialFillAmountSpriteRendererComponent.RequiredMaterialPath);
+            RadialFillAmountSpriteRendererComponent radial = obj.AddComponent<RadialFillAmountSpriteRendererComponent>();
+            radial.SpriteRenderer = body;
+            radial.Type = RadialFillAmountSpriteRendererComponent.FillType.OneSideFixed;
+            bar.RadialFill = radial;
+            bar.StartEdge = Edge(obj, "start edge", "edge-start-" + art, color, -EdgeLength / 2f);
+            bar.EndEdge = Edge(obj, "end edge", "edge-end-" + art, color, EdgeLength / 2f);
+            return bar;
+        }
+
+        private static StageEdgeInteractionView Edge(SceneObject bar, string name, string art, Color color, float along)
+        {
+            var obj = new SceneObject(name, bar.Transform);
+            StageEdgeInteractionView edge = obj.AddComponent<StageEdgeInteractionView>();
+            var image = new SceneObject(name + " image", obj.Transform);
+            image.Transform.LocalPosition = new Vector3(0f, along, 0f);
+            SpriteRenderer renderer = image.AddComponent<SpriteRenderer>();
+            renderer.Sprite = Art(art);
+            renderer.PixelsPerUnit = renderer.Sprite.Size.Y / EdgeLength;
+            renderer.Color = color;
+            renderer.SharedMaterial = new Material(ShaderNames.LinearFill, name + " fill");
+            LinearFillAmountSpriteRendererComponent linear = image.AddComponent<LinearFillAmountSpriteRendererComponent>();
+            linear.SpriteRenderer = renderer;
+            edge.LinearFillAmount = linear;
+            return edge;
+        }
+
+        // The ring's images are its own, as a template's art is: read from the host's content folder, else from the
+        // content shipped beside the program (a host over another folder, or one that reads no sprites, still draws
+        // the ring), and a placeholder of the same name only where neither has the image.
+        private static Sprite Art(string name)
+        {
+            string path = ArtFolder + "/" + name;
+            try
+            {
+                if (EngineHost.CurrentOrNull?.Resources is { } store && store.Exists<Sprite>(path) && store.Load<Sprite>(path) is { } sprite)
+                {
+                    return sprite;
+                }
+            }
+            catch (NotSupportedException)
+            {
+            }
+
+            string shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "content", ArtFolder, name + ".png");
+            try
+            {
+                return System.IO.File.Exists(shipped) ? Sprite.FromFile(path, shipped) : Sprite.CreatePlaceholder(path);
+            }
+            catch (System.IO.IOException)
+            {
+                return Sprite.CreatePlaceholder(path);
+            }
         }
     }
 }

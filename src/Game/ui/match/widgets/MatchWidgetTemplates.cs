@@ -12,13 +12,16 @@ namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
 /// The code-made templates of the match HUD widgets: the name plate, the emoji bubble, the emoji selector's sector,
-/// the perk state, the interaction marker, the campfire ring (its arcs are drawn by the ring's factory) and the
+/// the perk state, the interaction marker, the campfire ring (its arcs come from the ring's factory) and the
 /// ring's stage timer, registered
 /// under the paths the widgets load.
 /// </summary>
 public static class MatchWidgetTemplates
 {
     public const string Prefabs = "Prefabs/";
+
+    /// <summary>How high above its campfire's foot the campfire ring lies.</summary>
+    public const float RingHeight = 0.06f;
 
     /// <summary>Registers the templates that are not registered yet; gives the resource paths of all of them.</summary>
     public static IReadOnlyList<string> Register(TemplateRegistry templates)
@@ -31,7 +34,9 @@ public static class MatchWidgetTemplates
         Add(templates, PerkStateViewFactory.TemplatePath, BuildPerkState);
         Add(templates, InteractionsProgressContainer.CampfireTemplatePath, root =>
         {
+            // The ring lies a little above the ground, so the ground never covers it.
             var ring = new SceneObject("ring", root.Transform);
+            ring.Transform.LocalPosition = new Vector3(0f, RingHeight, 0f);
             ring.AddComponent<StagedInteractionVisualizer>();
             root.AddComponent<CampfireInteractionVisualizer>().StagedInteractionVisualizer = ring.GetComponent<StagedInteractionVisualizer>();
         });

@@ -3,11 +3,13 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
 
-/// <summary>The campfire's stage timer and the drawn arcs of its ring.</summary>
+/// <summary>The campfire's stage timer and the drawn stages of its ring.</summary>
 public sealed class StageTimerTests
 {
     private const float Tick = 0.02f;
@@ -92,55 +94,68 @@ public sealed class StageTimerTests
     }
 
     [Fact]
-    public void A_drawn_arc_lies_on_the_ground_from_its_start_and_its_fill_covers_the_filled_part()
+    public void A_drawn_stage_lies_flat_at_its_offset_and_its_fill_runs_through_the_start_edge_the_body_and_the_end_edge()
     {
         using var host = new HeadlessHost();
-        var factory = StageInteractionView.Factory.Drawn();
         var ring = new SceneObject("ring").AddComponent<StagedInteractionVisualizer>();
-        ring.SetFactory(factory);
+        ring.SetFactory(StageInteractionView.Factory.Drawn());
         ring.Setup(4);
         StageInteractionView second = ring.Views[1];
-        var back = second.BackLine!;
-        var fill = second.FillLine!;
-        Assert.Equal(0, fill.PositionCount); // nothing filled yet
+        StageInteractionProgressBarView fill = second.Fill!;
+        StageInteractionProgressBarView back = second.Back!;
 
-        // The second arc starts a quarter turn round: on the x axis at the ring's radius, on the ground.
-        Vector3 start = back.GetPosition(0);
-        Assert.Equal(StageInteractionView.EdgesRadius, start.X, 2);
-        Assert.Equal(0f, start.Z, 1);
-        Assert.InRange(start.Y, 0f, 0.1f);
-        Assert.All(Enumerable.Range(0, back.PositionCount), i =>
-            Assert.Equal(StageInteractionView.EdgesRadius, new Vector2(back.GetPosition(i).X, back.GetPosition(i).Z).Length(), 3));
+        // The second of four arcs, 0.15 of a turn long: flat, its start edge a quarter turn round from the first's,
+        // on the ring ahead of its middle; its end edge 0.15 of a turn on, clockwise seen from above, and lying along
+        // the ring; the back arc just beneath.
+        Assert.Equal(0.15f, fill.Size01, 4);
+        Assert.Equal(new Vector3(0.0019f, 0f, 2.38f), fill.StartEdge!.Transform.Position, new VectorComparer());
+        Assert.Equal(new Vector3(0.0019f, -0.01f, 2.38f), back.StartEdge!.Transform.Position, new VectorComparer());
+        Vector3 end = fill.EndEdge!.Transform.Position;
+        Assert.Equal(new Vector3(MathF.Sin(0.15f * 6.28f) * 2.38f, 0f, MathF.Cos(0.15f * 6.28f) * 2.38f), end, new VectorComparer());
+        Vector3 along = Vector3.Transform(Vector3.UnitY, fill.EndEdge.Transform.Rotation);
+        Assert.Equal(new Vector3(MathF.Cos(0.15f * 6.28f), 0f, -MathF.Sin(0.15f * 6.28f)), along, new VectorComparer());
+        Assert.Equal(Vector3.UnitY, Vector3.Transform(-Vector3.UnitZ, fill.Transform.Rotation), new VectorComparer()); // the sprites face up
 
-        // The back shows its edges whole: from just before the start to just past the end, each narrowing to a point.
-        Assert.Equal(Point(0.25f - (0.15f * 0.055f)), First(second.BackStartEdge!), new VectorComparer());
-        Assert.Equal((0f, 0.22f), (second.BackStartEdge!.StartWidth, second.BackStartEdge.EndWidth));
-        Assert.Equal(Point(0.25f + 0.15f + (0.15f * 0.047f)), Last(second.BackEndEdge!), new VectorComparer());
-        Assert.Equal((0.22f, 0f), (second.BackEndEdge!.StartWidth, second.BackEndEdge.EndWidth));
+        // The back shows the whole arc: its body 0.15 of a turn from its fixed end, its edges whole.
+        Assert.Equal((306f, 333f), Radial(back));
+        Assert.Equal((1f, 1f), (Linear(back.StartEdge!), Linear(back.EndEdge!)));
+        Assert.All(new[] { fill.StartEdge, fill.EndEdge, back.StartEdge, back.EndEdge }, edge =>
+            Assert.Equal(1f, edge!.LinearFillAmount!.SpriteRenderer!.Material.GetFloat(LinearFillAmountSpriteRendererComponent.FillDirectionId)));
 
-        // A fill of 0.03 lights only the start edge, 0.03 / 0.055 of it from its point.
+        // Nothing filled: the coloured arc shows nothing.
+        Assert.Equal((360f, 360f), Radial(fill));
+        Assert.Equal((0f, 0f), (Linear(fill.StartEdge!), Linear(fill.EndEdge!)));
+
+        // A fill of 0.03 lights only the start edge, 0.03 / 0.055 of it.
         ring.SetProgress(0.25f + (0.25f * 0.03f));
         Assert.Equal(0.03f, second.FillAmount, 3);
-        Assert.Equal((0, 0), (fill.PositionCount, second.FillEndEdge!.PositionCount));
-        Assert.Equal(Point(0.25f - (0.15f * 0.055f)), First(second.FillStartEdge!), new VectorComparer());
-        Assert.Equal(Point(0.25f - (0.15f * 0.055f * (1f - (0.03f / 0.055f)))), Last(second.FillStartEdge!), new VectorComparer());
-        Assert.Equal(0.16f * 0.03f / 0.055f, second.FillStartEdge!.EndWidth, 3);
+        Assert.Equal(0.03f / 0.055f, Linear(fill.StartEdge!), 3);
+        Assert.Equal((360f, 360f), Radial(fill));
+        Assert.Equal(0f, Linear(fill.EndEdge!));
 
         // Half the stage: the start edge whole, the body to its share of the fill, the end edge still dark.
         ring.SetProgress(0.375f);
-        Assert.Equal(Point(0.25f), Last(second.FillStartEdge), new VectorComparer());
-        Assert.Equal(Point(0.25f + StageInteractionMath.SplitFill(0.5f, 0.15f).Body), Last(fill), new VectorComparer());
-        Assert.Equal(Point(0.25f + 0.15f), Last(back), new VectorComparer());
-        Assert.Equal(0, second.FillEndEdge.PositionCount);
+        float body = StageInteractionMath.SplitFill(0.5f, 0.15f).Body;
+        Assert.Equal(1f, Linear(fill.StartEdge!));
+        (float arc, float angle) = Radial(fill);
+        Assert.Equal(360f - (body * 360f), arc, 2);
+        Assert.Equal(360f - (body * 180f), angle, 2);
+        Assert.Equal(0f, Linear(fill.EndEdge!));
 
-        // The stage done: the end edge lit to its point.
+        // The stage done: the whole arc lit to the end edge's point; the next arc starts its own.
         ring.SetProgress(0.5f);
-        Assert.Equal(Point(0.25f + 0.15f), Last(fill), new VectorComparer());
-        Assert.Equal(Point(0.25f + 0.15f + (0.15f * 0.047f)), Last(second.FillEndEdge), new VectorComparer());
+        Assert.Equal((306f, 333f), Radial(fill));
+        Assert.Equal((1f, 1f), (Linear(fill.StartEdge!), Linear(fill.EndEdge!)));
+        Assert.Equal(0f, Linear(ring.Views[2].Fill!.StartEdge!));
 
-        static Vector3 Point(float turn01) => StageInteractionView.RingPoint(turn01, StageInteractionView.EdgesRadius, StageInteractionView.DrawHeight);
-        static Vector3 First(HollowOfThorns.Platform.Rendering.LineRenderer line) => line.GetPosition(0) with { Y = StageInteractionView.DrawHeight };
-        static Vector3 Last(HollowOfThorns.Platform.Rendering.LineRenderer line) => line.GetPosition(line.PositionCount - 1) with { Y = StageInteractionView.DrawHeight };
+        static (float Arc, float Angle) Radial(StageInteractionProgressBarView bar)
+        {
+            Material material = bar.RadialFill!.SpriteRenderer!.Material;
+            return ((float)Math.Round(material.GetFloat(RadialFillAmountSpriteRendererComponent.ArcId), 3), (float)Math.Round(material.GetFloat(RadialFillAmountSpriteRendererComponent.AngleId), 3));
+        }
+
+        static float Linear(StageEdgeInteractionView edge) =>
+            edge.LinearFillAmount!.SpriteRenderer!.Material.GetFloat(LinearFillAmountSpriteRendererComponent.FillAmountId);
     }
 
     private static StageInteractionIndicator Timer()
@@ -154,9 +169,10 @@ public sealed class StageTimerTests
         return timer;
     }
 
+    // Within a few millimetres: the ring's turn fractions use 6.28 for a full turn.
     private sealed class VectorComparer : System.Collections.Generic.IEqualityComparer<Vector3>
     {
-        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 1e-3f;
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) < 5e-3f;
 
         public int GetHashCode(Vector3 obj) => 0;
     }

@@ -116,11 +116,8 @@ public sealed class WatcherAndFillTests
 
         Assert.Equal(value, fill.Value01);
         Assert.Equal(arc, sprite.Material.GetFloat(Radial.ArcId), 3);
-        Assert.Equal(angle != null, sprite.Material.HasProperty(Radial.AngleId));
-        if (angle != null)
-        {
-            Assert.Equal(angle.Value, sprite.Material.GetFloat(Radial.AngleId), 3);
-        }
+        // Both sides leave the angle where it was: the shader's 0.
+        Assert.Equal(angle ?? 0f, sprite.Material.GetFloat(Radial.AngleId), 3);
 
         Assert.Equal(0f, fill.DOVirtualSetFillAmount(0.9f, TimeSpan.Zero).Duration);
         Assert.Equal(value, fill.Value01);
