@@ -25,9 +25,6 @@ internal sealed class CatcherTutorialWalk(Person person)
     // The chase's hang detector, far past the tutorial match's own clock, which is what a chase that cannot be won runs into.
     private static readonly TimeSpan _chaseDeadline = TimeSpan.FromMinutes(15);
 
-    // How long a new player holds the movement keys towards a marker before looking again.
-    private const double MarkerHoldSeconds = 0.5;
-
     // The window's centre, where the camera keeps the player and round which the markers stand.
     private static readonly Vector2 _screenCentre = new(640f, 360f);
 
@@ -168,60 +165,81 @@ internal sealed class CatcherTutorialWalk(Person person)
 
     /// <summary>
     /// Walks towards where the marker <paramref name="what"/> stands on screen from its centre, where the camera keeps
-    /// the player, as a new player does: a look, the movement keys towards it held for half a second, and a look
-    /// again, until <paramref name="done"/> holds; a look that finds the player where the last one did steps aside.
+    /// the player, with the movement keys held towards it and changed as it moves (re-read at each look), until
+    /// <paramref name="done"/> holds; a look that finds the player where the last one did steps aside.
     /// Fails when the tutorial leaves its match first; false when the deadline passes.
     /// </summary>
     private bool FollowMarker(string what, Func<TraceLine, bool> done, string target, TimeSpan deadline)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var held = new HashSet<string>();
         Vector3? last = null;
         int stuck = 0;
-        while (clock.Elapsed < deadline)
+        try
         {
-            TraceLine line = _game.NextLine("a look on the way to " + target);
-            if (done(line))
+            while (clock.Elapsed < deadline)
             {
-                return true;
+                TraceLine line = _game.NextLine("a look on the way to " + target);
+                if (done(line))
+                {
+                    return true;
+                }
+
+                if (line.Scene != Person.TutorialScene || line.Phase is { } phase && phase != "InGame")
+                {
+                    throw _game.Failure($"the tutorial's match ended before the player reached {target} by its marker", line);
+                }
+
+                if (line.LocalPosition is not { } here || ScreenMarker.Of(line).LastOrDefault(m => m.Kind == "indicator" && m.What == what) is not { } marker)
+                {
+                    continue;
+                }
+
+                var way = new Vector2(marker.CentreX - _screenCentre.X, marker.CentreY - _screenCentre.Y);
+                stuck = last is { } before && Vector3.Distance(before, here) < 0.1f && held.Count > 0 ? stuck + 1 : 0;
+                last = here;
+                way = way.Length() < 1f ? -Vector2.UnitY : Vector2.Normalize(way);
+                if (stuck >= 2)
+                {
+                    // Something stands in the way: aside, one way then the other, still leaning towards the marker.
+                    var aside = stuck % 2 == 0 ? new Vector2(-way.Y, way.X) : new Vector2(way.Y, -way.X);
+                    way = Vector2.Normalize((way * 0.3f) + aside);
+                }
+
+                // Up on the screen is W, and so on.
+                var keys = new HashSet<string>();
+                if (MathF.Abs(way.Y) > 0.38f)
+                {
+                    keys.Add(way.Y < 0 ? "w" : "s");
+                }
+
+                if (MathF.Abs(way.X) > 0.38f)
+                {
+                    keys.Add(way.X > 0 ? "d" : "a");
+                }
+
+                foreach (string key in held.Except(keys).ToList())
+                {
+                    _game.Release(key);
+                    held.Remove(key);
+                }
+
+                foreach (string key in keys.Except(held).ToList())
+                {
+                    _game.KeyDown(key);
+                    held.Add(key);
+                }
             }
 
-            if (line.Scene != Person.TutorialScene || line.Phase is { } phase && phase != "InGame")
-            {
-                throw _game.Failure($"the tutorial's match ended before the player reached {target} by its marker", line);
-            }
-
-            if (line.LocalPosition is not { } here || ScreenMarker.Of(line).LastOrDefault(m => m.Kind == "indicator" && m.What == what) is not { } marker)
-            {
-                continue;
-            }
-
-            var way = new Vector2(marker.CentreX - _screenCentre.X, marker.CentreY - _screenCentre.Y);
-            stuck = last is { } before && Vector3.Distance(before, here) < 0.1f ? stuck + 1 : 0;
-            last = here;
-            way = way.Length() < 1f ? -Vector2.UnitY : Vector2.Normalize(way);
-            if (stuck >= 2)
-            {
-                // Something stands in the way: aside, one way then the other, still leaning towards the marker.
-                var aside = stuck % 2 == 0 ? new Vector2(-way.Y, way.X) : new Vector2(way.Y, -way.X);
-                way = Vector2.Normalize((way * 0.3f) + aside);
-            }
-
-            // Up on the screen is W, and so on.
-            var keys = new List<string>();
-            if (MathF.Abs(way.Y) > 0.38f)
-            {
-                keys.Add(way.Y < 0 ? "w" : "s");
-            }
-
-            if (MathF.Abs(way.X) > 0.38f)
-            {
-                keys.Add(way.X > 0 ? "d" : "a");
-            }
-
-            _game.Hold(MarkerHoldSeconds, [.. keys]);
+            return false;
         }
-
-        return false;
+        finally
+        {
+            foreach (string key in held)
+            {
+                _game.Release(key);
+            }
+        }
     }
 
     private void PutTheEnemyIntoTheCage()
