@@ -6,8 +6,9 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// A new player's way through the scripted catcher tutorial, by the keyboard and mouse alone: into it from the main
 /// menu (the escapee's first match first, when the menu's finger asks for it), then each lesson as the tips ask,
-/// and back to the main menu. The way across the tutorial map (the passage between its first two islands, the
-/// enemy's chase circuit) is read from the map the program ships, as a player would have learnt it by looking.
+/// and back to the main menu. The way across the tutorial map (the passage between its first two islands) is read
+/// from the map the program ships, as a player would have learnt it by looking; the fleeing enemy is followed by the
+/// screen's marker alone.
 /// </summary>
 internal sealed class CatcherTutorialWalk(Person person)
 {
@@ -21,10 +22,15 @@ internal sealed class CatcherTutorialWalk(Person person)
     // each try comes round again (he is brought down by the swing and carried once more). A hang detector, not a pace.
     private static readonly TimeSpan _cageDeadline = TimeSpan.FromMinutes(10);
 
+    // The chase's hang detector, far past the tutorial match's own clock, which is what a chase that cannot be won runs into.
+    private static readonly TimeSpan _chaseDeadline = TimeSpan.FromMinutes(15);
+
+    // The window's centre, where the camera keeps the player and round which the markers stand.
+    private static readonly Vector2 _screenCentre = new(640f, 360f);
+
     private readonly Playtest _game = person.Game;
     private readonly TutorialMap _map = TutorialMap.Load();
     private Vector2 _forward = Vector2.UnitY;
-    private Vector2? _ambush;
 
     /// <summary>From the main menu into the catcher tutorial: Play, then Catcher; the tutorial's HUD, its first line.</summary>
     public TraceLine Enter(string step)
@@ -145,24 +151,95 @@ internal sealed class CatcherTutorialWalk(Person person)
     {
         _game.Stage("7-chase");
 
-        // The enemy runs his circuit; a person who has seen it once waits at a corner of it, where he comes by every
-        // lap, goes at him as he comes near and, once he has got away, goes back to the corner. The chase is timed on
-        // the trace's clock, long enough to be only a hang detector: each lap is a new chance, and a busy machine's
-        // slow looks miss more of them.
+        // The enemy runs his circuit and the screen's marker shows where he is: a new player follows it with the
+        // movement keys and the catcher swings by himself once the enemy is in reach. The step must end while the
+        // tutorial's match still runs; the deadline is only a hang detector.
         static bool Down(TraceLine l) => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null;
-        _ambush = null;
-        double start = _game.Last.T;
-        const double ChaseSeconds = 600;
-        while (!Down(_game.Last))
+        if (!FollowMarker("EchoLocation", Down, "the fleeing enemy", _chaseDeadline))
         {
-            double left = ChaseSeconds - (_game.Last.T - start);
-            if (left <= 0 || !Walk(Intercept, 0.3f, "the fleeing enemy", Down, TimeSpan.FromSeconds(Math.Max(left, 5))))
-            {
-                throw _game.Failure("the chase did not bring the enemy down", _game.Last);
-            }
+            throw _game.Failure("the chase did not bring the enemy down", _game.Last);
         }
 
         _game.Stage("7-enemy-down");
+    }
+
+    /// <summary>
+    /// Walks towards where the marker <paramref name="what"/> stands on screen from its centre, where the camera keeps
+    /// the player, with the movement keys held towards it and changed as it moves (re-read at each look), until
+    /// <paramref name="done"/> holds; a look that finds the player where the last one did steps aside.
+    /// Fails when the tutorial leaves its match first; false when the deadline passes.
+    /// </summary>
+    private bool FollowMarker(string what, Func<TraceLine, bool> done, string target, TimeSpan deadline)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var held = new HashSet<string>();
+        Vector3? last = null;
+        int stuck = 0;
+        try
+        {
+            while (clock.Elapsed < deadline)
+            {
+                TraceLine line = _game.NextLine("a look on the way to " + target);
+                if (done(line))
+                {
+                    return true;
+                }
+
+                if (line.Scene != Person.TutorialScene || line.Phase is { } phase && phase != "InGame")
+                {
+                    throw _game.Failure($"the tutorial's match ended before the player reached {target} by its marker", line);
+                }
+
+                if (line.LocalPosition is not { } here || ScreenMarker.Of(line).LastOrDefault(m => m.Kind == "indicator" && m.What == what) is not { } marker)
+                {
+                    continue;
+                }
+
+                var way = new Vector2(marker.CentreX - _screenCentre.X, marker.CentreY - _screenCentre.Y);
+                stuck = last is { } before && Vector3.Distance(before, here) < 0.1f && held.Count > 0 ? stuck + 1 : 0;
+                last = here;
+                way = way.Length() < 1f ? -Vector2.UnitY : Vector2.Normalize(way);
+                if (stuck >= 2)
+                {
+                    // Something stands in the way: aside, one way then the other, still leaning towards the marker.
+                    var aside = stuck % 2 == 0 ? new Vector2(-way.Y, way.X) : new Vector2(way.Y, -way.X);
+                    way = Vector2.Normalize((way * 0.3f) + aside);
+                }
+
+                // Up on the screen is W, and so on.
+                var keys = new HashSet<string>();
+                if (MathF.Abs(way.Y) > 0.38f)
+                {
+                    keys.Add(way.Y < 0 ? "w" : "s");
+                }
+
+                if (MathF.Abs(way.X) > 0.38f)
+                {
+                    keys.Add(way.X > 0 ? "d" : "a");
+                }
+
+                foreach (string key in held.Except(keys).ToList())
+                {
+                    _game.Release(key);
+                    held.Remove(key);
+                }
+
+                foreach (string key in keys.Except(held).ToList())
+                {
+                    _game.KeyDown(key);
+                    held.Add(key);
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            foreach (string key in held)
+            {
+                _game.Release(key);
+            }
+        }
     }
 
     private void PutTheEnemyIntoTheCage()
@@ -310,26 +387,6 @@ internal sealed class CatcherTutorialWalk(Person person)
         }
     }
 
-    // Near the enemy, at him; further off, to the corner of his circuit nearest to the player when he first got away,
-    // to wait for him there. Heading for the corner he runs to next loses him: his road between two corners is not always the
-    // straight line the player would walk, and the player arrives after he has turned.
-    private Vector2? Intercept(TraceLine line)
-    {
-        if (Enemy(line) is not { } enemy || line.LocalPosition is not { } here)
-        {
-            return null;
-        }
-
-        Vector2 at = Flat2(TraceLine.Position(enemy));
-        if (Vector2.Distance(at, Flat2(here)) < 4f || _map.ChasePoints.Count == 0)
-        {
-            return at;
-        }
-
-        Vector2 from = Flat2(here);
-        return _ambush ??= _map.ChasePoints.MinBy(p => Vector2.Distance(p, from));
-    }
-
     private static bool Hurt(TraceLine line) =>
         Enemy(line) is { } enemy && enemy["health"]?.GetValue<int>() < enemy["maxHealth"]?.GetValue<int>();
 
@@ -343,8 +400,8 @@ internal sealed class CatcherTutorialWalk(Person person)
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(Flat2(a), Flat2(b));
 
-    /// <summary>The catcher tutorial's map as the program ships it: the passage to the second island and the chase circuit.</summary>
-    private sealed record TutorialMap(Vector2 Passage, IReadOnlyList<Vector2> ChasePoints)
+    /// <summary>The catcher tutorial's map as the program ships it: the passage to the second island.</summary>
+    private sealed record TutorialMap(Vector2 Passage)
     {
         public static TutorialMap Load()
         {
@@ -352,9 +409,7 @@ internal sealed class CatcherTutorialWalk(Person person)
             string path = Path.Combine(Path.GetDirectoryName(program)!, "content", "maps", "CatcherTutorialMap.json");
             JsonNode map = JsonNode.Parse(File.ReadAllText(path)) ?? throw new InvalidOperationException("The catcher tutorial map is empty: " + path);
             static Vector2 Point(JsonNode? node) => new((float)node![0]!.GetValue<double>(), (float)node[1]!.GetValue<double>());
-            return new TutorialMap(
-                Point(map["wayPoints"]?["ObstacleToSecondIsland"]),
-                map["chasePoints"]?.AsArray().Select(Point).ToList() ?? []);
+            return new TutorialMap(Point(map["wayPoints"]?["ObstacleToSecondIsland"]));
         }
     }
 }

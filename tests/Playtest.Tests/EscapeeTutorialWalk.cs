@@ -80,11 +80,19 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
     }
 
     /// <summary>
-    /// After the walk: the main menu with the first-match tutorial pointing at Play, the escapee tutorial passed, and
-    /// the backend's analytics holding its start, every step in order and its completion.
+    /// After the walk: the main menu with the first-match tutorial pointing at Play, the escapee tutorial passed, the
+    /// backend's analytics holding its start, every step in order and its completion, and a marker on screen on every
+    /// frame on which the tutorial offered the movement stick to walk somewhere (to the campfires, after the teammate,
+    /// to the gate and into its exit zone).
     /// </summary>
     public static void ExpectPassedWithItsSteps(Playtest game)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        IReadOnlyList<TraceLine> unmarked = MarkerWalk.UnmarkedWalks(game.Lines, IsOn);
+        Assert.True(
+            unmarked.Count == 0,
+            $"{unmarked.Count} frames offered the movement stick with no marker on screen, from t = {unmarked.FirstOrDefault()?.T} to t = {unmarked.LastOrDefault()?.T}; the first: {unmarked.FirstOrDefault()?.Short()}");
+
         TraceLine menu = game.WaitFor(
             "the main menu with the first-match tutorial pointing at Play",
             l => l.Scene == Person.MainMenuScene && l.Screens.LastOrDefault() == "MainMenuScreen" && l.Menu != null

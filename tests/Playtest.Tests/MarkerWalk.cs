@@ -35,7 +35,8 @@ public sealed record ScreenMarker(string Kind, string What, string? Text, float 
 
 /// <summary>
 /// A tutorial played by what its screen shows, as a new player with only the keyboard plays it: a line that says it
-/// waits for a tap is tapped away with E or Space (one that says nothing is read and left to close), a mini-game is
+/// waits for a tap is read (for as long as a person takes over its words) and tapped away with E or Space (one that
+/// says nothing is read and left to close), a mini-game is
 /// tapped with E, a highlighted interact button is pressed with E and the ability button with Space, the stick's
 /// lesson is answered with a second of W, and while the stick is there the player walks towards the marker the
 /// screen shows: W, A, S, D towards where the marker stands from the screen's centre (where the camera keeps the
@@ -56,6 +57,16 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
     private const float CentreY = 360f;
 
     private static readonly TimeSpan _stuckDeadline = TimeSpan.FromSeconds(90);
+
+    // How fast a new player reads a line, in characters a second of the program's time, and the least time a line is looked at.
+    private const double ReadingCharactersPerSecond = 12;
+    private const double LeastReadingSeconds = 1.5;
+
+    // How long the stick may stand with no marker to say where to go before the walk fails: a person looks for one at once.
+    private const double UnmarkedSeconds = 1.0;
+
+    private readonly Dictionary<string, double> _lineFirstSeen = [];
+    private double? _unmarkedSince;
 
     private readonly HashSet<string> _seen = [];
     private readonly List<string> _linesTapped = [];
@@ -115,6 +126,14 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
         if (box != null && hint != null)
         {
             // A line that says it waits for the tap: read, then tapped away with E or Space in turn.
+            string text = box.Text ?? string.Empty;
+            double since = _lineFirstSeen.TryGetValue(text, out double first) ? first : _lineFirstSeen[text] = line.T;
+            if (line.T - since < Math.Max(LeastReadingSeconds, text.Length / ReadingCharactersPerSecond))
+            {
+                return;
+            }
+
+            _lineFirstSeen.Remove(text);
             string key = _keyTaps++ % 2 == 0 ? "space" : "e";
             Stage("says-" + Words(box.Text));
             _linesTapped.Add(box.Text ?? string.Empty);
@@ -154,6 +173,7 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
 
         if (line.Button("movement-stick") is not { Covered: false } stick)
         {
+            _unmarkedSince = null;
             return;
         }
 
@@ -161,6 +181,7 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
         {
             // The stick's lesson: its arrows ask to push it; a second of W does.
             Once("joystick");
+            _unmarkedSince = null;
             game.Hold(1.0, "w");
             return;
         }
@@ -168,9 +189,17 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
         ScreenMarker? target = marks.LastOrDefault(m => m.Kind == "indicator");
         if (target == null)
         {
+            // The stick, and nothing to say where to go with it.
+            _unmarkedSince ??= line.T;
+            if (line.T - _unmarkedSince.Value >= UnmarkedSeconds)
+            {
+                throw game.Failure($"the {side} tutorial offers the movement stick with no marker to say where to go", line);
+            }
+
             return;
         }
 
+        _unmarkedSince = null;
         WalkTowards(target);
     }
 
@@ -239,6 +268,21 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
         }
 
         game.Hold(hold, [.. keys]);
+    }
+
+    /// <summary>
+    /// The lines of <paramref name="lines"/> on which the tutorial offered the movement stick (outside its own lesson,
+    /// whose arrows point at it) with no marker on screen to say where to walk: every walk it asks for has one, from
+    /// its start until the player has arrived.
+    /// </summary>
+    public static IReadOnlyList<TraceLine> UnmarkedWalks(IEnumerable<TraceLine> lines, Func<TraceLine, bool> isOn)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        ArgumentNullException.ThrowIfNull(isOn);
+        return lines.Where(l => isOn(l) && l.Local != null && l.Button("movement-stick") is { Covered: false } stick
+                && !ScreenMarker.Of(l).Any(m => m.Kind == "indicator")
+                && !ScreenMarker.Of(l).Any(m => m.Kind == "pointer" && m.What.Contains("Arrows", StringComparison.Ordinal) && Over(m, stick)))
+            .ToList();
     }
 
     // What a pointer points at over a control: its animations, for a screenshot's name.

@@ -15,8 +15,11 @@ internal sealed class ClientLog : IDisposable
 {
     public const string MenuOpenLine = "Hollow of Thorns: main menu open";
 
-    // What an error names of the game's own resources; the rest of its data may carry what a player typed.
-    private static readonly string[] _describedData = ["TemplatePath", "ScreenType", "FilePath"];
+    // What an error names of the game's own resources and doings (the match tutorial's failed step, and how its bot's
+    // walk failed: the attempts, the distance left and why the agent refused); the rest of its data may carry what a
+    // player typed.
+    private static readonly string[] _describedData =
+        ["TemplatePath", "ScreenType", "FilePath", "Step", "PlayerCharacterIndex", "InteractionType", "Attempts", "Distance", "Distance to target", "Reason"];
 
     // Tracking fields of the game's own making, by the logger that writes them.
     private static readonly (string Category, string Field)[] _describedTracking =

@@ -175,4 +175,23 @@ public sealed class GameplayContentTests
         Assert.NotEqual(0f, upgrades.Abilities.GetOrThrow<FearAbilityUpgradeConfigPresentation>().EscapeeDebuffRadiusMultiplier);
         Assert.NotEqual(0f, upgrades.Abilities.GetOrThrow<TeleportInMarkAbilityUpgradeConfigPresentation>().MarkLifespawnMultiplier);
     }
+
+    [Fact]
+    public void The_catcher_tutorials_first_hit_leaves_its_enemy_injured_slower_than_the_catcher_and_the_next_knocks_him_down()
+    {
+        // The catcher tutorial teaches a hit, then a chase of the injured escapee that one more hit ends: its enemy
+        // must come out of the first hit at half health or less (injured, slowed), be caught by a player who only
+        // follows him, and go down at the second.
+        var config = Load("gameplay_tutorial_v2");
+        var catcher = config.GetCharacterConfigPresentation<CatcherCharacterConfigPresentation>(CharacterTypeHelper.ToIndex(HollowOfThorns.Core.ThornhollowConstants.TutorialCatcher));
+        var enemy = config.GetCharacterConfigPresentation<EscapeeCharacterConfigPresentation>(CharacterTypeHelper.ToIndex(HollowOfThorns.Core.ThornhollowConstants.CatcherTutorialEnemy));
+
+        int afterFirst = enemy.Hp - catcher.Damage;
+        Assert.True(afterFirst > 0 && afterFirst <= enemy.Hp / 2, $"the first hit leaves {afterFirst} of {enemy.Hp}: not injured, or already down");
+        Assert.True(afterFirst - catcher.Damage <= 0, $"the second hit leaves {afterFirst - catcher.Damage} of {enemy.Hp}");
+
+        float catcherSpeed = config.Characters.Catchers.BaseMovementSpeed * catcher.MovementMultiplier;
+        float injuredSpeed = config.Characters.Escapees.BaseMovementSpeed * enemy.MovementMultiplier * config.Buff!.Injurance.MovementMultiplier;
+        Assert.True(injuredSpeed < catcherSpeed * 0.9f, $"the injured enemy runs {injuredSpeed:0.00} a second, the catcher {catcherSpeed:0.00}");
+    }
 }

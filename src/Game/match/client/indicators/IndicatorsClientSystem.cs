@@ -13,8 +13,9 @@ namespace HollowOfThorns.Match.Client;
 /// Turns the indication requests that reach the local player into shown and hidden indicators. An indication is
 /// keyed on this client by its kind and its target's network id (two targets whose wire ids collide both show); a
 /// start for one already shown is ignored and does not renew its time. A duration belongs to its entry: hiding the
-/// entry cancels it, so a stop and a new start are never cut short by the old time. Indicators shown when the
-/// system stops go with the match's scene.
+/// entry cancels it, so a stop and a new start are never cut short by the old time. A start without a duration for
+/// one shown with a time makes it endless: the goal's four seconds on the gate do not take away the tutorial's mark
+/// on the same gate, which stays until its own stop. Indicators shown when the system stops go with the match's scene.
 /// </summary>
 public sealed class IndicatorsClientSystem : GameplaySystem
 {
@@ -51,8 +52,13 @@ public sealed class IndicatorsClientSystem : GameplaySystem
             return;
         }
 
-        if (_indicationCancellationId.ContainsKey(key))
+        if (_indicationCancellationId.TryGetValue(key, out Entry? shown))
         {
+            if (request.GetDuration() == null)
+            {
+                shown.KeepUntilStopped();
+            }
+
             return;
         }
 
@@ -106,11 +112,27 @@ public sealed class IndicatorsClientSystem : GameplaySystem
     private sealed class Entry(IDisposable hide) : IDisposable
     {
         private readonly CancellationTokenSource _timer = new();
+        private bool _disposed;
 
         public CancellationToken Token => _timer.Token;
 
+        /// <summary>Its time, if it has one, no longer hides it; only a stop does.</summary>
+        public void KeepUntilStopped()
+        {
+            if (!_disposed)
+            {
+                _timer.Cancel();
+            }
+        }
+
         public void Dispose()
         {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
             _timer.Cancel();
             _timer.Dispose();
             hide.Dispose();

@@ -144,4 +144,37 @@ public sealed class HostedIndicatorTests
         await system.StopAsync();
         controller.Dispose();
     }
+
+    [Fact]
+    public async Task A_mark_held_until_stopped_outlasts_a_timed_one_on_the_same_target_shown_before_it()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        NetGamePlayer player = bed.Context.Player!;
+        var canvas = new SceneObject("indicators hud").AddComponent<Canvas>();
+        var controller = new IndicatorsController(bed.Context);
+        controller.SetParentContainer(canvas.RectTransform);
+        var system = new IndicatorsClientSystem(bed.Context, controller);
+        await system.StartAsync();
+        var gate = bed.Context.Gates.First().NetworkedObject!;
+        var key = new IndicationKey(IndicationType.Gate, gate.NetId);
+
+        // The match marks the gate for a while once the goal turns to it; the tutorial then marks the same gate
+        // until the player gets there. The match's time must not take the tutorial's mark away: three seconds of
+        // frames, two past that time.
+        player.Indicator.ShowTemporary(IndicationType.Gate, gate, TimeSpan.FromSeconds(1));
+        IDisposable held = player.Indicator.ShowCancellable(IndicationType.Gate, gate);
+        bed.Frames(90);
+        Assert.Equal([key], system.Shown);
+        Assert.Single(canvas.SceneObject.GetComponentsInChildren<Indicator>());
+
+        // A timed start over the held one changes nothing either, and the hold's end hides it.
+        player.Indicator.ShowTemporary(IndicationType.Gate, gate, TimeSpan.FromSeconds(1));
+        bed.Frames(90);
+        Assert.Equal([key], system.Shown);
+        held.Dispose();
+        Assert.Empty(system.Shown);
+        await system.StopAsync();
+        controller.Dispose();
+    }
 }
