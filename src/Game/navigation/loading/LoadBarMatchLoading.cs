@@ -1,6 +1,5 @@
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -12,8 +11,8 @@ public sealed class LoadBarMatchLoading : Behaviour
 
     public Image? Background { get; set; }
 
-    /// <summary>The glow of a ready player's bar.</summary>
-    public SoftShadow? Shadow { get; set; }
+    /// <summary>The glow of a ready player's bar: its soft-shadow effect, switched on only while the bar is filled.</summary>
+    public Behaviour? Shadow { get; set; }
 
     public bool IsFilled { get; private set; }
 

@@ -1,15 +1,16 @@
 using System;
 using HollowOfThorns.Core;
+using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
-namespace HollowOfThorns.Navigation.Loading;
+namespace HollowOfThorns.Host.Client;
 
 /// <summary>The layout of one player's bar on the match loading screen: a flat bar with its glow, blue until filled.</summary>
-public static class LoadBarTemplate
+internal static class LoadBarTemplate
 {
     /// <summary>The resource path the layout is registered under: the bar's template among the prefabs.</summary>
     public const string ResourcePath = ZqResourceLoader.PrefabsPath + "/" + LoadBarsContainerLoadingScreen.PathToTemplate;
