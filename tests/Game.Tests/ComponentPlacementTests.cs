@@ -35,7 +35,6 @@ public sealed class ComponentPlacementTests
     private const string MapLook = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water";
 
     // Parts of the loading screen the code-built one does not have.
-    private const string Loading = "the code-built loading screen does not build the hint cards: the shipped localization has no texts for the card keys (\"Escapee.LightCampfires\" and the rest), so a card would show its raw key";
 
     // Screen show and hide motions, which each template chooses.
     private const string ScreenMotion = "which screen template carries which show and hide motion is left to the templates; the code-built screens carry none and show and hide at once";
@@ -90,7 +89,6 @@ public sealed class ComponentPlacementTests
         ["AlphaChangeOnDragJoystickBehaviour"] = TouchStick,
         ["AlphaRaycastFilter"] = KitPiece,
         ["BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
-        ["BigVariantLayoutElementComponent"] = "rides on the match-loading hint card (GameplayLoadingCard), which the code-built loading screen does not build: the shipped localization has no texts for the card keys (\"Escapee.LightCampfires\" and the rest), so a card would show its raw key",
         ["BottomToTopScreenAnimationBehaviour"] = ScreenMotion,
         ["ButtonDarkOnInteractableBehaviour"] = KitPiece,
         ["ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; no screen's Part puts it on one, and this desktop build types with the keyboard",
@@ -112,8 +110,6 @@ public sealed class ComponentPlacementTests
         ["FloatingJoystick"] = TouchStick,
         ["FreezeRotation"] = "its scene object is left to the scenes; no code-built template has a child that must keep its world rotation",
         ["FromSideScreenAnimationBehaviour"] = ScreenMotion,
-        ["GameplayLoadingCard"] = Loading,
-        ["GameplayLoadingCardsContainer"] = Loading,
         ["GlowVisualizerComponent"] = KitPiece,
         ["GrayOnNonInteractableButtonBehaviour"] = "an optional helper of authored price buttons: the code-built price buttons take their look from ButtonStyleSetterComponent",
         ["IgnoreSafeAreaComponent"] = SafeArea,
@@ -124,8 +120,6 @@ public sealed class ComponentPlacementTests
         ["LayoutElementHeightByChildCountScaleComponent"] = KitPiece,
         ["LevelView"] = KitPiece,
         ["LevelViewsContainer"] = KitPiece,
-        ["LoadingBar"] = "the default loading variant fills a plain Image as its bar",
-        ["LoadingMessage"] = "the default loading variant keeps its message hidden, as a plain scene object",
         ["LobbyPlayButtonBehaviour"] = Engine,
         ["LocalLightsMapCustomizer"] = MapLook,
         ["LookAtCameraComponent"] = AimMarker,

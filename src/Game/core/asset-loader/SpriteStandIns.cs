@@ -160,6 +160,14 @@ public static class SpriteStandIns
         ["gameplay-hints/icons/catcher/destroy-obstacles"] = (0xF0E3, new Color(1f, 0.5f, 0.35f, 1f)),
         ["gameplay-hints/icons/catcher/hide-in-bushes"] = (0xF06C, new Color(0.45f, 0.85f, 0.4f, 1f)),
         ["gameplay-hints/icons/escapee/hide-in-bushes"] = (0xF06C, new Color(0.45f, 0.85f, 0.4f, 1f)),
+        ["gameplay-hints/icons/catcher/teleport-in-cage"] = (0xF023, new Color(0.85f, 0.85f, 0.9f, 1f)),
+        ["gameplay-hints/icons/catcher/find-traps"] = (0xF002, new Color(1f, 0.75f, 0.3f, 1f)),
+        ["gameplay-hints/icons/catcher/use-traps"] = (0xF071, new Color(1f, 0.75f, 0.3f, 1f)),
+        ["gameplay-hints/icons/escapee/light-campfires"] = (0xF06D, new Color(1f, 0.6f, 0.2f, 1f)),
+        ["gameplay-hints/icons/escapee/release-from-cage"] = (0xF09C, new Color(1f, 0.82f, 0.3f, 1f)),
+        ["gameplay-hints/icons/escapee/open-gate"] = (0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
+        ["gameplay-hints/icons/escapee/find-potions"] = (0xF002, new Color(1f, 0.5f, 0.6f, 1f)),
+        ["gameplay-hints/icons/escapee/use-potions"] = (0xF0C3, new Color(1f, 0.5f, 0.6f, 1f)),
     };
 
     // One picture per stat kind (the sprite's last segment), pale over the kind's coloured background.

@@ -1,18 +1,13 @@
 using HollowOfThorns.Config;
-using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Navigation.Loading;
 
 /// <summary>The default look of the loading screen: a spinner, or a progress bar with hints and hint cards.</summary>
 public sealed class DefaultLoadingVariant : LoadingVariant
 {
-    private const float BarAnimationDuration = 0.3f;
-
-    private readonly ScreenAnimationSlot _barSlot = new("loading-bar");
-
     public CanvasGroup? ProgressBarContent { get; set; }
 
     /// <summary>The spinner.</summary>
@@ -23,20 +18,21 @@ public sealed class DefaultLoadingVariant : LoadingVariant
 
     public GameplayLoadingCardsContainer? CardsContainer { get; set; }
 
-    /// <summary>The bar; its fill amount is the progress.</summary>
-    public Image? LoadingBar { get; set; }
+    /// <summary>The bar; it animates to each progress, never jumps.</summary>
+    public LoadingBar? LoadingBar { get; set; }
 
-    public SceneObject? LoadingMessage { get; set; }
+    /// <summary>The loading message with its dots; this variant keeps it hidden.</summary>
+    public LoadingMessage? LoadingMessage { get; set; }
 
     public override void SetProgress(float progress01)
     {
-        Image? bar = LoadingBar;
+        LoadingBar? bar = LoadingBar;
         if (bar == null || bar.IsDestroyed)
         {
             return;
         }
 
-        _barSlot.PlayNew(Tween.To(() => bar.FillAmount, value => bar.FillAmount = value, progress01, BarAnimationDuration));
+        bar.SetProgress(float.IsNaN(progress01) ? 0f : progress01, instantly: false);
     }
 
     protected override void OnShow(ILoadingScreenParameters parameters)
@@ -50,7 +46,7 @@ public sealed class DefaultLoadingVariant : LoadingVariant
         LoadingCogs?.SetActive(!withHints);
         ProgressBarContent?.SceneObject.SetActive(withHints);
         LoadingBar?.SceneObject.SetActive(withHints);
-        LoadingMessage?.SetActive(false);
+        LoadingMessage?.SceneObject.SetActive(false);
 
         var gameplay = parameters.HintProvider as IGameplayLoadingScreenHintProvider;
         OverlapImage?.SetActive(gameplay != null);
@@ -63,11 +59,7 @@ public sealed class DefaultLoadingVariant : LoadingVariant
     protected override void OnHide()
     {
         OverlapImage?.SetActive(false);
-        _barSlot.Stop();
-        if (LoadingBar != null)
-        {
-            LoadingBar.FillAmount = 0f;
-        }
+        LoadingBar?.Clear();
 
         CardsContainer?.Clear();
     }

@@ -1,7 +1,7 @@
 using System.Collections;
 using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Loading;
@@ -17,8 +17,8 @@ public abstract class LoadingVariant : Behaviour
     /// <summary>The hint area.</summary>
     public SceneObject? HintContent { get; set; }
 
-    /// <summary>The hint text; it shows the hint's localization key.</summary>
-    public Text? HintText { get; set; }
+    /// <summary>The hint text; it shows the translation of the hint's localization key.</summary>
+    public ZqTextComponent? HintText { get; set; }
 
     protected IZqLogger Logger => _logger ??= ZqLoggerFactory.CreateLogger(GetType().Name);
 
@@ -72,7 +72,8 @@ public abstract class LoadingVariant : Behaviour
         HintText.SceneObject.SetActive(hint != null);
         if (hint != null)
         {
-            HintText.Value = hint.LocalizationKey;
+            HintText.SetLocalizationKey(hint.LocalizationKey);
+            HintText.EnableLocalization();
         }
     }
 }

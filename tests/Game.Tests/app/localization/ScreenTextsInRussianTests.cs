@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
@@ -115,6 +116,15 @@ public sealed class ScreenTextsInRussianTests
                 .ToArray()
         },
         { "the catcher's rage hints", [CatcherRageTutorialMatchSubSystem.SpeedUpFirstCampfireId, CatcherRageTutorialMatchSubSystem.SpeedUpLastCampfireId] },
+        {
+            "the loading screen's hints and cards",
+            new[]
+            {
+                LoadingHintCatalog.Meta, LoadingHintCatalog.FirstLaunch, LoadingHintCatalog.TutorialEscapeeMeta, LoadingHintCatalog.TutorialCatcherMeta,
+                LoadingHintCatalog.TutorialEscapeeGameplay, LoadingHintCatalog.TutorialCatcherGameplay, LoadingHintCatalog.EscapeeGameplay,
+                LoadingHintCatalog.CatcherGameplay, LoadingHintCatalog.EscapeeCards.Select(c => c.Key).ToArray(), LoadingHintCatalog.CatcherCards.Select(c => c.Key).ToArray(),
+            }.SelectMany(k => k).Distinct().ToArray()
+        },
     };
 
     [Theory]

@@ -23,7 +23,9 @@ internal sealed class LoadingFixture : IDisposable
         View.Variants = variantsObject.AddComponent<VariantsContainerLoadingScreen>();
         var defaultObject = new SceneObject("default", variantsObject.Transform);
         Default = defaultObject.AddComponent<DefaultLoadingVariant>();
-        Default.LoadingBar = new SceneObject("bar", defaultObject.Transform).AddComponent<Image>();
+        var barObject = new SceneObject("bar", defaultObject.Transform);
+        Default.LoadingBar = barObject.AddComponent<HollowOfThorns.Ui.Kit.LoadingBar>();
+        Default.LoadingBar.ProgressBarImg = barObject.AddComponent<Image>();
         Default.LoadingCogs = new SceneObject("cogs", defaultObject.Transform);
         View.Variants.Default = Default;
         var matchObject = new SceneObject("match", variantsObject.Transform);
@@ -51,7 +53,7 @@ internal sealed class LoadingFixture : IDisposable
 
     public LoadingScreenManager Manager { get; }
 
-    public float Bar => Default.LoadingBar!.FillAmount;
+    public float Bar => Default.LoadingBar!.ProgressBarImg!.FillAmount;
 
     public void Frames(int count) => Navigation.Frame(count);
 
