@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Screens;

@@ -1,3 +1,4 @@
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Navigation.Loading;

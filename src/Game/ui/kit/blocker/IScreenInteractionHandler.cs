@@ -1,6 +1,6 @@
 using System;
 
-namespace HollowOfThorns.Navigation.Loading;
+namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>Blocks all screen input while any handle it gave out is undisposed.</summary>
 public interface IScreenInteractionHandler
