@@ -504,13 +504,16 @@ public sealed class ComponentPlacementPlaytest
             records.Add(ComponentRoads.Record(scenario));
         }
 
+        // One deadline for all of them: the roads run side by side.
         TimeSpan deadline = whole ? _wholeRunDeadline : _ownDeadline;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        TimeSpan Left() => deadline - clock.Elapsed > TimeSpan.Zero ? deadline - clock.Elapsed : TimeSpan.Zero;
         Task.WaitAll(walks.ToArray(), deadline);
         var files = new List<string> { serverRecord };
         for (int i = 0; i < records.Count; i++)
         {
             (string scenario, string road, _) = ComponentRoads.Playtests[i];
-            if (records[i].Wait(whole ? deadline : TimeSpan.FromMinutes(1)))
+            if (records[i].Wait(Left()))
             {
                 files.Add(records[i].Result);
             }
