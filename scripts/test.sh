@@ -68,6 +68,9 @@ fi
 # In a whole run the window tests' scenarios that play in a test process of their own start one after the other as
 # soon as that project's one-at-a-time collection begins, and play beside it instead of after it.
 export HOLLOW_WINDOW_SCENARIO_LANE=1
+# Every playtest runs in this run, so the component placement guard reads the records their programs left instead
+# of walking the program's roads a second time.
+export HOLLOW_PLAYTEST_WHOLE_RUN=1
 collect=()
 if [ "${COVERAGE:-}" = 1 ]; then
   collect=(--collect "XPlat Code Coverage" --settings scripts/coverage.runsettings)

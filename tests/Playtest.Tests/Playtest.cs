@@ -159,6 +159,9 @@ public sealed class Playtest : IDisposable
                 start.Environment["LP_NUM_THREADS"] = "2";
             }
 
+            // Every component type the program (and a match server it starts) attaches is kept beside the log, for the
+            // guard that checks each type of the program is constructed on the program's own roads.
+            start.Environment[ComponentRoads.RecordVariable] = Path.Combine(folder, ComponentRoads.RecordFile);
             foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
             {
                 start.Environment[name] = value;
@@ -752,6 +755,7 @@ public sealed class Playtest : IDisposable
         }
         finally
         {
+            ComponentRoads.Ended(Scenario, Path.Combine(Folder, ComponentRoads.RecordFile));
             _program.Dispose();
             Stop(_xvfb, TimeSpan.FromSeconds(5));
             _xvfb.Dispose();

@@ -314,6 +314,11 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         }
 
+        if (ComponentRecord.IsOn)
+        {
+            ComponentRecord.Attached(component.GetType());
+        }
+
         component.AttachTo(this);
         if (component is Behaviour behaviour)
         {

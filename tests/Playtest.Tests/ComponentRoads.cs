@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+[assembly: TestCollectionOrderer("HollowOfThorns.Playtest.Tests.ComponentRoadsLastOrderer", "HollowOfThorns.Playtest.Tests")]
+
+namespace HollowOfThorns.Playtest.Tests;
+
+/// <summary>
+/// The program's own roads whose record of constructed component types the placement guard reads: the playtests that
+/// walk them (every playtest's program records the component types it attaches to a file beside its log) and a
+/// bot-only match on the dedicated server. In a whole run (<see cref="WholeRunVariable"/> set to "1", as the test
+/// script sets it) those playtests run in this process anyway, and the guard, whose collection starts after every
+/// other, waits for their records; otherwise (a filtered run) the guard walks them itself, side by side.
+/// </summary>
+internal static class ComponentRoads
+{
+    /// <summary>The variable under which the engine records attached component types (its own name for it).</summary>
+    public const string RecordVariable = "HOLLOW_COMPONENT_RECORD";
+
+    /// <summary>The record's file name in a playtest's folder.</summary>
+    public const string RecordFile = "components.txt";
+
+    /// <summary>Set to "1" when every playtest runs in this process.</summary>
+    public const string WholeRunVariable = "HOLLOW_PLAYTEST_WHOLE_RUN";
+
+    /// <summary>The collection of the guard, which the orderer starts last.</summary>
+    public const string GuardCollection = "ComponentPlacement";
+
+    private static readonly TimeSpan _serverDeadline = TimeSpan.FromMinutes(5);
+
+    private static readonly ConcurrentDictionary<string, TaskCompletionSource<string>> _records = new(StringComparer.Ordinal);
+
+    /// <summary>The playtests that walk the roads: the scenario each records under, and the walk.</summary>
+    public static readonly (string Scenario, string Road, Action Walk)[] Playtests =
+    [
+        ("a-new-player-journey", "start-up on fresh data through the consent, every menu entry, the first matches and the progression screens", () => new NewPlayerJourneyPlaytest().A_new_player_signs_in_opens_every_menu_entry_plays_to_the_finish_claims_a_reward_and_sees_the_match_on_the_progression_screens()),
+        ("a-escapee-first-launch", "the escapee tutorial at first start, to its end", () => new EscapeeFirstLaunchTutorialPlaytest().A_new_player_with_the_first_launch_preset_starts_in_the_escapee_tutorial_and_ends_in_the_menu_with_it_passed()),
+        ("c-catcher-tutorial", "the catcher tutorial, to its end", () => new CatcherTutorialPlaytest().A_new_player_is_walked_through_the_catcher_tutorial_to_its_end_and_back_to_the_menu()),
+        ("d-hosted-escapee", "a hosted match as the escapee, its finish pages and the menu", () => new HostedMatchPlaytest().The_hosted_match_plays_the_escapee_from_the_command_line_to_its_end()),
+        ("d-hosted-catcher", "a hosted match as the catcher, its finish pages and the menu", () => new HostedCatcherMatchPlaytest().The_hosted_match_plays_the_catcher_with_side_catcher_to_its_end()),
+        ("e-party-leader-alone", "the party lobby and its match", () => new PartyPlaytest().The_party_leader_alone_plays_the_lobbys_match_and_readies_up_again_for_the_next()),
+        ("g-debug", "the debug screen of a debug user", () => new DebugScreenPlaytest().The_debug_button_opens_the_menus_tabs_a_server_action_works_and_the_button_closes_it()),
+    ];
+
+    /// <summary>True when the road playtests run in this process on their own.</summary>
+    public static bool IsWholeRun => Environment.GetEnvironmentVariable(WholeRunVariable) == "1";
+
+    /// <summary>Called by every playtest once its program has stopped: its record is complete.</summary>
+    public static void Ended(string scenario, string record) => Slot(scenario).TrySetResult(record);
+
+    /// <summary>The record of <paramref name="scenario"/>'s program, once that playtest has ended in this process.</summary>
+    public static Task<string> Record(string scenario) => Slot(scenario).Task;
+
+    /// <summary>
+    /// Runs a bot-only match on the dedicated server (the program with --server) to its finish and stops the server,
+    /// the record going to <paramref name="record"/>; fails with the server's output if it does not get there.
+    /// </summary>
+    public static void ServeOneBotMatch(string record)
+    {
+        string program = PlaytestTools.ProgramPath ?? throw new InvalidOperationException(PlaytestTools.MissingProgram);
+        string home = Path.Combine(Path.GetTempPath(), "hot-playtest", "component-server-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(home);
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string argument in new[] { "--server", "--data-dir=" + Path.Combine(home, "data"), "--port=0", "--bot-matches=1", "--match-duration=30", "--grace=5" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach (string variable in new[] { "ZQ_SERVER_KEY", "ZQ_SERVER_BACKEND_BEARER", "ZQ_SERVER_PORT", "ZQ_SERVER_BACKEND", "ZQ_SERVER_BOT_MATCHES" })
+        {
+            start.Environment.Remove(variable);
+        }
+
+        start.Environment["HOME"] = home;
+        start.Environment[RecordVariable] = record;
+        var lines = new ConcurrentQueue<string>();
+        using var server = Process.Start(start) ?? throw new InvalidOperationException("The server did not start: " + program);
+        server.OutputDataReceived += (_, e) => Keep(lines, e.Data);
+        server.ErrorDataReceived += (_, e) => Keep(lines, e.Data);
+        server.BeginOutputReadLine();
+        server.BeginErrorReadLine();
+        try
+        {
+            Wait.Until(() => server.HasExited || lines.Any(l => l.Contains("finished and destroyed", StringComparison.Ordinal)), _serverDeadline, "the server's bot-only match to finish");
+            Assert.True(lines.Any(l => l.Contains("finished and destroyed", StringComparison.Ordinal)), "the server ended before its bot-only match finished:\n" + string.Join("\n", lines));
+            using (var kill = Process.Start(new ProcessStartInfo("kill", "-TERM " + server.Id.ToString(CultureInfo.InvariantCulture)) { UseShellExecute = false })!)
+            {
+                kill.WaitForExit();
+            }
+
+            Assert.True(server.WaitForExit((int)_serverDeadline.TotalMilliseconds), "the server did not stop on SIGTERM:\n" + string.Join("\n", lines));
+        }
+        finally
+        {
+            if (!server.HasExited)
+            {
+                server.Kill(entireProcessTree: true);
+                server.WaitForExit();
+            }
+
+            try
+            {
+                Directory.Delete(home, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static void Keep(ConcurrentQueue<string> lines, string? line)
+    {
+        if (line != null)
+        {
+            lines.Enqueue(line);
+        }
+    }
+
+    private static TaskCompletionSource<string> Slot(string scenario) =>
+        _records.GetOrAdd(scenario, _ => new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously));
+}
+
+/// <summary>The placement guard's collection (one test, started after every other collection has started).</summary>
+[CollectionDefinition(ComponentRoads.GuardCollection)]
+public sealed class ComponentPlacementCollection
+{
+}
+
+/// <summary>
+/// Keeps xunit's own order of collections but starts the placement guard's last, so in a whole run every road
+/// playtest has begun by the time the guard waits for their records.
+/// </summary>
+public sealed class ComponentRoadsLastOrderer : ITestCollectionOrderer
+{
+    private readonly DefaultTestCollectionOrderer _default = new();
+
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections)
+    {
+        ITestCollection[] ordered = _default.OrderTestCollections(testCollections).ToArray();
+        return ordered.Where(c => !IsGuard(c)).Concat(ordered.Where(IsGuard));
+    }
+
+    private static bool IsGuard(ITestCollection collection) => collection.DisplayName == ComponentRoads.GuardCollection;
+}
