@@ -163,7 +163,7 @@ public sealed class GameTraceTests
     }
 
     [Fact]
-    public void A_press_is_read_in_the_frame_it_goes_down_with_the_pointer_in_window_pixels_and_one_let_go_before_a_frame_is_not()
+    public void A_press_is_read_in_the_frame_it_goes_down_with_the_pointer_in_window_pixels_and_one_let_go_before_a_frame_in_the_next()
     {
         using var scene = new UiScene();
         scene.AddCanvas("main");
@@ -188,12 +188,15 @@ public sealed class GameTraceTests
         Assert.Empty(TraceReader.ReadPresses(scene.Ui));
         Assert.Equal([TracePress.Pointer, "E"], TraceReader.ReadPresses(scene.Ui, down: false).Select(p => p.Input));
 
-        // Pressed and let go again between two frames: the frame reads neither.
+        // Pressed and let go again between two frames: the frame reads the press, the next one its release.
         scene.Input.Press();
         scene.Input.Release();
         scene.Frame();
-        Assert.Empty(TraceReader.ReadPresses(scene.Ui));
+        Assert.Equal([TracePress.Pointer], TraceReader.ReadPresses(scene.Ui).Select(p => p.Input));
         Assert.Empty(TraceReader.ReadPresses(scene.Ui, down: false));
+        scene.Frame();
+        Assert.Empty(TraceReader.ReadPresses(scene.Ui));
+        Assert.Equal([TracePress.Pointer], TraceReader.ReadPresses(scene.Ui, down: false).Select(p => p.Input));
     }
 
     [Fact]
