@@ -84,7 +84,6 @@ public sealed class ComponentPlacementTests
         ["UiEventSystem"] = Engine,
         ["ZqMainThread"] = Engine,
         // Open
-        ["DoorAnimationComponent"] = "the code-built gate and obstacle have no door leaves for it to turn: their client stand-ins draw the leaves and move them by the synchronised open state",
         ["PhrasesPanelButtonComponent"] = Phrases,
         ["UIConnectionIndicatorComponent"] = "it draws nothing and what it would show is left open, so no screen carries it",
         ["NetHatch"] = Unused,
