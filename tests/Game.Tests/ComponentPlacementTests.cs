@@ -148,7 +148,6 @@ public sealed class ComponentPlacementTests
         ["PopupScreenAnimationBehaviour"] = ScreenMotion,
         ["ProfileExperienceProgressBar"] = KitPiece,
         ["ProfitDoubleTextOfferComponent"] = OfferParts,
-        ["PunchAnimationComponent"] = KitPiece,
         ["PunchScaleAnimationComponent"] = KitPiece,
         ["RadialFillAmountSpriteRendererComponent"] = "the over-head SpatialProgressBar fills its own SpriteRenderer; no other Part places it",
         ["RectTransformPlaceholderComponent"] = LayoutTool,
