@@ -158,7 +158,6 @@ public sealed class ComponentPlacementTests
         ["ScrollDownComponent"] = "the quest and mission lists hold their more-below hint as a plain scene object",
         ["SeasonPassNodeRenderer"] = Engine,
         ["ShakeInteractableButtonBehaviour"] = KitPiece,
-        ["ShakeWithImpulseImageComponent"] = KitPiece,
         ["SliderComponent"] = Engine,
         ["SliderIconComponent"] = KitPiece,
         ["SpatialProgressBar"] = "the scene objects that use it are left to the templates; no code-built template draws a progress bar in the world",
