@@ -105,7 +105,6 @@ public sealed class ComponentPlacementTests
         ["ContentFittingAutoScalerBehaviour"] = LayoutTool,
         ["CountTextsStarterPackRewardsOfferComponent"] = OfferParts,
         ["DarkGroupComponent"] = KitPiece,
-        ["DirectionMarker"] = AimMarker,
         ["DoubleProgressBarComponent"] = Engine,
         ["DropDownComponent"] = KitPiece,
         ["FadeScreenAnimationBehaviour"] = ScreenMotion,
