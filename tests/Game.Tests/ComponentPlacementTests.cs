@@ -168,7 +168,6 @@ public sealed class ComponentPlacementTests
         ["TutorialMap"] = Engine,
         ["UIColorLoopAnimationComponent"] = KitPiece,
         ["UIDurationTimeColorBehaviour"] = KitPiece,
-        ["UIDurationTimer"] = "the HUD shows the match clock in its own TimeLeft label (MatchSceneShapesView), so its goal widget is built untimed",
         ["UIDurationTimerPunchBehaviour"] = KitPiece,
         ["UISoundTimerBehaviour"] = KitPiece,
         ["UIStopwatchComponent"] = KitPiece,
