@@ -114,6 +114,8 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
+        Assert.True(probe.Clock is { Length: 0 }, "the in-game goal widget's timer shows the match's time left: " + (probe.Clock ?? "not measured"));
+        Assert.True(probe.SpectatorClock is { Length: 0 }, "the spectator goal widget's timer shows the match's time left: " + (probe.SpectatorClock ?? "not measured"));
         Assert.True(probe.Overlaps is { Count: 0 }, "nothing covers the time left, the alert or the countdown, and the toast covers no control: " + string.Join("; ", probe.Overlaps ?? ["not measured"]));
         Assert.True(probe.SpectatorOverlaps is { Count: 0 }, "the caged player's hint covers neither the watched player's plate nor its arrows nor the cage key: " + string.Join("; ", probe.SpectatorOverlaps ?? ["not measured"]));
         string shots = System.IO.Path.GetDirectoryName(TestArtifacts.NewFile("match-hud-probe.png"))!;
@@ -238,6 +240,7 @@ public sealed class MatchHudWindowTests
             Shot(TestArtifacts.NewFile("match-hud-alert.png"));
             probe.Overlaps = TopTextOverlaps(gameplay);
             probe.Overlaps.AddRange(GoalFingerOverlaps(gameplay));
+            probe.Clock = ClockAgainstMatch(gameplay.InGame.GameplayGoalContainer, context);
             gameplay.Alert.CountdownContainer!.Transform.LocalScale = Vector3.One;
             gameplay.Alert.CountdownContainer.SceneObject.SetActive(false);
             if (probe.AlertShown && HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned.TryGetValue(player.NetId, out var onServer)
@@ -256,6 +259,7 @@ public sealed class MatchHudWindowTests
             if (frame > probe.SpectatorFrame + 30)
             {
                 probe.SpectatorShown = gameplay.Spectator.ModeSelector.LastModeType == typeof(InCageSpectatorModeView);
+                probe.SpectatorClock = ClockAgainstMatch(gameplay.Spectator.GameplayGoalContainer, context);
                 Shot(TestArtifacts.NewFile("match-hud-spectator.png"));
                 probe.SpectatorOverlaps = SpectatorOverlaps(gameplay);
                 Stage(context, player);
@@ -367,7 +371,7 @@ public sealed class MatchHudWindowTests
         var toast = HollowOfThorns.Ui.Kit.ToastManager.Instance?.ViewAt(HollowOfThorns.Ui.Kit.ToastAlignment.MiddleTop) as HollowOfThorns.Ui.Kit.ToastView;
         var shown = new System.Collections.Generic.List<(string Name, UiRect Rect)>
         {
-            ("time left", Of(gameplay.GetComponent<MatchSceneShapesView>()!.TimeLeft!)),
+            ("time left", Of(gameplay.InGame.GameplayGoalContainer.Timer!.TimerText!)),
             ("alert", gameplay.Alert.AlertContainer!.WorldRect),
             ("countdown", gameplay.Alert.CountdownContainer!.WorldRect),
         };
@@ -447,6 +451,33 @@ public sealed class MatchHudWindowTests
         return overlaps;
     }
 
+    /// <summary>
+    /// Empty when the goal widget's timer runs and shows the match's time left as minutes and seconds, within the two
+    /// seconds a once-a-second tick and its rounding allow; otherwise what it shows instead.
+    /// </summary>
+    private static string ClockAgainstMatch(MatchStateView goal, ILocalGameplayContext context)
+    {
+        if (goal.Timer is not { } timer || timer.TimerText is not { } text)
+        {
+            return "the goal widget has no timer";
+        }
+
+        if (!goal.IsTimerSubscribed || !timer.SceneObject.ActiveInHierarchy)
+        {
+            return "the goal widget's timer is not running";
+        }
+
+        double left = context.MatchSyncData!.Timing.Value.EndTime - HollowOfThorns.Ui.Kit.NetworkTimeTimeProvider.Instance.Now;
+        string[] parts = text.Value.Split(':');
+        if (parts.Length != 2 || parts[1].Length != 2 || !int.TryParse(parts[0], out int minutes) || !int.TryParse(parts[1], out int seconds))
+        {
+            return $"the timer shows '{text.Value}'";
+        }
+
+        double shown = (minutes * 60) + seconds;
+        return Math.Abs(shown - left) <= 2d ? string.Empty : $"the timer shows '{text.Value}' with {left:0.0} s left";
+    }
+
     /// <summary>The goal's count that the tutorial's finger, standing on what the goal offers it to point at, would cover.</summary>
     private static System.Collections.Generic.IEnumerable<string> GoalFingerOverlaps(GameplayScreen gameplay)
     {
@@ -475,6 +506,10 @@ public sealed class MatchHudWindowTests
         public bool IntroShot { get; set; }
 
         public int? HudFrame { get; set; }
+
+        public string? Clock { get; set; }
+
+        public string? SpectatorClock { get; set; }
 
         public int? AlertFrame { get; set; }
 

@@ -67,6 +67,7 @@ internal static class MapObjectTemplates
         }
 
         gate.ClientVfxController = stages;
+        gate.DoorAnimation = root.AddComponent<DoorAnimationComponent>();
         return gate;
     }
 
@@ -93,6 +94,7 @@ internal static class MapObjectTemplates
     {
         NetObstacle obstacle = root.AddComponent<NetObstacle>();
         NetObstacle.AddCatcherBlocker(obstacle, ServerMatchContent.ObstacleBlockerSize);
+        obstacle.DoorAnimation = root.AddComponent<DoorAnimationComponent>();
         return obstacle;
     }
 

@@ -30,7 +30,6 @@ internal static class TutorialGameplayTemplate
         view.VignetteController = vignetteRect.SceneObject.AddComponent<VignetteController>();
         view.VignetteController.Vignette = vignette;
 
-        shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
         view.InteractionMarkersContainer = MatchTemplates.Child<InteractionsProgressContainer>("interactions-progress", rect);
 
         RectTransform root = RectTransform.Create("InGame", rect);

@@ -51,19 +51,33 @@ public sealed class MatchObjectPresentationTests
             campfire.TriggerMinigameFailed();
             bed.StepUntil(() => audio.Started.Contains("sfx_character_interaction_wrong_blaze") && particles.MinigameFailParticleSystem!.IsPlaying, "the failed game's sound and puff");
 
-            // The gate: its portal once it may be opened, its opening sound and burst when it opens.
+            // The gate: its portal once it may be opened, its opening sound and burst when it opens, and its leaves,
+            // turned by its door animation, swinging from shut to a quarter turn open.
             NetGateClientVfxController stages = gate.ClientVfxController!;
+            bed.StepUntil(() => gate.GetComponent<GateStandIn>() != null, "the gate's figure");
+            DoorAnimationComponent doors = gate.DoorAnimation!;
+            Platform.Engine.Transform leaf = Part(gate, "leaf left");
+            Assert.Equal(2, doors.Doors.Count);
+            Assert.Contains(doors.Doors, d => ReferenceEquals(d.Transform, leaf));
+            Assert.InRange(TurnDegrees(leaf), 0f, 0.5f);
             gate.SetActiveState(true);
             bed.StepUntil(() => stages.CurrentState == NetGateClientVfxController.State.WaitingToBeOpen && stages.TeleportGateState!.IsPlaying, "the portal");
             gate.SetOpenedState(true);
             bed.StepUntil(() => audio.Started.Contains(NetGate.OpenSound) && stages.CurrentState == NetGateClientVfxController.State.Open, "the opening");
             Assert.True(stages.Opens[0].IsPlaying);
+            bed.StepUntil(() => TurnDegrees(leaf) is > 5f and < 85f, "the leaves on their way open");
+            bed.StepUntil(() => TurnDegrees(leaf) > 89.5f, "the leaves open");
 
             // The obstacle hums exactly while it stands raised.
             var barrier = obstacle.GetComponent<ObstacleStandIn>()!;
+            Platform.Engine.Transform obstacleLeaf = Part(obstacle, "gate leaf");
+            Assert.Contains(obstacle.DoorAnimation!.Doors, d => ReferenceEquals(d.Transform, obstacleLeaf));
             obstacle.SetState(ObstacleState.Spawned);
+            bed.StepUntil(() => TurnDegrees(obstacleLeaf) > 89.5f, "the standing obstacle's leaves open");
             obstacle.SetState(ObstacleState.Put);
             bed.StepUntil(() => audio.Started.Contains(NetObstacle.PutSound) && barrier.IsHumming, "the raised barrier's sound and hum");
+            bed.StepUntil(() => TurnDegrees(obstacleLeaf) is > 5f and < 85f, "the raised obstacle's leaves swinging shut");
+            bed.StepUntil(() => TurnDegrees(obstacleLeaf) < 0.5f, "the raised obstacle's leaves shut");
             Assert.Contains(NetObstacle.ActivatedSound, audio.Playing);
             obstacle.SetState(ObstacleState.Destroyed);
             bed.StepUntil(() => !barrier.IsHumming, "the broken barrier falls silent");
@@ -91,6 +105,32 @@ public sealed class MatchObjectPresentationTests
             MatchSounds.Source = before;
         }
     }
+
+    /// <summary>The first part named <paramref name="name"/> under the owner's object, depth first.</summary>
+    private static Platform.Engine.Transform Part(Platform.Engine.Component owner, string name)
+    {
+        var open = new Stack<Platform.Engine.Transform>();
+        open.Push(owner.Transform);
+        while (open.Count > 0)
+        {
+            Platform.Engine.Transform next = open.Pop();
+            if (next.SceneObject.Name == name)
+            {
+                return next;
+            }
+
+            for (int i = next.ChildCount - 1; i >= 0; i--)
+            {
+                open.Push(next.GetChild(i));
+            }
+        }
+
+        throw new InvalidOperationException($"'{owner.SceneObject.Name}' has no part named '{name}'");
+    }
+
+    /// <summary>How far a leaf stands turned from its shut rotation, in degrees.</summary>
+    private static float TurnDegrees(Platform.Engine.Transform leaf) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Normalize(leaf.LocalRotation).W), 0f, 1f)) * (180f / MathF.PI);
 
     private static T Fly<T>(IDynamicSceneObjectFactory factory, HostedMatchClientBed bed, NetGamePlayer owner, DynamicObjectType type)
         where T : NetworkedBehaviour

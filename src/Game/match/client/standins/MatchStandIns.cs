@@ -315,6 +315,7 @@ internal sealed class CampfireStandIn : StandIn<NetCampfire>
 /// <summary>
 /// The exit gate: two posts and two leaves. Locked its leaves are dark red with a red lamp; once the campfires let
 /// it be opened the leaves turn gold and the lamp green; opened, the leaves swing apart and the exit zone glows green.
+/// The leaves are the doors of the gate's door animation, which swings them when the gate opens or closes.
 /// </summary>
 internal sealed class GateStandIn : StandIn<NetGate>
 {
@@ -323,17 +324,12 @@ internal sealed class GateStandIn : StandIn<NetGate>
     public static readonly Color LampLocked = new(0.95f, 0.1f, 0.08f);
     public static readonly Color LampOpen = new(0.2f, 1f, 0.3f);
     public static readonly Color Zone = new(0.25f, 0.85f, 0.35f);
-    public const float SwingSeconds = 1f;
 
     private SceneObject? _left;
     private SceneObject? _right;
     private readonly List<MeshRenderer> _leaves = new();
     private MeshRenderer? _lamp;
     private SceneObject? _zone;
-    private float _open;
-
-    /// <summary>How far the leaves stand open, 0 closed to 1 open.</summary>
-    public float Openness => _open;
 
     protected override void Build(NetGate target)
     {
@@ -352,23 +348,23 @@ internal sealed class GateStandIn : StandIn<NetGate>
         _zone = new SceneObject("stand-in exit zone", target.Transform);
         StandInParts.Cylinder(_zone.Transform, "zone", Vector3.Zero, 1f, 0.04f, Zone);
         _zone.SetActive(false);
+        if (target.DoorAnimation is { } doors)
+        {
+            doors.Doors.Add(new DoorAnimationComponent.Door(_left.Transform) { OpenLocalRotation = new Vector3(0f, 90f, 0f) });
+            doors.Doors.Add(new DoorAnimationComponent.Door(_right.Transform) { OpenLocalRotation = new Vector3(0f, -90f, 0f) });
+
+            // The gate may have been shown opening before its leaves were made: they stand as it stands now.
+            doors.SetOpenInstantly(target.IsOpened.Value);
+        }
     }
 
     protected override IDisposable? Subscribe(NetGate target) =>
-        target.ClientOpenSoundPlayed.Subscribe((string sound) =>
-        {
-            _open = MathF.Min(_open, 0.05f);
-            PlayAt(sound, target);
-        });
+        target.ClientOpenSoundPlayed.Subscribe((string sound) => PlayAt(sound, target));
 
     protected override void Refresh(NetGate target, float deltaTime)
     {
         bool opened = target.IsOpened.Value;
         bool active = target.IsActive.Value || opened;
-        _open = Toward(_open, opened ? 1f : 0f, deltaTime / SwingSeconds);
-        float angle = _open * MathF.PI * 0.5f;
-        _left!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
-        _right!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
         Paint(_leaves, active ? Active : Locked);
         _lamp!.Material.Color = active ? LampOpen : LampLocked;
         Show(_zone!, opened);
@@ -384,8 +380,9 @@ internal sealed class GateStandIn : StandIn<NetGate>
 }
 
 /// <summary>
-/// An obstacle between two totems. Standing (restored) the totems carry green caps and nothing is between them;
-/// raised, a glowing orange barrier joins them; broken, the totems are stumps among rubble.
+/// An obstacle between two totems. Standing (restored) the totems carry green caps and their two wooden gate leaves
+/// stand open beside them; raised, the leaves swing shut between the totems and a glowing orange barrier joins them;
+/// broken, the totems are stumps among rubble. The leaves are the doors of the obstacle's door animation.
 /// </summary>
 internal sealed class ObstacleStandIn : StandIn<NetObstacle>
 {
@@ -399,6 +396,8 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
     private SceneObject? _barrier;
     private SceneObject? _rubble;
     private readonly List<SceneObject> _tall = new();
+    private readonly SceneObject?[] _leaves = new SceneObject?[2];
+    private readonly MeshRenderer?[] _leafBoards = new MeshRenderer?[2];
     private ParticleSystem? _putBurst;
     private IClientAudioInstanceHandler? _raisedLoop;
 
@@ -413,6 +412,24 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
         SceneObject root = StandInParts.Group(target.Transform, "stand-in obstacle", Vector3.Zero);
         _first = Totem(root.Transform, "totem first");
         _second = Totem(root.Transform, "totem second");
+
+        // Each leaf reaches from its totem to the middle when shut (the first one along -z, the second along +z); open,
+        // both turn a quarter to stand along +x beside their totems.
+        for (var i = 0; i < 2; i++)
+        {
+            _leaves[i] = StandInParts.Group((i == 0 ? _first : _second).Transform, "gate leaf", Vector3.Zero);
+            _leafBoards[i] = StandInParts.Box(_leaves[i]!.Transform, "boards", new Vector3(0f, 0.7f, 0f), new Vector3(0.1f, 1f, 1f), Wood);
+        }
+
+        if (target.DoorAnimation is { } doors)
+        {
+            doors.Doors.Add(new DoorAnimationComponent.Door(_leaves[0]!.Transform) { OpenLocalRotation = new Vector3(0f, -90f, 0f) });
+            doors.Doors.Add(new DoorAnimationComponent.Door(_leaves[1]!.Transform) { OpenLocalRotation = new Vector3(0f, 90f, 0f) });
+
+            // The obstacle may have been shown raised before its leaves were made: they stand as it stands now.
+            doors.SetOpenInstantly(target.State.Value != ObstacleState.Put);
+        }
+
         _barrier = StandInParts.Group(root.Transform, "barrier", Vector3.Zero);
         for (var i = 0; i < 3; i++)
         {
@@ -474,6 +491,14 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
         foreach (SceneObject tall in _tall)
         {
             Show(tall, state != ObstacleState.Destroyed);
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            Show(_leaves[i]!, state != ObstacleState.Destroyed);
+            float half = distance * 0.5f;
+            _leafBoards[i]!.Transform.LocalPosition = new Vector3(0f, 0.7f, (i == 0 ? -0.5f : 0.5f) * half);
+            _leafBoards[i]!.Transform.LocalScale = new Vector3(1f, 1f, half);
         }
 
         Show(_rubble!, state == ObstacleState.Destroyed);

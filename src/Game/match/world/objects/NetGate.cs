@@ -4,6 +4,8 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
@@ -212,15 +214,22 @@ public sealed partial class NetGate : NetInteractableSceneObject
 
 /// <summary>
 /// Doors that swing between a closed and an open rotation. <see cref="DoSetOpen"/> first snaps every door to the
-/// opposite state and then turns it to the requested one over the open duration.
+/// opposite state and then turns it to the requested one over the open duration, in the component's "open" slot.
 /// </summary>
 public sealed class DoorAnimationComponent : Behaviour
 {
+    private readonly IAnimationSlot _animationSlot = new AnimationSlot("open");
+    private float _openDurationInSec = 1f;
+
     /// <summary>The door leaves and their two rotations (Euler degrees).</summary>
     public System.Collections.Generic.List<Door> Doors { get; } = new();
 
-    /// <summary>How long a swing takes, in seconds.</summary>
-    public float OpenDurationInSec { get; set; } = 1f;
+    /// <summary>How long a swing takes, in seconds (0 or more).</summary>
+    public float OpenDurationInSec
+    {
+        get => _openDurationInSec;
+        set => _openDurationInSec = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
 
     /// <summary>The state the doors are turning to or stand in.</summary>
     public bool? TargetOpen { get; private set; }
@@ -228,33 +237,38 @@ public sealed class DoorAnimationComponent : Behaviour
     /// <summary>How many swings were started; a snap is no swing.</summary>
     public int SwingCount { get; private set; }
 
+    /// <summary>Whether a swing is under way.</summary>
+    public bool IsSwinging => _animationSlot.IsPlaying;
+
     /// <summary>Snaps every door to its open or closed rotation.</summary>
     public void SetOpenInstantly(bool isOpen)
     {
         foreach (Door door in Doors)
         {
-            door.Transform.LocalRotation = EulerDegrees(door.GetTargetLocalRotation(isOpen));
+            door.Transform.LocalRotation = Rotations.FromEuler(door.GetTargetLocalRotation(isOpen));
         }
 
         TargetOpen = isOpen;
     }
 
-    /// <summary>Snaps the doors to the opposite state, then swings them to <paramref name="isOpen"/>.</summary>
-    public void DoSetOpen(bool isOpen)
+    /// <summary>Snaps the doors to the opposite state, then swings them to <paramref name="isOpen"/>; gives the running swing.</summary>
+    public Tween? DoSetOpen(bool isOpen)
     {
         SetOpenInstantly(!isOpen);
         TargetOpen = isOpen;
         SwingCount++;
-
-        // The swing ends on the target rotation; without a running tween library the leaves are set at once.
+        Sequence swing = Tween.Sequence();
         foreach (Door door in Doors)
         {
-            door.Transform.LocalRotation = EulerDegrees(door.GetTargetLocalRotation(isOpen));
+            swing.Join(door.Transform.RotateLocalTo(Rotations.FromEuler(door.GetTargetLocalRotation(isOpen)), _openDurationInSec));
         }
+
+        return _animationSlot.PlayNew(swing);
     }
 
-    private static Quaternion EulerDegrees(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * (MathF.PI / 180f), degrees.X * (MathF.PI / 180f), degrees.Z * (MathF.PI / 180f));
+    protected override void OnDisable() => _animationSlot.CompleteAndStop();
+
+    protected override void OnDestroy() => _animationSlot.Destroy();
 
     /// <summary>One door leaf.</summary>
     public sealed class Door

@@ -171,11 +171,30 @@ public sealed class PunchAnimationComponent : Behaviour
 {
     private readonly AnimationSlot _punchAnimationSlot = new("punch");
     private Vector3 _startLocalScale = Vector3.One;
-    private Vector3 _punchScale;
+    private Vector3 _punchScale = Vector3.One * 0.5f;
+    private Transform? _target;
+    private float _punchScaleFactor = 0.5f;
 
-    public Transform? Target { get; set; }
+    /// <summary>What the punch scales; setting it takes its scale now as the one a punch returns to.</summary>
+    public Transform? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            _startLocalScale = value?.LocalScale ?? Vector3.One;
+        }
+    }
 
-    public float PunchScaleFactor { get; set; } = 0.5f;
+    public float PunchScaleFactor
+    {
+        get => _punchScaleFactor;
+        set
+        {
+            _punchScaleFactor = value;
+            _punchScale = Vector3.One * value;
+        }
+    }
 
     public float DurationInSec { get; set; } = 0.3f;
 

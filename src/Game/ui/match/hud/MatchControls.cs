@@ -68,9 +68,15 @@ internal static class MatchControls
         medkit.ScaleAnimation = button.SceneObject.AddComponent<GameplayButtonScaleAnimation>();
         medkit.ScaleAnimation.ScaleTarget = button;
 
-        // A self-heal cut short flashes and shakes the disc.
+        // A self-heal cut short flashes the disc a pale red and shakes it, both over 0.3 s.
+        var impulse = background.SceneObject.AddComponent<ShakeWithImpulseImageComponent>();
+        impulse.Image = background;
+        impulse.RectTransform = background.SceneObject.GetComponent<RectTransform>();
+        impulse.ImpulseColor = new Color(1f, 0.35f, 0.35f, 1f);
+        impulse.ImpulseDurationInSeconds = 0.15f;
+        impulse.ShakeDurationInSeconds = 0.3f;
         var animation = button.SceneObject.AddComponent<MedkitButtonAnimationController>();
-        animation.ImpulseWithShake = background;
+        animation.ImpulseWithShake = impulse;
         medkit.AnimationController = animation;
 
         // Gained medkits: a "+N" rises above the disc. The text sits at the origin of its holder, where the rise starts.

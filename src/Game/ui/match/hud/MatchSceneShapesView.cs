@@ -1,18 +1,16 @@
 using System;
-using System.Globalization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Ui.Match;
 
 /// <summary>
-/// Under the match HUD: draws the match's objects as simple shapes once the local player is there, shows the time
-/// left, and when the synchronised match state says the match finished stops watching the connection for drops (the
-/// server lets the players go). The HUD's controller opens the finish screen.
+/// Under the match HUD: draws the match's objects as simple shapes once the local player is there, and when the
+/// synchronised match state says the match finished stops watching the connection for drops (the server lets the
+/// players go). The HUD's controller opens the finish screen.
 /// </summary>
 internal sealed class MatchSceneShapesView : Behaviour
 {
@@ -23,8 +21,6 @@ internal sealed class MatchSceneShapesView : Behaviour
 
     /// <summary>Raised on the frame thread when the match is seen finished.</summary>
     public static event Action? MatchFinished;
-
-    public Text? TimeLeft { get; set; }
 
     [Inject]
     public void Inject(ILocalGameplayContext context, IMatchDisconnectionManager disconnection)
@@ -53,12 +49,6 @@ internal sealed class MatchSceneShapesView : Behaviour
         if (data == null)
         {
             return;
-        }
-
-        if (TimeLeft != null)
-        {
-            double left = Math.Max(0d, data.Timing.Value.EndTime - (ThornhollowNetworkManager.Singleton?.NetworkTime ?? 0d));
-            TimeLeft.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", (int)(left / 60), (int)(left % 60));
         }
 
         if (!_finished && IsOver(data.State.Value))

@@ -109,7 +109,7 @@ internal static class MatchTemplates
     }
 
 
-    /// <summary>Transparent over the match: the shapes under it, the time left, the sub-screens and the shared widgets.</summary>
+    /// <summary>Transparent over the match: the shapes under it, the sub-screens and the shared widgets.</summary>
     private static void BuildGameplay(RectTransform rect, GameplayScreen view)
     {
         var shapes = rect.SceneObject.AddComponent<MatchSceneShapesView>();
@@ -124,8 +124,6 @@ internal static class MatchTemplates
         vignette.VignetteContainer = vignetteImage;
         view.VignetteController = vignetteRect.SceneObject.AddComponent<VignetteController>();
         view.VignetteController.Vignette = vignette;
-
-        shapes.TimeLeft = ClientUi.Label("TimeLeft", rect, new Vector2(960, 1030), new Vector2(300, 70), string.Empty, 48);
 
         view.InGame = BuildInGame(rect);
         view.Spectator = BuildSpectator(rect);
@@ -290,9 +288,9 @@ internal static class MatchTemplates
 
     private static MatchAlertView BuildAlert(RectTransform parent)
     {
-        // Above the local player's figure and name plate (the middle of the screen): the countdown over the text, both
-        // under the time left. The countdown is wide enough for "the hunt is over" on one line, and at the top of its
-        // punch (half as large again) it still stays between the alert's frame and the time left.
+        // Above the local player's figure and name plate (the middle of the screen): the countdown over the text. The
+        // countdown is wide enough for "the hunt is over" on one line, and at the top of its punch (half as large
+        // again) it still stays below the top edge.
         RectTransform root = ClientUi.Box("alert", parent, new Vector2(960, AlertBottom + 110f), new Vector2(1100, 220));
         RectTransform frame = ClientUi.Box("frame", root, new Vector2(550, 40), new Vector2(1100, 80));
         RectTransform textRect = Panel("text", frame, new Vector2(550, 40), new Vector2(1100, 80), new Color(0.05f, 0.06f, 0.1f, 0.75f));
@@ -338,6 +336,9 @@ internal static class MatchTemplates
     /// <summary>The name of the goal's rectangle that a tutorial's finger points at.</summary>
     internal const string GoalHighlightName = "goal-highlight";
 
+    /// <summary>The name of the goal's timer container.</summary>
+    internal const string GoalTimerName = "timer";
+
     internal static MatchStateView Goal(RectTransform parent)
     {
         // The lit campfires against the goal, then the gate: an icon on the left, the status beside it.
@@ -368,6 +369,14 @@ internal static class MatchTemplates
         status.DisableLocalization();
         state.StatusText = status;
         view.Goal = state;
+
+        // The match timer beside the goal, on the side towards the middle of the screen and close to the top edge, so
+        // that the alert's countdown stays clear of it even at the top of its punch. The timer ticks on the goal's own
+        // object: the widget sets it up while that object is being enabled, before its children are.
+        RectTransform timer = Panel(GoalTimerName, goal, new Vector2(-72, 75), new Vector2(136, 70), new Color(0f, 0f, 0f, 0.45f));
+        view.TimerContainer = timer;
+        view.Timer = goal.SceneObject.AddComponent<UIDurationTimer>();
+        view.Timer.TimerText = ClientUi.Label("time", timer, new Vector2(68, 35), new Vector2(136, 70), string.Empty, 44);
         return view;
     }
 

@@ -1,10 +1,9 @@
 using System;
 using System.Globalization;
-using System.Numerics;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -16,7 +15,8 @@ public sealed class CountdownMatchGoalView : Behaviour
 
     public Text? CountdownLabel { get; set; }
 
-    public RectTransform? PunchTarget { get; set; }
+    /// <summary>The punch played on each tick.</summary>
+    public PunchAnimationComponent? PunchCountdownAnimation { get; set; }
 
     public int LastCountdownValue => _lastCountdownValue;
 
@@ -35,7 +35,7 @@ public sealed class CountdownMatchGoalView : Behaviour
             CountdownLabel.Value = _lastCountdownValue.ToString(CultureInfo.InvariantCulture);
         }
 
-        PunchTarget?.Transform.PunchScale(new Vector3(0.3f), 0.3f, 0, 1f);
+        PunchCountdownAnimation?.DoPunch();
         _lastCountdownValue = Math.Max(0, _lastCountdownValue - 1);
     }
 

@@ -88,7 +88,11 @@ internal static class MatchGoalTemplate
         corner.SceneObject.AddComponent<Image>().Color = ClientUi.Panel;
         var countdown = corner.SceneObject.AddComponent<CountdownMatchGoalView>();
         countdown.CountdownLabel = ClientUi.Label("Value", corner, new Vector2(80, 80), new Vector2(160, 160), string.Empty, 96);
-        countdown.PunchTarget = countdown.CountdownLabel.SceneObject.GetComponent<RectTransform>();
+        var punch = countdown.CountdownLabel.SceneObject.AddComponent<PunchAnimationComponent>();
+        punch.Target = countdown.CountdownLabel.SceneObject.Transform;
+        punch.PunchScaleFactor = 0.3f;
+        punch.DurationInSec = 0.3f;
+        countdown.PunchCountdownAnimation = punch;
         view.Countdown = countdown;
         animations.CornerTimer = corner.SceneObject.AddComponent<CanvasGroup>();
         animations.CornerTimer.Alpha = 0f;

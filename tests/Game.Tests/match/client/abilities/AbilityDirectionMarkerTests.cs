@@ -19,14 +19,18 @@ public sealed class AbilityDirectionMarkerTests
 
         Assert.True(system.StartAsync().IsCompletedSuccessfully);
         world.Step(3);
-        AbilityDirectionMarker marker = Assert.IsType<AbilityDirectionMarker>(system.Marker);
+        DirectionMarker marker = Assert.IsType<DirectionMarker>(system.Marker);
         Assert.Same(player.NetTransform.EngineTransform, marker.Transform.Parent);
-        Assert.False(marker.IsShown);
+        Assert.False(marker.SceneObject.ActiveSelf);
+        Assert.Equal(20f, marker.LineIndicator.Range);
+        Assert.Equal(1.5f, marker.LineIndicator.Width);
 
-        // Aimed to the right from the player's edge: no obstacle, so the range less the player's width.
+        // Aimed to the right from the player's edge: no obstacle, so the line runs as far as the aim reaches.
         marker.Adjust(player.Collision.Radius, new Vector2(1, 0));
-        Assert.Equal(new Vector3(0.5f, AbilityDirectionMarker.GroundHeight, 0), marker.Band.From);
-        Assert.Equal(new Vector3(19.5f, AbilityDirectionMarker.GroundHeight, 0), marker.Band.To);
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), marker.Transform.Position);
+        Assert.Equal(1f, marker.Transform.Up.X, 3);
+        marker.LineIndicator.Refresh();
+        Assert.Equal(19f, marker.GetHitDistance(), 3);
 
         Assert.True(system.StopAsync().IsCompletedSuccessfully);
         world.Step();

@@ -54,6 +54,32 @@ public sealed class MatchGoalScreenTests
     }
 
     [Fact]
+    public void Each_tick_of_the_intros_countdown_punches_its_value_through_its_punch_animation_and_settles_back()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var canvas = new SceneObject("intro-canvas").AddComponent<Canvas>();
+        RectTransform rect = RectTransform.Create("goal", canvas.RectTransform);
+        var view = rect.SceneObject.AddComponent<MatchGoalScreen>();
+        MatchGoalTemplate.Build(rect, view);
+        CountdownMatchGoalView countdown = view.Countdown;
+        Transform label = countdown.CountdownLabel!.SceneObject.Transform;
+        var punch = Assert.Single(countdown.SceneObject.GetComponentsInChildren<HollowOfThorns.Ui.Kit.PunchAnimationComponent>(includeInactive: true));
+        Assert.Same(label, punch.Target);
+
+        countdown.Tick();
+        float largest = 1f;
+        for (var i = 0; i < 4; i++)
+        {
+            host.Step(0.05f);
+            largest = System.MathF.Max(largest, label.LocalScale.X);
+        }
+
+        Assert.True(largest > 1.05f, $"the value grows as it is punched: {largest}");
+        Advance(host, 0.5f);
+        Assert.Equal(Vector3.One, label.LocalScale);
+    }
+
+    [Fact]
     public void The_intro_lasts_its_show_versus_and_alert_and_detaching_puts_the_layout_back()
     {
         using var host = new HeadlessHost(autoSavePrefs: false);

@@ -26,6 +26,42 @@ public sealed class GoalBannerTemplateTests
         }
     }
 
+    [Fact]
+    public void The_hud_goal_banner_carries_a_running_match_timer_beside_the_goal()
+    {
+        using var bed = new WidgetBed();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            MatchStateView view = MatchTemplates.Goal(bed.Canvas.RectTransform);
+            Assert.True(view.TimedEnabled);
+            HollowOfThorns.Ui.Kit.UIDurationTimer timer = Assert.IsType<HollowOfThorns.Ui.Kit.UIDurationTimer>(view.Timer);
+            Assert.True(view.TimerContainer!.SceneObject.ActiveInHierarchy);
+            Assert.True(timer.TimerText!.SceneObject.Transform.IsChildOf(view.TimerContainer.Transform));
+
+            var clock = new StillClock(100d);
+            timer.Setup(165.5d, clock);
+            Assert.Equal("1:06", timer.TimerText!.Value);
+            clock.Now = 106.2d;
+            bed.StepFor(1.2f);
+            Assert.Equal("0:59", timer.TimerText.Value);
+
+            view.TimedEnabled = false;
+            Assert.False(view.TimerContainer.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    private sealed class StillClock(double now) : HollowOfThorns.Ui.Kit.ITimeProvider
+    {
+        public double Now { get; set; } = now;
+
+        public TimeSpan TimeSpanNow => TimeSpan.FromSeconds(Now);
+    }
+
     private static void Pulse(WidgetBed bed)
     {
         MatchStateView view = MatchTemplates.Goal(bed.Canvas.RectTransform);

@@ -135,15 +135,20 @@ public sealed class HostedItemButtonsTests
         StepUntil(bed, () => plus.Alpha < 0.01f, "the +1 fades out");
         Assert.InRange(diff.MedkitRectangle!.AnchoredPosition.Y, MedkitDiffVisualizer.TextRise - 1, MedkitDiffVisualizer.TextRise + 1);
 
-        // The offered self-heal goes away while the button shows: the disc flashes once and comes back to its colour.
-        Image disc = flash.ImpulseWithShake!;
+        // The offered self-heal goes away while the button shows: the disc, through its shake-with-impulse component,
+        // flashes once while it shakes and comes back to its colour and its place.
+        var impulse = Assert.Single(button.SceneObject.GetComponentsInChildren<HollowOfThorns.Ui.Kit.ShakeWithImpulseImageComponent>());
+        Image disc = impulse.Image!;
         Color rest = disc.Color;
+        System.Numerics.Vector3 at = disc.SceneObject.Transform.Position;
         escapee.SyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(escapee.NetId, InteractionType.SelfHealing));
         escapee.SyncData.AvailableInteraction.SetFromServer(new NetPlayerAvailableInteractionDto(0, InteractionType.None));
         Assert.Equal(1, flash.InterruptionCount);
         StepUntil(bed, () => flash.IsPlaying, "the flash plays");
+        StepUntil(bed, () => disc.Color != rest && disc.SceneObject.Transform.Position != at, "the disc flashes while it shakes");
         StepUntil(bed, () => !flash.IsPlaying, "the flash ends");
         Assert.Equal(rest, disc.Color);
+        Assert.Equal(at, disc.SceneObject.Transform.Position);
 
         button.Cleanup();
         Assert.False(plus.SceneObject.ActiveSelf);
