@@ -52,7 +52,7 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
     {
         ArgumentNullException.ThrowIfNull(container);
         ZqArrayItemFactory.SetLeakDetectionLimit<byte>(PooledBufferLeakDetectionLimit);
-        RegisterDatabaseSerializer();
+        SetupSerialization();
         RegisterGatewayFallbackAddresses();
         RegisterHttpIntegration(container);
         // The application's gateway module and the meta-server API module install here once they exist.
@@ -98,7 +98,7 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
     /// <c>ZqThornhollowUserDatabaseResolver</c>. The registrar refuses a second "db", so it is registered once per
     /// process: a module built again (a second container, the tests) leaves the first registration in place.
     /// </summary>
-    private static void RegisterDatabaseSerializer()
+    private static void SetupSerialization()
     {
         lock (_databaseSerializerLock)
         {
