@@ -158,6 +158,47 @@ public sealed class ScreenTextsInRussianTests
         Assert.Empty(untranslated);
     }
 
+    [Fact]
+    public void The_catchers_rage_on_the_match_screen_reads_its_level_in_the_players_language()
+    {
+        Dictionary<string, string> english = Shipped("en");
+        Dictionary<string, string> russian = Shipped("ru");
+        using var scene = new KitScene(english.Keys.Select(k => (k, english[k], russian.GetValueOrDefault(k, string.Empty))).ToArray());
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            var templates = new TemplateRegistry();
+            var roots = new List<SceneObject>();
+            foreach (string path in MatchTemplates.Register(templates))
+            {
+                Assert.True(templates.TryGet(path, out Template? template), path);
+                SceneObject root = template!.Instantiate(scene.Canvas.RectTransform.SceneObject.Transform);
+                root.SetActive(true);
+                roots.Add(root);
+            }
+
+            HollowOfThorns.Ui.Match.CatcherRageIndicatorView rage = roots
+                .SelectMany(r => r.GetComponentsInChildren<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>(includeInactive: true))
+                .First();
+            rage.SceneObject.SetActive(true);
+            scene.Step(2);
+            rage.Set(3);
+            scene.Step(2);
+            Assert.Equal("RAGE 3", rage.Label!.Value);
+
+            scene.Localization.Run(scene.Engine.ChangeLanguageAsync(ZqLanguage.Russian));
+            scene.Step(2);
+            Assert.Equal("ЯРОСТЬ 3", rage.Label.Value);
+            rage.Set(5);
+            scene.Step(2);
+            Assert.Equal("ЯРОСТЬ 5", rage.Label.Value);
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
     // The same thing goes by one name throughout: the gems are "кристаллы" on every screen, the catcher "ловец".
     [Theory]
     [InlineData("самоцвет")]

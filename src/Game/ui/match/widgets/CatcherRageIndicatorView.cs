@@ -2,6 +2,8 @@ using System;
 using System.Globalization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Ui.Match;
 
@@ -13,6 +15,12 @@ public sealed class CatcherRageIndicatorView : HollowOfThorns.Match.Client.Catch
 {
     public const string IconFolder = "gameplay-icons/catcher-rage";
     public const string FillFolder = "gameplay-icons/catcher-rage-progress";
+
+    /// <summary>The key of the label's words, with the level in its "LEVEL" parameter.</summary>
+    public const string LabelKey = "GameplayScreen.CatcherRage";
+
+    /// <summary>The label's words in the player's language, when the label is localized.</summary>
+    public ZqTextComponent? LabelText { get; set; }
 
     public Image? Icon { get; set; }
 
@@ -32,6 +40,7 @@ public sealed class CatcherRageIndicatorView : HollowOfThorns.Match.Client.Catch
     public override void Set(int stackCount)
     {
         base.Set(stackCount);
+        LabelText?.SetTextInterpolationContext(new ZqStringTemplateParameters().Set("LEVEL", Level.ToString(CultureInfo.InvariantCulture)));
         (string icon, string fill) = SpritePaths(stackCount);
         if (ResourceLoader is not { } loader)
         {
