@@ -71,6 +71,7 @@ public sealed class StateRowCardTests
         bed.StepUntil(() => card.StateKey == "caged", "the caged badge");
         Assert.True(card.StateIndicator.Container!.ActiveSelf);
         Assert.True(card.CageProgressBar.SceneObject.ActiveSelf);
+        AssertBadgeIsDrawnWithoutWords(card, local);
         Assert.NotNull(card.StateIndicator.EscapeePunchAnimation);
         Assert.Equal(PlayerStateSetupProvider.Provide(ActionType.InCage, GameplayPlayerState.InGame, false, true).Color, card.StateIndicator.Selection!.Color);
         NetEscapeePlayerSyncData escapeeSync = ((NetEscapeePlayer)local).SyncData;
@@ -86,12 +87,27 @@ public sealed class StateRowCardTests
         Assert.Equal(PlayerStateSetupProvider.DeadSelection, card.StateIndicator.Selection!.Color);
         Assert.Equal(0f, card.CageProgressBar.FillAmount);
         Assert.False(card.CageProgressBar.SceneObject.ActiveSelf);
+        AssertBadgeIsDrawnWithoutWords(card, local);
 
         // A repeated set-up leaves one set of subscriptions: one more change renders once more, without errors.
         hud.StateRow.Setup();
         hud.StateRow.Setup();
         Assert.Equal("died", hud.StateRow.Views.First(v => ReferenceEquals(v.Owner, local)).StateKey);
         hud.Detach();
+    }
+
+    // The badge says the state by its picture alone: a drawn stand-in where the build has no art, and no word on the
+    // card beside the nickname and the level, which would stay English whatever the language.
+    private static void AssertBadgeIsDrawnWithoutWords(EscapeeStateView card, NetGamePlayer local)
+    {
+        string? sprite = card.StateIndicator.IconImage!.Sprite?.Name;
+        Assert.True(HollowOfThorns.Core.SpriteStandIns.Find(sprite) != null, $"the {card.StateKey} badge '{sprite}' has a drawn stand-in");
+        string? nickname = local.BaseSyncData.PublicInfo.Value.Nickname;
+        var words = card.SceneObject.GetComponentsInChildren<Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(t.Value) && t.Value != nickname && !t.Value.All(char.IsDigit))
+            .Select(t => t.Value)
+            .ToList();
+        Assert.Empty(words);
     }
 
     private sealed class Clock : ITimeProvider
