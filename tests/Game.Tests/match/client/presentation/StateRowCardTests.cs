@@ -96,6 +96,31 @@ public sealed class StateRowCardTests
         hud.Detach();
     }
 
+    // A finished match puts its players away while their last changes still arrive: the escapee's animation takes
+    // them without starting its per-frame speed routine on the inactive object, which threw and logged an error.
+    [Fact]
+    public async Task An_escapee_put_away_takes_its_last_animation_without_a_routine_and_follows_again_once_back()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the context is ready");
+        var escapee = (NetEscapeePlayer)context.Player!;
+        HollowOfThorns.Match.World.CharacterView view = escapee.CharacterView.ClientView!.GetComponent<HollowOfThorns.Match.World.CharacterView>()!;
+        bed.StepUntil(() => view.ActivePresenter.Value?.Animator != null, "the escapee's model");
+        var handler = new EscapeeClientAnimationHandler(escapee);
+        handler.Initialize();
+
+        escapee.SceneObject.SetActive(false);
+        Exception? error = Record.Exception(() => handler.OnModelChanged(view.ActivePresenter.Value));
+        Assert.Null(error);
+
+        escapee.SceneObject.SetActive(true);
+        handler.OnModelChanged(view.ActivePresenter.Value);
+        bed.Frames(2);
+        handler.Dispose();
+    }
+
     // The badge says the state by its picture alone: a drawn stand-in where the build has no art, and no word on the
     // card beside the nickname and the level, which would stay English whatever the language.
     private static void AssertBadgeIsDrawnWithoutWords(EscapeeStateView card, NetGamePlayer local)
