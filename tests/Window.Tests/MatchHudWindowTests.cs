@@ -111,6 +111,7 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.SpectatorShown, "the spectator sub-screen came up when the player was caged\n" + said);
         Assert.True(probe.Done, "every screenshot was taken\n" + said);
         Assert.True(probe.RowShown, "the state row showed the caged card with its timer and a lost bot's dead look (" + probe.RowState + ")\n" + said);
+        Assert.True(probe.RowWords is { Count: 0 }, "the state row's cards say their states by their badges, with no word beside the names and levels: " + string.Join(", ", probe.RowWords ?? ["not read"]));
         Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
@@ -293,6 +294,7 @@ public sealed class MatchHudWindowTests
             probe.RowShown = caged is { CageProgressBar.SceneObject.ActiveSelf: true, StateIndicator.Container.ActiveSelf: true }
                 && died is { EliminationVisualizer.IsDeadLook: true };
             probe.RowState = string.Join(", ", System.Linq.Enumerable.Select(gameplay.Spectator.PlayersStateViewsIndicator.Views, v => v.StateKey + (v.CageProgressBar.SceneObject.ActiveSelf ? "+timer" : string.Empty)));
+            probe.RowWords = CardWords(gameplay.Spectator.PlayersStateViewsIndicator);
             probe.GhostDistance = ghostDistance;
             probe.GhostShown = context.Ghost is { } ghost && ghost.SceneObject.ActiveInHierarchy && ghostDistance <= GhostNear + 1f;
             probe.BuffShown = HasFrostFog();
@@ -354,6 +356,14 @@ public sealed class MatchHudWindowTests
         System.Linq.Enumerable.Any(
             EngineHost.Current.SceneLoader.ActiveScene.GetRootObjects(),
             o => o.GetComponent<VfxView>() is { IsSpawned: true, Parameters.ParticleType: ParticleType.FrostFog });
+
+    // The texts the cards show besides each player's nickname and level: a state word there stayed English in every language.
+    private static List<string> CardWords(PlayerStateViewsContainer row) =>
+        System.Linq.Enumerable.ToList(System.Linq.Enumerable.SelectMany(row.Views, v => System.Linq.Enumerable.Select(
+            System.Linq.Enumerable.Where(
+                v.SceneObject.GetComponentsInChildren<Text>(),
+                t => t.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(t.Value) && !ReferenceEquals(t, v.Nickname) && !System.Linq.Enumerable.All(t.Value, char.IsDigit)),
+            t => v.StateKey + ": " + t.Value)));
 
     private static EscapeeStateView? FindCard(PlayerStateViewsContainer row, string stateKey) =>
         System.Linq.Enumerable.FirstOrDefault(row.Views, v => v.StateKey == stateKey);
@@ -527,6 +537,8 @@ public sealed class MatchHudWindowTests
         public float? StagedAt { get; set; }
 
         public bool RowShown { get; set; }
+
+        public List<string>? RowWords { get; set; }
 
         public string RowState { get; set; } = string.Empty;
 

@@ -188,9 +188,10 @@ public static class ResourceLoaderExtensions
 
     /// <summary>
     /// The animator of the skin, straight from the resource store: "Prefabs/Characters/{name}/animators/{skin}/{placement}".
-    /// The skin's content path comes from the backend's client record, so a content path that is not one plain
-    /// folder name (a separator, "..", a drive or root) is refused; an unknown skin, a refused path or a missing
-    /// animator gives the character's "default" animator.
+    /// The skin's content path comes from the backend's client record, where it is a relative folder path
+    /// ("characters/escapees/rab/skins/winter"): one that is not plain folder names joined by "/" (an empty part,
+    /// "." or "..", a backslash, a drive or root) is refused; an unknown skin, a refused path or a missing animator
+    /// gives the character's "default" animator.
     /// </summary>
     public static AnimatorController? LoadAnimatorOrDefault(
         this IZqResourceLoader loader,
@@ -206,7 +207,7 @@ public static class ResourceLoaderExtensions
         if (skins.TryGetSkinContentPath(identifier.SkinEntityId, out string contentPath)
             && !string.Equals(contentPath, DefaultSkinContentPath, StringComparison.Ordinal))
         {
-            if (IsPlainPathPart(contentPath))
+            if (IsPlainRelativePath(contentPath))
             {
                 AnimatorController? skinAnimator = loader.LoadAnimatorControllerOrNull(AnimatorPath(characterName, contentPath, placementText));
                 if (skinAnimator != null)
@@ -253,6 +254,10 @@ public static class ResourceLoaderExtensions
 
         return !Path.IsPathRooted(part);
     }
+
+    /// <summary>Plain folder names (<see cref="IsPlainPathPart"/>) joined by "/": a relative path that stays inside its folder.</summary>
+    internal static bool IsPlainRelativePath(string? path) =>
+        !string.IsNullOrEmpty(path) && Array.TrueForAll(path.Split('/'), IsPlainPathPart);
 
     private static string AnimatorPath(string characterName, string skin, string placement) =>
         PathToCharacters + "/" + characterName + "/animators/" + skin + "/" + placement;

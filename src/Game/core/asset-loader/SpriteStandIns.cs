@@ -139,6 +139,7 @@ public static class SpriteStandIns
     // The match's other icons: player states over the state row, bubbles over the figures, hints of the loading screen.
     private static readonly Dictionary<string, (int Codepoint, Color Color)> _matchIcons = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["player-state-indicator-icons/caged"] = (0xF023, new Color(1f, 0.75f, 0.25f, 1f)),
         ["player-state-indicator-icons/died"] = (0xF00D, new Color(1f, 0.4f, 0.35f, 1f)),
         ["player-state-indicator-icons/escaped"] = (0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
         ["player-state-indicator-icons/injured"] = (0xF043, new Color(1f, 0.3f, 0.3f, 1f)),

@@ -101,6 +101,9 @@ public sealed class ResourceLoaderExtensionsTests
     [InlineData("autumn", true, "Prefabs/Characters/Rab/animators/autumn/match")]
     [InlineData("autumn", false, "Prefabs/Characters/Rab/animators/default/match")]
     [InlineData(null, true, "Prefabs/Characters/Rab/animators/default/match")]
+    // The client record's skins name their content as a folder path.
+    [InlineData("characters/escapees/rab/skins/winter", true, "Prefabs/Characters/Rab/animators/characters/escapees/rab/skins/winter/match")]
+    [InlineData("characters/escapees/rab/skins/winter", false, "Prefabs/Characters/Rab/animators/default/match")]
     public void A_skin_without_its_animator_plays_the_default_animator_of_the_same_placement(string? contentPath, bool skinAnimatorExists, string loaded)
     {
         var skins = new FakeSkins();
@@ -112,7 +115,7 @@ public sealed class ResourceLoaderExtensionsTests
         _loader.Animators.Add("Prefabs/Characters/Rab/animators/default/match");
         if (skinAnimatorExists)
         {
-            _loader.Animators.Add("Prefabs/Characters/Rab/animators/autumn/match");
+            _loader.Animators.Add("Prefabs/Characters/Rab/animators/" + contentPath + "/match");
         }
 
         AnimatorController? animator = _loader.LoadAnimatorOrDefault(skins, new SkinId(Rab, "skin-1"), CharacterAnimatorPlacement.Match);
@@ -127,7 +130,9 @@ public sealed class ResourceLoaderExtensionsTests
     [InlineData("/etc/passwd")]
     [InlineData("\\\\server\\share")]
     [InlineData("C:\\Windows")]
-    [InlineData("autumn/menu")]
+    [InlineData("autumn//menu")]
+    [InlineData("autumn/")]
+    [InlineData("autumn/./menu")]
     [InlineData("autumn\\menu")]
     [InlineData("")]
     [InlineData(" ")]

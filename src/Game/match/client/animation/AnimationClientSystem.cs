@@ -143,13 +143,21 @@ public abstract class PlayerClientAnimationHandler : IDisposable
 
         CharacterAnimationType type = Mapper.GetAnimationType(action);
         _movementSpeedSync?.Dispose();
-        _movementSpeedSync = BasePlayer.InvokeEveryFrame(() =>
+        _movementSpeedSync = null;
+
+        // A player put away (its object inactive, as a finished match's players are while their last changes still
+        // arrive) runs no routines: its animation is set, and the speed follows again with its next change.
+        if (BasePlayer.SceneObject.ActiveInHierarchy)
         {
-            if (_driver.Animator is { } current)
+            _movementSpeedSync = BasePlayer.InvokeEveryFrame(() =>
             {
-                current.SetFloat(Mapper.MovementSpeedHash, BasePlayer.NetTransform.ClientMovementSpeed);
-            }
-        });
+                if (_driver.Animator is { } current)
+                {
+                    current.SetFloat(Mapper.MovementSpeedHash, BasePlayer.NetTransform.ClientMovementSpeed);
+                }
+            });
+        }
+
         _driver.SetAnimation(type);
     }
 

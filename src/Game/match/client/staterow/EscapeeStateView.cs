@@ -117,10 +117,6 @@ public sealed class EscapeeStateView : Behaviour
         RectTransform icon = Rect("state-icon", selection, new Vector2(2, 2), new Vector2(20, 20));
         view.StateIndicator.IconImage = icon.SceneObject.AddComponent<Image>();
         view.StateIndicator.IconImage.PreserveAspect = true;
-        RectTransform caption = Rect("state-caption", card, new Vector2(68, 44), new Vector2(100, 20));
-        view.StateIndicator.IconCaption = caption.SceneObject.AddComponent<Text>();
-        view.StateIndicator.IconCaption.RichText = false;
-        view.StateIndicator.IconCaption.FontSize = 16;
         view.StateIndicator.Background = view.Background;
 
         RectTransform level = Rect("level", card, new Vector2(2, 2), new Vector2(24, 20));
@@ -272,11 +268,10 @@ public sealed class EscapeeStateView : Behaviour
         PlayerStateSetupDto setup = PlayerStateSetupProvider.Provide(action, state, injured, escapee.IsLocalPlayer);
         bool iconShown = setup.IconName.Length > 0;
         StateIndicator.SetActive(iconShown);
-        StateIndicator.IconCaption?.SceneObject.SetActive(iconShown);
         CageProgressBar.SceneObject.SetActive(action == ActionType.InCage);
         if (iconShown)
         {
-            StateIndicator.SetIcon(ResourceLoader?.LoadPlayerStateIndicatorIcon(setup.IconName), setup.IconName);
+            StateIndicator.SetIcon(ResourceLoader?.LoadPlayerStateIndicatorIcon(setup.IconName));
         }
 
         StateIndicator.ApplyColor(setup.Color, setup.BackgroundColor, IsDead);

@@ -14,9 +14,6 @@ public sealed class StateIndicatorContainer
 
     public Image? IconImage { get; set; }
 
-    /// <summary>The icon's name as a caption over the icon (stand-in art shows the same sprite for every state).</summary>
-    public Text? IconCaption { get; set; }
-
     public Image? IconBackground { get; set; }
 
     public SceneObject? Container { get; set; }
@@ -35,14 +32,9 @@ public sealed class StateIndicatorContainer
         KillPunch();
     }
 
-    public void SetIcon(Sprite? icon, string iconName)
+    public void SetIcon(Sprite? icon)
     {
         KillPunch();
-        if (IconCaption != null)
-        {
-            IconCaption.Value = Caption(iconName);
-        }
-
         if (IconImage == null)
         {
             return;
@@ -53,10 +45,6 @@ public sealed class StateIndicatorContainer
         IconImage.Sprite = icon;
         EscapeePunchAnimation = transform.PunchScale(new Vector3(PunchStrength), PunchDuration, 1, 1f);
     }
-
-    /// <summary>The caption of an icon: its name as a word that begins a line ("injured" reads "Injured").</summary>
-    public static string Caption(string iconName) =>
-        string.IsNullOrEmpty(iconName) ? string.Empty : char.ToUpperInvariant(iconName[0]) + iconName[1..];
 
     /// <summary>The background keeps its own alpha; a dead escapee's selection is grey instead of the state colour.</summary>
     public void ApplyColor(Color selectionColor, Color backgroundColor, bool isDead)

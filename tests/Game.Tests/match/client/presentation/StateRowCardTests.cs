@@ -71,6 +71,7 @@ public sealed class StateRowCardTests
         bed.StepUntil(() => card.StateKey == "caged", "the caged badge");
         Assert.True(card.StateIndicator.Container!.ActiveSelf);
         Assert.True(card.CageProgressBar.SceneObject.ActiveSelf);
+        AssertBadgeIsDrawnWithoutWords(card, local);
         Assert.NotNull(card.StateIndicator.EscapeePunchAnimation);
         Assert.Equal(PlayerStateSetupProvider.Provide(ActionType.InCage, GameplayPlayerState.InGame, false, true).Color, card.StateIndicator.Selection!.Color);
         NetEscapeePlayerSyncData escapeeSync = ((NetEscapeePlayer)local).SyncData;
@@ -86,12 +87,52 @@ public sealed class StateRowCardTests
         Assert.Equal(PlayerStateSetupProvider.DeadSelection, card.StateIndicator.Selection!.Color);
         Assert.Equal(0f, card.CageProgressBar.FillAmount);
         Assert.False(card.CageProgressBar.SceneObject.ActiveSelf);
+        AssertBadgeIsDrawnWithoutWords(card, local);
 
         // A repeated set-up leaves one set of subscriptions: one more change renders once more, without errors.
         hud.StateRow.Setup();
         hud.StateRow.Setup();
         Assert.Equal("died", hud.StateRow.Views.First(v => ReferenceEquals(v.Owner, local)).StateKey);
         hud.Detach();
+    }
+
+    // A finished match puts its players away while their last changes still arrive: the escapee's animation takes
+    // them without starting its per-frame speed routine on the inactive object, which threw and logged an error.
+    [Fact]
+    public async Task An_escapee_put_away_takes_its_last_animation_without_a_routine_and_follows_again_once_back()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the context is ready");
+        var escapee = (NetEscapeePlayer)context.Player!;
+        HollowOfThorns.Match.World.CharacterView view = escapee.CharacterView.ClientView!.GetComponent<HollowOfThorns.Match.World.CharacterView>()!;
+        bed.StepUntil(() => view.ActivePresenter.Value?.Animator != null, "the escapee's model");
+        var handler = new EscapeeClientAnimationHandler(escapee);
+        handler.Initialize();
+
+        escapee.SceneObject.SetActive(false);
+        Exception? error = Record.Exception(() => handler.OnModelChanged(view.ActivePresenter.Value));
+        Assert.Null(error);
+
+        escapee.SceneObject.SetActive(true);
+        handler.OnModelChanged(view.ActivePresenter.Value);
+        bed.Frames(2);
+        handler.Dispose();
+    }
+
+    // The badge says the state by its picture alone: a drawn stand-in where the build has no art, and no word on the
+    // card beside the nickname and the level, which would stay English whatever the language.
+    private static void AssertBadgeIsDrawnWithoutWords(EscapeeStateView card, NetGamePlayer local)
+    {
+        string? sprite = card.StateIndicator.IconImage!.Sprite?.Name;
+        Assert.True(HollowOfThorns.Core.SpriteStandIns.Find(sprite) != null, $"the {card.StateKey} badge '{sprite}' has a drawn stand-in");
+        string? nickname = local.BaseSyncData.PublicInfo.Value.Nickname;
+        var words = card.SceneObject.GetComponentsInChildren<Text>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(t.Value) && t.Value != nickname && !t.Value.All(char.IsDigit))
+            .Select(t => t.Value)
+            .ToList();
+        Assert.Empty(words);
     }
 
     private sealed class Clock : ITimeProvider

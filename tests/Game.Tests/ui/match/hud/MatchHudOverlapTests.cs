@@ -98,14 +98,6 @@ public sealed class MatchHudOverlapTests
         Assert.True(contrast >= other, $"the {state} card's other name colour stands out more ({other:0.00} against {contrast:0.00})");
     }
 
-    [Theory]
-    [InlineData("injured", "Injured")]
-    [InlineData("caged", "Caged")]
-    [InlineData("died", "Died")]
-    [InlineData("", "")]
-    public void A_state_caption_begins_with_a_capital(string iconName, string caption) =>
-        Assert.Equal(caption, StateIndicatorContainer.Caption(iconName));
-
     // The distance line is 63.3 from the icon's centre; the icon's half side is 35. Extents of "10m": the number from
     // -8 to the unit's end at 35, 20 either side of the line.
     [Theory]
