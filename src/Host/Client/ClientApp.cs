@@ -210,9 +210,12 @@ internal sealed class ClientApp : IAsyncDisposable
     // event system, the loading screen and the scenes: all on the frame thread, before anything else starts.
     private void RegisterContent()
     {
+        // What the engine does when the program loads: the container's inject attribute, then (before the first scene)
+        // the main-thread dispatcher.
+        ZqContainerRegistrar.Initialize();
         if (!ZqMainThread.Initialized)
         {
-            ZqMainThread.Initialize();
+            ZqCoreEngineModule.Initialize();
         }
 
         AttributeRegistrationProviderGenerated.Install();

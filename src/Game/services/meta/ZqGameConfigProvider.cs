@@ -4,25 +4,27 @@ using System.Collections.Generic;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Services.Meta;
 
 /// <summary>
 /// The game-config store. Each registered record is kept in memory once read, and as a file "name.preset.json" in
-/// the cache folder. A load takes the copy in memory, then the cached file, then fetches the record from the
+/// its file storage, written on its file queue (which the store owns and flushes at shutdown). A load takes the copy in memory, then the cached file, then fetches the record from the
 /// source; when the source cannot be reached, the copy shipped with the application (the bundled folder's
 /// "name.json") stands in for it. A synchronisation asks the source for every registered record with the hash sum
 /// of the copy held, stores what changed and tells the record's listeners. Every newly fetched version is also
 /// reported to the update listener with its hash sum. A stored file that cannot be read is deleted and fetched again.
 /// </summary>
-public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
+public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IZqAppShutdownCallback, IDisposable
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqGameConfigProvider));
 
     private readonly ZqGameConfigRecordRegistry _registry;
     private readonly IZqGameConfigSource _source;
-    private readonly string _cacheDirectory;
+    private readonly IZqFileStorage _storage;
+    private readonly ZqFileQueue _fileQueue;
     private readonly string? _bundledDirectory;
     private readonly IZqGameConfigUpdateListener? _updateListener;
     private readonly ConcurrentDictionary<ZqGameConfigRecordIdentifier, Entry> _entries = new();
@@ -35,16 +37,19 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
     public ZqGameConfigProvider(
         ZqGameConfigRecordRegistry registry,
         IZqGameConfigSource source,
-        string cacheDirectory,
+        IZqFileStorage storage,
+        ZqFileQueue fileQueue,
         string? bundledDirectory = null,
         IZqGameConfigUpdateListener? updateListener = null)
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(source);
-        ArgumentException.ThrowIfNullOrEmpty(cacheDirectory);
+        ArgumentNullException.ThrowIfNull(storage);
+        ArgumentNullException.ThrowIfNull(fileQueue);
         _registry = registry;
         _source = source;
-        _cacheDirectory = cacheDirectory;
+        _storage = storage;
+        _fileQueue = fileQueue;
         _bundledDirectory = bundledDirectory;
         _updateListener = updateListener;
     }
@@ -113,17 +118,22 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
     {
         // What is in memory goes too, so the next load reads or fetches a fresh copy.
         _entries.Clear();
+        _fileQueue.Clear();
         foreach (ZqGameConfigRecordKind kind in _registry.Kinds)
         {
-            string path = CachePath(kind.Identifier);
-            TryDelete(path);
-            TryDelete(path + ".tmp");
+            TryDelete(CacheFile(kind.Identifier));
         }
     });
+
+    /// <summary>Writes every stored copy still waiting on the file queue.</summary>
+    public Task FlushAsync() => ZqMetaStorage.FlushAsync(_fileQueue);
+
+    Task IZqAppShutdownCallback.ExecuteAsync() => FlushAsync();
 
     public void Dispose()
     {
         _lifetime.TryCancel();
+        _fileQueue.Dispose();
     }
 
     private ZqGameConfigRecordKind GetKind<T>(ZqGameConfigRecordIdentifier identifier)
@@ -284,22 +294,17 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
 
     private Entry? TryReadCachedFile(ZqGameConfigRecordKind kind)
     {
-        string path = CachePath(kind.Identifier);
+        IZqFile<byte[]> file = CacheFile(kind.Identifier);
         try
         {
-            if (!File.Exists(path))
-            {
-                return null;
-            }
-
-            byte[] bytes = File.ReadAllBytes(path);
-            return new Entry(kind.Identifier, bytes, kind.Read(bytes));
+            byte[]? bytes = file.Load();
+            return bytes == null ? null : new Entry(kind.Identifier, bytes, kind.Read(bytes));
         }
         catch (Exception error)
         {
             // The cache is only a copy: a damaged file is deleted and fetched again.
             _logger.LogWarning($"Stored game config {kind.Identifier} is unreadable and is fetched again ({error.Message})");
-            TryDelete(path);
+            TryDelete(file);
             return null;
         }
     }
@@ -321,15 +326,15 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(IZqFile file)
     {
         try
         {
-            File.Delete(path);
+            file.Delete();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            _logger.LogWarning($"Could not delete {Path.GetFileName(path)} ({error.Message})");
+            _logger.LogWarning($"Could not delete {file.Name} ({error.Message})");
         }
     }
 
@@ -358,25 +363,13 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IDisposable
         }
     }
 
-    private void WriteCachedFile(ZqGameConfigRecordIdentifier identifier, byte[] bytes)
-    {
-        string path = CachePath(identifier);
-        string temporary = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(_cacheDirectory);
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception error)
-        {
-            // The record in memory is still good; it is fetched again on the next start.
-            _logger.LogError($"Failed to store game config {identifier}", error);
-            TryDelete(temporary);
-        }
-    }
+    // The record in memory is good from now on; the queue writes the copy for the next start, and logs a write
+    // that fails ("File saving failed") before it tries again.
+    private void WriteCachedFile(ZqGameConfigRecordIdentifier identifier, byte[] bytes) =>
+        _fileQueue.Enqueue(CacheFile(identifier), bytes);
 
-    private string CachePath(ZqGameConfigRecordIdentifier identifier) => Path.Combine(_cacheDirectory, identifier + ".json");
+    private IZqFile<byte[]> CacheFile(ZqGameConfigRecordIdentifier identifier) =>
+        _storage.GetFile(identifier + ".json", ZqMetaStorage.BytesSerializer);
 
     private sealed class Entry
     {

@@ -12,15 +12,13 @@ namespace HollowOfThorns.Services.Meta;
 /// The meta client's module: the "meta" serializer, the settings, the meta client (also as a disposable), the in-app
 /// match-statistics client, <typeparamref name="TUpdateListener"/> as the game-config update listener, the game-config
 /// store and its record registry, which the derived module fills in <see cref="RegisterGameConfigRecords"/>. The
-/// store and the client keep their files in the "meta" folder of the persistent data; the records shipped with the
-/// application stand in when the service cannot be reached.
+/// store and the client keep their copies in the file storage "meta", written on the file queues "metafqgf" and
+/// "metafq", which both flush at shutdown; the records shipped with the application stand in when the service cannot
+/// be reached.
 /// </summary>
 public abstract class ZqMetaApiModule<TUpdateListener> : IZqDiModule
     where TUpdateListener : class, IZqGameConfigUpdateListener
 {
-    /// <summary>The storage folder's name under the persistent data.</summary>
-    public const string StorageFolderName = "meta";
-
     protected ZqMetaApiModule(ZqThornhollowMetaApiConfiguration configuration)
     {
         Configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
@@ -39,20 +37,25 @@ public abstract class ZqMetaApiModule<TUpdateListener> : IZqDiModule
         builder.Bind<ZqThornhollowMetaApiConfiguration>().FromInstance(Configuration).AsSingle();
         builder.Bind<ZqGameConfigRecordRegistry>().FromMethod(_ => RegisterGameConfigRecords(new ZqGameConfigRecordRegistryBuilder()).Build()).AsSingle();
         builder.Bind<IZqGameConfigUpdateListener>().To<TUpdateListener>().AsSingle();
-        builder.Bind(typeof(IZqGameConfigProvider), typeof(ZqGameConfigProvider))
+        builder.Bind<ZqEngineFileStorage>().WithId(ZqMetaStorage.DirectoryName)
+            .FromMethod(scope => ZqMetaStorage.Open(scope.Resolve<IZqEngineContext>()))
+            .AsSingle();
+        builder.Bind(typeof(IZqGameConfigProvider), typeof(IZqAppShutdownCallback), typeof(ZqGameConfigProvider))
             .FromMethod(scope => new ZqGameConfigProvider(
                 scope.Resolve<ZqGameConfigRecordRegistry>(),
                 new ZqMetaGameConfigSource(scope.Resolve<IZqApiGatewayIntegration>()),
-                StorageDirectory(scope),
+                Storage(scope),
+                new ZqFileQueue(ZqMetaStorage.GameConfigFileQueueName),
                 BundledGameConfigDirectory,
                 scope.Resolve<IZqGameConfigUpdateListener>()))
             .AsSingle();
-        builder.Bind(typeof(IZqThornhollowMetaApi), typeof(IDisposable), typeof(ZqThornhollowMetaApi))
+        builder.Bind(typeof(IZqThornhollowMetaApi), typeof(IDisposable), typeof(IZqAppShutdownCallback), typeof(ZqThornhollowMetaApi))
             .FromMethod(scope => new ZqThornhollowMetaApi(
                 scope.Resolve<IZqApiGatewayIntegration>(),
                 scope.Resolve<ZqThornhollowMetaApiConfiguration>(),
                 scope.Resolve<IZqGameConfigProvider>(),
-                StorageDirectory(scope)))
+                Storage(scope),
+                new ZqFileQueue(ZqMetaStorage.ConfigurationFileQueueName)))
             .AsSingle();
         builder.Bind<IZqThornhollowMetaServerApi>()
             .FromMethod(scope => new ZqClientThornhollowMetaServerApi(scope.Resolve<IZqThornhollowMetaApi>(), scope.Resolve<ZqThornhollowMetaApiConfiguration>()))
@@ -62,5 +65,5 @@ public abstract class ZqMetaApiModule<TUpdateListener> : IZqDiModule
     /// <summary>Registers the game-config records the application reads.</summary>
     protected abstract ZqGameConfigRecordRegistryBuilder RegisterGameConfigRecords(ZqGameConfigRecordRegistryBuilder builder);
 
-    private static string StorageDirectory(DiScope scope) => Path.Combine(scope.Resolve<IZqEngineContext>().PersistentDataPath, StorageFolderName);
+    private static ZqEngineFileStorage Storage(DiScope scope) => scope.ResolveKeyed<ZqEngineFileStorage>(ZqMetaStorage.DirectoryName);
 }

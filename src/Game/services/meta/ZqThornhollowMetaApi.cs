@@ -16,11 +16,12 @@ namespace HollowOfThorns.Services.Meta;
 /// <summary>
 /// The meta-server client. It owns the signed-in user's model and replaces it, on the main thread, with the model of
 /// every answer that carries one. At start-up it loads the configuration stored by the last run (the file
-/// "configuration" in its storage folder, in the record's own MessagePack layout), initializes the user with that
+/// "configuration" of its file storage, in the record's own MessagePack layout, written on its file queue, which it
+/// owns and flushes at shutdown), initializes the user with that
 /// copy's hash sum and keeps the answer's configuration, settings, new-user flag and time delta; once configured it
 /// starts the game-config synchronisation after the server's apply delay.
 /// </summary>
-public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer, IDisposable
+public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer, IZqAppShutdownCallback, IDisposable
 {
     /// <summary>The stored configuration's file name in the storage folder.</summary>
     public const string ConfigurationFileName = "configuration";
@@ -33,7 +34,8 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
 
     private readonly IZqApiGatewayIntegration _gateway;
     private readonly IZqGameConfigProvider? _gameConfigProvider;
-    private readonly string? _storageDirectory;
+    private readonly IZqFile<GetConfigurationResponse>? _configurationFile;
+    private readonly ZqFileQueue? _fileQueue;
     private readonly ZqApiGatewayRequestMetadata _metadata;
     private readonly ZqChangeableObject<UserDataClientIntegration, UserDataClientIntegration> _user = new(new UserDataClientIntegration());
     private readonly CancellationTokenSource _lifetime = new();
@@ -45,14 +47,26 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
     /// <param name="gateway">The gateway client.</param>
     /// <param name="configuration">The meta settings.</param>
     /// <param name="gameConfigProvider">The store synchronised once configured; none: no synchronisation is started.</param>
-    /// <param name="storageDirectory">Where the configuration is kept between runs; none: it is not kept.</param>
-    public ZqThornhollowMetaApi(IZqApiGatewayIntegration gateway, ZqThornhollowMetaApiConfiguration configuration, IZqGameConfigProvider? gameConfigProvider = null, string? storageDirectory = null)
+    /// <param name="storage">Where the configuration is kept between runs; none: it is not kept.</param>
+    /// <param name="fileQueue">The queue that writes the kept configuration, owned from now on; required with a storage.</param>
+    public ZqThornhollowMetaApi(
+        IZqApiGatewayIntegration gateway,
+        ZqThornhollowMetaApiConfiguration configuration,
+        IZqGameConfigProvider? gameConfigProvider = null,
+        IZqFileStorage? storage = null,
+        ZqFileQueue? fileQueue = null)
     {
         _gateway = gateway ?? throw new ArgumentNullException(nameof(gateway));
         ArgumentNullException.ThrowIfNull(configuration);
         _metadata = new ZqApiGatewayRequestMetadata(configuration.ServiceName);
         _gameConfigProvider = gameConfigProvider;
-        _storageDirectory = storageDirectory;
+        if (storage != null)
+        {
+            ArgumentNullException.ThrowIfNull(fileQueue);
+            _configurationFile = storage.GetFile(ConfigurationFileName, new ConfigurationSerializer());
+        }
+
+        _fileQueue = fileQueue;
         ExtendedPublicInfo = new ZqExtendedPublicInfoProvider(this);
     }
 
@@ -164,7 +178,7 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
         {
             _configuration = response.Configuration;
             GetConfigurationResponse received = response.Configuration;
-            await Task.Run(() => StoreConfiguration(received), CancellationToken.None).ConfigureAwait(false);
+            StoreConfiguration(received);
         }
         else if (held == null)
         {
@@ -187,7 +201,16 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
 
     public Task ResetAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    public void Dispose() => _lifetime.TryCancel();
+    /// <summary>Writes the stored configuration when it is still waiting on the file queue.</summary>
+    public Task FlushAsync() => _fileQueue == null ? Task.CompletedTask : ZqMetaStorage.FlushAsync(_fileQueue);
+
+    Task IZqAppShutdownCallback.ExecuteAsync() => FlushAsync();
+
+    public void Dispose()
+    {
+        _lifetime.TryCancel();
+        _fileQueue?.Dispose();
+    }
 
     private static async Task SyncGameConfigLaterAsync(IZqGameConfigProvider provider, TimeSpan delay, CancellationToken cancellationToken)
     {
@@ -211,61 +234,53 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
         }
     }
 
-    private string? ConfigurationPath => _storageDirectory == null ? null : Path.Combine(_storageDirectory, ConfigurationFileName);
-
     private GetConfigurationResponse? ReadStoredConfiguration()
     {
-        string? path = ConfigurationPath;
-        if (path == null || !File.Exists(path))
+        if (_configurationFile == null)
         {
             return null;
         }
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            return MessagePackSerializer.Deserialize<GetConfigurationResponse>(bytes, _storageOptions);
+            return _configurationFile.Load();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or MessagePackSerializationException or InvalidOperationException)
         {
             // Only a copy: the server sends the configuration again when no hash sum is offered.
             _logger.LogWarning("Stored configuration is unreadable and is dropped", () => new Dictionary<string, object?> { ["Error"] = error.Message });
-            TryDelete(path);
+            TryDelete(_configurationFile);
             return null;
         }
     }
 
+    // Written on the queue's background cycle; a write that fails is logged there ("File saving failed") and tried again.
     private void StoreConfiguration(GetConfigurationResponse configuration)
     {
-        string? path = ConfigurationPath;
-        if (path == null)
+        if (_configurationFile != null)
         {
-            return;
-        }
-
-        string temporary = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(_storageDirectory!);
-            File.WriteAllBytes(temporary, MessagePackSerializer.Serialize(configuration, _storageOptions));
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            _logger.LogError("Failed to store the configuration", error);
-            TryDelete(temporary);
+            _fileQueue!.Enqueue(_configurationFile, configuration);
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(IZqFile file)
     {
         try
         {
-            File.Delete(path);
+            file.Delete();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Nothing more to tidy.
         }
+    }
+
+    private sealed class ConfigurationSerializer : IZqBinarySerializer<GetConfigurationResponse>
+    {
+        public IZqArrayItem<byte> Serialize(GetConfigurationResponse value) =>
+            ZqArrayItemFactory.CreateReadOnly(MessagePackSerializer.Serialize(value, _storageOptions));
+
+        public GetConfigurationResponse Deserialize(IZqArrayItem<byte> value) =>
+            MessagePackSerializer.Deserialize<GetConfigurationResponse>(value.Span.ToArray(), _storageOptions);
     }
 }

@@ -6,6 +6,7 @@ using HollowOfThorns.LocalBackend;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.App.User;
 
@@ -70,7 +71,9 @@ internal sealed class MetaLoopback : IDisposable
             GatewayTestSupport.Configuration(Server.WebSocketUrl),
             token,
             url => GatewayTestSupport.FastConfig(url));
-        var meta = new ZqThornhollowMetaApi(gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, System.IO.Path.Combine(_storage.Path, token));
+        var meta = new ZqThornhollowMetaApi(gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null,
+            new ZqFileStorage(System.IO.Path.Combine(_storage.Path, token), ZqFileManagers.Persistent),
+            new ZqFileQueue(ZqMetaStorage.ConfigurationFileQueueName + "-" + Guid.NewGuid().ToString("N")));
         return new MetaClient(LocalMetaUserIds.FromAccessToken(token), gateway, meta);
     }
 

@@ -27,6 +27,7 @@ public sealed class MetaClientLoopbackTests
         Assert.True(guest.Meta.IsNewUser);
         Assert.Equal(loopback.Meta.Service.Settings.GameConfigApplyDelay, guest.Meta.Settings!.GameConfigApplyDelay);
         Assert.Equal(loopback.Meta.Service.Configuration.HashSum, guest.Meta.Configuration!.HashSum);
+        loopback.Run(guest.Meta.FlushAsync());
         Assert.True(File.Exists(Path.Combine(storage.Path, ZqThornhollowMetaApi.ConfigurationFileName)));
         guest.Dispose();
 
@@ -149,17 +150,20 @@ public sealed class MetaClientLoopbackTests
         ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
         var updates = new UpdateRecorder();
         string cache = storage.Combine("meta");
-        using var provider = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(guest.Gateway), cache, null, updates);
+        using var provider = new ZqGameConfigProvider(
+            registry, new ZqMetaGameConfigSource(guest.Gateway), MetaFiles.Storage(cache), MetaFiles.Queue(ZqMetaStorage.GameConfigFileQueueName), null, updates);
 
         int before = loopback.Server.RequestCount;
         Task<IHapticConfig> first = provider.LoadHapticAsync(CancellationToken.None);
         Task<IHapticConfig> second = provider.LoadHapticAsync(CancellationToken.None);
         loopback.Run(Task.WhenAll(first, second));
         Assert.Equal(before + 1, loopback.Server.RequestCount);
+        loopback.Run(provider.FlushAsync());
         Assert.True(File.Exists(Path.Combine(cache, "Haptic.PROD.json")));
         Assert.Single(updates.Heard);
 
-        using (var restarted = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(guest.Gateway), cache))
+        using (var restarted = new ZqGameConfigProvider(
+            registry, new ZqMetaGameConfigSource(guest.Gateway), MetaFiles.Storage(cache), MetaFiles.Queue(ZqMetaStorage.GameConfigFileQueueName)))
         {
             Assert.NotNull(loopback.Run(restarted.LoadHapticAsync(CancellationToken.None)));
             Assert.Equal(before + 1, loopback.Server.RequestCount);
@@ -174,6 +178,7 @@ public sealed class MetaClientLoopbackTests
         using IDisposable listening = provider.ListenChanges<IHapticConfig>(GameConfigIdentifiers.Haptic, _ => Interlocked.Increment(ref heard));
 
         loopback.Run(provider.SyncAsync(immediate: true));
+        loopback.Run(provider.FlushAsync());
 
         Assert.Equal(1, Volatile.Read(ref heard));
         Assert.Equal(changed, File.ReadAllBytes(Path.Combine(cache, "Haptic.PROD.json")));

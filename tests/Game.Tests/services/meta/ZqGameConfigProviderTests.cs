@@ -29,7 +29,8 @@ public sealed class ZqGameConfigProviderTests : IDisposable
             .RegisterJson<TestGameConfigRecord>(_other)
             .Build(),
         _source,
-        CacheFolder,
+        MetaFiles.Storage(CacheFolder),
+        MetaFiles.Queue(ZqMetaStorage.GameConfigFileQueueName),
         bundled ? BundledFolder : null);
 
     [Fact]
@@ -40,6 +41,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
             TestGameConfigRecord record = await first.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None);
             Assert.Equal(1, record.Value);
             Assert.Same(record, await first.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None));
+            await first.FlushAsync();
         }
 
         Assert.Equal(1, _source.Fetches);
@@ -125,6 +127,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
 
         Assert.Equal(1, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
         Assert.Equal(1, _source.Fetches);
+        await provider.FlushAsync();
         Assert.Contains("\"Label\":\"one\"", File.ReadAllText(Path.Combine(CacheFolder, "test_record.PROD.json")));
     }
 
@@ -169,6 +172,7 @@ public sealed class ZqGameConfigProviderTests : IDisposable
         Assert.Equal(new[] { 2 }, seen);
         Assert.Empty(otherSeen);
         Assert.Equal(2, (await provider.LoadAsync<TestGameConfigRecord>(_record, CancellationToken.None)).Value);
+        await provider.FlushAsync();
         Assert.Equal("{\"Value\":2}", File.ReadAllText(Path.Combine(CacheFolder, "test_record.PROD.json")));
 
         listening.Dispose();

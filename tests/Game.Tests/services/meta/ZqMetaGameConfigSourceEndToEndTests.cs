@@ -29,13 +29,15 @@ public sealed class ZqMetaGameConfigSourceEndToEndTests
         await client.InitializeAsync(CancellationToken.None);
 
         ZqGameConfigRecordRegistry registry = MetaApiModule.RegisterRecords(new ZqGameConfigRecordRegistryBuilder()).Build();
-        using var provider = new ZqGameConfigProvider(registry, new ZqMetaGameConfigSource(client), cache);
+        using var provider = new ZqGameConfigProvider(
+            registry, new ZqMetaGameConfigSource(client), MetaFiles.Storage(cache), MetaFiles.Queue(ZqMetaStorage.GameConfigFileQueueName));
 
         IServerGameplayConfig tutorial = await provider.LoadGameplayAsync(ZqThornhollowGameModeKind.Tutorial, CancellationToken.None);
         Assert.NotNull(tutorial);
         ClientRepositoryDto clientRecord = await provider.LoadClientAsync(CancellationToken.None);
         Assert.NotNull(clientRecord.Entities);
 
+        await provider.FlushAsync();
         string shipped = Path.Combine(AppContext.BaseDirectory, "content", "game-config", "Client.json");
         Assert.Equal(File.ReadAllBytes(shipped), File.ReadAllBytes(Path.Combine(cache, "Client.PROD.json")));
 
@@ -43,6 +45,7 @@ public sealed class ZqMetaGameConfigSourceEndToEndTests
         using IDisposable listening = provider.ListenChanges<ClientRepositoryDto>(GameConfigIdentifiers.Client, _ => changes++);
         await provider.SyncAsync(immediate: true);
         Assert.Equal(0, changes);
+        await provider.FlushAsync();
         foreach (string name in LocalMetaGameConfigRecords.Names)
         {
             Assert.True(File.Exists(Path.Combine(cache, name + ".PROD.json")), name);

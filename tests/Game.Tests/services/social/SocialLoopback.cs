@@ -157,7 +157,8 @@ internal sealed class Guest : IDisposable, IZqUserRelationshipNonSuccessResponse
             GatewayTestSupport.Configuration(loopback.Server.WebSocketUrl),
             token,
             url => WithRequestClock(GatewayTestSupport.FastConfig(url, loopback.RequestTimeout.TotalSeconds), loopback.RequestClock));
-        Meta = new ZqThornhollowMetaApi(Gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null, storage);
+        Meta = new ZqThornhollowMetaApi(Gateway, new ZqThornhollowMetaApiConfiguration("0123456789AB"), null,
+            new ZqFileStorage(storage, ZqFileManagers.Persistent), new ZqFileQueue(ZqMetaStorage.ConfigurationFileQueueName + "-" + Guid.NewGuid().ToString("N")));
         var options = new ZqUserRelationshipIntegrationOptions();
         Relationship = new ZqUserRelationshipIntegration(Gateway, options, new ZqUserRelationshipCommandSender(Gateway, options, this), this);
         var leaderboardOptions = new ZqLeaderboardIntegrationOptions();
