@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.Config;
@@ -21,6 +22,12 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
     public Image? StyleImage { get; set; }
 
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
+    /// <summary>
+    /// The colour of each style for a build without the style sprites: with it the style image shows the style's
+    /// colour where no sprite is found, and a found sprite untinted; without it the image keeps its own colour.
+    /// </summary>
+    public Func<QoRButtonStyle, Color>? StyleColors { get; set; }
 
     public QoRButtonStyle Style => _style ??= DefaultStyle;
 
@@ -51,6 +58,10 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
         }
 
         StyleImage.Sprite = sprite ?? _defaultStyleSprite;
+        if (StyleColors != null)
+        {
+            StyleImage.Color = sprite != null ? Color.White : StyleColors(Style);
+        }
     }
 }
 
