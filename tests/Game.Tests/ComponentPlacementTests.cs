@@ -162,7 +162,6 @@ public sealed class ComponentPlacementTests
         ["SliderIconComponent"] = KitPiece,
         ["SpatialProgressBar"] = "the scene objects that use it are left to the templates; no code-built template draws a progress bar in the world",
         ["SpinningLoadingBar_2"] = KitPiece,
-        ["StyledButtonComponent"] = Engine,
         ["SwapSceneObjectToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
         ["ThresholdProgressBar"] = "the character path's node bar is its own CharacterPathNodeProgressBar",
         ["ThresholdViewTrophyPath"] = Engine,
