@@ -77,10 +77,12 @@ internal static class DialogTemplate
         var button = rect.SceneObject.AddComponent<StyledButtonComponent>();
         button.DefaultStyle = QoRButtonStyle.Green;
         button.StyleColors = ButtonColorOf;
-        button.StyleImage = background;
         ZqTextComponent caption = Text("Label", rect, _buttonSize / 2, _buttonSize, fallback, 44);
         caption.SetLocalizationKey(key);
         button.TextComponent = caption;
+        // The button shows its caption only with a text of its own: the fallback, until the dialog's key resolves.
+        button.Text = fallback;
+        button.StyleImage = background;
         return button;
     }
 

@@ -51,11 +51,12 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
     protected override void Rebuild()
     {
         base.Rebuild();
-        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is { } path ? ResourceLoader?.LoadSpriteOrFallback(path) : null;
         if (StyleImage == null)
         {
             return;
         }
+
+        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is { } path ? ResourceLoader?.LoadSpriteOrFallback(path) : null;
 
         StyleImage.Sprite = sprite ?? _defaultStyleSprite;
         if (StyleColors != null)

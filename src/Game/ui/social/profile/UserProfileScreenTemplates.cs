@@ -121,6 +121,7 @@ internal static class UserProfileScreenTemplates
         var addToFriends = CommonUi.Button<StyledButtonComponent>(AddFriendButtonName, main, new Vector2(330, 50), new Vector2(400, 76), "Add to friends", ClientUi.Accent, 34);
         addToFriends.DefaultStyle = QoRButtonStyle.Green;
         addToFriends.StyleColors = DialogTemplate.ButtonColorOf;
+        addToFriends.Text = "Add to friends";
         addToFriends.StyleImage = addToFriends.SceneObject.GetComponent<Image>();
         addToFriends.SceneObject.SetActive(false);
         view.AddToFriendsButton = addToFriends;

@@ -214,6 +214,7 @@ public sealed class DialogScreenTests
         Assert.Equal((QoRButtonStyle.Red, QoRButtonStyle.Gray), (accept.Style, decline.Style));
         Assert.Equal((DialogTemplate.ButtonColorOf(QoRButtonStyle.Red), DialogTemplate.ButtonColorOf(QoRButtonStyle.Gray)), (accept.StyleImage!.Color, decline.StyleImage!.Color));
         Assert.Equal((DialogTemplate.ConfirmName, DialogTemplate.DeclineName), (accept.SceneObject.Name, decline.SceneObject.Name));
+        Assert.True(accept.TextComponent!.SceneObject.ActiveInHierarchy && decline.TextComponent!.SceneObject.ActiveInHierarchy, "the captions show");
 
         decline.Click.Invoke();
         Assert.Equal(false, result);
