@@ -56,7 +56,10 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
             return;
         }
 
-        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is { } path ? ResourceLoader?.LoadSpriteOrFallback(path) : null;
+        // With style colours only the style's own sprite counts: a missing one shows the colour, not a stand-in picture.
+        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is not { } path ? null
+            : StyleColors != null ? ResourceLoader?.LoadSpriteOrNull(path)
+            : ResourceLoader?.LoadSpriteOrFallback(path);
 
         StyleImage.Sprite = sprite ?? _defaultStyleSprite;
         if (StyleColors != null)
