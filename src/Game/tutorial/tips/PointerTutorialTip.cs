@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
@@ -37,6 +38,7 @@ public sealed class PointerTutorialTip : Behaviour
 
     private readonly Dictionary<PointerTutorialTipAnimationType, IPointerTutorialTipAnimatorHandler> _handlers = new();
     private TaskCompletionSource? _awaiter;
+    private IDisposable? _activationTargetObjectSubscription;
     private float _fadeTarget;
 
     /// <summary>Where the handlers are placed; it is shown only while the target's object is active.</summary>
@@ -107,6 +109,8 @@ public sealed class PointerTutorialTip : Behaviour
         finally
         {
             _awaiter = null;
+            _activationTargetObjectSubscription?.Dispose();
+            _activationTargetObjectSubscription = null;
         }
     }
 
@@ -145,6 +149,7 @@ public sealed class PointerTutorialTip : Behaviour
         }
 
         await Frame.NextAsync(token);
+        FollowActivity();
         Follow();
         IReadOnlyList<PointerTutorialTipAnimationType> types = Parameters?.AnimationTypes ?? Array.Empty<PointerTutorialTipAnimationType>();
         foreach (var (type, handler) in _handlers)
@@ -156,7 +161,38 @@ public sealed class PointerTutorialTip : Behaviour
         await _awaiter.Task.WaitAsync(token);
     }
 
-    // On the target's centre, shown while the target's object is active.
+    protected override void OnDestroy()
+    {
+        _activationTargetObjectSubscription?.Dispose();
+        _activationTargetObjectSubscription = null;
+    }
+
+    // The pointer shows exactly while the target's object is active, as the object's activity listener tells.
+    private void FollowActivity()
+    {
+        _activationTargetObjectSubscription?.Dispose();
+        _activationTargetObjectSubscription = null;
+        RectTransform? target = Parameters?.TargetRectTransform;
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        SceneObject targetObject = target.SceneObject;
+        BehaviourListener listener = targetObject.GetComponent<BehaviourListener>() ?? targetObject.AddComponent<BehaviourListener>();
+        _activationTargetObjectSubscription = listener.IsActive.Subscribe(ShowPointers);
+        ShowPointers(listener.IsActive.Value);
+    }
+
+    private void ShowPointers(bool shown)
+    {
+        if (PointersAttachPoint != null && !PointersAttachPoint.IsDestroyed && PointersAttachPoint.SceneObject.ActiveSelf != shown)
+        {
+            PointersAttachPoint.SceneObject.SetActive(shown);
+        }
+    }
+
+    // On the target's centre.
     private void Follow()
     {
         RectTransform? target = Parameters?.TargetRectTransform;
@@ -171,11 +207,6 @@ public sealed class PointerTutorialTip : Behaviour
         own.AnchorMin = Vector2.Zero;
         own.AnchorMax = Vector2.Zero;
         own.AnchoredPosition = centre;
-        bool shown = target.SceneObject.ActiveInHierarchy;
-        if (PointersAttachPoint != null && PointersAttachPoint.SceneObject.ActiveSelf != shown)
-        {
-            PointersAttachPoint.SceneObject.SetActive(shown);
-        }
     }
 
     private async Task FadeAsync(float target, CancellationToken token)

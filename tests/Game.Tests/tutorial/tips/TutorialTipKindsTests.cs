@@ -242,6 +242,46 @@ public sealed class TutorialTipKindsTests
         Assert.False(fixture.Only<AccentTutorialTip>().Highlighter!.TopChunk!.SceneObject.ActiveSelf, "the darkening is gone");
     }
 
+    /// <summary>
+    /// A pointer takes the activity listener of its target's object (adding one) and shows its finger exactly while
+    /// that object is active, hidden with it and shown again when it comes back, also when a parent hides it.
+    /// </summary>
+    [Fact]
+    public void A_pointer_shows_exactly_while_its_targets_object_is_active_as_the_objects_listener_tells()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var fixture = new Fixture();
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        RectTransform holder = RectTransform.Create("holder", fixture.Layer);
+        RectTransform target = RectTransform.Create("target", holder);
+
+        Task pointer = fixture.Tips.ShowAsync(new PointerTutorialTipParameters(target, PointerTutorialTipAnimationsFactory.BuildDefaultFinger(false)), CancellationToken.None, new SupplyTutorialTipParameters(source));
+        Run(headless, 0.2f);
+        PointerTutorialTip tip = fixture.Only<PointerTutorialTip>();
+        HollowOfThorns.Core.BehaviourListener? listener = target.SceneObject.GetComponent<HollowOfThorns.Core.BehaviourListener>();
+        Assert.NotNull(listener);
+        SceneObject finger = tip.PointersAttachPoint!.SceneObject;
+        Assert.True(finger.ActiveSelf);
+
+        // No frame needs to pass: the listener tells at once.
+        target.SceneObject.SetActive(false);
+        Assert.False(finger.ActiveSelf);
+        target.SceneObject.SetActive(true);
+        Assert.True(finger.ActiveSelf);
+        holder.SceneObject.SetActive(false);
+        Assert.False(finger.ActiveSelf);
+        holder.SceneObject.SetActive(true);
+        Assert.True(finger.ActiveSelf);
+
+        source.SetResult();
+        headless.StepUntil(() => pointer.IsCompleted, "the pointer closes", HeadlessHost.DefaultTimeout, Frame);
+
+        // Once closed the tip no longer follows the target's object.
+        target.SceneObject.SetActive(false);
+        target.SceneObject.SetActive(true);
+        Assert.Single(target.SceneObject.GetComponents<HollowOfThorns.Core.BehaviourListener>());
+    }
+
     [Theory]
     [InlineData(ScreenPositionType.UpperLeft, true)]
     [InlineData(ScreenPositionType.Middle, true)]

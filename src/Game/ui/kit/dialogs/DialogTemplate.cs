@@ -1,7 +1,9 @@
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit.Pricing;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Kit;
@@ -53,16 +55,34 @@ internal static class DialogTemplate
         view.BackButton = ClientUi.TextButton(CloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
     }
 
-    private static StyledDialogButton Button(string name, RectTransform row, string key, string fallback)
+    /// <summary>The background colour of a dialog button in <paramref name="style"/>; the accent colour for none.</summary>
+    public static Color ButtonColorOf(QoRButtonStyle style) => style switch
+    {
+        QoRButtonStyle.Blue => new Color(0.2f, 0.4f, 0.75f),
+        QoRButtonStyle.Dark => new Color(0.15f, 0.16f, 0.2f),
+        QoRButtonStyle.Gold => new Color(0.8f, 0.62f, 0.15f),
+        QoRButtonStyle.Gray => new Color(0.42f, 0.44f, 0.48f),
+        QoRButtonStyle.Green => ClientUi.Accent,
+        QoRButtonStyle.Orange => new Color(0.88f, 0.5f, 0.15f),
+        QoRButtonStyle.Red => new Color(0.78f, 0.2f, 0.2f),
+        QoRButtonStyle.Purple => new Color(0.52f, 0.28f, 0.72f),
+        _ => ClientUi.Accent,
+    };
+
+    private static StyledButtonComponent Button(string name, RectTransform row, string key, string fallback)
     {
         var rect = ClientUi.Box(name, row, Vector2.Zero, _buttonSize);
         var background = rect.SceneObject.AddComponent<Image>();
         background.Color = ClientUi.Accent;
-        var button = rect.SceneObject.AddComponent<StyledDialogButton>();
-        button.Background = background;
+        var button = rect.SceneObject.AddComponent<StyledButtonComponent>();
+        button.DefaultStyle = QoRButtonStyle.Green;
+        button.StyleColors = ButtonColorOf;
         ZqTextComponent caption = Text("Label", rect, _buttonSize / 2, _buttonSize, fallback, 44);
         caption.SetLocalizationKey(key);
         button.TextComponent = caption;
+        // The button shows its caption only with a text of its own: the fallback, until the dialog's key resolves.
+        button.Text = fallback;
+        button.StyleImage = background;
         return button;
     }
 

@@ -73,12 +73,17 @@ internal static class CommonUi
     /// A kit button whose caption is looked up as "{screen}.{name}.Label"; with <paramref name="localized"/> false the
     /// caption is a sign that reads the same in every language (an "i", an "X") and looks nothing up.
     /// </summary>
-    public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 38, bool localized = true)
+    public static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 38, bool localized = true) =>
+        Button<ButtonComponent>(name, parent, centre, size, caption, color, fontSize, localized);
+
+    /// <summary>As the other form, with a button of its own kind over its background image.</summary>
+    public static T Button<T>(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize = 38, bool localized = true)
+        where T : ButtonComponent, new()
     {
         RectTransform rect = ClientUi.Box(name, parent, centre, size);
         rect.SceneObject.AddComponent<Image>().Color = color;
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var button = rect.SceneObject.AddComponent<ButtonComponent>();
+        var button = rect.SceneObject.AddComponent<T>();
         if (localized)
         {
             button.TextComponent = Text("Label", rect, size / 2, size - new Vector2(20, 0), caption, fontSize);

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.Config;
@@ -22,6 +23,12 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
 
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
+    /// <summary>
+    /// The colour of each style for a build without the style sprites: with it the style image shows the style's
+    /// colour where no sprite is found, and a found sprite untinted; without it the image keeps its own colour.
+    /// </summary>
+    public Func<QoRButtonStyle, Color>? StyleColors { get; set; }
+
     public QoRButtonStyle Style => _style ??= DefaultStyle;
 
     public void SetStyle(QoRButtonStyle style)
@@ -44,13 +51,21 @@ public class StyledButtonComponent : ButtonComponent, IStyledButton
     protected override void Rebuild()
     {
         base.Rebuild();
-        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is { } path ? ResourceLoader?.LoadSpriteOrFallback(path) : null;
         if (StyleImage == null)
         {
             return;
         }
 
+        // With style colours only the style's own sprite counts: a missing one shows the colour, not a stand-in picture.
+        Sprite? sprite = ButtonStyleSetterComponent.SpritePath(Style) is not { } path ? null
+            : StyleColors != null ? ResourceLoader?.LoadSpriteOrNull(path)
+            : ResourceLoader?.LoadSpriteOrFallback(path);
+
         StyleImage.Sprite = sprite ?? _defaultStyleSprite;
+        if (StyleColors != null)
+        {
+            StyleImage.Color = sprite != null ? Color.White : StyleColors(Style);
+        }
     }
 }
 

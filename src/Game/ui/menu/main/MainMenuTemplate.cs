@@ -9,6 +9,7 @@ using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Ui.Kit.Tasks;
+using HollowOfThorns.Ui.Store;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -82,6 +83,16 @@ internal static class MainMenuTemplate
         view.IconOfferContainer = container;
     }
 
+    private static ResourceContainer Currency(string name, RectTransform panel, Vector2 centre)
+    {
+        RectTransform plate = MenuUi.Panel(name, panel, centre, new Vector2(260, 80), MenuUi.Slot);
+        // A long word for a currency ("Кристаллы") is drawn smaller rather than past its panel's edge.
+        Text caption = MenuUi.KeyedLabel("Icon", plate, new Vector2(60, 40), new Vector2(110, 70), name, 26, Key + name).Label!;
+        TextWidthFit.For(caption, CurrencyCaptionMinimumFontSize);
+        Text count = MenuUi.PlainText("Count", plate, new Vector2(185, 40), new Vector2(130, 70), "0", 40).Label!;
+        return ResourcePanelTemplate.Container(plate, caption, count);
+    }
+
     private static void BuildTop(RectTransform rect, MainMenuScreen view)
     {
         RectTransform profileRect = MenuUi.Panel("Profile", rect, new Vector2(300, 1010), new Vector2(520, 90), MenuUi.Slot);
@@ -90,13 +101,13 @@ internal static class MainMenuTemplate
         profileButton.NicknameText = ClientUi.Label("Nickname", profileRect, new Vector2(260, 45), new Vector2(500, 80), string.Empty, 44);
         view.ProfileButton = profileButton;
 
-        RectTransform gold = MenuUi.Panel("Gold", rect, new Vector2(1300, 1010), new Vector2(260, 80), MenuUi.Slot);
-        // A long word for a currency ("Кристаллы") is drawn smaller rather than past its panel's edge.
-        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gold, new Vector2(60, 40), new Vector2(110, 70), "Gold", 26, Key + "Gold").Label!, CurrencyCaptionMinimumFontSize);
-        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = MenuUi.PlainText("Count", gold, new Vector2(185, 40), new Vector2(130, 70), "0", 40);
-        RectTransform gems = MenuUi.Panel("Gems", rect, new Vector2(1580, 1010), new Vector2(260, 80), MenuUi.Slot);
-        TextWidthFit.For(MenuUi.KeyedLabel("Icon", gems, new Vector2(60, 40), new Vector2(110, 70), "Gems", 26, Key + "Gems").Label!, CurrencyCaptionMinimumFontSize);
-        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = MenuUi.PlainText("Count", gems, new Vector2(185, 40), new Vector2(130, 70), "0", 40);
+        // The gold and gem plates are the resource panel's containers: a click on either opens the shop.
+        RectTransform resources = ClientUi.Box("ResourcePanel", rect, new Vector2(1440, 1010), new Vector2(540, 80));
+        ResourceContainer gold = Currency("Gold", resources, new Vector2(130, 40));
+        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = gold.CountText!.SceneObject.GetComponent<ZqTextComponent>();
+        ResourceContainer gems = Currency("Gems", resources, new Vector2(410, 40));
+        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = gems.CountText!.SceneObject.GetComponent<ZqTextComponent>();
+        view.ResourcePanel = ResourcePanelTemplate.Panel(resources.SceneObject, gold, gems, typeof(ShopScreen));
 
         view.OptionsButton = MenuUi.Button("Options", rect, new Vector2(1830, 1010), new Vector2(120, 80), "...", 44);
 

@@ -9,6 +9,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Scroll;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Progression;
@@ -43,7 +44,8 @@ public sealed class MissionSlotsContainer : Behaviour
 
     public ButtonComponent? BackButtonLockedPlaceholder { get; set; }
 
-    public SceneObject? ScrollDown { get; set; }
+    /// <summary>The hint that more lies below: shown or hidden through its object, and a jump to the bottom when clicked.</summary>
+    public ScrollDownComponent? ScrollDown { get; set; }
 
     public ScrollView? ScrollRect { get; set; }
 
@@ -111,7 +113,7 @@ public sealed class MissionSlotsContainer : Behaviour
             ScrollRect.Vertical = open;
         }
 
-        ScrollDown?.SetActive(ShowsScrollHint(open, missions));
+        ScrollDown?.SceneObject.SetActive(ShowsScrollHint(open, missions));
         if (open)
         {
             foreach (IUserMission mission in missions)
@@ -143,7 +145,7 @@ public sealed class MissionSlotsContainer : Behaviour
         _pack = null;
         EmptyPlaceholder?.SceneObject.SetActive(false);
         LockedPlaceholder?.SceneObject.SetActive(false);
-        ScrollDown?.SetActive(false);
+        ScrollDown?.SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy() => Clear();
@@ -193,7 +195,7 @@ public sealed class MissionSlotsContainer : Behaviour
         }
 
         bool open = !pack.Missions.All(m => m.Progress.Value.State == MissionProgressState.Locked);
-        ScrollDown?.SetActive(ShowsScrollHint(open, pack.Missions));
+        ScrollDown?.SceneObject.SetActive(ShowsScrollHint(open, pack.Missions));
     }
 
     private void SetScrollEnabled(bool enabled)

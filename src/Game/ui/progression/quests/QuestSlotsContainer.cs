@@ -9,6 +9,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Scroll;
 using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Utils;
 
@@ -39,7 +40,8 @@ public sealed class QuestSlotsContainer : Behaviour
 
     public SceneObject? AllQuestsCompletedIndicator { get; set; }
 
-    public SceneObject? ScrollDown { get; set; }
+    /// <summary>The hint that more lies below: shown or hidden through its object, and a jump to the bottom when clicked.</summary>
+    public ScrollDownComponent? ScrollDown { get; set; }
 
     public ScrollView? Scroll { get; set; }
 
@@ -94,7 +96,7 @@ public sealed class QuestSlotsContainer : Behaviour
         _userProgress = userProgress;
         bool allDone = progresses.All(p => p?.State == QuestState.RewardTaken);
         AllQuestsCompletedIndicator?.SetActive(allDone);
-        ScrollDown?.SetActive(HasPendingQuests(progresses));
+        ScrollDown?.SceneObject.SetActive(HasPendingQuests(progresses));
         if (allDone)
         {
             return;

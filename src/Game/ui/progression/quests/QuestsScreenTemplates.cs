@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Scroll;
 using HollowOfThorns.Ui.Kit.Tasks;
 using HollowOfThorns.Ui.Rewards;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -36,6 +37,9 @@ internal static class QuestsScreenTemplates
     // cut by the row's edge.
     public static readonly Vector2 PackSlotSize = new(450, 230);
     public const float PackSpacing = 30f;
+
+    /// <summary>How near the bottom of a list (its vertical position, 0 at the bottom) the "More below" hint fades out.</summary>
+    public const float ScrollDownAppearFrom = 0.02f;
 
     // The chapter title keeps clear of the claimed or locked mark in the card's top right corner.
     private const float PackTitleMargin = 90f;
@@ -112,10 +116,7 @@ internal static class QuestsScreenTemplates
         ZqTextComponent done = CommonUi.Text("AllCompleted", rect, new Vector2(PageSize.X / 2, 330), new Vector2(1100, 120), "All of today's quests are done. New ones come when the timer runs out.", 38);
         done.SceneObject.SetActive(false);
         slots.AllQuestsCompletedIndicator = done.SceneObject;
-        ZqTextComponent more = CommonUi.Text("ScrollDown", rect, new Vector2(PageSize.X / 2, 6), new Vector2(500, 36), "More below", 28);
-        more.Color = _hint;
-        more.SceneObject.SetActive(false);
-        slots.ScrollDown = more.SceneObject;
+        slots.ScrollDown = ScrollDownHint(rect, new Vector2(PageSize.X / 2, 6), new Vector2(500, 36), 28, scroll);
         page.SlotsContainer = slots;
         return page;
     }
@@ -183,12 +184,31 @@ internal static class QuestsScreenTemplates
         missions.BackButtonLockedPlaceholder = CommonUi.Button("Back", locked, new Vector2(550, 80), new Vector2(420, 90), "To my chapter", _refresh, 36);
         locked.SceneObject.SetActive(false);
         missions.LockedPlaceholder = locked;
-        ZqTextComponent more = CommonUi.Text("ScrollDown", rect, new Vector2(PageSize.X / 2, 0), new Vector2(500, 30), "More below", 26);
-        more.Color = _hint;
-        more.SceneObject.SetActive(false);
-        missions.ScrollDown = more.SceneObject;
+        missions.ScrollDown = ScrollDownHint(rect, new Vector2(PageSize.X / 2, 0), new Vector2(500, 30), 26, scroll);
         page.MissionsContainer = missions;
         return page;
+    }
+
+    /// <summary>
+    /// The "More below" hint under a list, hidden at first: it fades in while the list is not scrolled to its bottom
+    /// and, clicked, scrolls the list down to the bottom.
+    /// </summary>
+    private static ScrollDownComponent ScrollDownHint(RectTransform parent, Vector2 centre, Vector2 size, float fontSize, ScrollView scroll)
+    {
+        ZqTextComponent more = CommonUi.Text("ScrollDown", parent, centre, size, "More below", fontSize);
+        more.Color = _hint;
+        SceneObject hint = more.SceneObject;
+        hint.SetActive(false);
+        var group = hint.AddComponent<CanvasGroup>();
+        var button = hint.AddComponent<ButtonComponent>();
+        var jump = hint.AddComponent<ScrollDownComponent>();
+        jump.CanvasGroup = group;
+        jump.ScrollRect = scroll;
+        jump.Button = button;
+        jump.VerticalMove = true;
+        jump.TargetValue = 0f;
+        jump.AppearArea = new AppearArea(ScrollDownAppearFrom, 1f);
+        return jump;
     }
 
     private static (RectTransform Rect, RectTransform Content, ScrollView Scroll) VerticalList(string name, RectTransform parent, Vector2 centre, Vector2 size, float spacing)

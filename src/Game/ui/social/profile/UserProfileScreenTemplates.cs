@@ -5,6 +5,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Config;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -117,8 +118,13 @@ internal static class UserProfileScreenTemplates
         view.EmojiDeck = deck;
         view.EmojiesButton = CommonUi.Button(EmojiButtonName, main, new Vector2(180, 50), new Vector2(290, 76), "Emojis", _action, 34);
         view.ChangeNickNameButton = CommonUi.Button(ChangeNicknameButtonName, main, new Vector2(480, 50), new Vector2(290, 76), "Change nickname", _action, 30);
-        view.AddToFriendsButton = CommonUi.Button(AddFriendButtonName, main, new Vector2(330, 50), new Vector2(400, 76), "Add to friends", ClientUi.Accent, 34);
-        view.AddToFriendsButton.SceneObject.SetActive(false);
+        var addToFriends = CommonUi.Button<StyledButtonComponent>(AddFriendButtonName, main, new Vector2(330, 50), new Vector2(400, 76), "Add to friends", ClientUi.Accent, 34);
+        addToFriends.DefaultStyle = QoRButtonStyle.Green;
+        addToFriends.StyleColors = DialogTemplate.ButtonColorOf;
+        addToFriends.Text = "Add to friends";
+        addToFriends.StyleImage = addToFriends.SceneObject.GetComponent<Image>();
+        addToFriends.SceneObject.SetActive(false);
+        view.AddToFriendsButton = addToFriends;
     }
 
     private static CharactersNavigationUserProfile BuildCharacters(RectTransform main)

@@ -82,15 +82,23 @@ internal static class ShopScreenTemplates
     private static void BuildResources(RectTransform rect, ShopScreen view)
     {
         RectTransform panelRect = ClientUi.Box("ResourcePanel", rect, new Vector2(1560, 1000), new Vector2(560, 80));
-        var panel = panelRect.SceneObject.AddComponent<ResourcePanelComponent>();
-        panel.IsClickable = false;
         RectTransform gold = CommonUi.Panel("Gold", panelRect, new Vector2(140, 40), new Vector2(260, 80), CommonUi.Row);
-        CommonUi.Text("GoldIcon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26).Color = _gold;
-        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = Plain("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        ZqTextComponent goldIcon = CommonUi.Text("GoldIcon", gold, new Vector2(50, 40), new Vector2(90, 70), "Gold", 26);
+        goldIcon.Color = _gold;
+        ZqTextComponent goldCount = Plain("Count", gold, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        gold.SceneObject.AddComponent<GoldResourcePlateComponent>().Text = goldCount;
         RectTransform gems = CommonUi.Panel("Gems", panelRect, new Vector2(420, 40), new Vector2(260, 80), CommonUi.Row);
-        CommonUi.Text("GemsIcon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26).Color = _gem;
-        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = Plain("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
-        view.ResourcePanel = panel;
+        ZqTextComponent gemsIcon = CommonUi.Text("GemsIcon", gems, new Vector2(50, 40), new Vector2(90, 70), "Gems", 26);
+        gemsIcon.Color = _gem;
+        ZqTextComponent gemsCount = Plain("Count", gems, new Vector2(170, 40), new Vector2(160, 70), "0", 40);
+        gems.SceneObject.AddComponent<GemResourcePlateComponent>().Text = gemsCount;
+
+        // In the shop itself the plates open nothing.
+        view.ResourcePanel = ResourcePanelTemplate.Panel(
+            panelRect.SceneObject,
+            ResourcePanelTemplate.Container(gold, goldIcon.Label!, goldCount.Label!),
+            ResourcePanelTemplate.Container(gems, gemsIcon.Label!, gemsCount.Label!),
+            shopScreen: null);
     }
 
     private static void BuildStrip(RectTransform rect, ShopScreen view)

@@ -174,6 +174,52 @@ public sealed class DialogScreenTests
         Assert.Contains("{SECONDS}", texts["Toast." + HollowOfThorns.Ui.Match.PauseScreenController.CantLeaveToastId], System.StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The dialog's own template: its alert, accept and decline buttons are styled buttons, and a confirmation shows
+    /// its accept and decline in the styles its record gives them, in those styles' colours.
+    /// </summary>
+    [Fact]
+    public void The_templates_dialog_buttons_are_styled_buttons_in_the_colours_of_the_records_styles()
+    {
+        using var scene = new KitScene();
+        RectTransform rect = KitScene.Box("Dialog", scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
+        var view = rect.SceneObject.AddComponent<DialogScreen>();
+        DialogTemplate.Build(rect, view);
+        foreach (ButtonComponent? button in new[] { view.AlertAcceptButton, view.ConfirmationAcceptButton, view.DeclineButton })
+        {
+            // No style sprites in the test: each button shows its style's colour.
+            ((HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent)button!).ResourceLoader = null;
+        }
+
+        var config = new DialogScreenConfig
+        {
+            Dialogs = new Dictionary<string, DialogDisplayInfo?>
+            {
+                ["Styled"] = new DialogDisplayInfo { DialogType = DialogScreenType.Confirmation, AcceptButtonStyle = QoRButtonStyle.Red, DeclineButtonStyle = QoRButtonStyle.Gray },
+            },
+        };
+        var controller = new DialogScreenController(config, new ScriptedNavigation(), new RecordingTelemetry()) { SpriteLoader = _ => null };
+        controller.InjectView(view);
+        bool? result = null;
+        controller.ExitObservable.Subscribe(data => result = (bool?)data);
+
+        controller.InjectParameters(new DialogScreenParameters("Styled", false, false, null));
+        controller.TriggerReadyToAttach();
+        controller.AttachView();
+
+        var accept = Assert.IsType<HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent>(view.ConfirmationAcceptButton);
+        var decline = Assert.IsType<HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent>(view.DeclineButton);
+        Assert.IsType<HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent>(view.AlertAcceptButton);
+        Assert.Equal((QoRButtonStyle.Red, QoRButtonStyle.Gray), (accept.Style, decline.Style));
+        Assert.Equal((DialogTemplate.ButtonColorOf(QoRButtonStyle.Red), DialogTemplate.ButtonColorOf(QoRButtonStyle.Gray)), (accept.StyleImage!.Color, decline.StyleImage!.Color));
+        Assert.Equal((DialogTemplate.ConfirmName, DialogTemplate.DeclineName), (accept.SceneObject.Name, decline.SceneObject.Name));
+        Assert.True(accept.TextComponent!.SceneObject.ActiveInHierarchy && decline.TextComponent!.SceneObject.ActiveInHierarchy, "the captions show");
+
+        decline.Click.Invoke();
+        Assert.Equal(false, result);
+    }
+
     private sealed class DialogFixture : System.IDisposable
     {
         private readonly DialogScreenConfig _config = new();

@@ -111,7 +111,7 @@ public sealed class MissionTests
 
         list.Setup(FakePack.Of("pack", Open, states));
 
-        Assert.Equal((hint, rows, empty, locked), (list.ScrollDown!.ActiveSelf, list.Slots.Count, list.EmptyPlaceholder!.SceneObject.ActiveSelf, list.LockedPlaceholder!.SceneObject.ActiveSelf));
+        Assert.Equal((hint, rows, empty, locked), (list.ScrollDown!.SceneObject.ActiveSelf, list.Slots.Count, list.EmptyPlaceholder!.SceneObject.ActiveSelf, list.LockedPlaceholder!.SceneObject.ActiveSelf));
     }
 
     [Theory]

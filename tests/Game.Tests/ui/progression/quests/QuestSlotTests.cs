@@ -117,7 +117,7 @@ public sealed class QuestSlotTests
 
         list.Render(Storage(progresses), Presets());
 
-        Assert.Equal((hint, allDone, open), (list.ScrollDown!.ActiveSelf, list.AllQuestsCompletedIndicator!.ActiveSelf, list.Slots.Count));
+        Assert.Equal((hint, allDone, open), (list.ScrollDown!.SceneObject.ActiveSelf, list.AllQuestsCompletedIndicator!.ActiveSelf, list.Slots.Count));
     }
 
     [Theory]

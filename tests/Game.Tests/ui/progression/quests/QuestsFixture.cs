@@ -65,7 +65,7 @@ internal sealed class QuestsFixture : IDisposable
         list.Scroll = rect.SceneObject.AddComponent<ScrollView>();
         list.Scroll.Content = content;
         list.AllQuestsCompletedIndicator = new SceneObject("all-done");
-        list.ScrollDown = new SceneObject("scroll-down");
+        list.ScrollDown = new SceneObject("scroll-down").AddComponent<HollowOfThorns.Ui.Kit.Scroll.ScrollDownComponent>();
         list.Toasts = Toasts;
         list.Inject(QuestSlots);
         return list;
@@ -87,7 +87,7 @@ internal sealed class QuestsFixture : IDisposable
         list.ScrollRect.Content = content;
         list.EmptyPlaceholder = RectTransform.Create("empty", rect);
         list.LockedPlaceholder = RectTransform.Create("locked", rect);
-        list.ScrollDown = new SceneObject("scroll-down");
+        list.ScrollDown = new SceneObject("scroll-down").AddComponent<HollowOfThorns.Ui.Kit.Scroll.ScrollDownComponent>();
         list.Inject(MissionSlots);
         return list;
     }

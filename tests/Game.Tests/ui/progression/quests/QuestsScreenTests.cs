@@ -299,4 +299,37 @@ public sealed class QuestsScreenTests
 
         Assert.Equal(new[] { "cover on", "cover off", "toast Error" }, screen.Journal.Where(e => e.StartsWith("cover", System.StringComparison.Ordinal) || e.StartsWith("toast", System.StringComparison.Ordinal)));
     }
+
+    /// <summary>
+    /// The "More below" hint of the quests page built from the screen's template: shown for five open quests, it fades
+    /// in while the list is at its top, fades out at the bottom, and a click on it scrolls the list to the bottom.
+    /// </summary>
+    [Fact]
+    public void The_quests_hint_shows_while_more_lies_below_hides_at_the_bottom_and_a_click_jumps_there()
+    {
+        using var screen = new QuestsScreenFixture();
+        screen.Quests.Storage.Set(Storage(Enumerable.Range(0, 5).Select(_ => Progress(QuestState.WaitingToCompletion)).ToArray()));
+        // Under the fixture's canvas, so that the layout places the rows and the scroll knows its range.
+        screen.View.SceneObject.Transform.SetParent(screen.Views.Root.Transform, keepWorld: false);
+        screen.Open();
+        screen.Views.Advance(0.2f);
+        QuestSlotsContainer list = screen.View.PagesContainer!.QuestsPage!.GetSlotsContainer();
+        HollowOfThorns.Ui.Kit.Scroll.ScrollDownComponent hint = list.ScrollDown!;
+        HollowOfThorns.Platform.Ui.ScrollView scroll = list.Scroll!;
+        Assert.Same(scroll, hint.ScrollRect);
+        Assert.True(hint.SceneObject.ActiveInHierarchy);
+
+        // At the top more lies below: the hint fades in.
+        screen.Views.Host.StepUntil(() => hint.CanvasGroup!.Alpha > 0.95f, "the hint to fade in at the top", TimeSpan.FromMinutes(2), 0.05f);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        // At the bottom nothing more lies below: it fades out.
+        scroll.VerticalNormalizedPosition = 0f;
+        screen.Views.Host.StepUntil(() => hint.CanvasGroup!.Alpha < 0.05f, "the hint to fade out at the bottom", TimeSpan.FromMinutes(2), 0.05f);
+
+        // Back at the top, a click on the hint takes the list down to its bottom.
+        scroll.VerticalNormalizedPosition = 1f;
+        hint.Button!.Click.Invoke();
+        screen.Views.Host.StepUntil(() => scroll.VerticalNormalizedPosition < 0.001f, "the jump to the bottom", TimeSpan.FromMinutes(2), 0.05f);
+    }
 }
