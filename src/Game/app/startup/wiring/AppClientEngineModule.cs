@@ -78,7 +78,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.RegisterModule(new MatchmakingEngineModule());
         container.Bind<IStartupMatchmaking>().To<MatchmakingStartup>().AsSingle();
         container.Bind<IProfilePresenter>().To<ProfilePresenter>().AsSingle();
-        container.Bind<IZqSceneTransitionInterceptor>().FromMethod(_ => new LoadingScreenSingleton.SceneTransitionInterceptor()).AsSingle();
+        BindLoadingScreenTransition(container);
         container.Bind(typeof(App.User.Upgrades.IPerkContentLoader), typeof(IPerkPictureLoader))
             .FromMethod(_ => new App.User.Upgrades.PerkContentLoader(
                 path => ZqResourceLoader.Instance.LoadSpriteOrNull(path),
@@ -252,4 +252,14 @@ public sealed class AppClientEngineModule : IZqDiModule
             return false;
         }
     }
+
+    /// <summary>
+    /// The loading screen's part in every scene transition: it puts up the loading screen when nobody else has, and
+    /// keeps analytics on fast sending from before the load until the new scene activates.
+    /// </summary>
+    internal static void BindLoadingScreenTransition(DiBuilder container) =>
+        container.Bind<IZqSceneTransitionInterceptor>()
+            .FromMethod(scope => new LoadingScreenSingleton.SceneTransitionInterceptor(
+                enableFastSend: () => scope.Resolve<IZqUserAnalyticsApi>().EnableFastSend()))
+            .AsSingle();
 }
