@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Core;
@@ -21,7 +22,13 @@ public static class Bootstrap
     private static readonly IZqLogger _unhandledExceptionLogger = ZqLoggerFactory.CreateLogger("UnhandledException");
     private static readonly IZqLogger _bootstrapLogger = ZqLoggerFactory.CreateLogger("Bootstrap");
 
+    // Error records go to the crash reports through this one transmitter (at most one a second); the service behind
+    // it is attached once the app's container has built one.
+    private static readonly EngineLoggerToCrashAndExceptionTransmitter _crashReports = new(new AttachedCrashReportService());
+
     private static volatile ICurrentScreenNameSource? _screenNameSource;
+    private static volatile IZqCrashReportService? _crashReportService;
+    private static Action<EngineLogLevel, string, Exception?>? _installedEngineSink;
 
     /// <summary>Names the screen on show for <see cref="GetCommonTracking"/>; until one is installed the field reads "empty".</summary>
     public static ICurrentScreenNameSource? ScreenNameSource
@@ -30,17 +37,34 @@ public static class Bootstrap
         set => _screenNameSource = value;
     }
 
+    /// <summary>
+    /// Where the crash reports of error records go; none until the app's container has made its crash-report service,
+    /// and records logged before then are not reported.
+    /// </summary>
+    public static IZqCrashReportService? CrashReportService
+    {
+        get => _crashReportService;
+        set => _crashReportService = value;
+    }
+
     public static void Initialize()
     {
         ZqLoggerFactory.Initialize(AppTag, GetCommonTracking);
+        ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.Error, _crashReports.TransmitToEngineReporting));
         _bootstrapLogger.LogDebug("First-frame report, engine crash capture and screen sleep time-out are device-only; skipped");
 
+        // Routed once: a second start of the logging (a new window in the same process) keeps the one route.
         Action<EngineLogLevel, string, Exception?>? previous = EngineLog.Sink;
-        EngineLog.Sink = (level, message, exception) =>
+        if (previous == null || !ReferenceEquals(previous, _installedEngineSink))
         {
-            HandleEngineLog(level, message, exception);
-            previous?.Invoke(level, message, exception);
-        };
+            Action<EngineLogLevel, string, Exception?> sink = (level, message, exception) =>
+            {
+                HandleEngineLog(level, message, exception);
+                previous?.Invoke(level, message, exception);
+            };
+            _installedEngineSink = sink;
+            EngineLog.Sink = sink;
+        }
 
         EngineHost? host = EngineHost.CurrentOrNull;
         if (host != null && host.IsMainThread && !host.IsShutDown)
@@ -82,4 +106,9 @@ public static class Bootstrap
     }
 
     private static string GetScreenName() => ScreenNameSource?.GetCurrentScreenName() ?? "empty";
+
+    private sealed class AttachedCrashReportService : IZqCrashReportService
+    {
+        public void ReportException(Exception exception) => _crashReportService?.ReportException(exception);
+    }
 }

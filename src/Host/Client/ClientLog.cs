@@ -39,7 +39,7 @@ internal sealed class ClientLog : IDisposable
         ArgumentNullException.ThrowIfNull(stderr);
         var log = new ClientLog(stdout);
         ZqLoggerFactory.DeInitialize();
-        ZqLoggerFactory.Initialize("HollowOfThorns");
+        Core.Bootstrap.Initialize();
         ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.Warning | ZqLogMessageLevel.Error, message =>
         {
             string error = message.Exception is { } e ? " (" + Describe(e) + ")" : string.Empty;

@@ -1,6 +1,11 @@
+using System.Collections.Concurrent;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Host.Client;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Utils;
 
@@ -57,5 +62,47 @@ public sealed class ClientLogTests
             "[Error] GameplayTutorialManager: Tutorial FAILED. It's marked as passed. (InvalidOperationException: Failed to set destination. Agent can't set destination!"
                 + " [Step GoToGatesPivot] [Attempts 30] [Distance 4.20] [Reason off the navigation mesh])",
             stderr.ToString().ReplaceLineEndings("\n").TrimEnd('\n'));
+    }
+
+    [Fact]
+    public void The_window_clients_logging_names_the_screen_relogs_engine_exceptions_and_reports_errors_as_crashes()
+    {
+        using var host = new HeadlessHost();
+        ZqMainThread.Initialize();
+        var reports = new ConcurrentQueue<Exception>();
+        var messages = new ConcurrentQueue<IZqLogMessage>();
+        Action<EngineLogLevel, string, Exception?>? engineSink = EngineLog.Sink;
+        Bootstrap.CrashReportService = new RecordingCrashReports(reports);
+        try
+        {
+            using (ClientLog.Start(TextWriter.Null, new StringWriter()))
+            {
+                ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.All, messages.Enqueue));
+                EngineLog.Error("Building scene 'X' failed", new InvalidOperationException("boom"));
+            }
+
+            // A second start in the same process routes the engine's log once, not twice.
+            using (ClientLog.Start(TextWriter.Null, new StringWriter()))
+            {
+                ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.All, messages.Enqueue));
+                EngineLog.Error("Loading scene 'Y' failed", new InvalidOperationException("boom"));
+            }
+        }
+        finally
+        {
+            Bootstrap.CrashReportService = null;
+            EngineLog.Sink = engineSink;
+        }
+
+        IZqLogMessage[] unhandled = messages.Where(m => m.Category == "UnhandledException").ToArray();
+        Assert.Equal(["#!Message: Building scene 'X' failed", "#!Message: Loading scene 'Y' failed"], unhandled.Select(m => m.Message));
+        Assert.All(unhandled, m => Assert.True(m.Tracking!.ContainsKey("Screen")));
+        var report = Assert.IsType<ZqLogRecordException>(Assert.Single(reports, r => ((ZqLogRecordException)r).Record.Message.Contains("Building scene", StringComparison.Ordinal)));
+        Assert.Equal("UnhandledException", report.Record.Category);
+    }
+
+    private sealed class RecordingCrashReports(ConcurrentQueue<Exception> reports) : IZqCrashReportService
+    {
+        public void ReportException(Exception exception) => reports.Enqueue(exception);
     }
 }

@@ -1,6 +1,8 @@
+using System;
 using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Navigation.Scenes;
@@ -35,11 +37,28 @@ public sealed class ThornhollowSceneManager : ZqSceneManager<ThornhollowSceneTyp
             [ThornhollowSceneType.Reconnect] = new("ReconnectScene"),
         };
 
+    internal const string SceneCategory = "scene";
+    internal const string SceneChangedAction = "changed";
+    internal const string PlacementExtra = "placement";
+
     private static IThornhollowSceneManager? _instance;
 
+    private readonly Func<IZqTelemetryIntegration> _telemetry;
+
     public ThornhollowSceneManager(IEnumerable<IZqSceneTransitionInterceptor>? sceneTransitionDecorators = null, IZqSceneEngine? engine = null)
+        : this(sceneTransitionDecorators, engine, () => ZqTelemetryIntegration.Instance)
+    {
+    }
+
+    /// <summary>With the telemetry the scene changes are reported to given apart (tests).</summary>
+    internal ThornhollowSceneManager(
+        IEnumerable<IZqSceneTransitionInterceptor>? sceneTransitionDecorators,
+        IZqSceneEngine? engine,
+        Func<IZqTelemetryIntegration> telemetry)
         : base(sceneTransitionDecorators, GetSceneConfiguration, engine ?? new ZqEngineSceneEngine())
     {
+        ArgumentNullException.ThrowIfNull(telemetry);
+        _telemetry = telemetry;
         _instance = this;
         AfterSceneChangeEvent += OnAfterSceneChanged;
     }
@@ -62,6 +81,12 @@ public sealed class ThornhollowSceneManager : ZqSceneManager<ThornhollowSceneTyp
     /// <summary>The word a scene is reported under: its member name in lower case.</summary>
     public static string GetPlacement(ThornhollowSceneType sceneType) => sceneType.ToString().ToLowerInvariant();
 
-    private static void OnAfterSceneChanged(ThornhollowSceneType sceneType) =>
-        _logger.LogDebug("Scene changed", () => new Dictionary<string, object?> { ["placement"] = GetPlacement(sceneType) });
+    /// <summary>Reports the new scene to telemetry, with the device's media volume as the scene opens.</summary>
+    private void OnAfterSceneChanged(ThornhollowSceneType sceneType)
+    {
+        string placement = GetPlacement(sceneType);
+        IZqTelemetryIntegration telemetry = _telemetry();
+        telemetry.ActionTracker.Track(SceneChangedAction, builder => builder.Category(SceneCategory).SetExtras(PlacementExtra, placement));
+        telemetry.TrackAudioVolume(placement);
+    }
 }

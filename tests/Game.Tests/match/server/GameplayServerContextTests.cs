@@ -78,6 +78,35 @@ public sealed class GameplayServerContextTests
         Assert.NotNull(repository.Find(9, InteractionType.OpenGate));
     }
 
+    [Fact]
+    public void Each_team_walks_its_interactions_from_the_highest_priority_they_had_when_their_objects_registered()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var repository = new InteractionRepository();
+        Probe gate = Register(repository, InteractionType.OpenGate, ZqMatchmakingTeamKind.Escapee, 10, 1);
+        Probe cage = Register(repository, InteractionType.PutObstacle, null, 20, 2);
+        Assert.Equal(new IInteraction[] { cage, gate }, repository.Get(ZqMatchmakingTeamKind.Escapee));
+
+        gate.Set(InteractionType.OpenGate, ZqMatchmakingTeamKind.Escapee, 30, netId: 1);
+        Probe chest = Register(repository, InteractionType.OpenChest, null, 5, 3);
+
+        Assert.Equal(new IInteraction[] { cage, gate, chest }, repository.Get(ZqMatchmakingTeamKind.Escapee));
+        Assert.Equal(new IInteraction[] { cage, chest }, repository.Get(ZqMatchmakingTeamKind.Catcher));
+        repository.UnRegister(cage.SceneObject.GetComponent<NetworkedObject>()!);
+        Assert.Equal(new IInteraction[] { gate, chest }, repository.Get(ZqMatchmakingTeamKind.Escapee));
+        Assert.Equal(new IInteraction[] { chest }, repository.Get(ZqMatchmakingTeamKind.Catcher));
+    }
+
+    private static Probe Register(InteractionRepository repository, InteractionType type, ZqMatchmakingTeamKind? team, int priority, uint netId)
+    {
+        var owner = new SceneObject(type.ToString());
+        owner.AddComponent<NetworkedObject>();
+        Probe probe = owner.AddComponent<Probe>();
+        probe.Set(type, team, priority, netId);
+        repository.Register(owner.GetComponent<NetworkedObject>()!);
+        return probe;
+    }
+
     private static T Spawn<T>(MatchServerFixture fixture, Guid matchId, Probe? interaction = null)
         where T : NetInteractableSceneObject, new()
     {

@@ -88,6 +88,27 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Same(manager, ThornhollowSceneManager.Instance);
     }
 
+    [Theory]
+    [InlineData(ThornhollowSceneType.Match, "match")]
+    [InlineData(ThornhollowSceneType.MainMenu, "mainmenu")]
+    [InlineData(ThornhollowSceneType.Reconnect, "reconnect")]
+    public void Every_finished_transition_reports_the_scene_to_telemetry_and_the_media_volume_under_its_placement(ThornhollowSceneType scene, string placement)
+    {
+        Start();
+        var telemetry = new HollowOfThorns.Game.Tests.App.Startup.RecordingTelemetry();
+        var manager = new ThornhollowSceneManager(null, _engine, () => telemetry);
+
+        Task transition = manager.TransitAsync(scene);
+        _host.StepUntil(() => transition.IsCompleted);
+        transition.GetAwaiter().GetResult();
+
+        var changed = Assert.Single(telemetry.Actions, a => a.Name == "changed");
+        Assert.Equal("scene", changed.CategoryName);
+        Assert.False(changed.Immediately);
+        Assert.Equal(placement, changed.Extras["placement"]);
+        Assert.Equal(new[] { placement }, telemetry.VolumePlacements);
+    }
+
     [Fact]
     public void A_failing_interceptor_is_logged_once_and_the_rest_of_the_transition_still_runs_also_to_the_same_scene()
     {

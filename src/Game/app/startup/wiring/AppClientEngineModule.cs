@@ -78,7 +78,8 @@ public sealed class AppClientEngineModule : IZqDiModule
         container.RegisterModule(new MatchmakingEngineModule());
         container.Bind<IStartupMatchmaking>().To<MatchmakingStartup>().AsSingle();
         container.Bind<IProfilePresenter>().To<ProfilePresenter>().AsSingle();
-        container.Bind<IZqSceneTransitionInterceptor>().FromMethod(_ => new LoadingScreenSingleton.SceneTransitionInterceptor()).AsSingle();
+        BindLoadingScreenTransition(container);
+        BindCrashReports(container);
         container.Bind(typeof(App.User.Upgrades.IPerkContentLoader), typeof(IPerkPictureLoader))
             .FromMethod(_ => new App.User.Upgrades.PerkContentLoader(
                 path => ZqResourceLoader.Instance.LoadSpriteOrNull(path),
@@ -250,6 +251,50 @@ public sealed class AppClientEngineModule : IZqDiModule
         catch (InvalidOperationException)
         {
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The loading screen's part in every scene transition: it puts up the loading screen when nobody else has, and
+    /// keeps analytics on fast sending from before the load until the new scene activates.
+    /// </summary>
+    internal static void BindLoadingScreenTransition(DiBuilder container) =>
+        container.Bind<IZqSceneTransitionInterceptor>()
+            .FromMethod(scope => new LoadingScreenSingleton.SceneTransitionInterceptor(
+                enableFastSend: () => scope.Resolve<IZqUserAnalyticsApi>().EnableFastSend()))
+            .AsSingle();
+
+    /// <summary>
+    /// The crash reports of the error records the start-up's logging hands on: sent through the gateway once this
+    /// container exists, and no longer once it is disposed.
+    /// </summary>
+    internal static void BindCrashReports(DiBuilder container)
+    {
+        container.Bind<CrashReportAttachment>()
+            .FromMethod(scope => new CrashReportAttachment(new ZqLogServiceCrashReporter(
+                scope.Resolve<Gateway.IZqApiGatewayIntegration>(),
+                scope.Resolve<IZqEngineContext>())))
+            .AsSingle();
+        ZqDiExtensions.RegisterBuildCallback(container, scope => scope.Resolve<CrashReportAttachment>(), 0);
+    }
+
+    /// <summary>Attaches one crash-report service to the start-up's logging while it lives.</summary>
+    internal sealed class CrashReportAttachment : IDisposable
+    {
+        private readonly IZqCrashReportService _service;
+
+        public CrashReportAttachment(IZqCrashReportService service)
+        {
+            _service = service;
+            Bootstrap.CrashReportService = service;
+        }
+
+        public void Dispose()
+        {
+            if (ReferenceEquals(Bootstrap.CrashReportService, _service))
+            {
+                Bootstrap.CrashReportService = null;
+            }
         }
     }
 }
