@@ -120,7 +120,7 @@ internal static class UserProfileScreenTemplates
         view.ChangeNickNameButton = CommonUi.Button(ChangeNicknameButtonName, main, new Vector2(480, 50), new Vector2(290, 76), "Change nickname", _action, 30);
         var addToFriends = CommonUi.Button<StyledButtonComponent>(AddFriendButtonName, main, new Vector2(330, 50), new Vector2(400, 76), "Add to friends", ClientUi.Accent, 34);
         addToFriends.DefaultStyle = QoRButtonStyle.Green;
-        addToFriends.StyleColors = DialogTemplate.ButtonColorOf;
+        addToFriends.StyleColors = HollowOfThorns.Ui.Kit.Pricing.StyledButtonColors.Of;
         addToFriends.Text = "Add to friends";
         addToFriends.StyleImage = addToFriends.SceneObject.GetComponent<Image>();
         addToFriends.SceneObject.SetActive(false);

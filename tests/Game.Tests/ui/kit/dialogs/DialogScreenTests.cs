@@ -212,7 +212,7 @@ public sealed class DialogScreenTests
         var decline = Assert.IsType<HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent>(view.DeclineButton);
         Assert.IsType<HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent>(view.AlertAcceptButton);
         Assert.Equal((QoRButtonStyle.Red, QoRButtonStyle.Gray), (accept.Style, decline.Style));
-        Assert.Equal((DialogTemplate.ButtonColorOf(QoRButtonStyle.Red), DialogTemplate.ButtonColorOf(QoRButtonStyle.Gray)), (accept.StyleImage!.Color, decline.StyleImage!.Color));
+        Assert.Equal((HollowOfThorns.Ui.Kit.Pricing.StyledButtonColors.Of(QoRButtonStyle.Red), HollowOfThorns.Ui.Kit.Pricing.StyledButtonColors.Of(QoRButtonStyle.Gray)), (accept.StyleImage!.Color, decline.StyleImage!.Color));
         Assert.Equal((DialogTemplate.ConfirmName, DialogTemplate.DeclineName), (accept.SceneObject.Name, decline.SceneObject.Name));
         Assert.True(accept.TextComponent!.SceneObject.ActiveInHierarchy && decline.TextComponent!.SceneObject.ActiveInHierarchy, "the captions show");
 

@@ -55,20 +55,6 @@ internal static class DialogTemplate
         view.BackButton = ClientUi.TextButton(CloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
     }
 
-    /// <summary>The background colour of a dialog button in <paramref name="style"/>; the accent colour for none.</summary>
-    public static Color ButtonColorOf(QoRButtonStyle style) => style switch
-    {
-        QoRButtonStyle.Blue => new Color(0.2f, 0.4f, 0.75f),
-        QoRButtonStyle.Dark => new Color(0.15f, 0.16f, 0.2f),
-        QoRButtonStyle.Gold => new Color(0.8f, 0.62f, 0.15f),
-        QoRButtonStyle.Gray => new Color(0.42f, 0.44f, 0.48f),
-        QoRButtonStyle.Green => ClientUi.Accent,
-        QoRButtonStyle.Orange => new Color(0.88f, 0.5f, 0.15f),
-        QoRButtonStyle.Red => new Color(0.78f, 0.2f, 0.2f),
-        QoRButtonStyle.Purple => new Color(0.52f, 0.28f, 0.72f),
-        _ => ClientUi.Accent,
-    };
-
     private static StyledButtonComponent Button(string name, RectTransform row, string key, string fallback)
     {
         var rect = ClientUi.Box(name, row, Vector2.Zero, _buttonSize);
@@ -76,7 +62,7 @@ internal static class DialogTemplate
         background.Color = ClientUi.Accent;
         var button = rect.SceneObject.AddComponent<StyledButtonComponent>();
         button.DefaultStyle = QoRButtonStyle.Green;
-        button.StyleColors = ButtonColorOf;
+        button.StyleColors = StyledButtonColors.Of;
         ZqTextComponent caption = Text("Label", rect, _buttonSize / 2, _buttonSize, fallback, 44);
         caption.SetLocalizationKey(key);
         button.TextComponent = caption;
