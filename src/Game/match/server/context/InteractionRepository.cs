@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Services.Matchmaking;
@@ -8,21 +9,21 @@ namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// The interactions of one match, fed as networked objects join it: indexed by (net id, kind) and queued per team
-/// by priority. An interaction open to both teams sits in both queues. An object whose interactions cannot all be
+/// by the priority each had when it was registered, highest first. An interaction open to both teams sits in both queues. An object whose interactions cannot all be
 /// registered (a duplicate identity, a team out of range) fails as a whole and leaves nothing behind.
 /// </summary>
 public sealed class InteractionRepository : IInteractionRepository
 {
     private readonly Dictionary<InteractionIdentifier, IInteraction> _interactions = new();
-    private readonly PriorityList _escapeeInteractions = new();
-    private readonly PriorityList _catcherInteractions = new();
+    private readonly ZqSlowPriorityQueue<IInteraction> _escapeeInteractions = new();
+    private readonly ZqSlowPriorityQueue<IInteraction> _catcherInteractions = new();
 
     public IEnumerable<IInteraction> All => _interactions.Values;
 
     public IEnumerable<IInteraction> Get(ZqMatchmakingTeamKind team) => team switch
     {
-        ZqMatchmakingTeamKind.Escapee => _escapeeInteractions.Snapshot(),
-        ZqMatchmakingTeamKind.Catcher => _catcherInteractions.Snapshot(),
+        ZqMatchmakingTeamKind.Escapee => _escapeeInteractions,
+        ZqMatchmakingTeamKind.Catcher => _catcherInteractions,
         _ => Array.Empty<IInteraction>(),
     };
 
@@ -60,7 +61,7 @@ public sealed class InteractionRepository : IInteractionRepository
         foreach (IInteraction interaction in found)
         {
             _interactions.Add(new InteractionIdentifier(interaction.NetId, interaction.InteractionType), interaction);
-            QueuesOf(interaction.Team, static (queue, item) => queue.Add(item), interaction);
+            QueuesOf(interaction.Team, static (queue, item) => queue.Enqueue(item.Priority, item), interaction);
         }
     }
 
@@ -77,7 +78,7 @@ public sealed class InteractionRepository : IInteractionRepository
         }
     }
 
-    private void QueuesOf(ZqMatchmakingTeamKind? team, Action<PriorityList, IInteraction> action, IInteraction interaction)
+    private void QueuesOf(ZqMatchmakingTeamKind? team, Action<ZqSlowPriorityQueue<IInteraction>, IInteraction> action, IInteraction interaction)
     {
         if (team != ZqMatchmakingTeamKind.Catcher)
         {
@@ -87,39 +88,6 @@ public sealed class InteractionRepository : IInteractionRepository
         if (team != ZqMatchmakingTeamKind.Escapee)
         {
             action(_catcherInteractions, interaction);
-        }
-    }
-
-    /// <summary>A list kept in priority order, highest first, re-sorted on the first read after a change.</summary>
-    private sealed class PriorityList
-    {
-        private readonly List<IInteraction> _items = new();
-        private IInteraction[]? _snapshot;
-
-        public void Add(IInteraction item)
-        {
-            _items.Add(item);
-            _snapshot = null;
-        }
-
-        public void Remove(IInteraction item)
-        {
-            if (_items.Remove(item))
-            {
-                _snapshot = null;
-            }
-        }
-
-        public IReadOnlyList<IInteraction> Snapshot()
-        {
-            if (_snapshot == null)
-            {
-                IInteraction[] sorted = _items.ToArray();
-                Array.Sort(sorted, static (a, b) => b.Priority.CompareTo(a.Priority));
-                _snapshot = sorted;
-            }
-
-            return _snapshot;
         }
     }
 }
