@@ -10,12 +10,12 @@ public sealed class ClientNetworkTemplateRegistrationRecord : IClientNetworkTemp
     {
         Template = template ?? throw new ArgumentNullException(nameof(template));
         SpawnHandler = spawnHandler;
-        UnspawnHandler = unspawnHandler;
+        UnSpawnHandler = unspawnHandler;
     }
 
     public Template Template { get; }
 
-    public SpawnHandler? SpawnHandler { get; }
+    public SpawnHandler? SpawnHandler { get; set; }
 
-    public UnspawnHandler? UnspawnHandler { get; }
+    public UnspawnHandler? UnSpawnHandler { get; set; }
 }

@@ -13,8 +13,8 @@ public interface IClientNetworkTemplateRegistrationRecord
 
     SpawnHandler? SpawnHandler { get; }
 
-    UnspawnHandler? UnspawnHandler { get; }
+    UnspawnHandler? UnSpawnHandler { get; }
 
     /// <summary>True only when both handlers are set; a record with one of them counts as having none.</summary>
-    bool HasHandlers() => SpawnHandler != null && UnspawnHandler != null;
+    bool HasHandlers() => SpawnHandler != null && UnSpawnHandler != null;
 }

@@ -3,7 +3,6 @@ using System.Net;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Navigation.Loading;
-using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
 
@@ -24,22 +23,22 @@ public sealed class GameplayReconnectManager : IGameplayReconnectManager
     private readonly IReconnectionRecordStore _localSave;
     private readonly IThornhollowSceneManager _sceneManager;
     private readonly ILoadingScreenManager _loadingScreenManager;
-    private readonly Func<ITransport> _transportFactory;
+    private readonly Func<IPEndPoint, IOneShotNetClient<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>> _clientFactory;
     private readonly Func<bool> _isApplicationPlaying;
 
-    /// <param name="transportFactory">Makes the transport of one check; a one-shot KCP transport when not given.</param>
+    /// <param name="clientFactory">Makes the one-shot client of one check to the game server's end point.</param>
     /// <param name="isApplicationPlaying">Whether the application is playing; always when not given.</param>
     public GameplayReconnectManager(
         IReconnectionRecordStore localSave,
         IThornhollowSceneManager sceneManager,
         ILoadingScreenManager loadingScreenManager,
-        Func<ITransport>? transportFactory = null,
+        Func<IPEndPoint, IOneShotNetClient<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>> clientFactory,
         Func<bool>? isApplicationPlaying = null)
     {
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _sceneManager = sceneManager ?? throw new ArgumentNullException(nameof(sceneManager));
         _loadingScreenManager = loadingScreenManager ?? throw new ArgumentNullException(nameof(loadingScreenManager));
-        _transportFactory = transportFactory ?? (() => new KcpTransport(KcpSettings.ForOneShot((int)_timeout.TotalMilliseconds)));
+        _clientFactory = clientFactory ?? throw new ArgumentNullException(nameof(clientFactory));
         _isApplicationPlaying = isApplicationPlaying ?? (() => true);
         ReconnectionWire.Register();
     }
@@ -130,23 +129,27 @@ public sealed class GameplayReconnectManager : IGameplayReconnectManager
         CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
+        IOneShotNetClient<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>? client = null;
         try
         {
-            using var client = new OneShotNetClient<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>(
-                _transportFactory(),
-                parameters.EndPoint);
+            client = _clientFactory(parameters.EndPoint);
             await client.ConnectAsync(_timeout);
             cancellationToken.ThrowIfCancellationRequested();
-            return await client.SendAsync(new NetCheckReconnectionStatusRequestDto { TickedId = parameters.TicketId }, _timeout);
+            return await client.SendAsync(new NetCheckReconnectionStatusRequestDto { TickedId = parameters.TicketId }, _timeout) ?? default;
         }
         catch (Exception e)
         {
-            if (!cancellationToken.IsCancellationRequested && e is not OneShotConnectionException && e is not TimeoutException)
+            // A server out of reach or silent gives no status and no log; anything else is a fault worth a line.
+            if (!cancellationToken.IsCancellationRequested && client?.IsConnectionFailure(e) != true && e is not TimeoutException)
             {
                 _logger.LogError(e);
             }
 
             return default;
+        }
+        finally
+        {
+            client?.Dispose();
         }
     }
 

@@ -107,6 +107,35 @@ public sealed class GameplayServerContextTests
         return probe;
     }
 
+    [Fact]
+    public void Interactions_are_offered_by_the_priority_they_were_registered_with_and_one_open_to_both_teams_is_in_both()
+    {
+        using var fixture = new MatchServerFixture(kcp: false);
+        var repository = new InteractionRepository();
+        Probe high = Register(repository, "high", InteractionType.OpenGate, ZqMatchmakingTeamKind.Escapee, 10, netId: 1);
+        Register(repository, "low", InteractionType.PutObstacle, ZqMatchmakingTeamKind.Escapee, 5, netId: 2);
+        Register(repository, "both", InteractionType.Teleport, null, 3, netId: 3);
+
+        // A priority read again later does not move what was queued.
+        high.Set(InteractionType.OpenGate, ZqMatchmakingTeamKind.Escapee, 1, netId: 1);
+        Register(repository, "middle", InteractionType.LightCampfire, ZqMatchmakingTeamKind.Escapee, 7, netId: 4);
+
+        Assert.Equal(new uint[] { 1, 4, 2, 3 }, repository.Get(ZqMatchmakingTeamKind.Escapee).Select(i => i.NetId));
+        Assert.Equal(new uint[] { 3 }, repository.Get(ZqMatchmakingTeamKind.Catcher).Select(i => i.NetId));
+        Assert.Empty(repository.Get((ZqMatchmakingTeamKind)7));
+        Assert.Equal(4, repository.All.Count());
+    }
+
+    private static Probe Register(InteractionRepository repository, string name, InteractionType type, ZqMatchmakingTeamKind? team, int priority, uint netId)
+    {
+        var root = new SceneObject(name);
+        var identity = root.AddComponent<NetworkedObject>();
+        Probe probe = root.AddComponent<Probe>();
+        probe.Set(type, team, priority, netId);
+        repository.Register(identity);
+        return probe;
+    }
+
     private static T Spawn<T>(MatchServerFixture fixture, Guid matchId, Probe? interaction = null)
         where T : NetInteractableSceneObject, new()
     {

@@ -1,4 +1,6 @@
+using System.Net;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
@@ -24,6 +26,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     private ThornhollowSceneManager _scenes = default!;
     private List<Guid> _asked = default!;
     private int _transports;
+    private List<Channel> _sent = default!;
     private NetworkManager? _server;
 
     /// <summary>Sets the test up inside the test method, so the frame host's context is the test's own.</summary>
@@ -35,6 +38,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
         _engine = new FakeSceneEngine();
         _store = new Store();
         _asked = new List<Guid>();
+        _sent = new List<Channel>();
         ZqMainThread.Initialize();
         _scenes = new ThornhollowSceneManager(null, _engine);
     }
@@ -58,6 +62,7 @@ public sealed class GameplayReconnectManagerTests : IDisposable
         Assert.True(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
 
         Assert.Equal(new[] { _ticket }, _asked);
+        Assert.Equal(new[] { Channel.Unreliable }, _sent);
         Assert.Equal(5, _store.Record!.Attempt);
         Assert.Equal(new[] { "ReconnectScene", "MatchScene" }, _engine.Loaded);
         var parameters = _scenes.GetTransitionParameters<GameplaySceneTransitionParameters>()!;
@@ -126,18 +131,21 @@ public sealed class GameplayReconnectManagerTests : IDisposable
         Start();
         Assert.False(Run(Manager().ReconnectAsync(null, CancellationToken.None)));
         _store.Record = new ReconnectionRecordDto(Server, _ticket.ToString(), 0);
-        var paused = new GameplayReconnectManager(_store, _scenes, new NoLoadingScreens(), NewTransport, () => false);
+        var paused = new GameplayReconnectManager(_store, _scenes, new NoLoadingScreens(), NewClient, () => false);
         Assert.False(Run(paused.ReconnectAsync(null, CancellationToken.None)));
         Assert.NotNull(_store.Record);
         Assert.Equal(0, _transports);
     }
 
-    private GameplayReconnectManager Manager() => new(_store, _scenes, new NoLoadingScreens(), NewTransport);
+    private GameplayReconnectManager Manager() => new(_store, _scenes, new NoLoadingScreens(), NewClient);
+
+    private IOneShotNetClient<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto> NewClient(IPEndPoint endPoint) =>
+        new ZqNetClientSender<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>(endPoint, _ => NewTransport());
 
     private ITransport NewTransport()
     {
         _transports++;
-        return new MemoryTransport(_hub);
+        return new Recording(new MemoryTransport(_hub), _sent);
     }
 
     private void StartServer(ReconnectionStatus status)
@@ -172,6 +180,62 @@ public sealed class GameplayReconnectManagerTests : IDisposable
     {
         _host.StepUntil(() => task.IsCompleted);
         task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>A client transport that notes the channel of every datagram it sends.</summary>
+    private sealed class Recording(ITransport inner, List<Channel> sent) : ITransport
+    {
+        public event Action? ClientConnected { add => inner.ClientConnected += value; remove => inner.ClientConnected -= value; }
+
+        public event Action<ArraySegment<byte>, Channel>? ClientDataReceived { add => inner.ClientDataReceived += value; remove => inner.ClientDataReceived -= value; }
+
+        public event Action? ClientDisconnected { add => inner.ClientDisconnected += value; remove => inner.ClientDisconnected -= value; }
+
+        public event Action<TransportError, string>? ClientError { add => inner.ClientError += value; remove => inner.ClientError -= value; }
+
+        public event Action<int>? ServerConnected { add => inner.ServerConnected += value; remove => inner.ServerConnected -= value; }
+
+        public event Action<int, ArraySegment<byte>, Channel>? ServerDataReceived { add => inner.ServerDataReceived += value; remove => inner.ServerDataReceived -= value; }
+
+        public event Action<int>? ServerDisconnected { add => inner.ServerDisconnected += value; remove => inner.ServerDisconnected -= value; }
+
+        public event Action<int, TransportError, string>? ServerError { add => inner.ServerError += value; remove => inner.ServerError -= value; }
+
+        public bool IsClientActive => inner.IsClientActive;
+
+        public bool IsClientConnected => inner.IsClientConnected;
+
+        public bool IsServerActive => inner.IsServerActive;
+
+        public int ServerPort => inner.ServerPort;
+
+        public int GetMaxMessageSize(Channel channel) => inner.GetMaxMessageSize(channel);
+
+        public void ClientConnect(string address, int port) => inner.ClientConnect(address, port);
+
+        public void ClientSend(ArraySegment<byte> data, Channel channel)
+        {
+            sent.Add(channel);
+            inner.ClientSend(data, channel);
+        }
+
+        public void ClientDisconnect() => inner.ClientDisconnect();
+
+        public void ServerStart(int port) => inner.ServerStart(port);
+
+        public void ServerSend(int connectionId, ArraySegment<byte> data, Channel channel) => inner.ServerSend(connectionId, data, channel);
+
+        public void ServerDisconnect(int connectionId) => inner.ServerDisconnect(connectionId);
+
+        public string ServerGetClientAddress(int connectionId) => inner.ServerGetClientAddress(connectionId);
+
+        public void ServerStop() => inner.ServerStop();
+
+        public void TickIncoming() => inner.TickIncoming();
+
+        public void TickOutgoing() => inner.TickOutgoing();
+
+        public void Dispose() => inner.Dispose();
     }
 
     private sealed class Store : IReconnectionRecordStore

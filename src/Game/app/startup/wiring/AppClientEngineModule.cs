@@ -6,6 +6,7 @@ using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
@@ -179,7 +180,8 @@ public sealed class AppClientEngineModule : IZqDiModule
             .FromMethod(scope => new GameplayReconnectManager(
                 scope.Resolve<IReconnectionRecordStore>(),
                 scope.Resolve<IThornhollowSceneManager>(),
-                scope.Resolve<ILoadingScreenManager>()))
+                scope.Resolve<ILoadingScreenManager>(),
+                static endPoint => new ZqNetClientSender<NetCheckReconnectionStatusRequestDto, NetCheckReconnectionStatusResponseDto>(endPoint)))
             .AsSingle();
         container.Bind<ILocalMapProvider>().To<LocalMapProvider>().AsSingle();
         container.Bind<ILocalhostGameplayRunner>().To<LocalhostGameplayRunner>().AsSingle();

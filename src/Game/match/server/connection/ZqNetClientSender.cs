@@ -5,6 +5,7 @@ using System.Net;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Messages;
 using HollowOfThorns.Networking.Transports;
@@ -28,7 +29,7 @@ namespace HollowOfThorns.Match.Server;
 /// ends by its time limit. Nothing is resent: a lost request or reply ends the request by its time limit.
 /// </para>
 /// </summary>
-public sealed class ZqNetClientSender<TRequest, TResponse> : IDisposable
+public sealed class ZqNetClientSender<TRequest, TResponse> : IOneShotNetClient<TRequest, TResponse>
     where TRequest : struct, INetworkMessage
     where TResponse : struct, INetworkMessage
 {
@@ -144,6 +145,9 @@ public sealed class ZqNetClientSender<TRequest, TResponse> : IDisposable
     /// Stops the tick loop and closes the connection, on the main thread (at once when called there, else in the next
     /// frame). Any thread; later calls do nothing.
     /// </summary>
+    /// <summary>True for <see cref="ZqNetConnectionException"/>, the error of a connection that did not come about.</summary>
+    public bool IsConnectionFailure(Exception error) => error is ZqNetConnectionException;
+
     public void Dispose()
     {
         if (Interlocked.Exchange(ref _disposed, 1) != 0)

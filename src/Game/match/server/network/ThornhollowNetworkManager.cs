@@ -172,7 +172,7 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
         {
             if (record.HasHandlers())
             {
-                Client.RegisterSpawnHandler(record.Template.Path, record.SpawnHandler!, record.UnspawnHandler);
+                Client.RegisterSpawnHandler(record.Template.Path, record.SpawnHandler!, record.UnSpawnHandler);
             }
         }
     }

@@ -105,6 +105,18 @@ public sealed class PerkTests : IDisposable
         Assert.Empty(one.Perk.GetBotEquippedPerkProgress(PlayerFixture.RabIndex, one.Client!)!);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bot_with_perks_equipped_but_no_common_perk_in_its_progress_plays_without_perks(bool uniqueOnly)
+    {
+        NetEscapeePlayer player = Spawn(User(equipped: [Mapped, AlsoMapped], progress: uniqueOnly ? [((PerkType)6001, 1)] : []));
+
+        Assert.Empty(player.Perk.GetBotEquippedPerkProgress(PlayerFixture.RabIndex, player.Client!)!);
+        Assert.Empty(player.Perk.Controllers);
+        Assert.True(player.Haptic.IsInitialized, "the systems after the perks started");
+    }
+
     private static UserDataClientIntegration User(PerkType[] equipped, (PerkType Type, int Level)[]? progress = null)
     {
         var slots = new Dictionary<int, int>();

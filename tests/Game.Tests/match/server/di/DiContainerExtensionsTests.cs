@@ -28,7 +28,7 @@ public sealed class DiContainerExtensionsTests : IDisposable
         Assert.Equal(new Vector3(1, 2, 3), spawned.Transform.Position);
         Assert.Equal(new Vector3(2, 2, 2), spawned.Transform.LocalScale);
         Assert.True(Quaternion.Dot(rotation, spawned.Transform.Rotation) > 0.9999f);
-        record.UnspawnHandler!(spawned.AddComponent<NetworkedObject>());
+        record.UnSpawnHandler!(spawned.AddComponent<NetworkedObject>());
         _host.Step();
         Assert.True(spawned.IsDestroyed);
     }
@@ -45,7 +45,7 @@ public sealed class DiContainerExtensionsTests : IDisposable
         Assert.NotSame(first, second);
         Assert.Equal(2, Pooled.Created);
 
-        record.UnspawnHandler!(first.AddComponent<NetworkedObject>());
+        record.UnSpawnHandler!(first.AddComponent<NetworkedObject>());
         Assert.False(first.ActiveSelf);
         SceneObject again = record.SpawnHandler!(Message(new Vector3(5, 0, 5), Quaternion.Identity, Vector3.One))!;
 
@@ -63,7 +63,7 @@ public sealed class DiContainerExtensionsTests : IDisposable
         IClientNetworkTemplateRegistrationRecord record = Assert.Single(scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>());
 
         Assert.Null(record.SpawnHandler);
-        Assert.Null(record.UnspawnHandler);
+        Assert.Null(record.UnSpawnHandler);
         Probe created = scope.Resolve<ContextFactory>().Create(null);
         Assert.NotSame(created, scope.Resolve<ContextFactory>().Create(null));
     }

@@ -196,7 +196,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
     {
         foreach (IClientNetworkTemplateRegistrationRecord record in _scope.ResolveAll<IClientNetworkTemplateRegistrationRecord>())
         {
-            manager.Client.RegisterSpawnHandler(record.Template.Path, record.SpawnHandler!, record.UnspawnHandler);
+            manager.Client.RegisterSpawnHandler(record.Template.Path, record.SpawnHandler!, record.UnSpawnHandler);
         }
 
         return manager;

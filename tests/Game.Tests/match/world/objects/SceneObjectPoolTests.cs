@@ -139,7 +139,7 @@ public sealed class SceneObjectPoolTests
         Assert.NotNull(chest.GetComponent<NetInventoryChest>());
         Assert.Equal(new Vector3(3, 0, 3), chest.Transform.Position);
 
-        records[ChestTemplate].UnspawnHandler!(chest.GetComponent<NetworkedObject>()!);
+        records[ChestTemplate].UnSpawnHandler!(chest.GetComponent<NetworkedObject>()!);
         Assert.False(chest.ActiveSelf);
         Assert.Same(chest, records[ChestTemplate].SpawnHandler!(spawn));
         Assert.NotNull(records[FireballTemplate].SpawnHandler!(spawn)!.GetComponent<NetDynamicObject>());

@@ -125,7 +125,9 @@ public sealed class PerkPlayerSystem : GameplayPlayerSystem
         if (equipped != null && equipped.Count >= 2 && progress != null)
         {
             List<KeyValuePair<PerkType, UserCharacterPerkProgressClientIntegration>> common = progress.Where(p => (int)p.Key < CommonPerkLimit).ToList();
-            foreach (KeyValuePair<PerkType, UserCharacterPerkProgressClientIntegration> pick in common.GetRandomNElements(Math.Min(equipped.Count, common.Count)))
+
+            // No common perk to choose from: the random pick refuses an empty list.
+            foreach (KeyValuePair<PerkType, UserCharacterPerkProgressClientIntegration> pick in common.Count == 0 ? [] : common.GetRandomNElements(Math.Min(equipped.Count, common.Count)))
             {
                 result.Add(pick.Key, pick.Value);
             }
