@@ -141,6 +141,15 @@ public class ClientAudioInstanceHandler : IClientAudioInstanceHandler
             return;
         }
 
+        if (result == AudioResult.InvalidHandle)
+        {
+            // The middleware has freed the instance, as it frees every instance when it shuts down with the program:
+            // there is nothing left to own or to release, and a program that is stopping has no audio fault.
+            _disposed = true;
+            _logger.LogDebug(string.Format(CultureInfo.InvariantCulture, "Parameter '{0}' not set: the audio middleware has freed the instance", parameterName));
+            return;
+        }
+
         if (result != AudioResult.Ok)
         {
             _logger.LogError(string.Format(CultureInfo.InvariantCulture, "Parameter set caused error '{0}'", result));

@@ -103,6 +103,21 @@ public sealed class ClientAudioHandlerTests : IDisposable
     }
 
     [Fact]
+    public void An_instance_the_middleware_has_freed_logs_no_error_and_the_handler_lets_it_go()
+    {
+        var (handler, instance) = Make();
+        _middleware.ParameterResult = AudioResult.InvalidHandle;
+
+        handler.ChangeParameter("count", 3, false);
+        handler.ChangeParameter("count", 4, false);
+        handler.Play();
+        handler.Dispose();
+
+        Assert.Empty(_log.Where("Parameter set caused error 'InvalidHandle'"));
+        Assert.Equal(new[] { "param count=3" }, instance.Calls);
+    }
+
+    [Fact]
     public void A_one_shot_conversion_lets_the_sound_play_to_its_end()
     {
         var (handler, instance) = Make();
