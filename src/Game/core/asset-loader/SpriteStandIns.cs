@@ -43,6 +43,15 @@ public static class SpriteStandIns
         // The players' bars of a match load: green for a player ready, blue for one still loading.
         ("loading-screen/load-bars/green", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.78f, 0.38f, 1f)),
         ("loading-screen/load-bars/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.38f, 0.66f, 1f)),
+        // The styled buttons' looks, one flat colour a style, dark enough under their white captions.
+        ("button-styles/blue-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.4f, 0.75f, 1f)),
+        ("button-styles/dark-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.15f, 0.16f, 0.2f, 1f)),
+        ("button-styles/gold-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.8f, 0.62f, 0.15f, 1f)),
+        ("button-styles/gray-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.42f, 0.44f, 0.48f, 1f)),
+        ("button-styles/green-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.25f, 0.62f, 0.35f, 1f)),
+        ("button-styles/orange-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.88f, 0.5f, 0.15f, 1f)),
+        ("button-styles/red-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.2f, 0.2f, 1f)),
+        ("button-styles/purple-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.52f, 0.28f, 0.72f, 1f)),
         // The main menu's entries by style: gold where something waits, blue at rest, grey when out of use.
         ("button-styles/main-menu/gold", 0, new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.6f, 0.1f, 1f)),
         ("button-styles/main-menu/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.16f, 0.3f, 0.52f, 1f)),
