@@ -21,8 +21,14 @@ public sealed class ComponentPlacementPlaytest
         "HollowOfThorns", "HollowOfThorns.Platform", "HollowOfThorns.Networking", "HollowOfThorns.LocalBackend", "HollowOfThorns.Host", "HollowOfThorns.Desktop",
     ];
 
-    private static readonly TimeSpan _wholeRunDeadline = TimeSpan.FromMinutes(12);
+    // A whole run's playtests run on after the guard starts: the longest of them (a collection of several playtests
+    // one after another on a busy machine) gets this long.
+    private static readonly TimeSpan _wholeRunDeadline = TimeSpan.FromMinutes(60);
     private static readonly TimeSpan _ownDeadline = TimeSpan.FromMinutes(40);
+
+    // A playtest waiting for its place counts as running, and one test of a collection starts as the one before it
+    // ends: this long with none running means no other is coming.
+    private static readonly TimeSpan _quietSpell = TimeSpan.FromMinutes(3);
 
     // Helpers of scenes edited by hand, inert at run time.
     private const string Editor = "a helper for scenes edited by hand; the program builds its templates in code and none carries it";
@@ -478,11 +484,11 @@ public sealed class ComponentPlacementPlaytest
             string.Join("\n", failures) + $"\n({constructedTypes.Length} component types constructed on the roads, {_notConstructed.Count} listed)");
     }
 
-    // The record of every road: waited for where the road playtests run in this process anyway, else walked here.
+    // The record of every road: in a whole run, the records of every playtest of the run, waited for; else the
+    // records of the roads walked here.
     private static HashSet<string> WalkTheRoads(out List<string> failures)
     {
         var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var records = new List<Task<string>>();
         string serverRecord = Path.Combine(PlaytestTools.ArtifactsRoot, "component-server", ComponentRoads.RecordFile);
         if (File.Exists(serverRecord))
         {
@@ -493,33 +499,46 @@ public sealed class ComponentPlacementPlaytest
         {
             Task.Factory.StartNew(() => Walk("a bot-only match on the dedicated server", () => ComponentRoads.ServeOneBotMatch(serverRecord), problems), TaskCreationOptions.LongRunning),
         };
-        bool whole = ComponentRoads.IsWholeRun;
-        foreach ((string scenario, string road, Action walk) in ComponentRoads.Playtests)
+        var files = new List<string> { serverRecord };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (ComponentRoads.IsWholeRun)
         {
-            if (!whole)
+            // Every other playtest has started or is queued to; wait until each has ended, until no playtest has run for
+            // a while (one that failed early or was left out of the run is not coming), or until the deadline.
+            using var never = new ManualResetEventSlim();
+            while (clock.Elapsed < _wholeRunDeadline
+                && !ComponentRoads.WholeRun.All(s => ComponentRoads.Record(s).IsCompleted)
+                && !ComponentRoads.Idle(_quietSpell))
+            {
+                never.Wait(TimeSpan.FromSeconds(1));
+            }
+
+            IReadOnlyDictionary<string, string> ended = ComponentRoads.EndedRecords();
+            string[] missing = ComponentRoads.WholeRun.Where(s => !ended.ContainsKey(s)).ToArray();
+            if (missing.Length > 0)
+            {
+                problems.Enqueue($"no record came from these playtests after {clock.Elapsed.TotalMinutes:0} min (they failed before their program started, were left out of the run, or are still running): {string.Join(", ", missing)}");
+            }
+
+            files.AddRange(ended.Values);
+            Task.WaitAll(walks.ToArray(), _ownDeadline);
+        }
+        else
+        {
+            foreach ((string scenario, string road, Action walk) in ComponentRoads.Playtests)
             {
                 walks.Add(Task.Factory.StartNew(() => Walk(road, walk, problems), TaskCreationOptions.LongRunning));
             }
 
-            records.Add(ComponentRoads.Record(scenario));
-        }
-
-        // One deadline for all of them: the roads run side by side.
-        TimeSpan deadline = whole ? _wholeRunDeadline : _ownDeadline;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        TimeSpan Left() => deadline - clock.Elapsed > TimeSpan.Zero ? deadline - clock.Elapsed : TimeSpan.Zero;
-        Task.WaitAll(walks.ToArray(), deadline);
-        var files = new List<string> { serverRecord };
-        for (int i = 0; i < records.Count; i++)
-        {
-            (string scenario, string road, _) = ComponentRoads.Playtests[i];
-            if (records[i].Wait(Left()))
+            // One deadline for all of them: the roads run side by side.
+            if (!Task.WaitAll(walks.ToArray(), _ownDeadline))
             {
-                files.Add(records[i].Result);
+                problems.Enqueue($"the roads did not all end within {_ownDeadline.TotalMinutes:0} min");
             }
-            else
+
+            foreach ((string scenario, string road, _) in ComponentRoads.Playtests)
             {
-                problems.Enqueue($"the road '{road}' ({scenario}) did not end within {deadline.TotalMinutes:0} min");
+                files.Add(Path.Combine(PlaytestTools.ArtifactsRoot, scenario, ComponentRoads.RecordFile));
             }
         }
 
@@ -529,6 +548,11 @@ public sealed class ComponentPlacementPlaytest
             constructed.UnionWith(File.ReadAllLines(file).Where(l => l.Length > 0));
         }
 
+        // Which records were read, and when: beside the server's record, for whoever looks into a verdict.
+        Directory.CreateDirectory(Path.GetDirectoryName(serverRecord)!);
+        File.WriteAllText(
+            Path.Combine(Path.GetDirectoryName(serverRecord)!, "roads.txt"),
+            FormattableString.Invariant($"{(ComponentRoads.IsWholeRun ? "whole run" : "filtered run")}: {files.Count(File.Exists)} records read after {clock.Elapsed.TotalMinutes:0.0} min\n") + string.Join("\n", files.Where(File.Exists)) + "\n");
         failures = problems.ToList();
         return constructed;
     }

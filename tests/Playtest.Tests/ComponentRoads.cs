@@ -12,8 +12,9 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The program's own roads whose record of constructed component types the placement guard reads: the playtests that
 /// walk them (every playtest's program records the component types it attaches to a file beside its log) and a
 /// bot-only match on the dedicated server. In a whole run (<see cref="WholeRunVariable"/> set to "1", as the test
-/// script sets it) those playtests run in this process anyway, and the guard, whose collection starts after every
-/// other, waits for their records; otherwise (a filtered run) the guard walks them itself, side by side.
+/// script sets it) every playtest runs in this process anyway, and the guard, whose collection starts after every
+/// other, waits for all their records (<see cref="WholeRun"/>); otherwise (a filtered run) the guard walks the
+/// roads of <see cref="Playtests"/> itself, side by side.
 /// </summary>
 internal static class ComponentRoads
 {
@@ -33,6 +34,27 @@ internal static class ComponentRoads
 
     private static readonly ConcurrentDictionary<string, TaskCompletionSource<string>> _records = new(StringComparer.Ordinal);
 
+    // The playtests whose programs are starting or running now, and when the last of them started or ended.
+    private static readonly HashSet<string> _running = new(StringComparer.Ordinal);
+    private static readonly Stopwatch _sinceChange = Stopwatch.StartNew();
+
+    /// <summary>
+    /// Every playtest of this project by the scenario it records under: in a whole run the guard waits for all of
+    /// their records and reads them together, so every screen any playtest reaches counts as a road.
+    /// </summary>
+    public static readonly string[] WholeRun =
+    [
+        "a-escapee-first-launch", "a-new-player-journey", "a-scripted-escapee-tutorial",
+        "b-escapee-matchmade", .. Enumerable.Range(1, 10).Select(run => "b-first-side-click-" + run.ToString(CultureInfo.InvariantCulture)),
+        "c-catcher-matchmade", "c-catcher-tutorial",
+        "d-hosted-catcher", "d-hosted-escapee",
+        "e-cage-rescue", "e-catcher-cage", "e-characters", "e-error-free-hosted", "e-error-free-run", "e-party-classic", "e-party-classic-after-restart", "e-party-leader-alone",
+        "f-party-after-give-up",
+        "g-chest-reveal", "g-debug", "g-debug-match", "g-debug-pause", "g-language", "g-login", "g-offers", "g-quests", "g-reward", "g-reward-reveal", "g-season-pass", "g-shop", "g-social", "g-stalled-click", "g-test-store", "g-trophy",
+        "h-chest-tutorial", "h-feature-unlock-tutorials", "h-first-match-tutorial", "h-match-chest", "h-mission-tutorial", "h-perk-tutorials", "h-quest-tutorial", "h-trophy-tutorial",
+        "m-catcher-tutorial-by-markers", "m-escapee-tutorial-by-markers",
+    ];
+
     /// <summary>The playtests that walk the roads: the scenario each records under, and the walk.</summary>
     public static readonly (string Scenario, string Road, Action Walk)[] Playtests =
     [
@@ -48,8 +70,45 @@ internal static class ComponentRoads
     /// <summary>True when the road playtests run in this process on their own.</summary>
     public static bool IsWholeRun => Environment.GetEnvironmentVariable(WholeRunVariable) == "1";
 
-    /// <summary>Called by every playtest once its program has stopped: its record is complete.</summary>
-    public static void Ended(string scenario, string record) => Slot(scenario).TrySetResult(record);
+    /// <summary>Called by every playtest as it starts to wait for its program's place.</summary>
+    public static void Started(string scenario)
+    {
+        lock (_running)
+        {
+            _running.Add(scenario);
+            _sinceChange.Restart();
+        }
+    }
+
+    /// <summary>
+    /// Called by every playtest once its program has stopped, or once it gave up starting it: its record is complete
+    /// (or was never begun, and the file is missing).
+    /// </summary>
+    public static void Ended(string scenario, string record)
+    {
+        Slot(scenario).TrySetResult(record);
+        lock (_running)
+        {
+            _running.Remove(scenario);
+            _sinceChange.Restart();
+        }
+    }
+
+    /// <summary>
+    /// True when no playtest's program has been starting or running for <paramref name="quiet"/>: a playtest still
+    /// to come would have started by then, so records not in yet will not come in this process.
+    /// </summary>
+    public static bool Idle(TimeSpan quiet)
+    {
+        lock (_running)
+        {
+            return _running.Count == 0 && _sinceChange.Elapsed >= quiet;
+        }
+    }
+
+    /// <summary>The record files of every playtest that has ended in this process so far, by scenario.</summary>
+    public static IReadOnlyDictionary<string, string> EndedRecords() =>
+        _records.Where(r => r.Value.Task.IsCompletedSuccessfully).ToDictionary(r => r.Key, r => r.Value.Task.Result, StringComparer.Ordinal);
 
     /// <summary>The record of <paramref name="scenario"/>'s program, once that playtest has ended in this process.</summary>
     public static Task<string> Record(string scenario) => Slot(scenario).Task;
