@@ -55,7 +55,11 @@ internal static class ComponentRoads
         "m-catcher-tutorial-by-markers", "m-escapee-tutorial-by-markers",
     ];
 
-    /// <summary>The playtests that walk the roads: the scenario each records under, and the walk.</summary>
+    /// <summary>
+    /// The playtests a filtered run walks: the start-up, tutorial, hosted match, lobby and debug roads, and the few
+    /// deeper screens that construct the most types of their own (friends and profile, characters and perks, shop,
+    /// chest reveal). The scenario each records under, and the walk.
+    /// </summary>
     public static readonly (string Scenario, string Road, Action Walk)[] Playtests =
     [
         ("a-new-player-journey", "start-up on fresh data through the consent, every menu entry, the first matches and the progression screens", () => new NewPlayerJourneyPlaytest().A_new_player_signs_in_opens_every_menu_entry_plays_to_the_finish_claims_a_reward_and_sees_the_match_on_the_progression_screens()),
@@ -65,6 +69,12 @@ internal static class ComponentRoads
         ("d-hosted-catcher", "a hosted match as the catcher, its finish pages and the menu", () => new HostedCatcherMatchPlaytest().The_hosted_match_plays_the_catcher_with_side_catcher_to_its_end()),
         ("e-party-leader-alone", "the party lobby and its match", () => new PartyPlaytest().The_party_leader_alone_plays_the_lobbys_match_and_readies_up_again_for_the_next()),
         ("g-debug", "the debug screen of a debug user", () => new DebugScreenPlaytest().The_debug_button_opens_the_menus_tabs_a_server_action_works_and_the_button_closes_it()),
+        ("g-debug-match", "the debug screen's match tab in a hosted match", () => new DebugMatchTabPlaytest().A_hosted_match_offers_the_match_tab_whose_win_escapee_ends_the_match()),
+        ("g-debug-pause", "a paused hosted match left through the pause menu", () => new DebugPausedMatchPlaytest().A_paused_hosted_match_left_through_the_pause_menu_leaves_a_menu_whose_guarded_button_works_twice()),
+        ("g-social", "the friends, profile, emoji, ranks and community screens", () => new SocialPlaytest().Friends_profile_emojis_ranks_and_community_open_from_the_main_menu_and_close_back()),
+        ("e-characters", "the character collection, a character's pages and its perks", () => new CharactersPlaytest().Heroes_leads_through_the_collection_and_a_characters_pages_and_back_from_the_menu_and_the_lobby()),
+        ("g-shop", "the shop and the season pass's premium offer", () => new ShopPlaytest().The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()),
+        ("g-chest-reveal", "a bought chest asked for and revealed", () => new ChestRevealPlaytest().A_bought_chest_asks_first_and_is_revealed_once_with_the_counters_moved_once()),
     ];
 
     /// <summary>True when the road playtests run in this process on their own.</summary>
