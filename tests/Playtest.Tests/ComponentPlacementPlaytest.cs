@@ -233,7 +233,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = "no screen of this program shows the user's experience level with this indicator",
         ["HollowOfThorns.Ui.Kit.PunchAnimationComponent"] = KitControl,
         ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = "no code-built element plays this punch-scale on a call; those that punch do it through their own views",
-        ["HollowOfThorns.Ui.Kit.QuestTabButton"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.QuestTabButton"] = "the quests screen's tabs are the quests' own QuestTabButton (HollowOfThorns.Ui.Progression); nothing places this one",
         ["HollowOfThorns.Ui.Kit.Renderers.CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
         ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = "fits a phone's safe area; a desktop window has none",
         ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = "no code-built element plays an endless scale loop",
