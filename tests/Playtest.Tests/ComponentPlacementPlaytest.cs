@@ -50,8 +50,8 @@ public sealed class ComponentPlacementPlaytest
     // The perk selection bubble that should open beside a perk on the character's perk page.
     private const string PerkBubble = "not constructed yet: the character's perk page opens no selection bubble beside a perk";
 
-    // What only a match's turns bring, the abilities the bots happen to use among them: constructed on some walks of
-    // the match roads and not on others, so neither asked for nor refused.
+    // What only a match's turns bring (the abilities, bot states and effects its players and bots happen to use):
+    // constructed on some walks of the match roads and not on others, so neither asked for nor refused.
     private const string ByChance = "constructed in a match only when its players or bots happen to use it";
 
     // The match's bots: each gets the behaviour of the character it plays, and which characters the bots play is
@@ -70,9 +70,11 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.App.Services.PopupView"] = Unwalked,
         ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
         ["HollowOfThorns.App.Services.StandInOfferView"] = Unwalked,
+        ["HollowOfThorns.App.Startup.ClientParticleComponent"] = ByChance,
         ["HollowOfThorns.App.Startup.ReconnectEntryPoint"] = Unwalked,
         ["HollowOfThorns.Core.BaseBehaviour"] = "an abstract base whose only subclass is the abstract BaseSingletonBehaviour, from which no type of the program derives",
         ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Core.BecomeVisibleByCameraListener"] = ByChance,
         ["HollowOfThorns.Core.BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
         ["HollowOfThorns.Core.ChangeTemplate"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
         ["HollowOfThorns.Core.CollisionListener"] = ByChance,
