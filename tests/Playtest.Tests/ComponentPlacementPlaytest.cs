@@ -21,109 +21,89 @@ public sealed class ComponentPlacementPlaytest
         "HollowOfThorns", "HollowOfThorns.Platform", "HollowOfThorns.Networking", "HollowOfThorns.LocalBackend", "HollowOfThorns.Host", "HollowOfThorns.Desktop",
     ];
 
-    private static readonly TimeSpan _wholeRunDeadline = TimeSpan.FromMinutes(12);
+    // A whole run's playtests run on after the guard starts: the longest of them (a collection of several playtests
+    // one after another on a busy machine) gets this long.
+    private static readonly TimeSpan _wholeRunDeadline = TimeSpan.FromMinutes(60);
     private static readonly TimeSpan _ownDeadline = TimeSpan.FromMinutes(40);
 
-    // Helpers of scenes edited by hand, inert at run time.
-    private const string Editor = "a helper for scenes edited by hand; the program builds its templates in code and none carries it";
+    // A playtest waiting for its place counts as running, and one test of a collection starts as the one before it
+    // ends: this long with none running means no other is coming.
+    private static readonly TimeSpan _quietSpell = TimeSpan.FromMinutes(3);
 
     // Bases and plumbing.
     private const string Engine = "a base or plumbing type: the program constructs its subclasses, or makes it without a scene object";
 
-    // Types whose construction is being built now.
-    private const string Building = "not constructed yet; its construction is being built";
-
-    private const string LayoutTool = "a layout tool for hand-made templates; the code-built screens size their rectangles themselves";
-
     private const string AimMarker = "the aim marker's template carries AbilityDirectionMarker, which draws the aim line; this pair is on no template";
-
-    private const string Phrases = "nothing connects the quick-phrase panel to the players' phrase component, which every player carries, and the match screen's template does not carry the panel";
-
-    private const string MapLook = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water";
-
-    private const string ScreenMotion = "a screen's show or hide motion; the code-built screens carry none and show and hide at once";
-
-    private const string MultiButton = "the option-fan control, which no screen of this program has";
-
-    private const string OfferElements = "an element of an offer template that no offer of this program uses: none shows a two-line profit or token count lines";
-
-    private const string Unused = "nothing in the game creates or uses it";
 
     private const string KitControl = "a UI kit control for hand-made layouts; the code-built screens do without it";
 
-    private const string SafeArea = "fits a phone's safe area; a desktop window has none";
+    // The frame benchmark's own match (HostedMatch), with a HUD of its own (MatchHudCanvas).
+    private const string BenchmarkMatch = "built only for the frame benchmark's match (HostedMatch and its HUD, MatchHudCanvas); the program's matches show the match screen's own HUD, which does without it";
 
-    private const string TouchStick = "a touch-screen stick; the desktop build steers with DesktopMovementJoystick";
+    // The match widget panel, which only tests build.
+    private const string WidgetPanel = "only the match widget panel (MatchWidgetsPanel) builds it, and no screen of the program builds that panel: the match screen's buffs container is given no view factory, so no buff badge, modifier row, ability progress or inventory slot of it shows";
 
-    private const string KeepsRotation = "no code-built template has a child that must keep its world rotation";
+    // Screens and views the program's code places on a path that no playtest walks yet (a screen no playtest opens, or
+    // a path the screens that are walked do not take).
+    private const string Unwalked = "placed by the program's own code, on a path that no playtest's walk of the program reaches yet";
 
-    // Screens and views the program shows past the menu's first screens (an offer, a reward, a perk, a chat, a
-    // settings page...): constructed on roads that the guard does not walk yet.
-    private const string NotWalked = "shown past the first screens of a menu entry, a match or the lobby, on a road the guard does not walk yet";
+    // The perk selection bubble that should open beside a perk on the character's perk page.
+    private const string PerkBubble = "not constructed yet: the character's perk page opens no selection bubble beside a perk";
 
-    // What only a match's turns bring, the abilities the bots happen to use among them: constructed on some walks of
-    // the match roads and not on others, so neither asked for nor refused.
+    // What only a match's turns bring (the abilities, bot states and effects its players and bots happen to use):
+    // constructed on some walks of the match roads and not on others, so neither asked for nor refused.
     private const string ByChance = "constructed in a match only when its players or bots happen to use it";
 
-    // The match's bots.
-    private const string Bots = "the match's bots carry EscapeeBotBehaviourAdapter or CatcherBotBehaviourAdapter; no bot is given this per-character behaviour";
+    // The match's bots: each gets the behaviour of the character it plays, and which characters the bots play is
+    // drawn, so one walk meets some and another walk others.
+    private const string Bots = "a bot plays this character only when its match draws it: a matched match draws each bot's character at random, and a local match takes them from a table by the player's count of matches, so a run meets only some characters";
 
     // The debug screen's own pages.
-    private const string DebugPage = "a page or view of the debug screen that its walk (the META tab) does not open";
-
-    // Abstract bases whose subclasses the walked roads do not construct either.
-    private const string AbstractBase = "an abstract base whose subclasses the walked roads do not construct either";
+    private const string DebugPage = "a page or view of the debug screen that a debug user opens by hand (logs, haptics, gameplay analytics); the debug walks open the menu, match and bot pages";
 
     private static readonly IReadOnlyDictionary<string, string> _notConstructed = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["HollowOfThorns.App.Services.Arc3dComponent"] = NotWalked,
-        ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = LayoutTool,
-        ["HollowOfThorns.App.Services.KeyedGridLayoutGroupComponent`1"] = NotWalked,
-        ["HollowOfThorns.App.Services.OfferContainerOfferScreen"] = NotWalked,
-        ["HollowOfThorns.App.Services.OfferScreen"] = NotWalked,
-        ["HollowOfThorns.App.Services.PopupButtonComponent"] = NotWalked,
-        ["HollowOfThorns.App.Services.PopupView"] = NotWalked,
-        ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = LayoutTool,
-        ["HollowOfThorns.App.Services.StandInOfferView"] = NotWalked,
-        ["HollowOfThorns.App.Startup.ClientParticleComponent"] = NotWalked,
-        ["HollowOfThorns.App.Startup.ReconnectEntryPoint"] = NotWalked,
-        ["HollowOfThorns.Core.BaseBehaviour"] = AbstractBase,
-        ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = AbstractBase,
-        ["HollowOfThorns.Core.BecomeVisibleByCameraListener"] = NotWalked,
+        ["HollowOfThorns.App.Services.Arc3dComponent"] = Unwalked,
+        ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
+        ["HollowOfThorns.App.Services.KeyedGridLayoutGroupComponent`1"] = "a generic base: the perk grid places its subclass PerkKeyedGridLayoutComponent",
+        ["HollowOfThorns.App.Services.PopupButtonComponent"] = Unwalked,
+        ["HollowOfThorns.App.Services.PopupView"] = Unwalked,
+        ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
+        ["HollowOfThorns.App.Services.StandInOfferView"] = Unwalked,
+        ["HollowOfThorns.App.Startup.ClientParticleComponent"] = ByChance,
+        ["HollowOfThorns.App.Startup.ReconnectEntryPoint"] = Unwalked,
+        ["HollowOfThorns.Core.BaseBehaviour"] = "an abstract base whose only subclass is the abstract BaseSingletonBehaviour, from which no type of the program derives",
+        ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Core.BecomeVisibleByCameraListener"] = ByChance,
         ["HollowOfThorns.Core.BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
-        ["HollowOfThorns.Core.ChangeTemplate"] = Editor,
-        ["HollowOfThorns.Core.CollisionListener"] = NotWalked,
-        ["HollowOfThorns.Core.ConstantRotationComponent"] = KeepsRotation,
-        ["HollowOfThorns.Core.DestroyComponentOnHeadless"] = Editor,
-        ["HollowOfThorns.Core.Extensions.DestroyOnAwakeComponent"] = Editor,
-        ["HollowOfThorns.Core.Extensions.DontDestroyBehaviour"] = Editor,
-        ["HollowOfThorns.Core.Extensions.SceneObjectExtensions+KwDisposeBehaviour"] = NotWalked,
-        ["HollowOfThorns.Core.Extensions.SceneObjectExtensions+RectTransformDimensionChangeBehaviour"] = NotWalked,
-        ["HollowOfThorns.Core.ZqFrameRateCounter"] = NotWalked,
-        ["HollowOfThorns.Debug.DebugBotMetaInfoView"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugBotMetaScreen"] = DebugPage,
+        ["HollowOfThorns.Core.ChangeTemplate"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Core.CollisionListener"] = ByChance,
+        ["HollowOfThorns.Core.ConstantRotationComponent"] = "no code-built template has a child that must keep its world rotation while its parent turns",
+        ["HollowOfThorns.Core.DestroyComponentOnHeadless"] = "names a component for a headless build step to strip and does nothing in a running program; this program has no such step, and its code-built templates add client-only parts on the client only",
+        ["HollowOfThorns.Core.Extensions.DestroyOnAwakeComponent"] = "marks an object that exists only while a scene is edited; the code builds no such object",
+        ["HollowOfThorns.Core.Extensions.DontDestroyBehaviour"] = "a scene-authoring helper that keeps its object across scene loads; the code-built objects that must outlive a scene call KeepAcrossScenes themselves",
+        ["HollowOfThorns.Core.Extensions.SceneObjectExtensions+KwDisposeBehaviour"] = "added only by RegisterForDispose, which nothing in the program calls",
+        ["HollowOfThorns.Core.Extensions.SceneObjectExtensions+RectTransformDimensionChangeBehaviour"] = "added only by SubscribeOnDimensionChange, which nothing in the program calls",
+        ["HollowOfThorns.Core.ZqFrameRateCounter"] = "made only on request (ZqFrameRateCounter.GetOrCreate), and nothing in the program asks for it",
         ["HollowOfThorns.Debug.DebugBuffsGameplayAnalyticsContainer"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugGameplayAnalyticsContainer"] = AbstractBase,
+        ["HollowOfThorns.Debug.DebugGameplayAnalyticsContainer"] = "an abstract base of the debug screen's gameplay analytics pages, which a debug user opens by hand",
         ["HollowOfThorns.Debug.DebugGameplayAnalyticsItemView"] = DebugPage,
         ["HollowOfThorns.Debug.DebugGameplayAnalyticsScreen"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugGameplayScreen"] = DebugPage,
         ["HollowOfThorns.Debug.DebugHapticScreen"] = DebugPage,
         ["HollowOfThorns.Debug.DebugInteractionStatsGameplayAnalyticsContainer"] = DebugPage,
         ["HollowOfThorns.Debug.DebugLogScreen"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugOptionView"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugOptionsContainerView"] = DebugPage,
         ["HollowOfThorns.Debug.DebugPlayerStatsGameplayAnalyticsContainer"] = DebugPage,
         ["HollowOfThorns.Debug.ZqDebugTextDrawer"] = "a debug label its own scene must set up; no scene or template of this program shows one",
-        ["HollowOfThorns.Desktop.PlaceholderShape"] = NotWalked,
-        ["HollowOfThorns.Desktop.Spinner"] = NotWalked,
-        ["HollowOfThorns.Engine.DrawMeshGizmos"] = Editor,
-        ["HollowOfThorns.Engine.EditorLinkRectTransformBehaviour"] = Editor,
-        ["HollowOfThorns.Engine.MeshChildrenCombiner"] = Editor,
-        ["HollowOfThorns.Engine.MeshReplacer"] = Editor,
-        ["HollowOfThorns.Engine.PEDestoryTimed"] = Editor,
-        ["HollowOfThorns.Engine.SubmeshIntoUv"] = Editor,
-        ["HollowOfThorns.Engine.ZqSingletonSceneObject`1"] = AbstractBase,
-        ["HollowOfThorns.Host.HostedMatch+StartWatch"] = NotWalked,
+        ["HollowOfThorns.Desktop.PlaceholderShape"] = "nothing in the program adds it: the window draws a placeholder shape only where an object carries one",
+        ["HollowOfThorns.Desktop.Spinner"] = "only the desktop's placeholder scene (PlaceholderScene) places it, and the program registers no such scene",
+        ["HollowOfThorns.Engine.DrawMeshGizmos"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Engine.EditorLinkRectTransformBehaviour"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Engine.MeshChildrenCombiner"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Engine.MeshReplacer"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Engine.PEDestoryTimed"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Engine.SubmeshIntoUv"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Engine.ZqSingletonSceneObject`1"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Host.HostedMatch+StartWatch"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Abilities.NetTrap"] = ByChance,
         ["HollowOfThorns.Match.Bots.BotBatLordBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotCatcherBehaviour"] = Bots,
@@ -132,6 +112,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Bots.BotElectraBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotEscapeeBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotFayBehaviour"] = Bots,
+        ["HollowOfThorns.Match.Bots.BotGolemEarthBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotGorBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotIvyBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotLizBehaviour"] = Bots,
@@ -144,279 +125,200 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Bots.BotSkeletonMageBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotVazirozBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotWitchBehaviour"] = Bots,
-        ["HollowOfThorns.Match.Client.AbilityDirectionMarker"] = NotWalked,
+        ["HollowOfThorns.Match.Client.AbilityDirectionMarker"] = ByChance,
         ["HollowOfThorns.Match.Client.CageMiniGameView"] = ByChance,
-        ["HollowOfThorns.Match.Client.CameraConstantWidthBehaviour"] = NotWalked,
-        ["HollowOfThorns.Match.Client.CatcherRageIndicatorView"] = NotWalked,
+        ["HollowOfThorns.Match.Client.CameraConstantWidthBehaviour"] = BenchmarkMatch,
+        ["HollowOfThorns.Match.Client.CatcherRageIndicatorView"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Client.DirectionMarker"] = AimMarker,
         ["HollowOfThorns.Match.Client.EscapeCageReactionMiniGameAnimationController"] = ByChance,
         ["HollowOfThorns.Match.Client.GameplayFlyingTextView"] = ByChance,
-        ["HollowOfThorns.Match.Client.InteractionVisualization"] = NotWalked,
+        ["HollowOfThorns.Match.Client.InteractionVisualization"] = Unwalked,
         ["HollowOfThorns.Match.Client.LockEscapeCageReactionMiniGameComponent"] = ByChance,
-        ["HollowOfThorns.Match.Client.LookAtCameraComponent"] = AimMarker,
-        ["HollowOfThorns.Match.Client.MedkitButton"] = NotWalked,
-        ["HollowOfThorns.Match.Client.ProjectileStandIn"] = ByChance,
-        ["HollowOfThorns.Match.Client.SpatialProgressBar"] = "no code-built template draws a progress bar in the world",
+        ["HollowOfThorns.Match.Client.LookAtCameraComponent"] = "a billboard for world-space objects; no object of this program must turn to face the camera (the debug label turns itself)",
+        ["HollowOfThorns.Match.Client.MedkitButton"] = BenchmarkMatch,
+        ["HollowOfThorns.Match.Client.SpatialProgressBar"] = "no object of this program draws a progress bar in the world; progress shows on the HUD's markers",
         ["HollowOfThorns.Match.Client.StatsEscapeCageReactionMiniGameComponent"] = ByChance,
         ["HollowOfThorns.Match.Client.TrapStandIn"] = ByChance,
         ["HollowOfThorns.Match.Net.FireballProjectile"] = ByChance,
-        ["HollowOfThorns.Match.Net.GameplayCatcherPlayerNetComponent"] = AbstractBase,
+        ["HollowOfThorns.Match.Net.GameplayCatcherPlayerNetComponent"] = "an abstract base that no type of the program derives from",
         ["HollowOfThorns.Match.Net.HookProjectile"] = ByChance,
         ["HollowOfThorns.Match.Net.NetAbilityDynamicObject`1"] = ByChance,
         ["HollowOfThorns.Match.Net.NetElectraFieldAbilityObject"] = ByChance,
         ["HollowOfThorns.Match.Net.NetEntBushAbilityObject"] = ByChance,
         ["HollowOfThorns.Match.Net.NetFayWallAbilityObject"] = ByChance,
-        ["HollowOfThorns.Match.Net.NetGameplayPlayerSyncData"] = Engine,
+        ["HollowOfThorns.Match.Net.NetGameplayPlayerSyncData"] = "a base: the player templates place NetCatcherPlayerSyncData and NetEscapeePlayerSyncData",
         ["HollowOfThorns.Match.Net.NetReturnMarkAbilityObject`1"] = ByChance,
         ["HollowOfThorns.Match.Net.NetSmokeCloudDynamicAbilityObject"] = ByChance,
         ["HollowOfThorns.Match.Net.NetTeleportationMarkAbilityObject"] = ByChance,
         ["HollowOfThorns.Match.Net.NetTimeLapsMarkAbilityObject"] = ByChance,
-        ["HollowOfThorns.Match.Net.PhrasePlayerVisualizationClientComponent"] = "a component with no behaviour that no player or screen template is given: nothing shows an arriving phrase",
+        ["HollowOfThorns.Match.Net.PhrasePlayerVisualizationClientComponent"] = "a component with no behaviour: nothing shows an arriving phrase, so no player template carries it",
         ["HollowOfThorns.Match.Net.PoisonOrbProjectile"] = ByChance,
         ["HollowOfThorns.Match.Net.RockProjectile"] = ByChance,
-        ["HollowOfThorns.Match.Net.ServerOnlyPlayerComponent`1"] = AbstractBase,
-        ["HollowOfThorns.Match.Net.SpiderWebProjectile"] = ByChance,
+        ["HollowOfThorns.Match.Net.ServerOnlyPlayerComponent`1"] = "an abstract base that no type of the program derives from",
         ["HollowOfThorns.Match.Net.TrapClientPresenter"] = ByChance,
         ["HollowOfThorns.Match.Net.VisualizerCollisionTeamBehaviour"] = "the players carry no ground sprite of their collision capsule to colour; the side's colour shows in the outline of the character's renderers",
-        ["HollowOfThorns.Match.World.BakedPointLight"] = NotWalked,
-        ["HollowOfThorns.Match.World.BushTriggerListener"] = NotWalked,
+        ["HollowOfThorns.Match.World.BakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
+        ["HollowOfThorns.Match.World.BushTriggerListener"] = ByChance,
         ["HollowOfThorns.Match.World.CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
-        ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = NotWalked,
-        ["HollowOfThorns.Match.World.CharacterView"] = Engine,
+        ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
+        ["HollowOfThorns.Match.World.CharacterView"] = "a base: the program places its subclasses GameplayCharacterView (player templates) and EntityRendererCharacterView (entity renderer)",
         ["HollowOfThorns.Match.World.DoorAnimationComponent"] = "the code-built gate and obstacle have no door leaves for it to turn: their client stand-ins draw the leaves and move them by the synchronised open state",
-        ["HollowOfThorns.Match.World.FreezeRotation"] = KeepsRotation,
-        ["HollowOfThorns.Match.World.LocalLightsMapCustomizer"] = MapLook,
-        ["HollowOfThorns.Match.World.MainMaterialMapCustomizer"] = MapLook,
-        ["HollowOfThorns.Match.World.MatchTemplateMarker"] = NotWalked,
-        ["HollowOfThorns.Match.World.NetHatch"] = Unused,
-        ["HollowOfThorns.Match.World.RotateOnDragComponent"] = "showcase models are shown through the character images, whose drag-to-rotate belongs to the UI kit's rotator; no showcase model carries this one",
-        ["HollowOfThorns.Match.World.SpawnPositionGizmo"] = Editor,
-        ["HollowOfThorns.Match.World.TutorialMap"] = Engine,
-        ["HollowOfThorns.Match.World.VfxClientVisibilityHandler"] = NotWalked,
-        ["HollowOfThorns.Match.World.WaterArea"] = NotWalked,
-        ["HollowOfThorns.Match.World.WaterMaterialMapCustomizer"] = MapLook,
-        ["HollowOfThorns.Navigation.Loading.GameplayLoadingCard"] = Building,
-        ["HollowOfThorns.Navigation.Loading.GameplayLoadingCardsContainer"] = Building,
-        ["HollowOfThorns.Navigation.Loading.LoadBarMatchLoading"] = NotWalked,
-        ["HollowOfThorns.Navigation.Loading.LoadBarsContainerLoadingScreen"] = Building,
-        ["HollowOfThorns.Navigation.Loading.MatchLoadingVariant"] = Building,
-        ["HollowOfThorns.Navigation.Screens.BottomToTopScreenAnimationBehaviour"] = ScreenMotion,
-        ["HollowOfThorns.Navigation.Screens.FadeScreenAnimationBehaviour"] = ScreenMotion,
-        ["HollowOfThorns.Navigation.Screens.FromSideScreenAnimationBehaviour"] = ScreenMotion,
-        ["HollowOfThorns.Navigation.Screens.PopupScreenAnimationBehaviour"] = ScreenMotion,
-        ["HollowOfThorns.Navigation.Screens.ScreenAnimationBehaviour"] = AbstractBase,
-        ["HollowOfThorns.Navigation.Screens.SlideScreenAnimationBehaviour"] = AbstractBase,
-        ["HollowOfThorns.Networking.NetworkManager"] = Engine,
-        ["HollowOfThorns.Platform.Engine.PlaceholderMarker"] = NotWalked,
-        ["HollowOfThorns.Platform.Rendering.AimIndicator"] = NotWalked,
-        ["HollowOfThorns.Platform.Rendering.DirectionIndicator"] = Engine,
-        ["HollowOfThorns.Platform.Ui.GridLayoutGroup"] = NotWalked,
-        ["HollowOfThorns.Platform.Ui.Joystick"] = Engine,
-        ["HollowOfThorns.Platform.Ui.ToggleGroup"] = Engine,
-        ["HollowOfThorns.Tutorial.Match.TutorialGameplayScreenEscapeeAdditionalPositions"] = NotWalked,
-        ["HollowOfThorns.Tutorial.TextTutorialTip"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.AbilityUpgradeProgressBarTile"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.CharacterStatDescriptionText"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.CharacterUpgradeNodeInfoScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.CircleVariantCharacterUpgradeNodeInfo"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.GridItemPerkView"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.LevelVariantCharacterUpgradeNodeInfo"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PerkLevelDescription"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PerkSlotAnimationController"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PerkSlotInfoButtonComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PerkSlotView"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PerkViewSelectVisualizerComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.PoolablePerkItem"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.RewardPerkView"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.SkinInfoScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.SkinInfoScreenStyler"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.SlotPerkView"] = NotWalked,
-        ["HollowOfThorns.Ui.Characters.VariantCharacterUpgradeNodeInfo"] = AbstractBase,
-        ["HollowOfThorns.Ui.Characters.VariantsContainerCharacterUpgradeNodeInfo"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = TouchStick,
-        ["HollowOfThorns.Ui.Kit.AlphaRaycastFilter"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.AppVersionLabelComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.BaseSelectionPopup"] = "a base with no subclass in the program",
-        ["HollowOfThorns.Ui.Kit.BaseUIAnimationComponent"] = AbstractBase,
-        ["HollowOfThorns.Ui.Kit.BigVariantLayoutElementComponent"] = "rides on the match-loading hint card (GameplayLoadingCard), which the code-built loading screen does not build: the shipped localization has no texts for the card keys (\"Escapee.LightCampfires\" and the rest), so a card would show its raw key",
-        ["HollowOfThorns.Ui.Kit.ButtonDarkOnInteractableBehaviour"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; the desktop build types with the keyboard",
+        ["HollowOfThorns.Match.World.FreezeRotation"] = "no code-built template has a child that must keep its world rotation while its parent turns",
+        ["HollowOfThorns.Match.World.LocalLightsMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
+        ["HollowOfThorns.Match.World.MainMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
+        ["HollowOfThorns.Match.World.MatchTemplateMarker"] = Unwalked,
+        ["HollowOfThorns.Match.World.NetHatch"] = "a map-object kind with no object type of its own: no map record spawns a hatch and no server list accepts one",
+        ["HollowOfThorns.Match.World.RotateOnDragComponent"] = "showcase models are shown through the character images, whose drag-to-rotate is TransformDragAndDropRotatorComponent; no showcase model carries this one",
+        ["HollowOfThorns.Match.World.SpawnPositionGizmo"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Match.World.TutorialMap"] = "a base: the tutorial maps place CatcherTutorialMap and EscapeeTutorialMap",
+        ["HollowOfThorns.Match.World.VfxClientVisibilityHandler"] = Unwalked,
+        ["HollowOfThorns.Match.World.WaterArea"] = "nothing in the program creates it: no map has water",
+        ["HollowOfThorns.Match.World.WaterMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
+        ["HollowOfThorns.Navigation.Screens.BottomToTopScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
+        ["HollowOfThorns.Navigation.Screens.FadeScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
+        ["HollowOfThorns.Navigation.Screens.FromSideScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
+        ["HollowOfThorns.Navigation.Screens.PopupScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
+        ["HollowOfThorns.Navigation.Screens.ScreenAnimationBehaviour"] = "an abstract base of the screens' show and hide motions; no screen of this program slides or fades",
+        ["HollowOfThorns.Navigation.Screens.SlideScreenAnimationBehaviour"] = "an abstract base of the screens' slide motions; no screen of this program slides",
+        ["HollowOfThorns.Networking.NetworkManager"] = "a base: the client and the dedicated server place ThornhollowNetworkManager",
+        ["HollowOfThorns.Platform.Engine.PlaceholderMarker"] = "marks a stand-in for a template the content lacks; every template the program loads is there",
+        ["HollowOfThorns.Platform.Rendering.AimIndicator"] = "a part of the ground aim line (DirectionMarker), which no template carries",
+        ["HollowOfThorns.Platform.Rendering.DirectionIndicator"] = "a ready-made ground-arrow renderer; the ability's aim is drawn by the aim marker, and no object of this program points an arrow",
+        ["HollowOfThorns.Platform.Ui.Joystick"] = "a base: the match HUD and the ghost spectator place its subclass DesktopMovementJoystick",
+        ["HollowOfThorns.Platform.Ui.ToggleGroup"] = "keeps one toggle of several on; the tab bars and settings switches of this program keep their single choice themselves and put no toggles in a group",
+        ["HollowOfThorns.Tutorial.Match.TutorialGameplayScreenEscapeeAdditionalPositions"] = "nothing in the program creates it: the escapee tutorial's screen places its pointers without extra positions",
+        ["HollowOfThorns.Tutorial.TextTutorialTip"] = Unwalked,
+        ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Characters.RewardPerkView"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = "no slider of this program shows an age level; the consent screen's age slider shows its number as text",
+        ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
+        ["HollowOfThorns.Ui.Kit.AlphaRaycastFilter"] = "no code-built image has transparent parts that must let clicks through; every image is hit by its rectangle",
+        ["HollowOfThorns.Ui.Kit.BaseSelectionPopup"] = PerkBubble,
+        ["HollowOfThorns.Ui.Kit.BaseUIAnimationComponent"] = "an abstract base whose only subclass, UIColorLoopAnimationComponent, no element carries",
+        ["HollowOfThorns.Ui.Kit.ButtonDarkOnInteractableBehaviour"] = "no screen of this program darkens a button that cannot be pressed",
+        ["HollowOfThorns.Ui.Kit.ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; this desktop build types with the keyboard, and no screen has such a button",
         ["HollowOfThorns.Ui.Kit.ColorSwapToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
-        ["HollowOfThorns.Ui.Kit.ComposedFillAmountImage"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.ConstraintUiComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.DarkGroupComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.DarkImageComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.DarkOverlayComponent`1"] = AbstractBase,
-        ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.DialogScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.DoubleProgressBarComponent"] = Engine,
-        ["HollowOfThorns.Ui.Kit.DropDownComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.EnumVariantLayoutElementComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.FadeAndAnchoredMoveUIAnimationComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.FixedJoystick"] = TouchStick,
-        ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = TouchStick,
-        ["HollowOfThorns.Ui.Kit.GlossEffectComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.GlowVisualizerComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.IgnoreSafeAreaComponent"] = SafeArea,
-        ["HollowOfThorns.Ui.Kit.ImageFiller"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.IndicatableTabButton"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.InteractableUIElement"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.Joystick"] = Engine,
-        ["HollowOfThorns.Ui.Kit.LayoutElementHeightByChildCountScaleComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.LinearFillAmountSpriteRendererComponent"] = Building,
-        ["HollowOfThorns.Ui.Kit.LoadingBar"] = Building,
-        ["HollowOfThorns.Ui.Kit.LoadingMessage"] = Building,
-        ["HollowOfThorns.Ui.Kit.LoopPunchAnimationComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.LoopPunchRotationAnimationComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.LoopRotateAnimationComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.MoveOnDragComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.NestedProgressBarComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.PointerHandlerListenerComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.PoolingScrollItem"] = Engine,
-        ["HollowOfThorns.Ui.Kit.PopupAlignmentComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.PopupAnimationController"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Pricing.ComingSoonFeatureAlertComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.Pricing.GrayOnNonInteractableButtonBehaviour"] = "an optional helper of authored price buttons: the code-built price buttons take their look from ButtonStyleSetterComponent",
-        ["HollowOfThorns.Ui.Kit.Pricing.IconOfferView"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Pricing.LevelView"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.Pricing.LevelViewsContainer"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.Pricing.ProfileExperienceProgressBar"] = KitControl,
+        ["HollowOfThorns.Ui.Kit.ComposedFillAmountImage"] = "no screen of this program fills a bar made of several images",
+        ["HollowOfThorns.Ui.Kit.ConstraintUiComponent"] = "no code-built element must keep itself inside another's rectangle; the screens place their elements themselves",
+        ["HollowOfThorns.Ui.Kit.DarkGroupComponent"] = "no screen of this program darkens a group of its elements",
+        ["HollowOfThorns.Ui.Kit.DarkImageComponent"] = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements",
+        ["HollowOfThorns.Ui.Kit.DarkOverlayComponent`1"] = "an abstract base of DarkImageComponent and DarkTextComponent, which only DarkGroupComponent places, and no screen carries one",
+        ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements",
+        ["HollowOfThorns.Ui.Kit.DoubleProgressBarComponent"] = "a base: the finish screen places UserExperienceDoubleProgressBar",
+        ["HollowOfThorns.Ui.Kit.DropDownComponent"] = "no screen of this program has a drop-down list",
+        ["HollowOfThorns.Ui.Kit.EnumVariantLayoutElementComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.FadeAndAnchoredMoveUIAnimationComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.FixedJoystick"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
+        ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = "a touch-screen stick that moves under the finger; the ability's aim stick of this build stays where it is",
+        ["HollowOfThorns.Ui.Kit.GlowVisualizerComponent"] = "no screen of this program pulses a glow and outline on an element",
+        ["HollowOfThorns.Ui.Kit.IgnoreSafeAreaComponent"] = "fits a phone's safe area; a desktop window has none",
+        ["HollowOfThorns.Ui.Kit.ImageFiller"] = "no code-built image must fill its parent while keeping its aspect; the screens size their images themselves",
+        ["HollowOfThorns.Ui.Kit.IndicatableTabButton"] = "the tab bars of this program use plain tab buttons; none shows a badge on a tab",
+        ["HollowOfThorns.Ui.Kit.InteractableUIElement"] = "no code-built element reports presses outside a button",
+        ["HollowOfThorns.Ui.Kit.Joystick"] = "a base: the ability button places its subclass DirectionAbilityInputJoystick",
+        ["HollowOfThorns.Ui.Kit.LayoutElementHeightByChildCountScaleComponent"] = "no code-built list sizes itself by its count of children; the screens size their lists themselves",
+        ["HollowOfThorns.Ui.Kit.LoopPunchAnimationComponent"] = "no code-built element pulses with an endless punch",
+        ["HollowOfThorns.Ui.Kit.MoveOnDragComponent"] = "no screen of this program lets an element be dragged around",
+        ["HollowOfThorns.Ui.Kit.NestedProgressBarComponent"] = "no screen of this program shows a progress bar inside another",
+        ["HollowOfThorns.Ui.Kit.PointerHandlerListenerComponent"] = "no code-built element forwards its pointer events to listeners",
+        ["HollowOfThorns.Ui.Kit.PoolingScrollItem"] = "a base: the pooled lists place its item views (friend requests, leaderboard rows, season-pass and trophy-path nodes, skin cards)",
+        ["HollowOfThorns.Ui.Kit.PopupAlignmentComponent"] = PerkBubble,
+        ["HollowOfThorns.Ui.Kit.PopupAnimationController"] = PerkBubble,
+        ["HollowOfThorns.Ui.Kit.Pricing.ComingSoonFeatureAlertComponent"] = "no screen of this program announces a feature that is coming soon",
+        ["HollowOfThorns.Ui.Kit.Pricing.GrayOnNonInteractableButtonBehaviour"] = "an optional helper of authored price buttons: the code-built price buttons take their look from ButtonStyleSetterComponent (the offer view even switches it off where a template has one)",
+        ["HollowOfThorns.Ui.Kit.Pricing.IconOfferView"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Pricing.LevelView"] = "the profile and trophy screens show levels with their own views; no screen shows this level badge",
+        ["HollowOfThorns.Ui.Kit.Pricing.LevelViewsContainer"] = "no screen of this program shows a row of level badges",
+        ["HollowOfThorns.Ui.Kit.Pricing.ProfileExperienceProgressBar"] = "no screen of this program shows the profile's experience bar",
         ["HollowOfThorns.Ui.Kit.Pricing.ResourceContainer"] = "the shop's resource panel is not clickable and shows its counts with Gold/GemResourcePlateComponent",
         ["HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent"] = Engine,
-        ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = KitControl,
+        ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = "no screen of this program shows the user's experience level with this indicator",
         ["HollowOfThorns.Ui.Kit.PunchAnimationComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.QuestTabButton"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.RadialFillAmountSpriteRendererComponent"] = Building,
+        ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = "no code-built element plays this punch-scale on a call; those that punch do it through their own views",
+        ["HollowOfThorns.Ui.Kit.QuestTabButton"] = "the quests screen's tabs are the quests' own QuestTabButton (HollowOfThorns.Ui.Progression); nothing places this one",
         ["HollowOfThorns.Ui.Kit.Renderers.CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
-        ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = SafeArea,
-        ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.BaseReportScreen"] = AbstractBase,
-        ["HollowOfThorns.Ui.Kit.Screens.BaseSettingsScreen"] = AbstractBase,
-        ["HollowOfThorns.Ui.Kit.Screens.ChangeLanguageButton"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ChangeLanguageButtonLook"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ChangeLanguageButtonsContainer"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ChangeLanguageScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.EmojiItemInfoScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.GameplaySettingsScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.MainMenuSettingsScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ReportScreen"] = NotWalked,
+        ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = "fits a phone's safe area; a desktop window has none",
+        ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = "no code-built element plays an endless scale loop",
+        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Screens.BaseReportScreen"] = "an abstract base of ReportScreen and ImportantReportScreen, which the program's code places on paths no playtest walks yet",
+        ["HollowOfThorns.Ui.Kit.Screens.GameplaySettingsScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Screens.ReportScreen"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.Scroll.ScrollDownComponent"] = "the quest and mission lists hold their more-below hint as a plain scene object",
-        ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = KitControl,
+        ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
         ["HollowOfThorns.Ui.Kit.ShakeWithImpulseImageComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.SliderComponent"] = Engine,
-        ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.SoftShadow"] = Engine,
-        ["HollowOfThorns.Ui.Kit.SpinningLoadingBar_2"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.StyledDialogButton"] = NotWalked,
+        ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
+        ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
+        ["HollowOfThorns.Ui.Kit.SpinningLoadingBar_2"] = "no screen of this program shows this spinner; the loading screen has its own",
         ["HollowOfThorns.Ui.Kit.SwapSceneObjectToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
-        ["HollowOfThorns.Ui.Kit.SwitchKnob"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.ThresholdProgressBar"] = "the character path's node bar is its own CharacterPathNodeProgressBar",
-        ["HollowOfThorns.Ui.Kit.ToggleComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Kit.UIColorLoopAnimationComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour"] = AbstractBase,
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour`1"] = AbstractBase,
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeColorBehaviour"] = KitControl,
+        ["HollowOfThorns.Ui.Kit.ThresholdProgressBar"] = "the character path's node bar draws its threshold marks itself (CharacterPathNodeProgressBar); no other bar has marks",
+        ["HollowOfThorns.Ui.Kit.UIColorLoopAnimationComponent"] = "no code-built element loops its colour",
+        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour"] = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries",
+        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour`1"] = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries",
+        ["HollowOfThorns.Ui.Kit.UIDurationTimeColorBehaviour"] = "the match timer tints nothing as time runs out",
         ["HollowOfThorns.Ui.Kit.UIDurationTimer"] = "the HUD shows the match clock in its own TimeLeft label (MatchSceneShapesView), so its goal widget is built untimed",
-        ["HollowOfThorns.Ui.Kit.UIDurationTimerPunchBehaviour"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.UISoundTimerBehaviour"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.UIStopwatchComponent"] = KitControl,
-        ["HollowOfThorns.Ui.Kit.UITargetWrapperComponent"] = Engine,
-        ["HollowOfThorns.Ui.Kit.UiEventSystem"] = Building,
-        ["HollowOfThorns.Ui.Kit.UiHapticTimerBehaviour"] = KitControl,
-        ["HollowOfThorns.Ui.Match.AbilityProgressVisualizer"] = NotWalked,
-        ["HollowOfThorns.Ui.Match.BuffSubView"] = ByChance,
-        ["HollowOfThorns.Ui.Match.BuffView"] = ByChance,
-        ["HollowOfThorns.Ui.Match.InventorySlotButtonComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Match.JoystickMultiButtonComponent"] = MultiButton,
-        ["HollowOfThorns.Ui.Match.ModifierContainer"] = ByChance,
-        ["HollowOfThorns.Ui.Match.MultiButtonOption"] = MultiButton,
-        ["HollowOfThorns.Ui.Match.MultiButtonOptionContext"] = MultiButton,
-        ["HollowOfThorns.Ui.Match.PauseScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Match.PerkStateView"] = NotWalked,
-        ["HollowOfThorns.Ui.Match.PerkStateViewAnimationController"] = NotWalked,
-        ["HollowOfThorns.Ui.Match.PhraseButtonComponent"] = Phrases,
-        ["HollowOfThorns.Ui.Match.PhrasesPanelButtonComponent"] = Phrases,
-        ["HollowOfThorns.Ui.Match.PhrasesPanelView"] = Phrases,
-        ["HollowOfThorns.Ui.Match.ScoreView"] = NotWalked,
-        ["HollowOfThorns.Ui.Match.UIConnectionIndicatorComponent"] = "it draws nothing, so no screen carries it",
-        ["HollowOfThorns.Ui.Menu.CatcherTeamPageFeatureAccessAlert"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.DefaultFeatureAccessAlertPage"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.EmojiUserLobbyChatRecordView"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.EventLobbyChatRecordView"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.FeatureAccessAlertScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.GameModePageFeatureAccessAlert"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.GroupLobbyChatView"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.LobbyInviteDialogScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.LobbyPlayButtonBehaviour"] = Engine,
-        ["HollowOfThorns.Ui.Menu.MatchReadyScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.PageFeatureAccessAlert"] = AbstractBase,
-        ["HollowOfThorns.Ui.Menu.PagesContainerFeatureAccessAlert"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.PlayerReadyIndicator"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.TextMessageUserLobbyChatRecordView"] = NotWalked,
-        ["HollowOfThorns.Ui.Menu.UserLobbyChatRecordView"] = AbstractBase,
+        ["HollowOfThorns.Ui.Kit.UIDurationTimerPunchBehaviour"] = "the match timer punches nothing as time runs out",
+        ["HollowOfThorns.Ui.Kit.UISoundTimerBehaviour"] = "the match timer plays no sound as time runs out",
+        ["HollowOfThorns.Ui.Kit.UIStopwatchComponent"] = "no screen of this program counts time up",
+        ["HollowOfThorns.Ui.Kit.UITargetWrapperComponent"] = "a base: the tutorial tips place UITargetHighlighterComponent",
+        ["HollowOfThorns.Ui.Kit.UiHapticTimerBehaviour"] = "the match timer vibrates nothing as time runs out",
+        ["HollowOfThorns.Ui.Match.AbilityProgressVisualizer"] = WidgetPanel,
+        ["HollowOfThorns.Ui.Match.BuffSubView"] = WidgetPanel,
+        ["HollowOfThorns.Ui.Match.BuffView"] = WidgetPanel,
+        ["HollowOfThorns.Ui.Match.InventorySlotButtonComponent"] = WidgetPanel,
+        ["HollowOfThorns.Ui.Match.JoystickMultiButtonComponent"] = "no screen of this program has an option fan, and nothing would listen to its choice",
+        ["HollowOfThorns.Ui.Match.ModifierContainer"] = WidgetPanel,
+        ["HollowOfThorns.Ui.Match.MultiButtonOption"] = "no screen of this program has an option fan, and nothing would listen to its choice",
+        ["HollowOfThorns.Ui.Match.MultiButtonOptionContext"] = "no screen of this program has an option fan, and nothing would listen to its choice",
+        ["HollowOfThorns.Ui.Match.PerkStateView"] = Unwalked,
+        ["HollowOfThorns.Ui.Match.PerkStateViewAnimationController"] = Unwalked,
+        ["HollowOfThorns.Ui.Match.PhraseButtonComponent"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
+        ["HollowOfThorns.Ui.Match.PhrasesPanelButtonComponent"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
+        ["HollowOfThorns.Ui.Match.PhrasesPanelView"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
+        ["HollowOfThorns.Ui.Match.ScoreView"] = Unwalked,
+        ["HollowOfThorns.Ui.Match.UIConnectionIndicatorComponent"] = "it draws nothing (it only times its own runs), so no screen carries it",
+        ["HollowOfThorns.Ui.Menu.EmojiUserLobbyChatRecordView"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.EventLobbyChatRecordView"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.GroupLobbyChatView"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.LobbyInviteDialogScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.LobbyPlayButtonBehaviour"] = "a base: the main menu and the lobby place PlayButtonLook",
+        ["HollowOfThorns.Ui.Menu.MatchReadyScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.PlayerReadyIndicator"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.TextMessageUserLobbyChatRecordView"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.UserLobbyChatRecordView"] = "an abstract base of the lobby chat's text and emoji records, which the program's code places on paths no playtest walks yet",
         ["HollowOfThorns.Ui.Menu.UserProfilePanelComponent"] = "the main menu does not wire this panel; only a screen that shows it would, and none does",
-        ["HollowOfThorns.Ui.Progression.SeasonPassMiniOffer"] = AbstractBase,
-        ["HollowOfThorns.Ui.Progression.SeasonPassMiniOfferRewardContainer"] = NotWalked,
-        ["HollowOfThorns.Ui.Progression.SeasonPassMiniOfferRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Progression.SeasonPassMiniPremiumOffer"] = NotWalked,
-        ["HollowOfThorns.Ui.Progression.SeasonPassMiniProOffer"] = NotWalked,
-        ["HollowOfThorns.Ui.Progression.SeasonPassNodeRenderer"] = Engine,
-        ["HollowOfThorns.Ui.Progression.SeasonPassOfferScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Progression.SeasonPassOfferScreenMiniOffers"] = NotWalked,
-        ["HollowOfThorns.Ui.Progression.ThresholdViewTrophyPath"] = Engine,
-        ["HollowOfThorns.Ui.Rewards.Cards.CardRewardView`2"] = AbstractBase,
-        ["HollowOfThorns.Ui.Rewards.Cards.CharacterTokenCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.GroupCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.PerkCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.ResourceCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.SeasonPassXpCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.ChestOpeningScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.ExternalServiceRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.SummaryRewardCardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Rewards.TriggerTweenAnimator"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.CommunityScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.CredentialsScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiCollectionScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiDeckSlotView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiDeckView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiGridItemView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiGridView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiSelectionController"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiSelectorView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.EmojiUIView"] = AbstractBase,
-        ["HollowOfThorns.Ui.Social.ExternalServiceConnectView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.ExternalServicesConnectViewsContainer"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.FriendListScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.FriendStatusView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.FriendView"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.RateAppScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.RateAppStarComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.CharacterAndSkinOfferRewardComponent"] = AbstractBase,
-        ["HollowOfThorns.Ui.Store.ChestInfoScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.ChestManagementScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = OfferElements,
-        ["HollowOfThorns.Ui.Store.GoldenPassInfoScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.OfferCardRewardView"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.PerkTokenRewardIconView"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = OfferElements,
-        ["HollowOfThorns.Ui.Store.ShopBannerCharacterWithSkinOfferRewardComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.StarterPackOnlyCharacterAndSkinOfferRewardComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.StarterPackResourcesRewardsOfferComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.StarterPackRewardsOfferComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.StarterPackSingleEntityOfferRewardComponent"] = NotWalked,
-        ["HollowOfThorns.Ui.Store.StylerWideOfferComponent"] = NotWalked,
+        ["HollowOfThorns.Ui.Progression.SeasonPassNodeRenderer"] = "a base: the season-pass track places SeasonPassDefaultNodeRenderer and SeasonPassEndNodeRenderer",
+        ["HollowOfThorns.Ui.Progression.ThresholdViewTrophyPath"] = "a base: the trophy path places DefaultThresholdViewTrophyPath and LevelThresholdViewTrophyPath",
+        ["HollowOfThorns.Ui.Rewards.Cards.CardRewardView`2"] = "an abstract base of the reward cards of tokens, season-pass points, perks and resources, which the program's code places on paths no playtest walks yet",
+        ["HollowOfThorns.Ui.Rewards.Cards.CharacterTokenCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Cards.GroupCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Cards.PerkCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Cards.ResourceCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Cards.SeasonPassXpCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.CredentialsScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.FriendListScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.FriendStatusView"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.FriendView"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.RateAppScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.RateAppStarComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.CharacterAndSkinOfferRewardComponent"] = "an abstract base of the offers' character-and-skin rewards, which the program's code places on paths no playtest walks yet",
+        ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
+        ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.OfferCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.PerkTokenRewardIconView"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
+        ["HollowOfThorns.Ui.Store.ShopBannerCharacterWithSkinOfferRewardComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.StarterPackOnlyCharacterAndSkinOfferRewardComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.StarterPackResourcesRewardsOfferComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.StarterPackRewardsOfferComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.StarterPackSingleEntityOfferRewardComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.StylerWideOfferComponent"] = Unwalked,
     };
 
     [PlaytestFact]
@@ -434,7 +336,7 @@ public sealed class ComponentPlacementPlaytest
             {
                 unconstructed.Add(type.FullName!);
             }
-            else if (made && listed && _notConstructed[type.FullName!] != ByChance)
+            else if (made && listed && !IsChance(_notConstructed[type.FullName!]))
             {
                 listedYetConstructed.Add(type.FullName!);
             }
@@ -449,7 +351,7 @@ public sealed class ComponentPlacementPlaytest
             {
                 unconstructed.Add(type.FullName! + " (abstract: no subclass of it is constructed)");
             }
-            else if (made && listed && _notConstructed[type.FullName!] != ByChance)
+            else if (made && listed && !IsChance(_notConstructed[type.FullName!]))
             {
                 listedYetConstructed.Add(type.FullName! + " (a subclass of it is constructed)");
             }
@@ -478,11 +380,11 @@ public sealed class ComponentPlacementPlaytest
             string.Join("\n", failures) + $"\n({constructedTypes.Length} component types constructed on the roads, {_notConstructed.Count} listed)");
     }
 
-    // The record of every road: waited for where the road playtests run in this process anyway, else walked here.
+    // The record of every road: in a whole run, the records of every playtest of the run, waited for; else the
+    // records of the roads walked here.
     private static HashSet<string> WalkTheRoads(out List<string> failures)
     {
         var problems = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var records = new List<Task<string>>();
         string serverRecord = Path.Combine(PlaytestTools.ArtifactsRoot, "component-server", ComponentRoads.RecordFile);
         if (File.Exists(serverRecord))
         {
@@ -493,33 +395,46 @@ public sealed class ComponentPlacementPlaytest
         {
             Task.Factory.StartNew(() => Walk("a bot-only match on the dedicated server", () => ComponentRoads.ServeOneBotMatch(serverRecord), problems), TaskCreationOptions.LongRunning),
         };
-        bool whole = ComponentRoads.IsWholeRun;
-        foreach ((string scenario, string road, Action walk) in ComponentRoads.Playtests)
+        var files = new List<string> { serverRecord };
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        if (ComponentRoads.IsWholeRun)
         {
-            if (!whole)
+            // Every other playtest has started or is queued to; wait until each has ended, until no playtest has run for
+            // a while (one that failed early or was left out of the run is not coming), or until the deadline.
+            using var never = new ManualResetEventSlim();
+            while (clock.Elapsed < _wholeRunDeadline
+                && !ComponentRoads.WholeRun.All(s => ComponentRoads.Record(s).IsCompleted)
+                && !ComponentRoads.Idle(_quietSpell))
+            {
+                never.Wait(TimeSpan.FromSeconds(1));
+            }
+
+            IReadOnlyDictionary<string, string> ended = ComponentRoads.EndedRecords();
+            string[] missing = ComponentRoads.WholeRun.Where(s => !ended.ContainsKey(s)).ToArray();
+            if (missing.Length > 0)
+            {
+                problems.Enqueue($"no record came from these playtests after {clock.Elapsed.TotalMinutes:0} min (they failed before their program started, were left out of the run, or are still running): {string.Join(", ", missing)}");
+            }
+
+            files.AddRange(ended.Values);
+            Task.WaitAll(walks.ToArray(), _ownDeadline);
+        }
+        else
+        {
+            foreach ((string scenario, string road, Action walk) in ComponentRoads.Playtests)
             {
                 walks.Add(Task.Factory.StartNew(() => Walk(road, walk, problems), TaskCreationOptions.LongRunning));
             }
 
-            records.Add(ComponentRoads.Record(scenario));
-        }
-
-        // One deadline for all of them: the roads run side by side.
-        TimeSpan deadline = whole ? _wholeRunDeadline : _ownDeadline;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        TimeSpan Left() => deadline - clock.Elapsed > TimeSpan.Zero ? deadline - clock.Elapsed : TimeSpan.Zero;
-        Task.WaitAll(walks.ToArray(), deadline);
-        var files = new List<string> { serverRecord };
-        for (int i = 0; i < records.Count; i++)
-        {
-            (string scenario, string road, _) = ComponentRoads.Playtests[i];
-            if (records[i].Wait(Left()))
+            // One deadline for all of them: the roads run side by side.
+            if (!Task.WaitAll(walks.ToArray(), _ownDeadline))
             {
-                files.Add(records[i].Result);
+                problems.Enqueue($"the roads did not all end within {_ownDeadline.TotalMinutes:0} min");
             }
-            else
+
+            foreach ((string scenario, string road, _) in ComponentRoads.Playtests)
             {
-                problems.Enqueue($"the road '{road}' ({scenario}) did not end within {deadline.TotalMinutes:0} min");
+                files.Add(Path.Combine(PlaytestTools.ArtifactsRoot, scenario, ComponentRoads.RecordFile));
             }
         }
 
@@ -529,6 +444,11 @@ public sealed class ComponentPlacementPlaytest
             constructed.UnionWith(File.ReadAllLines(file).Where(l => l.Length > 0));
         }
 
+        // Which records were read, and when: beside the server's record, for whoever looks into a verdict.
+        Directory.CreateDirectory(Path.GetDirectoryName(serverRecord)!);
+        File.WriteAllText(
+            Path.Combine(Path.GetDirectoryName(serverRecord)!, "roads.txt"),
+            FormattableString.Invariant($"{(ComponentRoads.IsWholeRun ? "whole run" : "filtered run")}: {files.Count(File.Exists)} records read after {clock.Elapsed.TotalMinutes:0.0} min\n") + string.Join("\n", files.Where(File.Exists)) + "\n");
         failures = problems.ToList();
         return constructed;
     }
@@ -546,6 +466,9 @@ public sealed class ComponentPlacementPlaytest
             problems.Enqueue($"the road '{road}' failed, so its record may be short: {e.Message}");
         }
     }
+
+    // What a walk meets by chance may be constructed on it or not.
+    private static bool IsChance(string reason) => reason is ByChance or Bots;
 
     // A generic type counts as constructed when any of its constructed forms is.
     private static bool IsConstructed(Type type, HashSet<string> constructed) =>

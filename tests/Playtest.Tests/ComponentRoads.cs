@@ -12,8 +12,9 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The program's own roads whose record of constructed component types the placement guard reads: the playtests that
 /// walk them (every playtest's program records the component types it attaches to a file beside its log) and a
 /// bot-only match on the dedicated server. In a whole run (<see cref="WholeRunVariable"/> set to "1", as the test
-/// script sets it) those playtests run in this process anyway, and the guard, whose collection starts after every
-/// other, waits for their records; otherwise (a filtered run) the guard walks them itself, side by side.
+/// script sets it) every playtest runs in this process anyway, and the guard, whose collection starts after every
+/// other, waits for all their records (<see cref="WholeRun"/>); otherwise (a filtered run) the guard walks the
+/// roads of <see cref="Playtests"/> itself, side by side.
 /// </summary>
 internal static class ComponentRoads
 {
@@ -33,7 +34,32 @@ internal static class ComponentRoads
 
     private static readonly ConcurrentDictionary<string, TaskCompletionSource<string>> _records = new(StringComparer.Ordinal);
 
-    /// <summary>The playtests that walk the roads: the scenario each records under, and the walk.</summary>
+    // The playtests whose programs are starting or running now, and when the last of them started or ended.
+    private static readonly HashSet<string> _running = new(StringComparer.Ordinal);
+    private static readonly Stopwatch _sinceChange = Stopwatch.StartNew();
+
+    /// <summary>
+    /// Every playtest of this project by the scenario it records under: in a whole run the guard waits for all of
+    /// their records and reads them together, so every screen any playtest reaches counts as a road.
+    /// </summary>
+    public static readonly string[] WholeRun =
+    [
+        "a-escapee-first-launch", "a-new-player-journey", "a-scripted-escapee-tutorial",
+        "b-escapee-matchmade", .. Enumerable.Range(1, 10).Select(run => "b-first-side-click-" + run.ToString(CultureInfo.InvariantCulture)),
+        "c-catcher-matchmade", "c-catcher-tutorial",
+        "d-hosted-catcher", "d-hosted-escapee",
+        "e-cage-rescue", "e-catcher-cage", "e-characters", "e-error-free-hosted", "e-error-free-run", "e-party-classic", "e-party-classic-after-restart", "e-party-leader-alone",
+        "f-party-after-give-up",
+        "g-chest-reveal", "g-debug", "g-debug-match", "g-debug-pause", "g-language", "g-login", "g-offers", "g-quests", "g-reward", "g-reward-reveal", "g-season-pass", "g-shop", "g-social", "g-stalled-click", "g-test-store", "g-trophy",
+        "h-chest-tutorial", "h-feature-unlock-tutorials", "h-first-match-tutorial", "h-match-chest", "h-mission-tutorial", "h-perk-tutorials", "h-quest-tutorial", "h-trophy-tutorial",
+        "m-catcher-tutorial-by-markers", "m-escapee-tutorial-by-markers",
+    ];
+
+    /// <summary>
+    /// The playtests a filtered run walks: the start-up, tutorial, hosted match, lobby and debug roads, and the few
+    /// deeper screens that construct types no other of these does (friends and profile, characters and perks, shop,
+    /// chest reveal, offers, language, feature alerts, chest management). The scenario each records under, and the walk.
+    /// </summary>
     public static readonly (string Scenario, string Road, Action Walk)[] Playtests =
     [
         ("a-new-player-journey", "start-up on fresh data through the consent, every menu entry, the first matches and the progression screens", () => new NewPlayerJourneyPlaytest().A_new_player_signs_in_opens_every_menu_entry_plays_to_the_finish_claims_a_reward_and_sees_the_match_on_the_progression_screens()),
@@ -43,13 +69,60 @@ internal static class ComponentRoads
         ("d-hosted-catcher", "a hosted match as the catcher, its finish pages and the menu", () => new HostedCatcherMatchPlaytest().The_hosted_match_plays_the_catcher_with_side_catcher_to_its_end()),
         ("e-party-leader-alone", "the party lobby and its match", () => new PartyPlaytest().The_party_leader_alone_plays_the_lobbys_match_and_readies_up_again_for_the_next()),
         ("g-debug", "the debug screen of a debug user", () => new DebugScreenPlaytest().The_debug_button_opens_the_menus_tabs_a_server_action_works_and_the_button_closes_it()),
+        ("g-debug-match", "the debug screen's match tab in a hosted match", () => new DebugMatchTabPlaytest().A_hosted_match_offers_the_match_tab_whose_win_escapee_ends_the_match()),
+        ("g-debug-pause", "a paused hosted match left through the pause menu", () => new DebugPausedMatchPlaytest().A_paused_hosted_match_left_through_the_pause_menu_leaves_a_menu_whose_guarded_button_works_twice()),
+        ("g-social", "the friends, profile, emoji, ranks and community screens", () => new SocialPlaytest().Friends_profile_emojis_ranks_and_community_open_from_the_main_menu_and_close_back()),
+        ("e-characters", "the character collection, a character's pages and its perks", () => new CharactersPlaytest().Heroes_leads_through_the_collection_and_a_characters_pages_and_back_from_the_menu_and_the_lobby()),
+        ("g-shop", "the shop and the season pass's premium offer", () => new ShopPlaytest().The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()),
+        ("g-chest-reveal", "a bought chest asked for and revealed", () => new ChestRevealPlaytest().A_bought_chest_asks_first_and_is_revealed_once_with_the_counters_moved_once()),
+        ("g-offers", "a bought banner offer and the golden pass over the menu", () => new OfferPlaytest().A_bought_banner_offer_brings_the_golden_pass_over_the_menu()),
+        ("g-language", "the language screen from the settings", () => new LanguagePlaytest().Choosing_Russian_in_the_settings_turns_every_text_of_the_main_menu_Russian()),
+        ("h-feature-unlock-tutorials", "the feature unlock alerts on the trophy path", () => new FeatureUnlockTutorialsPlaytest().The_catcher_and_then_the_missions_are_claimed_on_the_trophy_path_the_tutorials_lead_to()),
+        ("h-chest-tutorial", "the chest management screen of the chest tutorial", () => new MenuTutorialsPlaytest().Managing_the_chests_before_a_match_leads_a_finger_from_the_slot_to_the_start_button()),
     ];
 
     /// <summary>True when the road playtests run in this process on their own.</summary>
     public static bool IsWholeRun => Environment.GetEnvironmentVariable(WholeRunVariable) == "1";
 
-    /// <summary>Called by every playtest once its program has stopped: its record is complete.</summary>
-    public static void Ended(string scenario, string record) => Slot(scenario).TrySetResult(record);
+    /// <summary>Called by every playtest as it starts to wait for its program's place.</summary>
+    public static void Started(string scenario)
+    {
+        lock (_running)
+        {
+            _running.Add(scenario);
+            _sinceChange.Restart();
+        }
+    }
+
+    /// <summary>
+    /// Called by every playtest once its program has stopped, or once it gave up starting it: its record is complete
+    /// (or was never begun, and the file is missing).
+    /// </summary>
+    public static void Ended(string scenario, string record)
+    {
+        Slot(scenario).TrySetResult(record);
+        lock (_running)
+        {
+            _running.Remove(scenario);
+            _sinceChange.Restart();
+        }
+    }
+
+    /// <summary>
+    /// True when no playtest's program has been starting or running for <paramref name="quiet"/>: a playtest still
+    /// to come would have started by then, so records not in yet will not come in this process.
+    /// </summary>
+    public static bool Idle(TimeSpan quiet)
+    {
+        lock (_running)
+        {
+            return _running.Count == 0 && _sinceChange.Elapsed >= quiet;
+        }
+    }
+
+    /// <summary>The record files of every playtest that has ended in this process so far, by scenario.</summary>
+    public static IReadOnlyDictionary<string, string> EndedRecords() =>
+        _records.Where(r => r.Value.Task.IsCompletedSuccessfully).ToDictionary(r => r.Key, r => r.Value.Task.Result, StringComparer.Ordinal);
 
     /// <summary>The record of <paramref name="scenario"/>'s program, once that playtest has ended in this process.</summary>
     public static Task<string> Record(string scenario) => Slot(scenario).Task;

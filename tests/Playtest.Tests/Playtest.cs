@@ -106,6 +106,21 @@ public sealed class Playtest : IDisposable
     {
         string program = PlaytestTools.ProgramPath ?? throw new InvalidOperationException(PlaytestTools.MissingProgram);
         string folder = Path.Combine(PlaytestTools.ArtifactsRoot, scenario);
+        ComponentRoads.Started(scenario);
+        try
+        {
+            return Open(scenario, program, folder, arguments, environment);
+        }
+        catch
+        {
+            // A run that never got to be disposed still ends: the placement guard waits for no record that cannot come.
+            ComponentRoads.Ended(scenario, Path.Combine(folder, ComponentRoads.RecordFile));
+            throw;
+        }
+    }
+
+    private static Playtest Open(string scenario, string program, string folder, IEnumerable<string>? arguments, IReadOnlyDictionary<string, string>? environment)
+    {
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
