@@ -33,8 +33,6 @@ public sealed class ComponentPlacementPlaytest
     // Bases and plumbing.
     private const string Engine = "a base or plumbing type: the program constructs its subclasses, or makes it without a scene object";
 
-    private const string AimMarker = "the aim marker's template carries AbilityDirectionMarker, which draws the aim line; this pair is on no template";
-
     private const string KitControl = "a UI kit control for hand-made layouts; the code-built screens do without it";
 
     // The frame benchmark's own match (HostedMatch), with a HUD of its own (MatchHudCanvas).
@@ -75,7 +73,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Core.BaseBehaviour"] = "an abstract base whose only subclass is the abstract BaseSingletonBehaviour, from which no type of the program derives",
         ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = "an abstract base that no type of the program derives from",
         ["HollowOfThorns.Core.BecomeVisibleByCameraListener"] = ByChance,
-        ["HollowOfThorns.Core.BehaviourListener"] = "the tutorial pointer follows its target's activity by reading it every frame; nothing else subscribes to an object's activity",
         ["HollowOfThorns.Core.ChangeTemplate"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
         ["HollowOfThorns.Core.CollisionListener"] = ByChance,
         ["HollowOfThorns.Core.ConstantRotationComponent"] = "no code-built template has a child that must keep its world rotation while its parent turns",
@@ -125,11 +122,9 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Bots.BotSkeletonMageBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotVazirozBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotWitchBehaviour"] = Bots,
-        ["HollowOfThorns.Match.Client.AbilityDirectionMarker"] = ByChance,
         ["HollowOfThorns.Match.Client.CageMiniGameView"] = ByChance,
         ["HollowOfThorns.Match.Client.CameraConstantWidthBehaviour"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Client.CatcherRageIndicatorView"] = BenchmarkMatch,
-        ["HollowOfThorns.Match.Client.DirectionMarker"] = AimMarker,
         ["HollowOfThorns.Match.Client.EscapeCageReactionMiniGameAnimationController"] = ByChance,
         ["HollowOfThorns.Match.Client.GameplayFlyingTextView"] = ByChance,
         ["HollowOfThorns.Match.Client.InteractionVisualization"] = Unwalked,
@@ -162,7 +157,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.World.CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
         ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
         ["HollowOfThorns.Match.World.CharacterView"] = "a base: the program places its subclasses GameplayCharacterView (player templates) and EntityRendererCharacterView (entity renderer)",
-        ["HollowOfThorns.Match.World.DoorAnimationComponent"] = "the code-built gate and obstacle have no door leaves for it to turn: their client stand-ins draw the leaves and move them by the synchronised open state",
         ["HollowOfThorns.Match.World.FreezeRotation"] = "no code-built template has a child that must keep its world rotation while its parent turns",
         ["HollowOfThorns.Match.World.LocalLightsMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
         ["HollowOfThorns.Match.World.MainMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
@@ -230,10 +224,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Pricing.LevelView"] = "the profile and trophy screens show levels with their own views; no screen shows this level badge",
         ["HollowOfThorns.Ui.Kit.Pricing.LevelViewsContainer"] = "no screen of this program shows a row of level badges",
         ["HollowOfThorns.Ui.Kit.Pricing.ProfileExperienceProgressBar"] = "no screen of this program shows the profile's experience bar",
-        ["HollowOfThorns.Ui.Kit.Pricing.ResourceContainer"] = "the shop's resource panel is not clickable and shows its counts with Gold/GemResourcePlateComponent",
-        ["HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent"] = Engine,
         ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = "no screen of this program shows the user's experience level with this indicator",
-        ["HollowOfThorns.Ui.Kit.PunchAnimationComponent"] = KitControl,
         ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = "no code-built element plays this punch-scale on a call; those that punch do it through their own views",
         ["HollowOfThorns.Ui.Kit.QuestTabButton"] = "the quests screen's tabs are the quests' own QuestTabButton (HollowOfThorns.Ui.Progression); nothing places this one",
         ["HollowOfThorns.Ui.Kit.Renderers.CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
@@ -246,9 +237,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.Screens.ReportScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Kit.Scroll.ScrollDownComponent"] = "the quest and mission lists hold their more-below hint as a plain scene object",
         ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
-        ["HollowOfThorns.Ui.Kit.ShakeWithImpulseImageComponent"] = KitControl,
         ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
         ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
         ["HollowOfThorns.Ui.Kit.SpinningLoadingBar_2"] = "no screen of this program shows this spinner; the loading screen has its own",
@@ -258,7 +247,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour"] = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries",
         ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour`1"] = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries",
         ["HollowOfThorns.Ui.Kit.UIDurationTimeColorBehaviour"] = "the match timer tints nothing as time runs out",
-        ["HollowOfThorns.Ui.Kit.UIDurationTimer"] = "the HUD shows the match clock in its own TimeLeft label (MatchSceneShapesView), so its goal widget is built untimed",
         ["HollowOfThorns.Ui.Kit.UIDurationTimerPunchBehaviour"] = "the match timer punches nothing as time runs out",
         ["HollowOfThorns.Ui.Kit.UISoundTimerBehaviour"] = "the match timer plays no sound as time runs out",
         ["HollowOfThorns.Ui.Kit.UIStopwatchComponent"] = "no screen of this program counts time up",
