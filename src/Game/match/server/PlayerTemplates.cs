@@ -43,6 +43,7 @@ internal sealed class PlayerTemplates
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
     private readonly IClientRepositoryProvider _repository;
     private readonly IPhraseConfig _phrases;
+    private readonly IInventoryItemProvider _inventoryItems;
     private readonly ServerObjectFactories _factories;
     private readonly Func<Func<GameplayPlayerClientOnlyContext?>?> _clientServices;
     private GameplayPlayerSharedContext? _sharedContext;
@@ -54,6 +55,7 @@ internal sealed class PlayerTemplates
         IZqChangeableObject<IServerGameplayConfig> config,
         IClientRepositoryProvider repository,
         IPhraseConfig phrases,
+        IInventoryItemProvider inventoryItems,
         ServerObjectFactories factories,
         Func<Func<GameplayPlayerClientOnlyContext?>?> clientServices)
     {
@@ -62,6 +64,7 @@ internal sealed class PlayerTemplates
         _config = config;
         _repository = repository;
         _phrases = phrases;
+        _inventoryItems = inventoryItems;
         _factories = factories;
         _clientServices = clientServices;
     }
@@ -121,7 +124,7 @@ internal sealed class PlayerTemplates
         characterView.ClientRepository = _repository;
         TPlayer player = root.AddComponent<TPlayer>();
         player.ClientMovementIndicator = BuildMovementIndicator(root);
-        player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, null, _sender, _factories.Dynamic, _factories.Abilities, null);
+        player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, null, _sender, _factories.Dynamic, _factories.Abilities, _inventoryItems);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(_clientServices()?.Invoke());
     }

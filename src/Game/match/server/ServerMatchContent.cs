@@ -87,6 +87,12 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     public IPhraseConfig Phrases { get; }
 
     /// <summary>
+    /// The one source of inventory items of this content's matches: chests and abilities that hand out items draw
+    /// from it, so each player's round of the four potions or traps runs over both.
+    /// </summary>
+    public IInventoryItemProvider InventoryItems { get; } = new InventoryItemProvider();
+
+    /// <summary>
     /// Where a client plays in this process (a hosted match): gives each player, as it is made, the local client's
     /// services (effects, buff visuals, input). Null on a headless server, whose players get none.
     /// </summary>
@@ -191,8 +197,8 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
             MapContent.RegisterAll(templates, MapContent.LoadLayouts(ContentRoot));
         }
 
-        var interactions = new ServerInteractions(_config, contexts, new InventoryItemProvider());
-        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, _factories, () => PlayerClientServices);
+        var interactions = new ServerInteractions(_config, contexts, InventoryItems);
+        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, InventoryItems, _factories, () => PlayerClientServices);
         var abilities = new AbilityObjectTemplates(contexts, _config);
         Template escapee = Register(templates, EscapeeTemplate, root =>
         {
@@ -225,6 +231,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         }
 
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>().FromInstance(_config);
+        builder.Bind<IInventoryItemProvider>().FromInstance(InventoryItems);
         builder.Bind<IGameplayRecordsByGameMode>().FromInstance(this);
         builder.Bind<IMapSpawner>().FromInstance(new TemplateMapSpawner(templates));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
