@@ -43,6 +43,8 @@ internal sealed class PlayerTemplates
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
     private readonly IClientRepositoryProvider _repository;
     private readonly IPhraseConfig _phrases;
+    private readonly IPerkIntegration _perks;
+    private readonly IInventoryItemProvider _inventoryItems;
     private readonly ServerObjectFactories _factories;
     private readonly Func<Func<GameplayPlayerClientOnlyContext?>?> _clientServices;
     private GameplayPlayerSharedContext? _sharedContext;
@@ -54,6 +56,8 @@ internal sealed class PlayerTemplates
         IZqChangeableObject<IServerGameplayConfig> config,
         IClientRepositoryProvider repository,
         IPhraseConfig phrases,
+        IPerkIntegration perks,
+        IInventoryItemProvider inventoryItems,
         ServerObjectFactories factories,
         Func<Func<GameplayPlayerClientOnlyContext?>?> clientServices)
     {
@@ -62,6 +66,8 @@ internal sealed class PlayerTemplates
         _config = config;
         _repository = repository;
         _phrases = phrases;
+        _perks = perks;
+        _inventoryItems = inventoryItems;
         _factories = factories;
         _clientServices = clientServices;
     }
@@ -121,7 +127,7 @@ internal sealed class PlayerTemplates
         characterView.ClientRepository = _repository;
         TPlayer player = root.AddComponent<TPlayer>();
         player.ClientMovementIndicator = BuildMovementIndicator(root);
-        player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, null, _sender, _factories.Dynamic, _factories.Abilities, null);
+        player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, _perks, _sender, _factories.Dynamic, _factories.Abilities, _inventoryItems);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(_clientServices()?.Invoke());
     }

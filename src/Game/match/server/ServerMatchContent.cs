@@ -56,12 +56,13 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     private readonly Dictionary<ZqThornhollowGameModeKind, ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>> _configByGameMode = new();
     private readonly float? _matchDurationSeconds;
 
-    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, IPhraseConfig phrases, float? matchDurationSeconds)
+    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, IPhraseConfig phrases, IPerkIntegration perks, float? matchDurationSeconds)
     {
         ContentRoot = contentRoot;
         Config = config;
         Repository = repository;
         Phrases = phrases;
+        Perks = perks;
         _matchDurationSeconds = matchDurationSeconds;
         _config = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(config);
     }
@@ -86,6 +87,15 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     /// <summary>The quick phrases the players may say, which the server checks every phrase against.</summary>
     public IPhraseConfig Phrases { get; }
 
+    /// <summary>The perk catalogue of the "Perks" record, which each player's perk system reads its equipped perks from.</summary>
+    public IPerkIntegration Perks { get; }
+
+    /// <summary>
+    /// The one source of inventory items of this content's matches: chests and abilities that hand out items draw
+    /// from it, so each player's round of the four potions or traps runs over both.
+    /// </summary>
+    public IInventoryItemProvider InventoryItems { get; } = new InventoryItemProvider();
+
     /// <summary>
     /// Where a client plays in this process (a hosted match): gives each player, as it is made, the local client's
     /// services (effects, buff visuals, input). Null on a headless server, whose players get none.
@@ -94,7 +104,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
 
     /// <summary>
     /// Reads the gameplay record <paramref name="gameplayRecord"/> (a file name of the "game-config" folder without its
-    /// extension) as the default record, the "Client" record and the phrase configuration from <paramref name="contentRoot"/>; a positive
+    /// extension) as the default record, the "Client" and "Perks" records and the phrase configuration from <paramref name="contentRoot"/>; a positive
     /// <paramref name="matchDurationSeconds"/> replaces the match duration of every record but the tutorial's. A record
     /// that is a game mode's stands for that mode.
     /// </summary>
@@ -106,8 +116,10 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         string folder = Path.Combine(contentRoot, "game-config");
         ClientRepositoryDto client = ZqTextJsonSerializer.Default.Deserialize<ClientRepositoryDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.ClientName + ".json")))
             ?? throw new IOException("The client record is empty");
+        PerksConfigDto perks = ZqTextJsonSerializer.Default.Deserialize<PerksConfigDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.PerksName + ".json")))
+            ?? throw new IOException("The perks record is empty");
         string phrases = Path.Combine(contentRoot, PhraseConfig.ResourcePath + ".json");
-        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), ConfigAssets.Parse<PhraseConfig>(File.ReadAllText(phrases)), matchDurationSeconds);
+        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), ConfigAssets.Parse<PhraseConfig>(File.ReadAllText(phrases)), new ServerPerkCatalogue(perks), matchDurationSeconds);
         foreach (ZqThornhollowGameModeKind mode in new[] { ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro })
         {
             if (string.Equals(GameplayRecordOf(mode), gameplayRecord, StringComparison.Ordinal))
@@ -191,8 +203,8 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
             MapContent.RegisterAll(templates, MapContent.LoadLayouts(ContentRoot));
         }
 
-        var interactions = new ServerInteractions(_config, contexts, new InventoryItemProvider());
-        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, _factories, () => PlayerClientServices);
+        var interactions = new ServerInteractions(_config, contexts, InventoryItems);
+        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, Perks, InventoryItems, _factories, () => PlayerClientServices);
         var abilities = new AbilityObjectTemplates(contexts, _config);
         Template escapee = Register(templates, EscapeeTemplate, root =>
         {
@@ -225,6 +237,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         }
 
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>().FromInstance(_config);
+        builder.Bind<IInventoryItemProvider>().FromInstance(InventoryItems);
         builder.Bind<IGameplayRecordsByGameMode>().FromInstance(this);
         builder.Bind<IMapSpawner>().FromInstance(new TemplateMapSpawner(templates));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));

@@ -76,7 +76,8 @@ public sealed class GameplaySceneClientInitializer : IGameplaySceneInitializer
 
 /// <summary>
 /// The match scene's entry point: analytics leave at their normal pace during the match, the game mode's gameplay
-/// record is loaded once and set as the scene's configuration, and the client initializer takes over. When the
+/// record is loaded and set as the scene's configuration, followed while the scene runs (the store synchronised every
+/// ten minutes, each change of the record set into the configuration), and the client initializer takes over. When the
 /// record will not load or the scene has no transition, the scene leaves to the main menu with a lost connection:
 /// no match scene stays open without a match.
 /// </summary>
@@ -90,6 +91,7 @@ public sealed class GameplaySceneEntryPoint : SceneEntryPoint
     private IZqUserAnalyticsApi? _analytics;
     private DiScope? _scope;
     private IGameplaySceneInitializer? _initializer;
+    private GameplayConfigFollower? _configFollower;
 
     /// <summary>The initializer, once <see cref="RunAsync"/> made it.</summary>
     public IGameplaySceneInitializer? Initializer => _initializer;
@@ -119,6 +121,8 @@ public sealed class GameplaySceneEntryPoint : SceneEntryPoint
             GameplaySceneTransitionParameters? transition = _sceneManager!.GetTransitionParameters<GameplaySceneTransitionParameters>();
             Ensure.NotNull(transition, "transitionParameters");
             await LoadAndApplyConfigAsync(transition.GameMode);
+            _configFollower?.Dispose();
+            _configFollower = GameplayConfigFollower.Start(_gameConfig!, GameConfigProviderExtensions.GetGameModeIdentifier(transition.GameMode), _gameplayConfig!);
             _initializer = GameplaySceneClientInitializer.FromScope(AppInstaller.CurrentScope.Value ?? _scope!);
         }
         catch (Exception e)
@@ -131,7 +135,12 @@ public sealed class GameplaySceneEntryPoint : SceneEntryPoint
         await _initializer.ExecuteAsync();
     }
 
-    protected override Task StopAsync() => _initializer?.StopAsync() ?? Task.CompletedTask;
+    protected override Task StopAsync()
+    {
+        _configFollower?.Dispose();
+        _configFollower = null;
+        return _initializer?.StopAsync() ?? Task.CompletedTask;
+    }
 
     private async Task LeaveAsync()
     {

@@ -167,7 +167,7 @@ public sealed class BuffPlayerSystemTests : IDisposable
     }
 
     [Fact]
-    public void Mechanic_modifiers_apply_in_registration_order_to_later_buffs_and_leave_together()
+    public void Mechanic_modifiers_apply_in_registration_order_to_later_buffs_and_each_handle_withdraws_its_own()
     {
         NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
         float speed = escapee.SyncData.Speed.Value.Movement;
@@ -175,7 +175,7 @@ public sealed class BuffPlayerSystemTests : IDisposable
         float configured = _fixture.Config.Value.Buff!.Injurance.MovementMultiplier - 1f;
         IDisposable running = escapee.Buff.Activate(BuffType.Injurance)!;
         IDisposable doubling = escapee.Buff.ModifyMechanicConfig<MovementSpeedBuffMechanic>(BuffType.Injurance, m => m.MovementMultiplier *= 2)!;
-        escapee.Buff.ModifyMechanicConfig<MovementSpeedBuffMechanic>(BuffType.Injurance, m => m.MovementMultiplier += 0.1f);
+        IDisposable adding = escapee.Buff.ModifyMechanicConfig<MovementSpeedBuffMechanic>(BuffType.Injurance, m => m.MovementMultiplier += 0.1f)!;
         escapee.Buff.ModifyMechanicConfig<ShieldStrengthBuffMechanic>(BuffType.Injurance, m => m.ShieldStrength = 9);
         Assert.Equal(speed * (1 + configured), escapee.SyncData.Speed.Value.Movement, 3);
         running.Dispose();
@@ -185,6 +185,11 @@ public sealed class BuffPlayerSystemTests : IDisposable
         modified.Dispose();
 
         doubling.Dispose();
+        IDisposable onlyAdding = escapee.Buff.Activate(BuffType.Injurance)!;
+        Assert.Equal(speed * (1 + configured + 0.1f), escapee.SyncData.Speed.Value.Movement, 3);
+        onlyAdding.Dispose();
+
+        adding.Dispose();
         IDisposable plain = escapee.Buff.Activate(BuffType.Injurance)!;
         Assert.Equal(speed * (1 + configured), escapee.SyncData.Speed.Value.Movement, 3);
         plain.Dispose();

@@ -95,7 +95,7 @@ public sealed class BuffPlayerSystem : GameplayPlayerSystem
     /// <summary>
     /// Registers a change of every <typeparamref name="T"/> mechanic of later applications of <paramref name="type"/>,
     /// run after the configured numbers are in and in registration order (server only; null elsewhere). Disposing
-    /// the handle withdraws every change registered for <paramref name="type"/>, not only this one.
+    /// the handle withdraws this change only; the others registered for <paramref name="type"/> stay.
     /// </summary>
     public IDisposable? ModifyMechanicConfig<T>(BuffType type, Action<T> modify)
         where T : IModifiableBuffMechanic
@@ -207,7 +207,7 @@ public sealed class BuffPlayerSystem : GameplayPlayerSystem
             }
 
             list.Add(modifier);
-            return ZqDisposableAction.Build().AppendCallback(() => _modifiers.Remove(type));
+            return ZqDisposableAction.Build().AppendCallback(() => list.Remove(modifier));
         }
 
         public void Apply(BuffType type, IBuffController controller)
