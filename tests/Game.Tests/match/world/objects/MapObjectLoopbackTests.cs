@@ -11,6 +11,7 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
@@ -24,6 +25,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
     private const string CampfireTemplate = "world-loopback/campfire";
     private const string GateTemplate = "world-loopback/gate";
     private const string ObstacleTemplate = "world-loopback/obstacle";
+    private const string ChestTemplate = "world-loopback/chest";
 
     private SyncNetworkHost _net = default!;
     private DiScope _scope = default!;
@@ -57,6 +59,17 @@ public sealed class MapObjectLoopbackTests : IDisposable
             root.AddComponent<NetworkedObject>().TemplatePath = ObstacleTemplate;
             NetObstacle.AddCatcherBlocker(root.AddComponent<NetObstacle>(), new Vector3(0.4f, 3f, 1f));
         });
+        Template chest = _net.Host.Templates.Register(ChestTemplate, root =>
+        {
+            root.AddComponent<NetworkedObject>().TemplatePath = ChestTemplate;
+            NetInventoryChest added = root.AddComponent<NetInventoryChest>();
+            var body = new SceneObject("body", root.Transform);
+            body.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+            added.Renderers.Add(body.AddComponent<MeshRenderer>());
+            added.ScaleTransform = body.Transform;
+            added.ScaleOutInSeconds = 2.5f;
+            added.ResourceLoader = new ChestMaterials();
+        });
         _scope = new DiBuilder()
             .BindSceneObjectFactories(
                 new Dictionary<NetSceneObjectType, Template>
@@ -64,6 +77,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
                     [NetSceneObjectType.CampFire] = campfire,
                     [NetSceneObjectType.Gate] = gate,
                     [NetSceneObjectType.Obstacle] = obstacle,
+                    [NetSceneObjectType.Chest] = chest,
                 },
                 new Dictionary<DynamicObjectType, Template>())
             .Build();
@@ -181,6 +195,44 @@ public sealed class MapObjectLoopbackTests : IDisposable
         _net.StepUntil(() => onLate.DoorAnimation.TargetOpen == false, "the closing reaches the late client");
     }
 
+    [Fact]
+    public void A_chest_shows_the_local_players_chances_and_shrinks_away_once_opened_also_for_a_client_joining_later()
+    {
+        Start();
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetInventoryChest chest = Take<NetInventoryChest>(host, NetSceneObjectType.Chest, _first, Vector3.Zero);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(chest.NetId), "the host's own client has the chest");
+        Transform body = chest.ScaleTransform!;
+        Renderer renderer = chest.Renderers[0];
+
+        // A closed chest the local player cannot use is 0.8 of its size in the "unavailable" material; back to full.
+        chest.Client_SetAvailable(false);
+        Assert.Equal(new Vector3(1.6f, 0.8f, 1.6f), body.LocalScale);
+        Assert.Equal("gameplay/chest/unavailable", renderer.SharedMaterial!.Name);
+        chest.Client_SetAvailable(true);
+        Assert.Equal(new Vector3(2f, 1f, 2f), body.LocalScale);
+        Assert.Equal("gameplay/chest/available", renderer.SharedMaterial!.Name);
+
+        // Opened, it shrinks from its full size to nothing over the shrink time; marking it changes nothing then.
+        chest.Client_SetAvailable(false);
+        chest.Open();
+        Assert.Equal(new Vector3(2f, 1f, 2f), body.LocalScale);
+        _net.StepFrames(30);
+        Assert.True(body.LocalScale.X is > 0f and < 2f, "half-way: " + body.LocalScale);
+        chest.Client_SetAvailable(false);
+        Assert.NotEqual(new Vector3(1.6f, 0.8f, 1.6f), body.LocalScale);
+        _net.StepUntil(() => body.LocalScale == Vector3.Zero, "the opened chest is gone");
+
+        // A client joining after the opening shrinks its copy from full size as well.
+        MatchTestHarness.SeatingManager late = StartClient(host, "late");
+        _net.StepUntil(() => late.Client.Spawned.ContainsKey(chest.NetId), "the late client sees the chest");
+        NetInventoryChest onLate = late.Client.Spawned[chest.NetId].SceneObject.GetComponent<NetInventoryChest>()!;
+        Assert.True(onLate.IsOpened.Value);
+        Transform lateBody = onLate.ScaleTransform!;
+        Assert.True(lateBody.LocalScale.X > 1.5f, "starts whole: " + lateBody.LocalScale);
+        _net.StepUntil(() => lateBody.LocalScale == Vector3.Zero, "the late copy shrinks away");
+    }
+
     /// <summary>A host whose own connection sits in the first match; every later connection in the second.</summary>
     private MatchTestHarness.SeatingManager StartBothMatches()
     {
@@ -218,6 +270,13 @@ public sealed class MapObjectLoopbackTests : IDisposable
         mover.Radius = 0.4f;
         mover.Height = 2f;
         return mover;
+    }
+
+    /// <summary>The chest's two materials, named after the path they are loaded from.</summary>
+    private sealed class ChestMaterials : HollowOfThorns.Game.Tests.TestSupport.UnsupportedResourceLoader
+    {
+        public override Material? LoadMaterialOrNull(params string[] materialPaths) =>
+            new(ShaderNames.Unlit, string.Join("/", materialPaths));
     }
 
     /// <summary>A match member on the player that counts the triggers it touches.</summary>
