@@ -663,14 +663,16 @@ internal sealed class TeleportStandIn : StandIn<NetTeleport>
         _crystal = StandInParts.Group(root.Transform, "crystal", new Vector3(0f, 1.3f, 0f));
         MeshRenderer gem = StandInParts.Box(_crystal.Transform, "gem", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), new Color(0.6f, 1f, 1f));
         gem.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, 1f)), 0.955f);
+
+        // The crystal is the teleport's availability indicator: the teleport grows and shrinks it.
+        target.AvailableIndicator = _crystal;
     }
 
     protected override void Refresh(NetTeleport target, float deltaTime)
     {
         bool charged = target.IsCharged;
         _disc!.Material.Color = charged ? Charged : Spent;
-        Show(_crystal!, charged);
-        if (charged)
+        if (_crystal!.ActiveSelf)
         {
             _crystal!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Clock * 1.5f);
             _crystal.Transform.LocalPosition = new Vector3(0f, 1.3f + (0.1f * MathF.Sin(Clock * 2f)), 0f);

@@ -26,6 +26,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
     private const string GateTemplate = "world-loopback/gate";
     private const string ObstacleTemplate = "world-loopback/obstacle";
     private const string ChestTemplate = "world-loopback/chest";
+    private const string TeleportTemplate = "world-loopback/teleport";
 
     private SyncNetworkHost _net = default!;
     private DiScope _scope = default!;
@@ -70,6 +71,12 @@ public sealed class MapObjectLoopbackTests : IDisposable
             added.ScaleOutInSeconds = 2.5f;
             added.ResourceLoader = new ChestMaterials();
         });
+        Template teleport = _net.Host.Templates.Register(TeleportTemplate, root =>
+        {
+            root.AddComponent<NetworkedObject>().TemplatePath = TeleportTemplate;
+            NetTeleport added = root.AddComponent<NetTeleport>();
+            added.AvailableIndicator = new SceneObject("indicator", root.Transform);
+        });
         _scope = new DiBuilder()
             .BindSceneObjectFactories(
                 new Dictionary<NetSceneObjectType, Template>
@@ -78,6 +85,7 @@ public sealed class MapObjectLoopbackTests : IDisposable
                     [NetSceneObjectType.Gate] = gate,
                     [NetSceneObjectType.Obstacle] = obstacle,
                     [NetSceneObjectType.Chest] = chest,
+                    [NetSceneObjectType.Teleport] = teleport,
                 },
                 new Dictionary<DynamicObjectType, Template>())
             .Build();
@@ -231,6 +239,36 @@ public sealed class MapObjectLoopbackTests : IDisposable
         Transform lateBody = onLate.ScaleTransform!;
         Assert.True(lateBody.LocalScale.X > 1.5f, "starts whole: " + lateBody.LocalScale);
         _net.StepUntil(() => lateBody.LocalScale == Vector3.Zero, "the late copy shrinks away");
+    }
+
+    [Fact]
+    public void A_teleports_indicator_grows_while_charged_and_shrinks_away_while_it_rests_also_for_a_client_joining_later()
+    {
+        Start();
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetTeleport teleport = Take<NetTeleport>(host, NetSceneObjectType.Teleport, _first, Vector3.Zero);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(teleport.NetId), "the host's own client has the teleport");
+        SceneObject indicator = teleport.AvailableIndicator!;
+        _net.StepUntil(() => indicator.ActiveSelf && indicator.Transform.LocalScale == Vector3.One, "the charged indicator at full size");
+
+        // Spent: it shrinks for half a second, then goes off; charged again before that, it stays up and grows back.
+        teleport.UpdateActivationState(false);
+        _net.StepFrames(15);
+        Assert.True(indicator.ActiveSelf);
+        Assert.True(indicator.Transform.LocalScale.X is > 0f and < 1f, "shrinking: " + indicator.Transform.LocalScale);
+        teleport.UpdateActivationState(true);
+        _net.StepFrames(40);
+        Assert.True(indicator.ActiveSelf);
+        Assert.Equal(Vector3.One, indicator.Transform.LocalScale);
+        teleport.UpdateActivationState(false);
+        _net.StepUntil(() => !indicator.ActiveSelf, "the spent indicator goes off");
+        Assert.Equal(Vector3.Zero, indicator.Transform.LocalScale);
+
+        // A client joining while it rests shrinks its copy's indicator away as well.
+        MatchTestHarness.SeatingManager late = StartClient(host, "late");
+        _net.StepUntil(() => late.Client.Spawned.ContainsKey(teleport.NetId), "the late client sees the teleport");
+        SceneObject lateIndicator = late.Client.Spawned[teleport.NetId].SceneObject.GetComponent<NetTeleport>()!.AvailableIndicator!;
+        _net.StepUntil(() => !lateIndicator.ActiveSelf, "the late copy's indicator goes off");
     }
 
     /// <summary>A host whose own connection sits in the first match; every later connection in the second.</summary>
