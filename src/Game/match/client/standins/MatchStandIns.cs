@@ -386,6 +386,8 @@ internal sealed class GateStandIn : StandIn<NetGate>
 /// </summary>
 internal sealed class ObstacleStandIn : StandIn<NetObstacle>
 {
+    private const string ObstacleMaterialProbe = "Materials/" + ObstacleTextureReplacerComponent.MaterialsFolder + "/open";
+
     public static readonly Color Wood = new(0.45f, 0.3f, 0.16f);
     public static readonly Color CapReady = new(0.3f, 0.85f, 0.35f);
     public static readonly Color Barrier = new(1f, 0.5f, 0.1f);
@@ -445,6 +447,27 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
         }
 
         _putBurst = StandInParts.Burst(root.Transform, "put burst", new Vector3(0f, 0.6f, 0f), new Color(1f, 0.65f, 0.25f), 36);
+
+        // The gate leaves take the obstacle's open and closed materials where this host loads materials, as the app does;
+        // a raised barrier sparks along its length.
+        if (target.SceneObject.Host.Resources.Exists<Material>(ObstacleMaterialProbe))
+        {
+            ObstacleTextureReplacerComponent replacer = root.AddComponent<ObstacleTextureReplacerComponent>();
+            replacer.Renderers.Add(_leafBoards[0]!);
+            replacer.Renderers.Add(_leafBoards[1]!);
+            target.TextureReplacer = replacer;
+            replacer.SetIsOpen(target.State.Value != ObstacleState.Put);
+        }
+
+        ParticleSystem sparks = StandInParts.Burst(_barrier.Transform, "barrier sparks", new Vector3(0f, 1.2f, 0f), new Color(1f, 0.75f, 0.3f), 0, 0.1f, 0.8f);
+        sparks.Loop = true;
+        sparks.EmissionRate = 12f;
+        sparks.ShapeRadius = 1f;
+        target.BlockVisualizationParticleSystem = sparks;
+        if (target.State.Value == ObstacleState.Put)
+        {
+            sparks.Play(withChildren: true);
+        }
     }
 
     protected override IDisposable? Subscribe(NetObstacle target) =>

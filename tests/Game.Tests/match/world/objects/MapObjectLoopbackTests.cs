@@ -58,7 +58,16 @@ public sealed class MapObjectLoopbackTests : IDisposable
         Template obstacle = _net.Host.Templates.Register(ObstacleTemplate, root =>
         {
             root.AddComponent<NetworkedObject>().TemplatePath = ObstacleTemplate;
-            NetObstacle.AddCatcherBlocker(root.AddComponent<NetObstacle>(), new Vector3(0.4f, 3f, 1f));
+            NetObstacle added = root.AddComponent<NetObstacle>();
+            NetObstacle.AddCatcherBlocker(added, new Vector3(0.4f, 3f, 1f));
+            ObstacleTextureReplacerComponent replacer = root.AddComponent<ObstacleTextureReplacerComponent>();
+            replacer.Renderers.Add(new SceneObject("leaf", root.Transform).AddComponent<MeshRenderer>());
+            replacer.ResourceLoader = new ChestMaterials();
+            added.TextureReplacer = replacer;
+            var barrier = new SceneObject("barrier", root.Transform);
+            added.BlockVisualizationParticleSystem = barrier.AddComponent<HollowOfThorns.Platform.Particles.ParticleSystem>();
+            added.BlockVisualizationParticleSystem.PlayOnAwake = false;
+            barrier.SetActive(false);
         });
         Template chest = _net.Host.Templates.Register(ChestTemplate, root =>
         {
@@ -269,6 +278,31 @@ public sealed class MapObjectLoopbackTests : IDisposable
         _net.StepUntil(() => late.Client.Spawned.ContainsKey(teleport.NetId), "the late client sees the teleport");
         SceneObject lateIndicator = late.Client.Spawned[teleport.NetId].SceneObject.GetComponent<NetTeleport>()!.AvailableIndicator!;
         _net.StepUntil(() => !lateIndicator.ActiveSelf, "the late copy's indicator goes off");
+    }
+
+    [Fact]
+    public void An_obstacle_wears_its_open_material_while_standing_and_its_closed_one_raised_with_the_barrier_effect_a_second_later()
+    {
+        Start();
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetObstacle obstacle = Take<NetObstacle>(host, NetSceneObjectType.Obstacle, _first, Vector3.Zero);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(obstacle.NetId), "the host's own client has the obstacle");
+        Renderer leaf = obstacle.TextureReplacer!.Renderers[0];
+        HollowOfThorns.Platform.Particles.ParticleSystem barrier = obstacle.BlockVisualizationParticleSystem!;
+
+        obstacle.SetState(ObstacleState.Spawned);
+        Assert.Equal("gameplay/obstacle/open", leaf.SharedMaterial!.Name);
+        Assert.False(barrier.SceneObject.ActiveSelf);
+
+        obstacle.SetState(ObstacleState.Put);
+        Assert.Equal("gameplay/obstacle/closed", leaf.SharedMaterial!.Name);
+        Assert.True(barrier.SceneObject.ActiveSelf);
+        _net.StepFrames(30);
+        Assert.False(barrier.IsPlaying, "the barrier's effect waits a second");
+        _net.StepUntil(() => barrier.IsPlaying, "the barrier's effect plays a second after the raising");
+
+        obstacle.SetState(ObstacleState.Destroyed);
+        Assert.False(barrier.SceneObject.ActiveSelf);
     }
 
     /// <summary>A host whose own connection sits in the first match; every later connection in the second.</summary>
