@@ -179,7 +179,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Net.TrapClientPresenter"] = ByChance,
         ["HollowOfThorns.Match.Net.VisualizerCollisionTeamBehaviour"] = "the players carry no ground sprite of their collision capsule to colour; the side's colour shows in the outline of the character's renderers",
         ["HollowOfThorns.Match.World.BakedPointLight"] = NotWalked,
-        ["HollowOfThorns.Match.World.BushTriggerListener"] = NotWalked,
         ["HollowOfThorns.Match.World.CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
         ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = NotWalked,
         ["HollowOfThorns.Match.World.CharacterView"] = Engine,
