@@ -146,6 +146,7 @@ public static class MapTemplateBuilder
             var trigger = bush.AddComponent<SphereCollider>();
             trigger.Radius = radius;
             trigger.IsTrigger = true;
+            bush.AddComponent<BushTriggerListener>();
             Mound(bush, radius);
             bush.AddComponent<BushSeeThrough>().Radius = radius;
         }

@@ -386,6 +386,8 @@ internal sealed class GateStandIn : StandIn<NetGate>
 /// </summary>
 internal sealed class ObstacleStandIn : StandIn<NetObstacle>
 {
+    private const string ObstacleMaterialProbe = "Materials/" + ObstacleTextureReplacerComponent.MaterialsFolder + "/open";
+
     public static readonly Color Wood = new(0.45f, 0.3f, 0.16f);
     public static readonly Color CapReady = new(0.3f, 0.85f, 0.35f);
     public static readonly Color Barrier = new(1f, 0.5f, 0.1f);
@@ -445,6 +447,27 @@ internal sealed class ObstacleStandIn : StandIn<NetObstacle>
         }
 
         _putBurst = StandInParts.Burst(root.Transform, "put burst", new Vector3(0f, 0.6f, 0f), new Color(1f, 0.65f, 0.25f), 36);
+
+        // The gate leaves take the obstacle's open and closed materials where this host loads materials, as the app does;
+        // a raised barrier sparks along its length.
+        if (target.SceneObject.Host.Resources.Exists<Material>(ObstacleMaterialProbe))
+        {
+            ObstacleTextureReplacerComponent replacer = root.AddComponent<ObstacleTextureReplacerComponent>();
+            replacer.Renderers.Add(_leafBoards[0]!);
+            replacer.Renderers.Add(_leafBoards[1]!);
+            target.TextureReplacer = replacer;
+            replacer.SetIsOpen(target.State.Value != ObstacleState.Put);
+        }
+
+        ParticleSystem sparks = StandInParts.Burst(_barrier.Transform, "barrier sparks", new Vector3(0f, 1.2f, 0f), new Color(1f, 0.75f, 0.3f), 0, 0.1f, 0.8f);
+        sparks.Loop = true;
+        sparks.EmissionRate = 12f;
+        sparks.ShapeRadius = 1f;
+        target.BlockVisualizationParticleSystem = sparks;
+        if (target.State.Value == ObstacleState.Put)
+        {
+            sparks.Play(withChildren: true);
+        }
     }
 
     protected override IDisposable? Subscribe(NetObstacle target) =>
@@ -592,6 +615,8 @@ internal sealed class CageStandIn : StandIn<NetCage>
 /// <summary>A chest: a wooden box with gold bands and a lid; the lid stands up once it is opened and the inside shows dark.</summary>
 internal sealed class ChestStandIn : StandIn<NetInventoryChest>
 {
+    private const string ChestMaterialProbe = "Materials/" + NetInventoryChest.MaterialsFolder + "/available";
+
     public static readonly Color Wood = new(0.5f, 0.28f, 0.12f);
     public static readonly Color Gold = new(1f, 0.8f, 0.2f);
     public static readonly Color Inside = new(0.1f, 0.06f, 0.04f);
@@ -604,13 +629,29 @@ internal sealed class ChestStandIn : StandIn<NetInventoryChest>
     protected override void Build(NetInventoryChest target)
     {
         SceneObject root = StandInParts.Group(target.Transform, "stand-in chest", Vector3.Zero);
-        StandInParts.Box(root.Transform, "box", new Vector3(0f, 0.35f, 0f), new Vector3(1.2f, 0.7f, 0.8f), Wood);
+        MeshRenderer box = StandInParts.Box(root.Transform, "box", new Vector3(0f, 0.35f, 0f), new Vector3(1.2f, 0.7f, 0.8f), Wood);
         StandInParts.Box(root.Transform, "band left", new Vector3(-0.4f, 0.36f, 0f), new Vector3(0.1f, 0.72f, 0.82f), Gold);
         StandInParts.Box(root.Transform, "band right", new Vector3(0.4f, 0.36f, 0f), new Vector3(0.1f, 0.72f, 0.82f), Gold);
         _inside = StandInParts.Box(root.Transform, "inside", new Vector3(0f, 0.71f, 0f), new Vector3(1.05f, 0.02f, 0.65f), Inside).SceneObject;
         _lid = StandInParts.Group(root.Transform, "lid", new Vector3(0f, 0.7f, -0.4f));
-        StandInParts.Box(_lid.Transform, "top", new Vector3(0f, 0.12f, 0.4f), new Vector3(1.22f, 0.24f, 0.82f), Wood);
+        MeshRenderer top = StandInParts.Box(_lid.Transform, "top", new Vector3(0f, 0.12f, 0.4f), new Vector3(1.22f, 0.24f, 0.82f), Wood);
         _lock = StandInParts.Box(_lid.Transform, "lock", new Vector3(0f, 0.02f, 0.83f), new Vector3(0.2f, 0.22f, 0.06f), Gold);
+        ParticleSystem glow = StandInParts.Burst(root.Transform, "glow", new Vector3(0f, 0.8f, 0f), Gold, 0, 0.12f, 0.6f);
+        glow.Loop = true;
+        glow.EmissionRate = 6f;
+        glow.GravityModifier = -0.2f;
+
+        // The chest scales, takes its materials and glows through the chest itself, as the local player's chances change
+        // (its body and lid take the two materials where this host loads materials, as the app does).
+        if (target.SceneObject.Host.Resources.Exists<Material>(ChestMaterialProbe))
+        {
+            target.Renderers.Add(box);
+            target.Renderers.Add(top);
+        }
+
+        target.AvailableVfx = glow;
+        target.ScaleTransform = root.Transform;
+        target.Client_SetAvailable(target.ClientShownAvailable);
     }
 
     protected override void Refresh(NetInventoryChest target, float deltaTime)
@@ -645,14 +686,16 @@ internal sealed class TeleportStandIn : StandIn<NetTeleport>
         _crystal = StandInParts.Group(root.Transform, "crystal", new Vector3(0f, 1.3f, 0f));
         MeshRenderer gem = StandInParts.Box(_crystal.Transform, "gem", Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f), new Color(0.6f, 1f, 1f));
         gem.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 0f, 1f)), 0.955f);
+
+        // The crystal is the teleport's availability indicator: the teleport grows and shrinks it.
+        target.AvailableIndicator = _crystal;
     }
 
     protected override void Refresh(NetTeleport target, float deltaTime)
     {
         bool charged = target.IsCharged;
         _disc!.Material.Color = charged ? Charged : Spent;
-        Show(_crystal!, charged);
-        if (charged)
+        if (_crystal!.ActiveSelf)
         {
             _crystal!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Clock * 1.5f);
             _crystal.Transform.LocalPosition = new Vector3(0f, 1.3f + (0.1f * MathF.Sin(Clock * 2f)), 0f);

@@ -78,7 +78,27 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
     public override void OnStartClient()
     {
         base.OnStartClient();
+        if (_shine != null)
+        {
+            Logger.LogError("Visualization cancellation must be null");
+            TakeShine()?.Dispose();
+        }
+
         RunChangeStepsAtClientStart();
+    }
+
+    /// <summary>The object goes away on this client: a shine standing on it goes too.</summary>
+    public override void OnStopClient()
+    {
+        base.OnStopClient();
+        TakeShine()?.Dispose();
+    }
+
+    private TutorialShine? TakeShine()
+    {
+        TutorialShine? shine = _shine;
+        _shine = null;
+        return shine;
     }
 
     /// <summary>
@@ -121,8 +141,7 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
 
         if (!isEnabled)
         {
-            _shine?.Dispose();
-            _shine = null;
+            TakeShine()?.Dispose();
             return;
         }
 

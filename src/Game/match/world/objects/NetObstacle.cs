@@ -4,7 +4,9 @@ using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Utils;
 
@@ -77,6 +79,15 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
 
     /// <summary>The door-like gates between the totems.</summary>
     public DoorAnimationComponent? DoorAnimation { get; set; }
+
+    /// <summary>Dresses the obstacle in its open or closed material; none leaves the look as it is.</summary>
+    public ObstacleTextureReplacerComponent? TextureReplacer { get; set; }
+
+    /// <summary>The barrier's effect between the totems: switched on while raised, played a second after the raising.</summary>
+    public ParticleSystem? BlockVisualizationParticleSystem { get; set; }
+
+    /// <summary>Seconds between the raising and the start of the barrier's effect.</summary>
+    public const float BlockVisualizationDelayInSec = 1f;
 
     /// <summary>Client side: fires with the sound to play when the obstacle is shown being raised.</summary>
     public IZqObservable<string> ClientPutSoundPlayed => _clientPutSound;
@@ -184,15 +195,24 @@ public sealed partial class NetObstacle : NetInteractableSceneObject
     {
         _state.SetIfDistinct(newValue);
         SetCatcherBlocking(newValue == ObstacleState.Put);
+        BlockVisualizationParticleSystem?.SceneObject.SetActive(newValue == ObstacleState.Put);
         Container?.SetActive(newValue != ObstacleState.Destroyed);
         switch (newValue)
         {
             case ObstacleState.Spawned:
                 DoorAnimation?.SetOpenInstantly(true);
+                TextureReplacer?.SetIsOpen(true);
                 break;
             case ObstacleState.Put:
+                if (BlockVisualizationParticleSystem is { } barrier)
+                {
+                    // Played even when the obstacle is broken within the second: on a switched-off object it shows nothing.
+                    this.InvokeAfterDelay(() => barrier.Play(withChildren: true), BlockVisualizationDelayInSec);
+                }
+
                 _clientPutSound.Invoke(PutSound);
                 DoorAnimation?.DoSetOpen(false);
+                TextureReplacer?.SetIsOpen(false);
                 break;
             case ObstacleState.Destroyed:
                 break;

@@ -1,6 +1,10 @@
+using System;
 using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.World;
@@ -76,7 +80,70 @@ public sealed partial class NetTeleport : NetInteractableSceneObject
 
     partial void OnAvailabilityStateSyncVarChanged(bool oldValue, bool newValue) => HandleAvailabilityChange(newValue);
 
-    private void HandleAvailabilityChange(bool isAvailable) => ClientIndicatorShown = isAvailable;
+    /// <summary>How long a spent indicator takes to shrink away.</summary>
+    public const float HideDurationInSec = 0.5f;
+
+    private readonly IAnimationSlot _availabilityAnimation = new AnimationSlot("teleport-availability");
+    private SceneObject? _teleportAvailableIndicator;
+    private float _availabilityScaleDurationInSec = 0.3f;
+
+    /// <summary>
+    /// The indicator shown while the teleport is charged. Set on a client after its start, it shows the current
+    /// availability at once.
+    /// </summary>
+    public SceneObject? AvailableIndicator
+    {
+        get => _teleportAvailableIndicator;
+        set
+        {
+            _teleportAvailableIndicator = value;
+            if (value != null && IsClientSide)
+            {
+                HandleAvailabilityChange(_availabilityStateSyncVar);
+            }
+        }
+    }
+
+    /// <summary>How long the indicator takes to grow when the teleport is charged again.</summary>
+    public float AvailabilityScaleDurationInSec
+    {
+        get => _availabilityScaleDurationInSec;
+        set => _availabilityScaleDurationInSec = float.IsFinite(value) ? MathF.Max(0f, value) : 0.3f;
+    }
+
+    /// <summary>
+    /// Charged: the indicator comes up and grows to full size. Spent: an indicator that is up shrinks away and goes off
+    /// (one that is off stays off). The slot runs one tween at a time, so an availability that returns while the
+    /// indicator shrinks leaves it up.
+    /// </summary>
+    private void HandleAvailabilityChange(bool isAvailable)
+    {
+        ClientIndicatorShown = isAvailable;
+        if (_teleportAvailableIndicator is not { IsDestroyed: false } indicator)
+        {
+            return;
+        }
+
+        if (isAvailable)
+        {
+            indicator.SetActive(true);
+            _availabilityAnimation.PlayNew(indicator.Transform.ScaleTo(1f, _availabilityScaleDurationInSec));
+            return;
+        }
+
+        if (!indicator.ActiveSelf)
+        {
+            return;
+        }
+
+        _availabilityAnimation.PlayNew(indicator.Transform.ScaleTo(0f, HideDurationInSec).OnComplete(() => indicator.SetActive(false)));
+    }
+
+    protected override void OnDestroy()
+    {
+        _availabilityAnimation.Destroy();
+        base.OnDestroy();
+    }
 
     protected override void OnMatchStarted()
     {

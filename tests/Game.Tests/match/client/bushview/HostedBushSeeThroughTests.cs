@@ -16,6 +16,36 @@ namespace HollowOfThorns.Game.Tests.Match.Client.Bushview;
 public sealed class HostedBushSeeThroughTests
 {
     [Fact]
+    public async Task A_player_who_walks_into_a_bush_of_the_map_is_hidden_there_and_seen_again_when_he_leaves_it()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the local player");
+        NetGamePlayer local = context.Player!;
+        BushSeeThrough bush = BushSeeThrough.OnThisHost.First();
+        Vector3 home = local.Transform.Position;
+        void Place(Vector3 at) => local.GetComponent<NetworkedTransform>()!.ServerTeleport(at with { Y = 0f }, Quaternion.Identity, Vector3.One);
+
+        bed.StepUntil(
+            () =>
+            {
+                Place(bush.Transform.Position);
+                return local.BaseSyncData.Visibility.Value.HasReason(NetInvisibilityReason.Bush);
+            },
+            "the bush hides him");
+        Assert.True(local.Buff.IsActive(BuffType.InsideBush));
+
+        bed.StepUntil(
+            () =>
+            {
+                Place(home);
+                return !local.BaseSyncData.Visibility.Value.HasReason(NetInvisibilityReason.Bush);
+            },
+            "he is seen again outside the bush");
+    }
+
+    [Fact]
     public async Task The_bush_the_watched_player_stands_in_is_see_through_and_every_other_bush_stays_whole()
     {
         await using var bed = new HostedMatchClientBed();

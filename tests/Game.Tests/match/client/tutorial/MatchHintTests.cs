@@ -120,6 +120,23 @@ public sealed class MatchHintTests
         Assert.Equal(TutorialShineParametersBuilder.ShineYellow, campfire.Shine!.StartColor);
     }
 
+    [Fact]
+    public async Task A_campfire_leaving_the_client_takes_its_shine_with_it()
+    {
+        await using var hints = HintBed.Start(Stats(0, 0));
+        NetCampfire campfire = hints.Bed.Context.Campfires[0];
+        Assert.True(campfire.IsShineEnabled);
+        TutorialShine shine = campfire.Shine!;
+
+        campfire.OnStopClient();
+
+        Assert.False(campfire.IsShineEnabled);
+        Assert.Null(shine.Pool);
+        Assert.False(shine.SceneObject.ActiveSelf);
+        campfire.SetShineEnabled(false);
+        Assert.False(campfire.IsShineEnabled);
+    }
+
     [Theory]
     [InlineData(10, 4, true)]
     [InlineData(10, 5, false)]

@@ -64,5 +64,8 @@ internal sealed class SyncNetworkHost : IDisposable
     /// <summary>Steps frames for a while of real time, for checks that something does not happen.</summary>
     public void StepFor(TimeSpan time) => _harness.StepFor(time);
 
+    /// <summary>Steps <paramref name="frames"/> frames of the harness's fixed frame time.</summary>
+    public void StepFrames(int frames) => _harness.StepFrames(frames);
+
     public void Dispose() => _harness.Dispose();
 }

@@ -11,6 +11,7 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Objects;
 
@@ -24,6 +25,8 @@ public sealed class MapObjectLoopbackTests : IDisposable
     private const string CampfireTemplate = "world-loopback/campfire";
     private const string GateTemplate = "world-loopback/gate";
     private const string ObstacleTemplate = "world-loopback/obstacle";
+    private const string ChestTemplate = "world-loopback/chest";
+    private const string TeleportTemplate = "world-loopback/teleport";
 
     private SyncNetworkHost _net = default!;
     private DiScope _scope = default!;
@@ -55,7 +58,33 @@ public sealed class MapObjectLoopbackTests : IDisposable
         Template obstacle = _net.Host.Templates.Register(ObstacleTemplate, root =>
         {
             root.AddComponent<NetworkedObject>().TemplatePath = ObstacleTemplate;
-            NetObstacle.AddCatcherBlocker(root.AddComponent<NetObstacle>(), new Vector3(0.4f, 3f, 1f));
+            NetObstacle added = root.AddComponent<NetObstacle>();
+            NetObstacle.AddCatcherBlocker(added, new Vector3(0.4f, 3f, 1f));
+            ObstacleTextureReplacerComponent replacer = root.AddComponent<ObstacleTextureReplacerComponent>();
+            replacer.Renderers.Add(new SceneObject("leaf", root.Transform).AddComponent<MeshRenderer>());
+            replacer.ResourceLoader = new ChestMaterials();
+            added.TextureReplacer = replacer;
+            var barrier = new SceneObject("barrier", root.Transform);
+            added.BlockVisualizationParticleSystem = barrier.AddComponent<HollowOfThorns.Platform.Particles.ParticleSystem>();
+            added.BlockVisualizationParticleSystem.PlayOnAwake = false;
+            barrier.SetActive(false);
+        });
+        Template chest = _net.Host.Templates.Register(ChestTemplate, root =>
+        {
+            root.AddComponent<NetworkedObject>().TemplatePath = ChestTemplate;
+            NetInventoryChest added = root.AddComponent<NetInventoryChest>();
+            var body = new SceneObject("body", root.Transform);
+            body.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+            added.Renderers.Add(body.AddComponent<MeshRenderer>());
+            added.ScaleTransform = body.Transform;
+            added.ScaleOutInSeconds = 2.5f;
+            added.ResourceLoader = new ChestMaterials();
+        });
+        Template teleport = _net.Host.Templates.Register(TeleportTemplate, root =>
+        {
+            root.AddComponent<NetworkedObject>().TemplatePath = TeleportTemplate;
+            NetTeleport added = root.AddComponent<NetTeleport>();
+            added.AvailableIndicator = new SceneObject("indicator", root.Transform);
         });
         _scope = new DiBuilder()
             .BindSceneObjectFactories(
@@ -64,6 +93,8 @@ public sealed class MapObjectLoopbackTests : IDisposable
                     [NetSceneObjectType.CampFire] = campfire,
                     [NetSceneObjectType.Gate] = gate,
                     [NetSceneObjectType.Obstacle] = obstacle,
+                    [NetSceneObjectType.Chest] = chest,
+                    [NetSceneObjectType.Teleport] = teleport,
                 },
                 new Dictionary<DynamicObjectType, Template>())
             .Build();
@@ -181,6 +212,99 @@ public sealed class MapObjectLoopbackTests : IDisposable
         _net.StepUntil(() => onLate.DoorAnimation.TargetOpen == false, "the closing reaches the late client");
     }
 
+    [Fact]
+    public void A_chest_shows_the_local_players_chances_and_shrinks_away_once_opened_also_for_a_client_joining_later()
+    {
+        Start();
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetInventoryChest chest = Take<NetInventoryChest>(host, NetSceneObjectType.Chest, _first, Vector3.Zero);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(chest.NetId), "the host's own client has the chest");
+        Transform body = chest.ScaleTransform!;
+        Renderer renderer = chest.Renderers[0];
+
+        // A closed chest the local player cannot use is 0.8 of its size in the "unavailable" material; back to full.
+        chest.Client_SetAvailable(false);
+        Assert.Equal(new Vector3(1.6f, 0.8f, 1.6f), body.LocalScale);
+        Assert.Equal("gameplay/chest/unavailable", renderer.SharedMaterial!.Name);
+        chest.Client_SetAvailable(true);
+        Assert.Equal(new Vector3(2f, 1f, 2f), body.LocalScale);
+        Assert.Equal("gameplay/chest/available", renderer.SharedMaterial!.Name);
+
+        // Opened, it shrinks from its full size to nothing over the shrink time; marking it changes nothing then.
+        chest.Client_SetAvailable(false);
+        chest.Open();
+        Assert.Equal(new Vector3(2f, 1f, 2f), body.LocalScale);
+        _net.StepFrames(30);
+        Assert.True(body.LocalScale.X is > 0f and < 2f, "half-way: " + body.LocalScale);
+        chest.Client_SetAvailable(false);
+        Assert.NotEqual(new Vector3(1.6f, 0.8f, 1.6f), body.LocalScale);
+        _net.StepUntil(() => body.LocalScale == Vector3.Zero, "the opened chest is gone");
+
+        // A client joining after the opening shrinks its copy from full size as well.
+        MatchTestHarness.SeatingManager late = StartClient(host, "late");
+        _net.StepUntil(() => late.Client.Spawned.ContainsKey(chest.NetId), "the late client sees the chest");
+        NetInventoryChest onLate = late.Client.Spawned[chest.NetId].SceneObject.GetComponent<NetInventoryChest>()!;
+        Assert.True(onLate.IsOpened.Value);
+        Transform lateBody = onLate.ScaleTransform!;
+        Assert.True(lateBody.LocalScale.X > 1.5f, "starts whole: " + lateBody.LocalScale);
+        _net.StepUntil(() => lateBody.LocalScale == Vector3.Zero, "the late copy shrinks away");
+    }
+
+    [Fact]
+    public void A_teleports_indicator_grows_while_charged_and_shrinks_away_while_it_rests_also_for_a_client_joining_later()
+    {
+        Start();
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetTeleport teleport = Take<NetTeleport>(host, NetSceneObjectType.Teleport, _first, Vector3.Zero);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(teleport.NetId), "the host's own client has the teleport");
+        SceneObject indicator = teleport.AvailableIndicator!;
+        _net.StepUntil(() => indicator.ActiveSelf && indicator.Transform.LocalScale == Vector3.One, "the charged indicator at full size");
+
+        // Spent: it shrinks for half a second, then goes off; charged again before that, it stays up and grows back.
+        teleport.UpdateActivationState(false);
+        _net.StepFrames(15);
+        Assert.True(indicator.ActiveSelf);
+        Assert.True(indicator.Transform.LocalScale.X is > 0f and < 1f, "shrinking: " + indicator.Transform.LocalScale);
+        teleport.UpdateActivationState(true);
+        _net.StepFrames(40);
+        Assert.True(indicator.ActiveSelf);
+        Assert.Equal(Vector3.One, indicator.Transform.LocalScale);
+        teleport.UpdateActivationState(false);
+        _net.StepUntil(() => !indicator.ActiveSelf, "the spent indicator goes off");
+        Assert.Equal(Vector3.Zero, indicator.Transform.LocalScale);
+
+        // A client joining while it rests shrinks its copy's indicator away as well.
+        MatchTestHarness.SeatingManager late = StartClient(host, "late");
+        _net.StepUntil(() => late.Client.Spawned.ContainsKey(teleport.NetId), "the late client sees the teleport");
+        SceneObject lateIndicator = late.Client.Spawned[teleport.NetId].SceneObject.GetComponent<NetTeleport>()!.AvailableIndicator!;
+        _net.StepUntil(() => !lateIndicator.ActiveSelf, "the late copy's indicator goes off");
+    }
+
+    [Fact]
+    public void An_obstacle_wears_its_open_material_while_standing_and_its_closed_one_raised_with_the_barrier_effect_a_second_later()
+    {
+        Start();
+        MatchTestHarness.SeatingManager host = RegisterClientTemplates(_net.StartServer(_ => _first.Id, host: true));
+        NetObstacle obstacle = Take<NetObstacle>(host, NetSceneObjectType.Obstacle, _first, Vector3.Zero);
+        _net.StepUntil(() => host.Client.Spawned.ContainsKey(obstacle.NetId), "the host's own client has the obstacle");
+        Renderer leaf = obstacle.TextureReplacer!.Renderers[0];
+        HollowOfThorns.Platform.Particles.ParticleSystem barrier = obstacle.BlockVisualizationParticleSystem!;
+
+        obstacle.SetState(ObstacleState.Spawned);
+        Assert.Equal("gameplay/obstacle/open", leaf.SharedMaterial!.Name);
+        Assert.False(barrier.SceneObject.ActiveSelf);
+
+        obstacle.SetState(ObstacleState.Put);
+        Assert.Equal("gameplay/obstacle/closed", leaf.SharedMaterial!.Name);
+        Assert.True(barrier.SceneObject.ActiveSelf);
+        _net.StepFrames(30);
+        Assert.False(barrier.IsPlaying, "the barrier's effect waits a second");
+        _net.StepUntil(() => barrier.IsPlaying, "the barrier's effect plays a second after the raising");
+
+        obstacle.SetState(ObstacleState.Destroyed);
+        Assert.False(barrier.SceneObject.ActiveSelf);
+    }
+
     /// <summary>A host whose own connection sits in the first match; every later connection in the second.</summary>
     private MatchTestHarness.SeatingManager StartBothMatches()
     {
@@ -218,6 +342,13 @@ public sealed class MapObjectLoopbackTests : IDisposable
         mover.Radius = 0.4f;
         mover.Height = 2f;
         return mover;
+    }
+
+    /// <summary>The chest's two materials, named after the path they are loaded from.</summary>
+    private sealed class ChestMaterials : HollowOfThorns.Game.Tests.TestSupport.UnsupportedResourceLoader
+    {
+        public override Material? LoadMaterialOrNull(params string[] materialPaths) =>
+            new(ShaderNames.Unlit, string.Join("/", materialPaths));
     }
 
     /// <summary>A match member on the player that counts the triggers it touches.</summary>
