@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Host.Client;
+using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Window.Tests;
 
-/// <summary>What the started client has done when its code loaded: behaviours made through a container see their members marked with the program's inject attribute.</summary>
+/// <summary>What the started client has done when its code loaded: the engine bridge's generated table and static injector are in their holders, and behaviours made through a container see their members marked with the program's inject attribute.</summary>
 public sealed class ClientLoadHooksWindowTests
 {
     private const string OwnProcessVariable = "HOLLOW_CLIENT_LOAD_HOOKS_OWN_PROCESS";
@@ -33,6 +34,8 @@ public sealed class ClientLoadHooksWindowTests
 
             Assert.True(app.Started.IsCompletedSuccessfully, "the client starts: " + app.Started.Exception);
             Assert.True(ZqMainThread.Initialized, "the main-thread dispatcher is up");
+            Assert.IsType<ZqGeneratedAttributeRegistrationProvider>(ZqAttributeRegistrationProvider.Instance);
+            Assert.IsType<ZqGeneratedStaticInjector>(ZqApplicationEngine.StaticInjector);
             var builder = new DiBuilder();
             var marker = new Marker();
             builder.Bind<Marker>().FromInstance(marker);

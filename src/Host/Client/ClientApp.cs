@@ -218,6 +218,7 @@ internal sealed class ClientApp : IAsyncDisposable
             ZqCoreEngineModule.Initialize();
         }
 
+        ZqGeneratedLoadHooks.Install();
         AttributeRegistrationProviderGenerated.Install();
         ClientScreens.Register(_host.Templates);
         ClientParticleTemplates.Register(_host.Templates);

@@ -4,6 +4,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
 
@@ -26,8 +27,11 @@ public enum InteractionProgressIndicatorStyle : byte
 /// </summary>
 public sealed class InteractionProgressIndicator : Behaviour
 {
-    public const float ShowDuration = 0.21f;
+    /// <summary>Each of the show animation's three steps: the overshoot with the fade-in, the settle, the tip's unfolding.</summary>
+    public const float ShowStepDuration = 0.07f;
+    public const float ShowDuration = ShowStepDuration * 3f;
     public const float HideDuration = 0.21f;
+    public const float ShowOvershootScale = 1.08f;
     public const int TipMaxMatchCount = 10;
     public const float FillRate = 15f;
     public const float GlowRate = 3f;
@@ -40,6 +44,7 @@ public sealed class InteractionProgressIndicator : Behaviour
     private ZqDisposableAction? _subscriptions;
     private Vector2 _offset;
     private bool _hidden = true;
+    private Tween? _animation;
 
     public Image? Fill { get; set; }
 
@@ -112,6 +117,8 @@ public sealed class InteractionProgressIndicator : Behaviour
 
     public void Cleanup()
     {
+        _animation?.Kill(complete: true);
+        _animation = null;
         _subscriptions?.Dispose();
         _subscriptions = null;
         _interaction = null;
@@ -217,9 +224,49 @@ public sealed class InteractionProgressIndicator : Behaviour
         }
 
         _hidden = !show;
-        if (Group != null)
+        _animation?.Kill();
+        _animation = show ? DoShow() : DoHide();
+    }
+
+    // The marker pops up a little past its size while it fades in, settles, then unfolds its tip sideways.
+    private Tween DoShow()
+    {
+        Transform marker = SceneObject.Transform;
+        Sequence sequence = Tween.Sequence()
+            .Append(marker.ScaleTo(ShowOvershootScale, ShowStepDuration).SetEase(Ease.OutQuart))
+            .Join(FadeTo(1f, ShowStepDuration))
+            .Append(marker.ScaleTo(1f, ShowStepDuration))
+            .Append(TipWidthTo(1f, ShowStepDuration).SetEase(Ease.OutQuart));
+        return sequence.BindTo(SceneObject);
+    }
+
+    // Shrinking, folding the tip and fading out run together.
+    private Tween DoHide()
+    {
+        Transform marker = SceneObject.Transform;
+        Sequence sequence = Tween.Sequence()
+            .Append(marker.ScaleTo(0f, HideDuration).SetEase(Ease.Linear))
+            .Join(TipWidthTo(0f, HideDuration).SetEase(Ease.Linear))
+            .Join(FadeTo(0f, HideDuration).SetEase(Ease.Linear));
+        return sequence.BindTo(SceneObject);
+    }
+
+    private Tween FadeTo(float alpha, float duration)
+    {
+        CanvasGroup? group = Group;
+        return group == null
+            ? Tween.Sequence().AppendInterval(duration)
+            : Tween.To(() => group.Alpha, a => group.Alpha = a, alpha, duration);
+    }
+
+    private Tween TipWidthTo(float width, float duration)
+    {
+        if (Tip is not { } tip)
         {
-            Group.Alpha = show ? 1f : 0f;
+            return Tween.Sequence().AppendInterval(duration);
         }
+
+        Transform transform = tip.Transform;
+        return Tween.To(() => transform.LocalScale.X, x => transform.LocalScale = new Vector3(x, transform.LocalScale.Y, transform.LocalScale.Z), width, duration);
     }
 }

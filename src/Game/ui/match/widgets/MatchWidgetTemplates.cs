@@ -83,6 +83,10 @@ public static class MatchWidgetTemplates
         marker.Group = group;
         marker.Fill = fill;
         marker.Tip = tip.SceneObject;
+
+        // A marker starts folded away: it grows and unfolds its tip when it is first shown.
+        root.Transform.LocalScale = Vector3.Zero;
+        tip.SceneObject.Transform.LocalScale = new Vector3(0f, 1f, 1f);
     }
 
     // The campfire's stage timer: a dark disc, the stage's fill around it and the seconds in the middle, anchored at
