@@ -38,6 +38,12 @@ public sealed class AbilityPerkModificationTests
 
         Assert.Equal(silenced, escapee.Buff.IsActive(BuffType.ShockAfterThunderJump));
         Assert.Equal(silenced ? 1 : 0, successes);
+        Assert.Equal(TimeSpan.FromSeconds(4), thunder.BuffConfig.Value.Duration);
+        if (silenced)
+        {
+            Assert.True(escapee.SyncData.Lists.TryGetAppliedBuff(BuffType.ShockAfterThunderJump, out NetAppliedBuffDto silence));
+            Assert.Equal(4, silence.EndOn - silence.StartAt, 3);
+        }
     }
 
     [Theory]
@@ -120,6 +126,9 @@ public sealed class AbilityPerkModificationTests
         stun.TryStun();
         Assert.True(near.Buff.IsActive(BuffType.StunByRolling));
         Assert.False(far.Buff.IsActive(BuffType.StunByRolling));
+        Assert.Equal(TimeSpan.FromSeconds(2), stun.BuffConfig.Value.Duration);
+        Assert.True(near.SyncData.Lists.TryGetAppliedBuff(BuffType.StunByRolling, out NetAppliedBuffDto stunned));
+        Assert.Equal(2, stunned.EndOn - stunned.StartAt, 3);
     }
 
     private static JumpShakeAbilityConfigPresentation JumpShake() => new()

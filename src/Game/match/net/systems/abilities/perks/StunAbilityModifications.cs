@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
@@ -233,9 +234,14 @@ public sealed class RollAndStunEveryTickAbilityModification : ChanneledStunEvery
     {
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _stunSqrRadius = stunRadius * stunRadius;
+        BuffConfig = new ZqChangeableObject<StunByRollingBuffConfigPresentation, StunByRollingBuffConfigPresentation>(
+            new StunByRollingBuffConfigPresentation { Duration = stunDuration });
     }
 
-    protected override void ProcessStun(NetGamePlayer player) => player.Buff.Activate(BuffType.StunByRolling, StunDuration);
+    /// <summary>The stun this roll gives each catcher it touches: a StunByRolling buff of the stun duration.</summary>
+    public IZqChangeableObject<StunByRollingBuffConfigPresentation> BuffConfig { get; }
+
+    protected override void ProcessStun(NetGamePlayer player) => player.Buff.Activate(BuffType.StunByRolling, BuffConfig.Value.Duration);
 
     protected override IReadOnlyList<NetGamePlayer> GetTargetPlayers() =>
         _controller.Context?.GameplayContext is { } context ? [.. context.Spawned.Catchers] : [];
@@ -321,15 +327,18 @@ public sealed class ThunderJumpShakeAbilityModification : IChanneledAbilityModif
 
     private readonly JumpShakeAbilityController _controller;
     private readonly NetGamePlayer _owner;
-    private readonly TimeSpan _duration;
     private readonly ZqObservable _deBuffSuccessObservable = new();
 
     public ThunderJumpShakeAbilityModification(JumpShakeAbilityController controller, NetGamePlayer owner, TimeSpan silenceDuration)
     {
         _controller = controller ?? throw new ArgumentNullException(nameof(controller));
         _owner = owner ?? throw new ArgumentNullException(nameof(owner));
-        _duration = silenceDuration;
+        BuffConfig = new ZqChangeableObject<ThunderJumpBuffConfigPresentation, ThunderJumpBuffConfigPresentation>(
+            new ThunderJumpBuffConfigPresentation { Duration = silenceDuration });
     }
+
+    /// <summary>The silence the landing gives: a buff of the silence duration.</summary>
+    public IZqChangeableObject<ThunderJumpBuffConfigPresentation> BuffConfig { get; }
 
     public IDisposable SubscribeToDeBuffSuccess(Action onSuccess) => _deBuffSuccessObservable.Subscribe(onSuccess);
 
@@ -361,7 +370,7 @@ public sealed class ThunderJumpShakeAbilityModification : IChanneledAbilityModif
 
         foreach (NetEscapeePlayer target in targets)
         {
-            target.Buff.Activate(BuffType.ShockAfterThunderJump, _duration);
+            target.Buff.Activate(BuffType.ShockAfterThunderJump, BuffConfig.Value.Duration);
         }
 
         if (targets.Count > 0)
