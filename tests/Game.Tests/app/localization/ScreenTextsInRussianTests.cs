@@ -199,6 +199,26 @@ public sealed class ScreenTextsInRussianTests
         }
     }
 
+    [Fact]
+    public void The_words_that_fly_over_the_match_read_in_the_players_language()
+    {
+        Dictionary<string, string> english = Shipped("en");
+        Dictionary<string, string> russian = Shipped("ru");
+        using var scene = new KitScene(english.Keys.Select(k => (k, english[k], russian.GetValueOrDefault(k, string.Empty))).ToArray());
+        using var manager = new FlyingTextClientManager(() => null);
+        manager.ShowAndForget(HollowOfThorns.Match.Net.FlyingTextType.EndTeleportaionMark, System.Numerics.Vector3.Zero);
+        manager.ShowAndForget(HollowOfThorns.Match.Net.FlyingTextType.MinigameFailBlock, System.Numerics.Vector3.Zero);
+        manager.ShowAndForget(HollowOfThorns.Match.Net.FlyingTextType.Miss, System.Numerics.Vector3.Zero);
+        scene.Step(2);
+        // One label per view, in the order the pool made them: the first text took the view made with the pool.
+        Text[] labels = manager.Canvas.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).ToArray();
+        Assert.Equal(new[] { "Mark gone", "Blocked", "Miss" }, labels.Select(l => l.Value));
+
+        scene.Localization.Run(scene.Engine.ChangeLanguageAsync(ZqLanguage.Russian));
+        scene.Step(2);
+        Assert.Equal(new[] { "Метка исчезла", "Блок", "Промах" }, labels.Select(l => l.Value));
+    }
+
     // The same thing goes by one name throughout: the gems are "кристаллы" on every screen, the catcher "ловец".
     [Theory]
     [InlineData("самоцвет")]

@@ -220,7 +220,7 @@ public sealed class EscapeeClientAnimationHandler : PlayerClientAnimationHandler
 }
 
 /// <summary>The catcher also sets its attack speeds (unless disguised) and fires the successful attack.</summary>
-public sealed class CatcherClientAnimationHandler : PlayerClientAnimationHandler<NetCatcherPlayer>
+public sealed class CatcherClientAnimationHandler : PlayerClientAnimationHandler<NetCatcherPlayer>, ICatcherAttackAnimation
 {
     public CatcherClientAnimationHandler(NetCatcherPlayer player)
         : base(player)

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
@@ -104,6 +105,9 @@ public sealed class GameplayFlyingTextView : Behaviour, IDisposable
     public const string UnknownTypeMessage = "Unknown flying text type: {0}";
     public const string InvalidDurationMessage = "Invalid duration";
 
+    /// <summary>The folder of the texts' localization keys.</summary>
+    public const string LocalizationRoot = "FlyingText";
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(GameplayFlyingTextView));
 
     private static readonly Dictionary<FlyingTextType, Configuration> _floatTextViewConfigurationByType = new()
@@ -124,6 +128,9 @@ public sealed class GameplayFlyingTextView : Behaviour, IDisposable
 
     /// <summary>The word drawn; it lives on the manager's canvas and follows the view.</summary>
     public Text? Label { get; private set; }
+
+    /// <summary>The label's words in the player's language, looked up under <see cref="LocalizationRoot"/>.</summary>
+    public ZqTextComponent? LabelText { get; private set; }
 
     /// <summary>The localization key of the word shown now, under "FlyingText".</summary>
     public string? TextId { get; private set; }
@@ -156,6 +163,9 @@ public sealed class GameplayFlyingTextView : Behaviour, IDisposable
         view.Label.Bold = true;
         view.Label.Alignment = UiAlignment.MiddleCenter;
         view.Label.RaycastTarget = false;
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        view.LabelText = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject);
+        view.LabelText.Label = view.Label;
         return view;
     }
 
@@ -183,6 +193,8 @@ public sealed class GameplayFlyingTextView : Behaviour, IDisposable
         {
             Label.Value = configuration.TextId;
         }
+
+        LabelText?.SetLocalizationKey(LocalizationRoot + "." + configuration.TextId);
 
         SetColor(configuration.Color);
         SceneObject.SetActive(true);

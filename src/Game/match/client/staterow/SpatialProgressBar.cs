@@ -9,7 +9,8 @@ public sealed class SpatialProgressBar : Behaviour
 {
     private float? _backgroundStartAlpha;
     private float _fillStartAlpha = 1f;
-    private bool _remembered;
+    private SpriteRenderer? _rememberedFill;
+    private SpriteRenderer? _rememberedBackground;
     private float _fadeElapsed = -1f;
     private bool _fadeVisible;
     private float _fadeFromFill;
@@ -62,16 +63,21 @@ public sealed class SpatialProgressBar : Behaviour
         }
     }
 
+    // The alphas are those each sprite had when the bar first met it: a bar built in code gets its sprites after
+    // it woke, and a sprite given later is remembered as it comes.
     private void Remember()
     {
-        if (_remembered)
+        if (Fill != null && !ReferenceEquals(Fill, _rememberedFill))
         {
-            return;
+            _rememberedFill = Fill;
+            _fillStartAlpha = Fill.Color.A;
         }
 
-        _remembered = true;
-        _fillStartAlpha = Fill?.Color.A ?? 1f;
-        _backgroundStartAlpha = Background?.Color.A;
+        if (Background != null && !ReferenceEquals(Background, _rememberedBackground))
+        {
+            _rememberedBackground = Background;
+            _backgroundStartAlpha = Background.Color.A;
+        }
     }
 
     private void Apply(float t, bool visible, float fromFill, float fromBackground)
