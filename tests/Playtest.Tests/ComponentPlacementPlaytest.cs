@@ -50,6 +50,9 @@ public sealed class ComponentPlacementPlaytest
 
     // What only a match's turns bring (the abilities, bot states and effects its players and bots happen to use):
     // constructed on some walks of the match roads and not on others, so neither asked for nor refused.
+    // The aim marker of an ability thrown or fired in a direction.
+    private const string AimedAbility = "made at a match's start only for a local player whose character aims its ability in a direction; the characters the program gives a new player do not";
+
     private const string ByChance = "constructed in a match only when its players or bots happen to use it";
 
     // The match's bots: each gets the behaviour of the character it plays, and which characters the bots play is
@@ -129,6 +132,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Client.GameplayFlyingTextView"] = ByChance,
         ["HollowOfThorns.Match.Client.InteractionVisualization"] = Unwalked,
         ["HollowOfThorns.Match.Client.LockEscapeCageReactionMiniGameComponent"] = ByChance,
+        ["HollowOfThorns.Match.Client.DirectionMarker"] = AimedAbility,
         ["HollowOfThorns.Match.Client.LookAtCameraComponent"] = "a billboard for world-space objects; no object of this program must turn to face the camera (the debug label turns itself)",
         ["HollowOfThorns.Match.Client.MedkitButton"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Client.SpatialProgressBar"] = "no object of this program draws a progress bar in the world; progress shows on the HUD's markers",
@@ -175,7 +179,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Navigation.Screens.SlideScreenAnimationBehaviour"] = "an abstract base of the screens' slide motions; no screen of this program slides",
         ["HollowOfThorns.Networking.NetworkManager"] = "a base: the client and the dedicated server place ThornhollowNetworkManager",
         ["HollowOfThorns.Platform.Engine.PlaceholderMarker"] = "marks a stand-in for a template the content lacks; every template the program loads is there",
-        ["HollowOfThorns.Platform.Rendering.AimIndicator"] = "a part of the ground aim line (DirectionMarker), which no template carries",
+        ["HollowOfThorns.Platform.Rendering.AimIndicator"] = AimedAbility,
         ["HollowOfThorns.Platform.Rendering.DirectionIndicator"] = "a ready-made ground-arrow renderer; the ability's aim is drawn by the aim marker, and no object of this program points an arrow",
         ["HollowOfThorns.Platform.Ui.Joystick"] = "a base: the match HUD and the ghost spectator place its subclass DesktopMovementJoystick",
         ["HollowOfThorns.Platform.Ui.ToggleGroup"] = "keeps one toggle of several on; the tab bars and settings switches of this program keep their single choice themselves and put no toggles in a group",

@@ -27,6 +27,9 @@ public sealed class NewPlayerJourneyPlaytest
         ("Quests", "QuestsScreen", "Close"),
         ("Heroes", "CharactersScreen", "Back"),
         ("Shop", "ShopScreen", "Back"),
+        // The currency plates open the shop too.
+        ("Gold", "ShopScreen", "Back"),
+        ("Gems", "ShopScreen", "Back"),
         ("Leaderboards", "LeaderboardScreen", "Close"),
         ("Friends", "FriendsScreen", "Close"),
         ("SeasonPass", "SeasonPassScreen", "Back"),

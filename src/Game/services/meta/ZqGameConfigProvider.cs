@@ -225,10 +225,11 @@ public sealed class ZqGameConfigProvider : IZqGameConfigProvider, IZqAppShutdown
                 _lifetime.Token.ThrowIfCancellationRequested();
                 await SyncOneAsync(kind).ConfigureAwait(false);
             }
-            catch (OperationCanceledException) when (_lifetime.IsCancellationRequested)
+            catch (Exception) when (_lifetime.IsCancellationRequested)
             {
-                // The store was closed (the app is stopping): the run ends here as cancelled, with no failure to
-                // report; the copies held are kept and the next start synchronises again.
+                // The store was closed (the app is stopping), which cancels the run or, where a write was under
+                // way, finds its file queue disposed: the run ends here as cancelled, with no failure to report;
+                // the copies held are kept and the next start synchronises again.
                 _logger.LogDebug($"Game config synchronisation stopped at {kind.Identifier}: the store is closed");
                 throw new OperationCanceledException("Game config synchronisation was cancelled", firstError, _lifetime.Token);
             }
