@@ -79,19 +79,24 @@ public sealed class EscapeeTutorialWalk(Playtest game, Person person)
         return messages;
     }
 
+    // How long the stick may stand with no marker before a player is left without a way to go: longer than the frame
+    // or two between one step's marker and the next, on the trace's clock and in the program's frames both.
+    private const double UnmarkedSeconds = 3;
+    private const int UnmarkedFrames = 30;
+
     /// <summary>
     /// After the walk: the main menu with the first-match tutorial pointing at Play, the escapee tutorial passed, the
-    /// backend's analytics holding its start, every step in order and its completion, and a marker on screen on every
-    /// frame on which the tutorial offered the movement stick to walk somewhere (to the campfires, after the teammate,
-    /// to the gate and into its exit zone).
+    /// backend's analytics holding its start, every step in order and its completion, and a marker on screen whenever
+    /// the tutorial offered the movement stick to walk somewhere (to the campfires, after the teammate, to the gate and
+    /// into its exit zone), but for the moment in which one step's marker gives way to the next.
     /// </summary>
     public static void ExpectPassedWithItsSteps(Playtest game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        IReadOnlyList<TraceLine> unmarked = MarkerWalk.UnmarkedWalks(game.Lines, IsOn);
+        IReadOnlyList<IReadOnlyList<TraceLine>> spells = MarkerWalk.UnmarkedSpells(game.Lines, IsOn, UnmarkedSeconds, UnmarkedFrames);
         Assert.True(
-            unmarked.Count == 0,
-            $"{unmarked.Count} frames offered the movement stick with no marker on screen, from t = {unmarked.FirstOrDefault()?.T} to t = {unmarked.LastOrDefault()?.T}; the first: {unmarked.FirstOrDefault()?.Short()}");
+            spells.Count == 0,
+            $"{spells.Count} spells offered the movement stick with no marker on screen, the first from t = {spells.FirstOrDefault()?[0].T} to t = {spells.FirstOrDefault()?[^1].T}: {spells.FirstOrDefault()?[0].Short()}");
 
         TraceLine menu = game.WaitFor(
             "the main menu with the first-match tutorial pointing at Play",

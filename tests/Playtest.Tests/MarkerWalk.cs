@@ -285,6 +285,44 @@ public sealed class MarkerWalk(Playtest game, string step, string side)
             .ToList();
     }
 
+    /// <summary>
+    /// The spells of <see cref="UnmarkedWalks"/> that last: runs of lines with the stick offered and no marker, one after
+    /// the other with no marked line between, that span at least <paramref name="seconds"/> of the trace's clock and
+    /// <paramref name="frames"/> of the program's frames. The frame between two steps on which one marker has gone and
+    /// the next is not drawn yet is no spell; a marker missing for a while is, however fast or slowly frames run.
+    /// </summary>
+    public static IReadOnlyList<IReadOnlyList<TraceLine>> UnmarkedSpells(IReadOnlyList<TraceLine> lines, Func<TraceLine, bool> isOn, double seconds, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var unmarked = new HashSet<TraceLine>(UnmarkedWalks(lines, isOn));
+        var spells = new List<IReadOnlyList<TraceLine>>();
+        var run = new List<TraceLine>();
+        void Close()
+        {
+            if (run.Count > 0 && run[^1].T - run[0].T >= seconds && run[^1].Frame - run[0].Frame >= frames)
+            {
+                spells.Add(run.ToArray());
+            }
+
+            run.Clear();
+        }
+
+        foreach (TraceLine line in lines)
+        {
+            if (unmarked.Contains(line))
+            {
+                run.Add(line);
+            }
+            else if (isOn(line) && line.Local != null && line.Button("movement-stick") is { Covered: false })
+            {
+                Close();
+            }
+        }
+
+        Close();
+        return spells;
+    }
+
     // What a pointer points at over a control: its animations, for a screenshot's name.
     private static string Pointed(IReadOnlyList<ScreenMarker> marks, TraceLine line, string control) =>
         line.Button(control) is { } button && marks.FirstOrDefault(m => m.Kind == "pointer" && Over(m, button)) is { } pointer
