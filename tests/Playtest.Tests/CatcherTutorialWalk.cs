@@ -218,27 +218,14 @@ internal sealed class CatcherTutorialWalk(Person person)
                     keys.Add(way.X > 0 ? "d" : "a");
                 }
 
-                foreach (string key in held.Except(keys).ToList())
-                {
-                    _game.Release(key);
-                    held.Remove(key);
-                }
-
-                foreach (string key in keys.Except(held).ToList())
-                {
-                    _game.KeyDown(key);
-                    held.Add(key);
-                }
+                HoldOnly(held, keys);
             }
 
             return false;
         }
         finally
         {
-            foreach (string key in held)
-            {
-                _game.Release(key);
-            }
+            HoldOnly(held, []);
         }
     }
 
@@ -363,27 +350,14 @@ internal sealed class CatcherTutorialWalk(Person person)
                     keys.Add(across > 0 ? "d" : "a");
                 }
 
-                foreach (string key in held.Except(keys).ToList())
-                {
-                    _game.Release(key);
-                    held.Remove(key);
-                }
-
-                foreach (string key in keys.Except(held).ToList())
-                {
-                    _game.KeyDown(key);
-                    held.Add(key);
-                }
+                HoldOnly(held, keys);
             }
 
             return false;
         }
         finally
         {
-            foreach (string key in held)
-            {
-                _game.Release(key);
-            }
+            HoldOnly(held, []);
         }
     }
 
@@ -410,6 +384,22 @@ internal sealed class CatcherTutorialWalk(Person person)
             JsonNode map = JsonNode.Parse(File.ReadAllText(path)) ?? throw new InvalidOperationException("The catcher tutorial map is empty: " + path);
             static Vector2 Point(JsonNode? node) => new((float)node![0]!.GetValue<double>(), (float)node[1]!.GetValue<double>());
             return new TutorialMap(Point(map["wayPoints"]?["ObstacleToSecondIsland"]));
+        }
+    }
+
+    // Lets go of the held keys that are not among keys and presses those of keys not held yet.
+    private void HoldOnly(HashSet<string> held, IReadOnlyCollection<string> keys)
+    {
+        foreach (string key in held.Except(keys).ToList())
+        {
+            _game.Release(key);
+            held.Remove(key);
+        }
+
+        foreach (string key in keys.Except(held).ToList())
+        {
+            _game.KeyDown(key);
+            held.Add(key);
         }
     }
 }
