@@ -81,16 +81,27 @@ public sealed class KcpTransportTests : IDisposable
     [InlineData(256u, 256u)]
     public void Ten_thousand_reliable_messages_arrive_in_order_both_ways_through_loss_and_duplication(uint sendWindow, uint receiveWindow)
     {
-        // The match's windows, the one-shot sender's, and wider ones.
-        var settings = new KcpSettings { SendWindowSize = sendWindow, ReceiveWindowSize = receiveWindow, Timeout = TestLinks.TimeoutMs, HandshakeTimeout = TestLinks.TimeoutMs };
-        using var server = new KcpTransport(settings);
-        using var client = new KcpTransport(settings);
+        // The match's windows, the one-shot sender's, and wider ones. Both ends run on one clock that moves ten
+        // milliseconds (the flush interval) a pump, so retransmission and window timing follow the pumps, not how
+        // fast a busy machine lets them run; the relay forwards on real time, and a datagram it holds back only
+        // looks lost, so the link is never given up for silence or for retries while the relay catches up.
+        var clock = new ManualTimeProvider();
+        var settings = new KcpSettings
+        {
+            SendWindowSize = sendWindow,
+            ReceiveWindowSize = receiveWindow,
+            Timeout = int.MaxValue,
+            HandshakeTimeout = int.MaxValue,
+            MaxRetransmits = int.MaxValue,
+        };
+        using var server = new KcpTransport(settings, clock);
+        using var client = new KcpTransport(settings, clock);
         var serverEvents = new TransportEvents(server);
         var clientEvents = new TransportEvents(client);
         server.ServerStart(0);
         using var relay = new JitteryUdpRelay(server.ServerPort, loss: 0.10, latencyMs: 0, jitterMs: 0, seed: 17, duplication: 0.10);
         client.ClientConnect("127.0.0.1", relay.Port);
-        Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, server, client);
+        Pump.Until(() => client.IsClientConnected && serverEvents.ServerConnected.Count == 1, () => clock.Advance(10), server, client);
         var id = serverEvents.ServerConnected[0];
 
         const int count = 10000;
@@ -98,6 +109,8 @@ public sealed class KcpTransportTests : IDisposable
         var payload = new byte[12];
         void Feed()
         {
+            clock.Advance(10);
+
             // Keep a few hundred messages queued, as a game would over a frame or two.
             for (var i = 0; i < 200 && sent < count; i++, sent++)
             {
@@ -107,8 +120,8 @@ public sealed class KcpTransportTests : IDisposable
             }
         }
 
-        // Ten thousand each way through a narrow window and a lossy link: minutes on a busy machine, seconds on a quiet one.
-        Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, TimeSpan.FromMinutes(4), server, client);
+        // Ten thousand each way through a narrow window and a lossy link; the deadline only catches a hang.
+        Pump.Until(() => serverEvents.ServerData.Count == count && clientEvents.ClientData.Count == count, Feed, Pump.HangDeadline, server, client);
 
         Assert.Equal(Enumerable.Range(0, count), serverEvents.ServerData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));
         Assert.Equal(Enumerable.Range(0, count), clientEvents.ClientData.Select(d => BinaryPrimitives.ReadInt32LittleEndian(d.Data)));

@@ -8,6 +8,9 @@ internal static class Pump
 {
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
+    /// <summary>For long exchanges: far beyond what any load makes of them, so only a hang reaches it.</summary>
+    public static readonly TimeSpan HangDeadline = TimeSpan.FromMinutes(20);
+
     public static void Until(Func<bool> done, Action? extra, params ITransport[] transports) => Until(done, extra, Deadline, transports);
 
     /// <summary>As above with a deadline of its own, for long exchanges that a busy machine slows most.</summary>

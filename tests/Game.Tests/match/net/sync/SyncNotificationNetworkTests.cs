@@ -1,5 +1,7 @@
 using HollowOfThorns.TestSupport.Match;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Wire;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Sync;
 
@@ -122,9 +124,14 @@ public sealed class SyncNotificationNetworkTests : IDisposable
         var onA = Data(_clientA.Client.Spawned[netId]);
         var onB = Data(_clientB.Client.Spawned[netId]);
 
-        // Before any handler exists the command is dropped without an error.
+        // Before any handler exists the command is dropped without an error. A marker sent after it on the same
+        // reliable channel arrives after it, so once the server has the marker it has had the command too.
+        SyncMarkerMessage.Register();
+        var markers = new List<int>();
+        using var markerHandler = _server.Server.RegisterHandler<SyncMarkerMessage>((_, message) => markers.Add(message.Value));
         onA.Cmd_Poke(1);
-        _net.StepFor(TimeSpan.FromMilliseconds(150));
+        _clientA.Client.Send(new SyncMarkerMessage { Value = 1 });
+        _net.StepUntil(() => markers.Count == 1, "the server receives the marker sent after the first command");
         Assert.DoesNotContain(_net.Log, l => l.Contains("[Error]", StringComparison.Ordinal));
 
         onServer.RecordCalls();
@@ -154,5 +161,21 @@ public sealed class SyncNotificationNetworkTests : IDisposable
         var seen = new List<(int, int)>();
         data.Health.Subscribe((old, value) => seen.Add((old, value)));
         return seen;
+    }
+}
+
+/// <summary>A message of the tests' own, sent behind a command to learn when the server has read that far.</summary>
+public struct SyncMarkerMessage : INetworkMessage
+{
+    private static int _registered;
+
+    public int Value;
+
+    public static void Register()
+    {
+        if (Interlocked.Exchange(ref _registered, 1) == 0)
+        {
+            NetworkSerializers.Register<SyncMarkerMessage>(static (w, m) => w.WriteInt(m.Value), static r => new SyncMarkerMessage { Value = r.ReadInt() });
+        }
     }
 }
