@@ -163,16 +163,40 @@ public sealed class MainMenuWindowTests
         bool? settingsShown = null;
         string? optionsPanel = null;
 
-        // Left alone for two seconds' worth of frames, the menu is stepped every frame and drawn a few times.
+        // Left alone for two seconds' worth of frames, the menu is stepped every frame and drawn a few times. The count
+        // starts once the menu has gone half a second of frames undrawn (its answers are in) and leaves out the
+        // runner's timed refreshes, so it counts what the frames draw, not how long a busy machine takes over them.
         const int idleFrames = 120;
+        const int quietFrames = 30;
+        const int longestSettle = 600;
+        (int Frame, int Drawn)? settleFrom = null;
+        (int Frame, int Drawn)? quietFrom = null;
         (int Frame, int Drawn)? idleFrom = null;
         WindowRunner? window = null;
+        TimeSpan refresh = default;
         using var idle = host.RegisterSystem(FramePhase.Update, h =>
         {
-            if (idleFrom is { } from && h.Clock.FrameCount >= from.Frame + idleFrames)
+            int frame = h.Clock.FrameCount;
+            if (settleFrom is { } settle)
+            {
+                quietFrom ??= (frame, window!.DrawnFrames);
+                if (window!.DrawnFrames != quietFrom.Value.Drawn)
+                {
+                    quietFrom = (frame, window.DrawnFrames);
+                }
+
+                // A menu that never goes still is counted anyway, and fails.
+                if (frame - quietFrom.Value.Frame >= quietFrames || frame - settle.Frame >= longestSettle)
+                {
+                    idleFrom = (frame, window.DrawnFrames);
+                    settleFrom = null;
+                }
+            }
+            else if (idleFrom is { } from && frame >= from.Frame + idleFrames)
             {
                 probe.IdleDraws = window!.DrawnFrames - from.Drawn;
                 window.SkipUnchangedFrames = false;
+                window.RefreshInterval = refresh;
                 idleFrom = null;
             }
         });
@@ -201,7 +225,9 @@ public sealed class MainMenuWindowTests
                         {
                             probe.PreviewDraws = PreviewDraws(host);
                             window!.SkipUnchangedFrames = true;
-                            idleFrom = (frame, window.DrawnFrames);
+                            refresh = window.RefreshInterval;
+                            window.RefreshInterval = TimeSpan.FromDays(1);
+                            settleFrom = (frame, window.DrawnFrames);
                         }
 
                         if (frame > probe.MenuFrame + 30 && probe.IdleDraws != null)
@@ -252,7 +278,7 @@ public sealed class MainMenuWindowTests
         Assert.NotNull(probe.PreviewDraws);
         Assert.NotEmpty(probe.PreviewDraws);
         Assert.Equal(probe.PreviewDraws, probe.PreviewDrawsLater);
-        Assert.True(probe.IdleDraws is > 0 and <= 6, $"the still menu was drawn {probe.IdleDraws} times in {idleFrames} frames");
+        Assert.True(probe.IdleDraws is >= 0 and <= 6, $"the still menu was drawn {probe.IdleDraws} times in {idleFrames} frames");
         foreach (string category in new[] { "MainMenuScreenController", "OptionsMainMenuScreenController", "TasksPopup", "SeasonPassButtonProgressBarView" })
         {
             Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);

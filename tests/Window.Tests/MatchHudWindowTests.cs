@@ -28,6 +28,10 @@ public sealed class MatchHudWindowTests
 {
     internal const string OwnProcessVariable = "HOLLOW_MATCH_HUD_OWN_PROCESS";
     internal static readonly TimeSpan Deadline = TimeSpan.FromMinutes(10);
+
+    // The alert has grown in (half a second) and holds for five: it is photographed well inside that, counted in the
+    // engine's time its animation runs by, however few frames a busy machine draws in it.
+    private const float AlertShotSeconds = 1.5f;
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     // The application installs once per process: the scenario runs in a test process of its own.
@@ -225,6 +229,7 @@ public sealed class MatchHudWindowTests
         {
             gameplay.Alert.Request(new MatchAlertRequest(MatchAlertIdentifier.CageEnemy));
             probe.AlertFrame = frame;
+            probe.AlertTime = Time.UnscaledTime;
 
             // With the alert: a teammate's caging toast, and the end-of-match countdown's last words at the top of
             // its punch (half as large again).
@@ -235,7 +240,7 @@ public sealed class MatchHudWindowTests
             gameplay.Alert.CountdownText.EnableLocalization();
             countdown.Transform.LocalScale = new Vector3(1.5f);
         }
-        else if (probe.AlertFrame is { } alertAt && !probe.AlertShown && frame > alertAt + 40)
+        else if (probe.AlertTime is { } alertAt && !probe.AlertShown && Time.UnscaledTime - alertAt >= AlertShotSeconds)
         {
             probe.AlertShown = gameplay.Alert.LastAlert == MatchAlertIdentifier.CageEnemy;
             Shot(TestArtifacts.NewFile("match-hud-alert.png"));
@@ -522,6 +527,8 @@ public sealed class MatchHudWindowTests
         public string? SpectatorClock { get; set; }
 
         public int? AlertFrame { get; set; }
+
+        public float? AlertTime { get; set; }
 
         public bool AlertShown { get; set; }
 

@@ -172,7 +172,9 @@ public sealed class MatchStandInWindowTests
         };
         try
         {
-            window.Run(test.Host, frames: 30 + (steps.Count * StepFrames));
+            // On the frames' clock a state's animation has run the same sixtieths of a second when it is photographed,
+            // however slowly the frames are drawn.
+            window.RunOnFrameClock(test.Host, frames: 30 + (steps.Count * StepFrames));
         }
         finally
         {

@@ -37,7 +37,9 @@ public sealed class PresentationWindowTests
             },
         };
 
-        runner.Run(test.Host, frames: 14);
+        // On the frames' clock the particles are nine sixtieths of a second out when frame 12 is taken, however
+        // slowly the frames are drawn.
+        runner.RunOnFrameClock(test.Host, frames: 14);
 
         Assert.True(shot.HasValue, "a screenshot was taken");
         var picture = shot!.Value;

@@ -9,7 +9,7 @@ internal static class Pump
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(60);
 
     /// <summary>For long exchanges: far beyond what any load makes of them, so only a hang reaches it.</summary>
-    public static readonly TimeSpan HangDeadline = TimeSpan.FromMinutes(20);
+    public static readonly TimeSpan HangDeadline = TimeSpan.FromMinutes(10);
 
     public static void Until(Func<bool> done, Action? extra, params ITransport[] transports) => Until(done, extra, Deadline, transports);
 
