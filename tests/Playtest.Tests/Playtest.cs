@@ -161,10 +161,15 @@ public sealed class Playtest : IDisposable
             }
 
             start.Environment["DISPLAY"] = display;
-            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "ZQ_LOCAL_TEST_USER", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
+            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "ZQ_LOCAL_TEST_USER", "ZQ_MATCH_LINK_TIMEOUT_SECONDS", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
             {
                 start.Environment.Remove(name);
             }
+
+            // A match server on loopback is given up after two seconds of silence; a program slowed by a busy machine
+            // can stall that long between frames. A playtest checks what the program does, not how fast it is let run,
+            // so its match links hear nothing for minutes before they give up (a playtest may set its own).
+            start.Environment["ZQ_MATCH_LINK_TIMEOUT_SECONDS"] = "180";
 
             // The software renderer draws each frame on a thread per core by default. With many programs at once that
             // is more threads than the machine has, and a frame waits for the slowest: two threads each draw more

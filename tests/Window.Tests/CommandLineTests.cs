@@ -113,6 +113,25 @@ public sealed class CommandLineTests
         Assert.Equal(testStore, Host.Client.ClientSettings.Read(environment, testStore: testStore).TestStore);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("180", "00:03:00")]
+    [InlineData("2.5", "00:00:02.5000000")]
+    [InlineData("0", "refused")]
+    [InlineData("soon", "refused")]
+    public void The_match_link_time_out_comes_from_its_variable_in_whole_or_part_seconds(string? text, string? expected)
+    {
+        var environment = new Dictionary<string, string?> { ["ZQ_MATCH_LINK_TIMEOUT_SECONDS"] = text };
+        if (expected == "refused")
+        {
+            var error = Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment));
+            Assert.Equal($"ZQ_MATCH_LINK_TIMEOUT_SECONDS needs a positive number of seconds, got '{text}'", error.Message);
+            return;
+        }
+
+        Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).MatchTransportTimeout?.ToString());
+    }
+
     [Fact]
     public void Help_lists_every_option_the_program_accepts()
     {

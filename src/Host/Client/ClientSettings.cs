@@ -27,12 +27,14 @@ internal sealed class ClientSettings
     public const string CodewordVariable = "ZQ_CODEWORD";
     public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
     public const string LocalTestUserVariable = "ZQ_LOCAL_TEST_USER";
+    public const string MatchLinkTimeoutVariable = "ZQ_MATCH_LINK_TIMEOUT_SECONDS";
 
     /// <summary>The variables for tests and tools, with their meaning, as the help lists them.</summary>
     public static readonly IReadOnlyList<(string Variable, string Meaning)> ToolEnvironmentHelp = new[]
     {
         (LocalMatchSecondsVariable + "=N", "shortens the matches this process hosts (its loopback backend's and its own) to N seconds"),
         (LocalTestUserVariable + "=NAME", "every new user of the loopback backend starts from a test-user preset: " + string.Join(", ", LocalBackend.Meta.LocalTestUsers.Names)),
+        (MatchLinkTimeoutVariable + "=N", "every match link of this process waits N seconds of silence before it is given up (two on loopback otherwise): for a busy machine"),
     };
 
     public Uri? Gateway { get; init; }
@@ -87,6 +89,7 @@ internal sealed class ClientSettings
             Codeword = Read(environment, CodewordVariable),
             LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
             LocalTestUser = Read(environment, LocalTestUserVariable),
+            MatchTransportTimeout = ReadSeconds(environment, MatchLinkTimeoutVariable) is { } linkSeconds ? TimeSpan.FromSeconds(linkSeconds) : null,
             DebugUsers = debugUsers,
             TestStore = testStore,
         };
