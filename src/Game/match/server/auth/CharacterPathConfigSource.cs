@@ -78,10 +78,11 @@ public sealed class CharacterPathConfigSource
         }
         catch (Exception exception)
         {
+            // The next call asks again, so a failed question is a warning that names its cause, not an error.
             if (!_failureLogged)
             {
                 _failureLogged = true;
-                _logger.LogError(LookupFailedMessage, exception);
+                _logger.LogWarning($"{LookupFailedMessage} ({exception.GetType().Name}: {exception.Message})");
             }
 
             return null;

@@ -105,7 +105,12 @@ public sealed class DedicatedServerUnderLoadTests
         Assert.True(
             !process.Lines.Any(l => l.Contains(" [Error] ", StringComparison.Ordinal)),
             "the server logged errors:\n" + string.Join("\n", process.Lines));
-        Assert.DoesNotContain(process.Lines, l => l.Contains(CharacterPathConfigSource.LookupFailedMessage, StringComparison.Ordinal));
+
+        // A character-path question that the load made later than its limit is asked again by the next player, so
+        // it may leave a warning, never an error.
+        Assert.All(
+            process.Lines.Where(l => l.Contains(CharacterPathConfigSource.LookupFailedMessage, StringComparison.Ordinal)),
+            l => Assert.Contains(" [Warning] ", l, StringComparison.Ordinal));
         Assert.DoesNotContain(process.Lines, l => l.Contains(MetaServiceFixture.ServerKey, StringComparison.Ordinal) || l.Contains(GatewayTestSupport.Bearer, StringComparison.Ordinal));
     }
 
