@@ -77,6 +77,7 @@ public sealed class ClientAppStopTests
         Assert.True(lastSync!.IsCompleted, "the synchronisation under way at the stop ended with it\n" + done.Said);
         Assert.False(lastSync.IsFaulted, "a synchronisation cut short by the stop is cancelled, not failed: " + lastSync.Exception + "\n" + done.Said);
         Assert.DoesNotContain("Worker is not started", done.Said, StringComparison.Ordinal);
-        Assert.DoesNotContain("[Error]", done.Said, StringComparison.Ordinal);
+
+        ErrorLines.AssertNone(done.Said);
     }
 }

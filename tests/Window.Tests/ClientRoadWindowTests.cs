@@ -58,7 +58,7 @@ public sealed class ClientRoadWindowTests
         Assert.True(road.MenuPixel is { } pixel && Math.Abs(pixel.R - 31) < 12 && Math.Abs(pixel.G - 51) < 12, $"the main menu fills the window, pixel {road.MenuPixel}");
         foreach (string category in new[] { "InitSceneClientInitializer", "ClientInitLauncher", "MainMenuEntryPoint", "InitSceneEntryPoint", "ClientApp" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", stderr.ToString(), StringComparison.Ordinal);
+            ErrorLines.AssertNone(stderr.ToString(), "[Error] " + category + ":");
         }
 
         var (menu, output) = RunSecondLaunch(data.Path);

@@ -128,7 +128,7 @@ public sealed class GameModesWindowTests
         Assert.True(probe.AlertClosed, "continue closed the alert back to the menu\n" + said);
         foreach (string category in new[] { "GameModesScreenController", "GameModeViewsContainer", "FeatureAccessAlertScreenController", "GameModePageFeatureAccessAlert" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 

@@ -198,7 +198,7 @@ public sealed class LobbyPartyWindowTests
         Assert.Equal(["lobby-party-chat.png", "lobby-party.png", "lobby-party-invite.png"], probe.ShotsTaken);
         foreach (string category in new[] { "LobbyScreenController", "LobbyAuthorityProxy", "MatchmakingMatchPresenter", "GameplaySceneEntryPoint", "ClientApp" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 

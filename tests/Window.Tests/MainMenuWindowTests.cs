@@ -137,7 +137,7 @@ public sealed class MainMenuWindowTests
         Assert.True(probe.Unwired.Count == 0, "every binding of the app, menu and match containers resolves:\n" + string.Join("\n", probe.Unwired));
         foreach (string category in new[] { "MainMenuScreenController", "TeamSelectorScreenController", "MainMenuMatchmakingController", "GameModesScreenPresenter" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 
@@ -281,7 +281,7 @@ public sealed class MainMenuWindowTests
         Assert.True(probe.IdleDraws is >= 0 and <= 6, $"the still menu was drawn {probe.IdleDraws} times in {idleFrames} frames");
         foreach (string category in new[] { "MainMenuScreenController", "OptionsMainMenuScreenController", "TasksPopup", "SeasonPassButtonProgressBarView" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 

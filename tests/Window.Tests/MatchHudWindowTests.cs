@@ -130,7 +130,7 @@ public sealed class MatchHudWindowTests
         string[] navigationErrors = System.Linq.Enumerable.ToArray(
             System.Linq.Enumerable.Where(NavigationErrors(said), error => !error.Contains("Screen template not found", StringComparison.Ordinal)));
         Assert.True(navigationErrors.Length == 0, string.Join("\n---\n", navigationErrors));
-        Assert.DoesNotContain("[Error] GameplayScreenController:", said, StringComparison.Ordinal);
+        ErrorLines.AssertNone(said, "[Error] GameplayScreenController:");
     }
 
     // The HUD's looks in the shot of the running match (1280 by 720): the goal's campfire glyph in orange at the top

@@ -219,7 +219,7 @@ public sealed class MatchResultsWindowTests
         Assert.Equal(2, matches[^1].MenuAfter!.ClassicCatcherMatches);
         foreach (string category in new[] { "GameplaySceneEntryPoint", "MainGameplayClientRunner", "MatchDisconnectionManager", "ClientApp", "MatchServerProcess", "LocalClientBackend" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 

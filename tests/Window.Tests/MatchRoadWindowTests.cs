@@ -341,7 +341,7 @@ public sealed class MatchRoadWindowTests
                 continue;
             }
 
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 

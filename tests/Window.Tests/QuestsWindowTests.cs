@@ -58,7 +58,7 @@ public sealed class QuestsWindowTests
         Assert.True(done.BackAtMenu, "Close left the quests for the menu\n" + done.Said);
         foreach (string category in new[] { "QuestsScreenController", "QuestSlotsContainer", "QuestSlot", "QuestSlotContextFactory", "MissionPackSlotsContainer", "MissionSlotsContainer", "MissionPackSlot", "MissionSlot", "QuestsPageQuestScreen", "MissionsPageQuestScreen" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", done.Said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(done.Said, "[Error] " + category + ":");
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class SeasonPassWindowTests
         Assert.True(done.BackAtMenu, "Back left the season pass for the menu\n" + done.Said);
         foreach (string category in new[] { "SeasonPassScreenController", "SeasonPassNodeClaimController", "SeasonPassNodeView", "SeasonPassNodesContainer" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", done.Said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(done.Said, "[Error] " + category + ":");
         }
     }
 

@@ -103,7 +103,7 @@ public sealed class TrophyPathWindowTests
         Assert.True(done.BackAtMenu, "Home left the trophy path for the menu\n" + done.Said);
         foreach (string category in new[] { "TrophyPathScreenController", "NodesContainerTrophyPath", "NodeViewTrophyPath", "RewardViewTrophyPath", "QuickScrollersTrophyPath" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", done.Said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(done.Said, "[Error] " + category + ":");
         }
     }
 }

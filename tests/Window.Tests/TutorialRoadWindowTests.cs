@@ -117,7 +117,7 @@ public sealed class TutorialRoadWindowTests
         Assert.True(probe.Done, "the tutorial's exit led back to the main menu\n" + said);
         foreach (string category in new[] { "TutorialGameplaySceneEntryPoint", "TutorialGameplayClientRunner", "StandInGameplayTutorialManager", "MatchDisconnectionManager", "ClientApp", "LocalhostGameplayRunner" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 

@@ -104,7 +104,7 @@ public sealed class TutorialSchemeWindowTests
         Assert.True(probe.Done, "the tutorial's end led back to the main menu\n" + said);
         foreach (string category in new[] { "GameplayTutorialManager", "TutorialGameplayClientRunner", "TutorialGameplaySceneEntryPoint", "SharedUtilsGameplayTutorial", "TutorialShine" })
         {
-            Assert.DoesNotContain("[Error] " + category + ":", said, StringComparison.Ordinal);
+            ErrorLines.AssertNone(said, "[Error] " + category + ":");
         }
     }
 
