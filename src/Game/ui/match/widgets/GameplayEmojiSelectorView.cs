@@ -45,9 +45,6 @@ public sealed class GameplayEmojiSelectorView : Behaviour, IDisposable
 
     public EmojiType LastEmoji { get; private set; }
 
-    /// <summary>The emojis sent, oldest first.</summary>
-    public List<EmojiType> Sent { get; } = new();
-
     /// <summary>
     /// Waits for the local player and its emoji slots, then builds the ring; callers start it without awaiting. It
     /// logs its own failures, so the task never faults.
@@ -204,7 +201,6 @@ public sealed class GameplayEmojiSelectorView : Behaviour, IDisposable
 
     private void Send(EmojiType emoji)
     {
-        Sent.Add(emoji);
         if (Sender != null)
         {
             Sender(emoji);
