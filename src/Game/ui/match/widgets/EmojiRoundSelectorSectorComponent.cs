@@ -4,6 +4,7 @@ using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 
 namespace HollowOfThorns.Ui.Match;
 

@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Ui.Kit.Pricing;
 
 namespace HollowOfThorns.Ui.Match;
@@ -208,8 +209,11 @@ public static class MatchWidgetTemplates
         bubble.CanvasGroup = root.AddComponent<CanvasGroup>();
         RectTransform face = Box(container, "emoji", Vector2.Zero, new Vector2(120, 56), new Color(1f, 1f, 1f, 0.92f));
         face.SceneObject.GetComponent<Image>()!.Color = new Color(0.1f, 0.1f, 0.16f, 0.85f);
+        RectTransform picture = Box(face, "picture", Vector2.Zero, new Vector2(52, 52), Color.White);
+        var atlas = picture.SceneObject.AddComponent<AtlasPlayerComponent>();
+        atlas.Image = picture.SceneObject.GetComponent<Image>();
         var emoji = face.SceneObject.AddComponent<DynamicEmojiView>();
-        emoji.Image = Box(face, "picture", Vector2.Zero, new Vector2(52, 52), Color.White).SceneObject.GetComponent<Image>();
+        emoji.AtlasPlayer = atlas;
         bubble.EmojiView = emoji;
         face.SceneObject.SetActive(false);
     }
@@ -226,7 +230,7 @@ public static class MatchWidgetTemplates
         RectTransform emoji = RectTransform.Create("emoji", content);
         emoji.SizeDelta = new Vector2(100, 40);
         var still = emoji.SceneObject.AddComponent<StaticEmojiView>();
-        still.Image = Box(emoji, "picture", Vector2.Zero, new Vector2(70, 70), Color.White).SceneObject.GetComponent<Image>();
+        still.Icon = Box(emoji, "picture", Vector2.Zero, new Vector2(70, 70), Color.White).SceneObject.GetComponent<Image>();
         sector.StaticEmoji = still;
         sector.EmojiContainer = emoji;
     }

@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 
 namespace HollowOfThorns.Ui.Match;
 
