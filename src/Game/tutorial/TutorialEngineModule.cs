@@ -25,7 +25,9 @@ public sealed class TutorialEngineModule : IZqDiModule
     {
         ArgumentNullException.ThrowIfNull(container);
         container.Bind<ScreenTutorialDialogsConfig>().FromInstance(new ScreenTutorialDialogsConfig()).AsSingle();
+        container.Bind<ITutorialTipsLoader>().FromInstance(new TutorialTipsLoader(TutorialTips.Instantiate)).AsSingle();
         container.Bind<ITutorialTipsConfig>().FromInstance(GetTipConfig()).AsSingle();
+        container.Bind<IPointerImageTutorialTipLoader>().FromInstance(new PointerImageTutorialTipLoader(TutorialTips.Instantiate)).AsSingle();
         container.Bind<IDialogTutorialTipLoader>().FromInstance(new DialogTutorialTipLoader()).AsSingle();
     }
 

@@ -12,12 +12,13 @@ public sealed class MenuTutorialModule : IZqDiModule
     public void RegisterComponents(DiBuilder container)
     {
         ArgumentNullException.ThrowIfNull(container);
+        TutorialTipsFactoriesInstallHelper.Install(container);
         container.Bind<ITutorialTipsManager>()
             .FromMethod(scope =>
             {
                 var navigation = scope.Resolve<INavigation>();
                 scope.TryResolve(out ITutorialTipsConfig? config);
-                return TutorialTips.Create(() => navigation.FindLayer(NavigationLayer.Tutorial)?.RectTransform, config);
+                return TutorialTips.Create(() => navigation.FindLayer(NavigationLayer.Tutorial)?.RectTransform, config, scope.Resolve<TutorialTipFactories>());
             })
             .AsSingle();
         container.Bind(typeof(IMenuTutorialManager), typeof(IDisposable))

@@ -29,26 +29,28 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("TutorialTipsManager");
 
-    private readonly TutorialTipsLoader _tips;
-    private readonly PointerImageTutorialTipLoader _pointerImages;
+    private readonly TutorialTipFactories _factories;
     private readonly Func<RectTransform?> _layer;
     private readonly float _minTipDurationInSeconds;
-    private readonly Stack<PointerTutorialTip> _parked = new();
-    private readonly Dictionary<Type, Stack<TutorialTip>> _parkedTips = new();
 
     /// <param name="instantiate">Makes the template at a path (under the templates folder, no extension) under a parent; null when there is none.</param>
     /// <param name="layer">The element the tips are laid over, filling the screen; none shows no tip.</param>
     public TutorialTipsManager(Func<string, Transform, SceneObject?> instantiate, Func<RectTransform?> layer, float minTipDurationInSeconds = DefaultMinTipDurationInSeconds)
+        : this(new TutorialTipFactories(new TutorialTipsLoader(instantiate ?? throw new ArgumentNullException(nameof(instantiate))), new PointerImageTutorialTipLoader(instantiate)), layer, minTipDurationInSeconds)
     {
-        ArgumentNullException.ThrowIfNull(instantiate);
-        _tips = new TutorialTipsLoader(instantiate);
-        _pointerImages = new PointerImageTutorialTipLoader(instantiate);
+    }
+
+    /// <param name="factories">The scene's pools of tips.</param>
+    /// <param name="layer">The element the tips are laid over, filling the screen; none shows no tip.</param>
+    public TutorialTipsManager(TutorialTipFactories factories, Func<RectTransform?> layer, float minTipDurationInSeconds = DefaultMinTipDurationInSeconds)
+    {
+        _factories = factories ?? throw new ArgumentNullException(nameof(factories));
         _layer = layer ?? throw new ArgumentNullException(nameof(layer));
         _minTipDurationInSeconds = Math.Max(0f, minTipDurationInSeconds);
     }
 
     /// <summary>How many pointer tips wait in the pool.</summary>
-    public int ParkedCount => _parked.Count;
+    public int ParkedCount => _factories.ParkedCount(typeof(PointerTutorialTip));
 
     /// <summary>The template name of the tip kind that shows a parameters record, tested in a fixed order; none for no kind.</summary>
     public static string? TemplateNameOf(ITutorialTipParameters? parameters) => parameters switch
@@ -79,8 +81,17 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
     /// <summary>How many tips of the kind that shows <typeparamref name="TParameters"/> wait in its pool.</summary>
     public int ParkedCountOf<TParameters>()
         where TParameters : ITutorialTipParameters =>
-        typeof(TParameters) == typeof(PointerTutorialTipParameters) ? _parked.Count
-        : _parkedTips.TryGetValue(typeof(TParameters), out Stack<TutorialTip>? parked) ? parked.Count : 0;
+        TipTypeOf(typeof(TParameters)) is { } tipType ? _factories.ParkedCount(tipType) : 0;
+
+    private static Type? TipTypeOf(Type parameters) =>
+        parameters == typeof(CloudTutorialTipParameters) ? typeof(CloudTutorialTip)
+        : parameters == typeof(MessageTutorialTipParameters) ? typeof(MessageTutorialTip)
+        : parameters == typeof(TextTutorialTipParameters) ? typeof(TextTutorialTip)
+        : parameters == typeof(TemporaryMessageTutorialTipParameters) ? typeof(TemporaryMessageTutorialTip)
+        : parameters == typeof(DialogTutorialTipParameters) ? typeof(DialogTutorialTip)
+        : parameters == typeof(AccentTutorialTipParameters) ? typeof(AccentTutorialTip)
+        : parameters == typeof(PointerTutorialTipParameters) ? typeof(PointerTutorialTip)
+        : null;
 
     public Task ShowAsync(ITutorialTipParameters parameters, CancellationToken cancellationToken, SupplyTutorialTipParameters? supplyParameters = null)
     {
@@ -116,22 +127,8 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
         finally
         {
             tip.Despawn();
-            if (!tip.IsDestroyed)
-            {
-                Parked(parameters.GetType()).Push(tip);
-            }
+            _factories.Return(tip);
         }
-    }
-
-    private Stack<TutorialTip> Parked(Type kind)
-    {
-        if (!_parkedTips.TryGetValue(kind, out Stack<TutorialTip>? parked))
-        {
-            parked = new Stack<TutorialTip>();
-            _parkedTips[kind] = parked;
-        }
-
-        return parked;
     }
 
     private TutorialTip? SpawnTip(ITutorialTipParameters parameters, string name)
@@ -143,21 +140,9 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
             return null;
         }
 
-        Stack<TutorialTip> parked = Parked(parameters.GetType());
-        TutorialTip? tip = null;
-        while (tip == null && parked.Count > 0)
+        if (_factories.Take(TipTypeOf(parameters)!, layer.SceneObject.Transform) is not TutorialTip tip)
         {
-            TutorialTip candidate = parked.Pop();
-            tip = candidate.IsDestroyed ? null : candidate;
-        }
-
-        if (tip == null)
-        {
-            tip = _tips.LoadTip(TipTypeOf(parameters)!, layer.SceneObject.Transform) as TutorialTip;
-            if (tip == null)
-            {
-                return null;
-            }
+            return null;
         }
 
         tip.Spawn(parameters, layer);
@@ -201,15 +186,7 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
             return null;
         }
 
-        PointerTutorialTip? tip = null;
-        while (tip == null && _parked.Count > 0)
-        {
-            PointerTutorialTip parked = _parked.Pop();
-            tip = parked.IsDestroyed ? null : parked;
-        }
-
-        tip ??= Create(layer);
-        if (tip == null)
+        if (_factories.Take(typeof(PointerTutorialTip), layer.SceneObject.Transform) is not PointerTutorialTip tip)
         {
             return null;
         }
@@ -220,24 +197,9 @@ public sealed class TutorialTipsManager : ITutorialTipsManager
         return tip;
     }
 
-    private PointerTutorialTip? Create(RectTransform layer)
-    {
-        PointerTutorialTip? tip = _tips.LoadTip<PointerTutorialTip>(layer.SceneObject.Transform);
-        if (tip == null)
-        {
-            return null;
-        }
-
-        tip.CreateHandlers(_pointerImages.GetResource);
-        return tip;
-    }
-
     private void Despawn(PointerTutorialTip tip)
     {
         tip.Despawn();
-        if (!tip.IsDestroyed)
-        {
-            _parked.Push(tip);
-        }
+        _factories.Return(tip);
     }
 }

@@ -80,11 +80,13 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         InstallContexts(container);
 
         // The new player's finger hints, over every screen of the scene.
+        Tutorial.TutorialTipsFactoriesInstallHelper.Install(container);
         container.Bind<Tutorial.ITutorialTipsManager>()
             .FromMethod(scope =>
             {
                 var navigation = scope.Resolve<Navigation.INavigation>();
-                return TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform);
+                scope.TryResolve(out Tutorial.ITutorialTipsConfig? config);
+                return TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform, config, scope.Resolve<Tutorial.TutorialTipFactories>());
             })
             .AsSingle();
         container.RegisterModule(new GameplayClientParticleEngineModule());

@@ -83,11 +83,13 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
             .AsSingle();
         container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
         container.Bind<ITutorialSpectating>().FromMethod(scope => new TutorialSpectating(scope.Resolve<Match.Client.ILocalGameplayContext>())).AsSingle();
+        HollowOfThorns.Tutorial.TutorialTipsFactoriesInstallHelper.Install(container);
         container.Bind<HollowOfThorns.Tutorial.ITutorialTipsManager>()
             .FromMethod(scope =>
             {
                 var navigation = scope.Resolve<Navigation.INavigation>();
-                return HollowOfThorns.Tutorial.TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform);
+                scope.TryResolve(out HollowOfThorns.Tutorial.ITutorialTipsConfig? config);
+                return HollowOfThorns.Tutorial.TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform, config, scope.Resolve<HollowOfThorns.Tutorial.TutorialTipFactories>());
             })
             .AsSingle();
         container.RegisterModule(new PopupsModule());
