@@ -9,6 +9,7 @@ using HollowOfThorns.Gateway;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Leaderboard;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Social;
@@ -64,7 +65,7 @@ public sealed class ClientInitializerProviderTests
                 {
                     "ZqCloudCore", "ZqEngineServicesCore", "IZqAttributionIntegration", "IRewardPresenter", "IPerkIntegration",
                     "IAdvertisementIntegration", "IZqOfferIntegration", "IZqReviewManagerIntegration", "IZqUserRelationshipIntegration",
-                    "wrapper IZqMatchmakingIntegration", "IZqLeaderboardIntegration", "ICharacterPathProvider", "IZqAudioIntegration",
+                    "IZqMatchmakingIntegration", "IZqLeaderboardIntegration", "ICharacterPathProvider", "IZqAudioIntegration",
                     "IZqHapticManager", "IEntityRendererRepositoryInitializer", "wrapper permissions", "wrapper logging",
                 }),
             labels);
@@ -88,21 +89,24 @@ public sealed class ClientInitializerProviderTests
         Assert.NotSame(first, second);
     }
 
-    [Fact]
-    public void Services_that_are_not_bound_yet_stand_as_empty_steps_in_their_places()
+    [Theory]
+    [InlineData("IRewardPresenter", "IZqAttributionIntegration", "IPerkIntegration")]
+    [InlineData("IZqOfferIntegration", "IAdvertisementIntegration", "IZqReviewManagerIntegration")]
+    [InlineData("IZqReviewManagerIntegration", "IZqOfferIntegration", "IZqUserRelationshipIntegration")]
+    [InlineData("IZqMatchmakingIntegration", "IZqUserRelationshipIntegration", "IZqLeaderboardIntegration")]
+    [InlineData("IZqAudioIntegration", "ICharacterPathProvider", "IZqHapticManager")]
+    [InlineData("IZqHapticManager", "IZqAudioIntegration", "IEntityRendererRepositoryInitializer")]
+    public async Task A_service_that_is_not_bound_breaks_the_phase_at_its_place(string unbound, string before, string after)
     {
-        var fixture = new StartupFixture(bindLaterServices: false);
+        var fixture = new StartupFixture(unbound: unbound);
+        var telemetry = new RecordingTelemetry();
 
-        IZqInitializer[] entries = fixture.Provider.EnumerateInitializers().ToArray();
-        string[] labels = entries.Select(i => Label(i, fixture.User)).ToArray();
+        await Assert.ThrowsAnyAsync<Exception>(() =>
+            ZqAppInitializer.Create(fixture.Provider.EnumerateInitializers(), telemetry).LoadAsync(CancellationToken.None));
 
-        Assert.Equal(entries.Length, new StartupFixture().Provider.EnumerateInitializers().Count());
-        foreach (string name in new[] { "IRewardPresenter", "IZqOfferIntegration", "IZqReviewManagerIntegration", "IZqAudioIntegration", "IZqHapticManager" })
-        {
-            IZqInitializer empty = entries[Array.IndexOf(labels, "wrapper " + name)];
-            Assert.True(empty.LoadAsync(CancellationToken.None).IsCompletedSuccessfully);
-            Assert.True(empty.OnConfiguredAsync(CancellationToken.None).IsCompletedSuccessfully);
-        }
+        Assert.Contains(before + ":load", fixture.Journal);
+        Assert.DoesNotContain(after, fixture.Resolved);
+        Assert.Empty(telemetry.Actions);
     }
 
     [Fact]
@@ -238,7 +242,7 @@ public sealed class ClientInitializerProviderTests
         private readonly List<string> _resolved = new();
         private readonly DiScope _scope;
 
-        public StartupFixture(bool bindLaterServices = true, string failing = "")
+        public StartupFixture(string failing = "", string unbound = "")
         {
             (User, Api) = UserContexts.ForFixture("veteran");
             var model = Api.User.Value;
@@ -246,26 +250,24 @@ public sealed class ClientInitializerProviderTests
             Api.SetUser(model);
 
             var builder = new DiBuilder();
-            Bind<ILocalSave>(builder, failing);
-            Bind<IZqApiGatewayIntegration>(builder, failing);
-            Bind<IZqUserAnalyticsApi>(builder, failing);
-            Bind<IZqThornhollowMetaApi>(builder, failing);
-            Bind<IClientRepositoryInitializer>(builder, failing);
-            Bind<IZqAttributionIntegration>(builder, failing);
-            Bind<IPerkIntegration>(builder, failing);
-            Bind<IAdvertisementIntegration>(builder, failing);
-            Bind<IZqUserRelationshipIntegration>(builder, failing);
-            Bind<IZqLeaderboardIntegration>(builder, failing);
-            Bind<ICharacterPathProvider>(builder, failing);
-            Bind<IEntityRendererRepositoryInitializer>(builder, failing);
-            if (bindLaterServices)
-            {
-                Bind<IRewardPresenter>(builder, failing);
-                Bind<IZqOfferIntegration>(builder, failing);
-                Bind<IZqReviewManagerIntegration>(builder, failing);
-                Bind<IZqAudioIntegration>(builder, failing);
-                Bind<IZqHapticManager>(builder, failing);
-            }
+            Bind<ILocalSave>(builder, failing, unbound);
+            Bind<IZqApiGatewayIntegration>(builder, failing, unbound);
+            Bind<IZqUserAnalyticsApi>(builder, failing, unbound);
+            Bind<IZqThornhollowMetaApi>(builder, failing, unbound);
+            Bind<IClientRepositoryInitializer>(builder, failing, unbound);
+            Bind<IZqAttributionIntegration>(builder, failing, unbound);
+            Bind<IRewardPresenter>(builder, failing, unbound);
+            Bind<IPerkIntegration>(builder, failing, unbound);
+            Bind<IAdvertisementIntegration>(builder, failing, unbound);
+            Bind<IZqOfferIntegration>(builder, failing, unbound);
+            Bind<IZqReviewManagerIntegration>(builder, failing, unbound);
+            Bind<IZqUserRelationshipIntegration>(builder, failing, unbound);
+            Bind<IZqMatchmakingIntegration>(builder, failing, unbound);
+            Bind<IZqLeaderboardIntegration>(builder, failing, unbound);
+            Bind<ICharacterPathProvider>(builder, failing, unbound);
+            Bind<IZqAudioIntegration>(builder, failing, unbound);
+            Bind<IZqHapticManager>(builder, failing, unbound);
+            Bind<IEntityRendererRepositoryInitializer>(builder, failing, unbound);
 
             builder.Bind<UserContext>().FromInstance(User);
             builder.Bind<IUserContext>().FromInstance(User);
@@ -300,10 +302,15 @@ public sealed class ClientInitializerProviderTests
 
         public RecordingClipboard Clipboard { get; } = new();
 
-        private void Bind<T>(DiBuilder builder, string failing)
+        private void Bind<T>(DiBuilder builder, string failing, string unbound)
             where T : class
         {
             string name = typeof(T).Name;
+            if (name == unbound)
+            {
+                return;
+            }
+
             builder.Bind<T>().FromMethod(_ =>
             {
                 _resolved.Add(name);

@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Gateway;
@@ -103,6 +104,7 @@ public sealed class MainMenuEntryTests
             builder.Bind<IZqAudioManager>().FromInstance(Stub<IZqAudioManager>.Create(_ => music)).AsSingle();
             builder.Bind<IUserContext>().FromInstance(Stub<IUserContext>.Create(_ => new ZqChangeableObject<bool, bool>(debugUser))).AsSingle();
             builder.Bind<IToastManager>().FromInstance(Stub<IToastManager>.Create(_ => null)).AsSingle();
+            builder.Bind<IMenuTutorialManager>().FromInstance(Stub<IMenuTutorialManager>.Create(_ => null)).AsSingle();
             Scope = builder.Build();
         }
 

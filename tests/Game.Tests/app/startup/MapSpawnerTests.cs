@@ -1,6 +1,9 @@
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.App.Startup.Gameplay;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Game.Tests.Match.World;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
@@ -111,6 +114,30 @@ public sealed class MapSpawnerTests
         IMapInfo result = lookup.Result;
         Assert.Equal(expected, ((Map)result).SceneObject.Name);
         Assert.Equal(Vector3.Zero, escapee.Transform.Position);
+        escapee.SceneObject.Destroy();
+        catcher.SceneObject.Destroy();
+        fixture.Host.Step();
+    }
+
+    [Theory]
+    [InlineData(ZqMatchmakingTeamKind.Catcher, "CatcherTutorialMap")]
+    [InlineData(ZqMatchmakingTeamKind.Escapee, "EscapeeTutorialMap")]
+    public void The_tutorial_scene_spawner_takes_the_map_of_the_transition_side(ZqMatchmakingTeamKind team, string expected)
+    {
+        using var fixture = new MapFixture();
+        var transition = new GameplaySceneTransitionParameters(team, Guid.NewGuid(), null, Guid.NewGuid(), ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial, "test", null);
+        var builder = new DiBuilder();
+        builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, transition));
+        new TutorialGameplayInstaller().InstallBindings(builder);
+        using DiScope scene = builder.Build();
+        Map escapee = AuthoredMapTests.Place(fixture, "EscapeeTutorialMap", Vector3.Zero);
+        Map catcher = AuthoredMapTests.Place(fixture, "CatcherTutorialMap", new Vector3(0, 0, 300));
+        fixture.Host.Step();
+
+        Task<IMapInfo> lookup = scene.Resolve<IMapSpawner>().GetOrSpawnAsync(ZqThornhollowMap.Tutorial, ZqThornhollowGameModeKind.Tutorial);
+        fixture.Host.StepUntil(() => lookup.IsCompleted);
+
+        Assert.Equal(expected, ((Map)lookup.Result).SceneObject.Name);
         escapee.SceneObject.Destroy();
         catcher.SceneObject.Destroy();
         fixture.Host.Step();

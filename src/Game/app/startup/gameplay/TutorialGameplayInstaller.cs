@@ -63,7 +63,8 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
 
     private static void InstallShared(DiBuilder container)
     {
-        container.Bind<IMapSpawner>().FromMethod(_ => new MapSpawner()).AsSingle();
+        // The side's tutorial map, when the scene holds both.
+        container.Bind<IMapSpawner>().FromMethod(scope => new MapSpawner(scope.Resolve<GameplaySchemeType>())).AsSingle();
         container.Bind<IGamePlayerStatisticSender>().FromMethod(_ => new EmptyGamePlayerStatisticSender()).AsSingle();
     }
 

@@ -22,7 +22,7 @@ namespace HollowOfThorns.App.Startup;
 /// <summary>
 /// The one fixed order in which the client's long-lived services start. Each service is resolved from the container
 /// only when an enumeration reaches it, so none is made before its turn, and a service that cannot be made breaks
-/// the enumeration at its place. Services whose implementation is not bound yet stand as empty steps in their places.
+/// the enumeration at its place, which fails the start-up phase.
 /// </summary>
 public sealed class ClientInitializerProvider : IClientInitializerProvider
 {
@@ -55,17 +55,17 @@ public sealed class ClientInitializerProvider : IClientInitializerProvider
         yield return ZqCloudCore.Instance.Initializer;
         yield return ZqEngineServicesCore.Instance;
         yield return _scope.Resolve<IZqAttributionIntegration>().Initializer;
-        yield return Later<IRewardPresenter>(static presenter => presenter.Initializer);
+        yield return _scope.Resolve<IRewardPresenter>().Initializer;
         yield return _scope.Resolve<IPerkIntegration>().Initializer;
         yield return _scope.Resolve<IAdvertisementIntegration>().Initializer;
-        yield return Later<IZqOfferIntegration>(static offers => offers.Initializer);
-        yield return Later<IZqReviewManagerIntegration>(static review => review.Initializer);
+        yield return _scope.Resolve<IZqOfferIntegration>().Initializer;
+        yield return _scope.Resolve<IZqReviewManagerIntegration>().Initializer;
         yield return _scope.Resolve<IZqUserRelationshipIntegration>().Initializer;
-        yield return Later<IZqMatchmakingIntegration>(static matchmaking => matchmaking as IZqInitializer);
+        yield return _scope.Resolve<IZqMatchmakingIntegration>().Initializer;
         yield return _scope.Resolve<IZqLeaderboardIntegration>().Initializer;
         yield return _scope.Resolve<ICharacterPathProvider>().Initializer;
-        yield return Later<IZqAudioIntegration>(static audio => audio.Initializer);
-        yield return Later<IZqHapticManager>(static haptics => haptics.Initializer);
+        yield return _scope.Resolve<IZqAudioIntegration>().Initializer;
+        yield return _scope.Resolve<IZqHapticManager>().Initializer;
         yield return _scope.Resolve<IEntityRendererRepositoryInitializer>().Initializer;
         yield return new ZqInitializerWrapper(PermissionsStepName, onConfiguredFunc: RunPermissionsStepAsync);
         yield return new ZqInitializerWrapper(LoggingStepName, configureFunc: RunLoggingStepAsync);
@@ -140,12 +140,6 @@ public sealed class ClientInitializerProvider : IClientInitializerProvider
             logging.Interrupt();
         }
     }
-
-    private IZqInitializer Later<TService>(Func<TService, IZqInitializer?> select)
-        where TService : class =>
-        _scope.TryResolve(out TService? service) && service != null && select(service) is { } initializer
-            ? initializer
-            : new ZqInitializerWrapper(typeof(TService).Name);
 
     private IZqTelemetryIntegration Telemetry() =>
         _scope.TryResolve(out IZqTelemetryIntegration? telemetry) && telemetry != null ? telemetry : ZqTelemetryIntegration.Instance;

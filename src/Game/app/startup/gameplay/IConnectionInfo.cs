@@ -1,0 +1,9 @@
+using System;
+
+namespace HollowOfThorns.App.Startup;
+
+/// <summary>A server address.</summary>
+public interface IConnectionInfo
+{
+    Uri Uri { get; }
+}
