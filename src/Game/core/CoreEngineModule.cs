@@ -98,7 +98,7 @@ public sealed class CoreEngineModule : ZqCoreEngineModule
     /// <c>ZqThornhollowUserDatabaseResolver</c>. The registrar refuses a second "db", so it is registered once per
     /// process: a module built again (a second container, the tests) leaves the first registration in place.
     /// </summary>
-    private static void SetupSerialization()
+    internal static void SetupSerialization()
     {
         lock (_databaseSerializerLock)
         {

@@ -21,7 +21,7 @@ public class ZqStringInterpolator
         },
     };
 
-    private readonly ZqLRUCache<string, ZqStringTemplate> _templateCache = new(TemplateCacheCapacity, StringComparer.Ordinal);
+    private readonly LRUCache<string, ZqStringTemplate> _templateCache = new(TemplateCacheCapacity, StringComparer.Ordinal);
     private readonly ZqStringTemplateOptions _templateOptions;
     private readonly object _locker = new();
 

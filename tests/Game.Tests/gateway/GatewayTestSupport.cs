@@ -39,13 +39,14 @@ internal static class GatewayTestSupport
         }
     }
 
-    /// <summary>A toy service name registered with <see cref="ToySerializer"/>, unique per call.</summary>
+    /// <summary>The toy service's name, registered with <see cref="ToySerializer"/> before any test runs.</summary>
+    public const string ToyServiceName = "toy";
+
+    /// <summary>The toy service's name, with the gateway ready; each test serves it from a server of its own.</summary>
     public static string RegisterToyService()
     {
         EnsureReady();
-        string name = "toy-" + Guid.NewGuid().ToString("N")[..8];
-        ZqBinarySerializerRegistrar.Instance.Register(name, ToySerializer.Instance, null);
-        return name;
+        return ToyServiceName;
     }
 
     /// <summary>A service that answers "status:text" for each toy request text.</summary>

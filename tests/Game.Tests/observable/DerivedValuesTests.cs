@@ -1,3 +1,4 @@
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
 

@@ -30,17 +30,48 @@ public sealed class ZqBinarySerializerRegistrarTests
 
             Assert.Same(agw, registrar.GetSerializer("agw"));
             MessagePackSerializerOptions built = MessagePackSerializer.DefaultOptions;
-            Assert.Equal(new byte[] { 0x11 }, MessagePackSerializer.Serialize(new FirstProbe()));
-            Assert.Equal(new byte[] { 0x05 }, MessagePackSerializer.Serialize(5));
-
             registrar.GetSerializer("db");
             Assert.Same(built, MessagePackSerializer.DefaultOptions);
 
+            // Built but not used yet: a registration is still taken, and the next lookup builds again.
             registrar.Register("meta", new ObjectSerializer(), new ProbeResolver<SecondProbe>(0x33));
             Assert.True(registrar.TryGetSerializer("meta", out _));
             Assert.NotSame(built, MessagePackSerializer.DefaultOptions);
             Assert.Equal(new byte[] { 0x33 }, MessagePackSerializer.Serialize(new SecondProbe()));
             Assert.Equal(new byte[] { 0x11 }, MessagePackSerializer.Serialize(new FirstProbe()));
+            Assert.Equal(new byte[] { 0x05 }, MessagePackSerializer.Serialize(5));
+        }
+        finally
+        {
+            MessagePackSerializer.DefaultOptions = saved;
+        }
+    }
+
+    [Fact]
+    public void Once_the_built_options_have_served_a_formatter_a_registration_is_refused_and_changes_nothing()
+    {
+        MessagePackSerializerOptions saved = MessagePackSerializer.DefaultOptions;
+        try
+        {
+            var registrar = new ZqBinarySerializerRegistrar();
+            var agw = new ObjectSerializer();
+            registrar.Register("agw", agw, new ProbeResolver<FirstProbe>(0x11));
+            registrar.GetSerializer("agw");
+            MessagePackSerializerOptions built = MessagePackSerializer.DefaultOptions;
+            Assert.Equal(new byte[] { 0x11 }, MessagePackSerializer.Serialize(new FirstProbe()));
+
+            var late = Assert.Throws<InvalidOperationException>(() => registrar.Register("meta", new ObjectSerializer(), new ProbeResolver<SecondProbe>(0x33)));
+            Assert.Equal("Register must call on startup(before use GetFormatter<T>).", late.Message);
+            Assert.Throws<InvalidOperationException>(() => registrar.Register("log", new ObjectSerializer(), null));
+
+            // A taken name is still a double registration.
+            Assert.Equal("double registration detected", Assert.Throws<InvalidOperationException>(() => registrar.Register("agw", new ObjectSerializer(), null)).Message);
+
+            Assert.False(registrar.TryGetSerializer("meta", out _));
+            Assert.False(registrar.TryGetSerializer("log", out _));
+            Assert.Same(agw, registrar.GetSerializer("agw"));
+            Assert.Same(built, MessagePackSerializer.DefaultOptions);
+            Assert.Throws<MessagePackSerializationException>(() => MessagePackSerializer.Serialize(new SecondProbe()));
         }
         finally
         {

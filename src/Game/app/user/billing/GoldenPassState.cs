@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
 

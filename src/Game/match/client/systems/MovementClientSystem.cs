@@ -6,7 +6,6 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Client;

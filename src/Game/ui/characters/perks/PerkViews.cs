@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;

@@ -1,7 +1,7 @@
 using System;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Observable;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Rewards;
 

@@ -3,7 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Observable;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;

@@ -2,6 +2,7 @@ using System;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;

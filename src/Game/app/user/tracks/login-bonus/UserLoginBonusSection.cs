@@ -1,7 +1,7 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
-using HollowOfThorns.Observable;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;

@@ -1,6 +1,7 @@
 using System;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.Meta;

@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
