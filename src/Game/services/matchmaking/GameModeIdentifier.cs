@@ -23,5 +23,6 @@ public sealed class GameModeIdentifier : IEquatable<GameModeIdentifier>
 
     public override int GetHashCode() => HashCode.Combine(GameMode, FeatureAccessType);
 
-    public override string ToString() => GameMode + "/" + FeatureAccessType;
+    /// <summary>The game mode's name, as logs and keys name the mode.</summary>
+    public override string ToString() => GameMode.ToString();
 }

@@ -26,6 +26,7 @@ public sealed class GameModelHelperTests
         Assert.Equal(feature, mode.ToFeatureAccessType());
         Assert.Equal(new GameModeIdentifier(mode, feature), feature.ToGameModeIdentifier());
         Assert.Equal(new GameModeIdentifier(mode, feature), mode.ToGameModeIdentifier());
+        Assert.Equal(mode.ToString(), mode.ToGameModeIdentifier().ToString());
     }
 
     [Fact]

@@ -109,8 +109,8 @@ public abstract class InGameSubScreenController<TView> : NavigationScreenContain
         _localInputRegistrar.RegisterJoystick(View.Joystick);
         View.UseAbilityButton.Setup();
         View.InteractButton.Setup();
-        View.MedkitButton.Setup();
         View.InventoryView.Setup();
+        View.MedkitButton.Setup();
         _systems?.StartAsync().Forget(Logger);
     }
 
@@ -120,8 +120,8 @@ public abstract class InGameSubScreenController<TView> : NavigationScreenContain
         View.PlayersStateViewsIndicator.Cleanup();
         View.UseAbilityButton.Cleanup();
         View.InteractButton.Cleanup();
-        View.MedkitButton.Cleanup();
         View.InventoryView.Cleanup();
+        View.MedkitButton.Cleanup();
         _systems?.StopAsync().Forget(Logger);
     }
 
