@@ -34,7 +34,10 @@ namespace HollowOfThorns.Window.Tests;
 public sealed class MatchRoadWindowTests
 {
     private const float MatchSeconds = 15f;
-    internal static readonly TimeSpan Deadline = TimeSpan.FromSeconds(600);
+
+    // A hang detector: the road plays four matches, and the last one's lost server is noticed only when its link has
+    // heard nothing for the test's whole silence limit (three minutes), however fast the rest went.
+    internal static readonly TimeSpan Deadline = TimeSpan.FromMinutes(13);
 
     // Every button of the road sits at (960, 300) of the 1920 by 1080 reference space: (640, 520) in the window.
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);

@@ -3,6 +3,7 @@ using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Audio;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
@@ -169,6 +170,18 @@ public sealed class ZqResourceLoaderTests : IDisposable
         Assert.Equal(nameof(AwakeProbe), error.Tracking["ComponentName"]);
 
         Assert.Null(ZqResourceLoader.Instance.LoadTemplate<AwakeProbe>("Screens/Missing"));
+    }
+
+    [Fact]
+    public void A_flip_book_missing_from_a_build_without_the_fallback_is_warned_of_once()
+    {
+        using LogCapture capture = LogCapture.Start();
+        string name = "Missing" + Guid.NewGuid().ToString("N");
+
+        Assert.Empty(ZqResourceLoader.Instance.LoadSpriteAtlasOrFallback("emoji", "dynamic", name));
+        Assert.Empty(ZqResourceLoader.Instance.LoadSpriteAtlasOrFallback("emoji", "dynamic", name));
+
+        Assert.Single(capture.Messages, m => m.Level == ZqLogMessageLevel.Warning && m.Message == $"Not found atlas 'emoji/dynamic/{name}'");
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public sealed class ZqResourceLoader : IZqResourceLoader
     internal const string RewardContainersPath = "Prefabs/Screens/Common/RewardsDialog/Rewards/Containers";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqResourceLoader");
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _missingAtlasesWarned = new(StringComparer.Ordinal);
     private static CanonicalPaths? _canonicalPaths;
 
     private ZqResourceLoader()
@@ -74,8 +76,9 @@ public sealed class ZqResourceLoader : IZqResourceLoader
         {
             _logger.LogError("Not found atlas '" + joined + "'");
         }
-        else
+        else if (_missingAtlasesWarned.TryAdd(joined, true))
         {
+            // Once per atlas: the build is the same at every later request.
             _logger.LogWarning("Not found atlas '" + joined + "'");
         }
 

@@ -18,6 +18,7 @@ public class ZqUserRelationshipEngineModule : IZqDiModule
         ArgumentNullException.ThrowIfNull(builder);
         ZqUserRelationshipIntegrationOptions options = CreateOptions();
         ZqUserRelationshipSerializer.Register(ZqBinarySerializerRegistrar.Instance, options.ServiceName);
+        RegisterPushedPayloads();
         builder.Bind<ZqUserRelationshipIntegrationOptions>().FromInstance(options).AsSingle();
         builder.Bind<ZqUserRelationshipCommandSender>()
             .FromMethod(scope => new ZqUserRelationshipCommandSender(
@@ -32,6 +33,22 @@ public class ZqUserRelationshipEngineModule : IZqDiModule
                 scope.Resolve<ZqUserRelationshipCommandSender>(),
                 scope.TryResolve(out IZqFriendInGameFriendInviteListener? invites) ? invites : null))
             .AsSingle();
+    }
+
+    /// <summary>Registers the two pushed payloads' discriminators for the JSON event form, once per process.</summary>
+    public static void RegisterPushedPayloads()
+    {
+        foreach (Type payload in new[] { typeof(ZqUserRelationshipSnapshotEventDto), typeof(ZqUserRelationshipOnlinePlacementEventDto) })
+        {
+            try
+            {
+                ZqJsonInheritConverterRegistrar.GetType(payload == typeof(ZqUserRelationshipSnapshotEventDto) ? "fc_relation" : "fc_onlinepla");
+            }
+            catch (System.Collections.Generic.KeyNotFoundException)
+            {
+                ZqJsonInheritConverterRegistrar.Register(payload);
+            }
+        }
     }
 
     /// <summary>The client's options; the service "relationship" unless a derived module names another.</summary>

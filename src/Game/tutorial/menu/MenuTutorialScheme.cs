@@ -376,9 +376,12 @@ public abstract class MenuTutorialScheme
             task =>
             {
                 // A kind of tip this scene cannot show is logged once; the step goes on with the tips that it can.
+                // A tip cut short because the program is stopping says nothing about the tip.
                 if (task.Exception is { } fault && _failedTipKinds.Add(parameters.GetType()))
                 {
-                    _logger.LogRaw(ZqLogMessageLevel.Warning, "Tutorial tip failed", fault.GetBaseException(), () => new Dictionary<string, object?> { ["TipType"] = parameters.GetType().Name, ["Type"] = TutorialType.ToString() });
+                    Exception cause = fault.GetBaseException();
+                    ZqLogMessageLevel level = cause is EngineHostGoneException ? ZqLogMessageLevel.Debug : ZqLogMessageLevel.Warning;
+                    _logger.LogRaw(level, "Tutorial tip failed", cause, () => new Dictionary<string, object?> { ["TipType"] = parameters.GetType().Name, ["Type"] = TutorialType.ToString() });
                 }
             },
             CancellationToken.None,

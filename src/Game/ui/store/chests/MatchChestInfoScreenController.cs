@@ -224,8 +224,9 @@ public sealed class MatchChestInfoScreenController : ChestInfoScreenController<M
                 RenderPrices(progress, now);
                 await Frame.DelayAsync(TickSeconds, ignoreTimeScale: false, token);
             }
-            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            catch (OperationCanceledException)
             {
+                // Our own stop, or the frame clock the wait ran on went away with its scene: the countdown ends.
                 return;
             }
 #pragma warning disable CA1031 // One bad pass must not end the countdown's price updates.
