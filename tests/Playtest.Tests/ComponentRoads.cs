@@ -75,7 +75,7 @@ internal static class ComponentRoads
         ("e-characters", "the character collection, a character's pages and its perks", () => new CharactersPlaytest().Heroes_leads_through_the_collection_and_a_characters_pages_and_back_from_the_menu_and_the_lobby()),
         ("g-shop", "the shop and the season pass's premium offer", () => new ShopPlaytest().The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()),
         ("g-chest-reveal", "a bought chest asked for and revealed", () => new ChestRevealPlaytest().A_bought_chest_asks_first_and_is_revealed_once_with_the_counters_moved_once()),
-        ("g-offers", "a bought banner offer and the golden pass over the menu", () => new OfferPlaytest().A_bought_banner_offer_brings_the_golden_pass_over_the_menu()),
+        ("g-offers", "a bought banner offer, the golden pass over the menu, the starter pack from its menu icon, and the offers it brings in the shop and over the menu after each start", () => new OfferPlaytest().A_bought_banner_offer_brings_the_golden_pass_over_the_menu()),
         ("g-language", "the language screen from the settings", () => new LanguagePlaytest().Choosing_Russian_in_the_settings_turns_every_text_of_the_main_menu_Russian()),
         ("h-feature-unlock-tutorials", "the feature unlock alerts on the trophy path", () => new FeatureUnlockTutorialsPlaytest().The_catcher_and_then_the_missions_are_claimed_on_the_trophy_path_the_tutorials_lead_to()),
         ("h-chest-tutorial", "the chest management screen of the chest tutorial", () => new MenuTutorialsPlaytest().Managing_the_chests_before_a_match_leads_a_finger_from_the_slot_to_the_start_button()),
