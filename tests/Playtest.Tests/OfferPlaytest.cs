@@ -100,7 +100,8 @@ public sealed class OfferPlaytest
             game.WaitFor("the menu without the offer", l => l.Shows("MainMenuScreen") && !l.Shows("OfferScreen"), Person.ScreenDeadline, before);
         }
 
-        Assert.DoesNotContain(game.ErrorLines(), line => line.Contains("Offer", StringComparison.Ordinal));
+        // Every offer shown on the way found its texts and pictures: not one error line.
+        Assert.Empty(game.ErrorLines());
     }
 
     // The starter pack's icon on the menu is named after its design.
