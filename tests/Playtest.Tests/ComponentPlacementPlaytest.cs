@@ -59,20 +59,22 @@ public sealed class ComponentPlacementPlaytest
     // drawn, so one walk meets some and another walk others.
     private const string Bots = "a bot plays this character only when its match draws it: a matched match draws each bot's character at random, and a local match takes them from a table by the player's count of matches, so a run meets only some characters";
 
+    // The popups of the friends list and the party, which need another player.
+    private const string OtherPlayer = "a popup opens only over a friend in the friends list or over another member of the leader's party; the program's own backend is reached by this one program alone, so no other player is there to befriend or to join the party";
+
     // The debug screen's own pages.
     private const string DebugPage = "a page or view of the debug screen that a debug user opens by hand (logs, haptics, gameplay analytics); the debug walks open the menu, match and bot pages";
 
     private static readonly IReadOnlyDictionary<string, string> _notConstructed = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["HollowOfThorns.App.Services.Arc3dComponent"] = Unwalked,
+        ["HollowOfThorns.App.Services.Arc3dComponent"] = "drawn only by the interaction reach marker (InteractionVisualization), a tuning aid shown through ITestVisualizationController, which nothing in the match asks to show",
         ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
         ["HollowOfThorns.App.Services.KeyedGridLayoutGroupComponent`1"] = "a generic base: the perk grid places its subclass PerkKeyedGridLayoutComponent",
-        ["HollowOfThorns.App.Services.PopupButtonComponent"] = Unwalked,
-        ["HollowOfThorns.App.Services.PopupView"] = Unwalked,
+        ["HollowOfThorns.App.Services.PopupButtonComponent"] = OtherPlayer,
+        ["HollowOfThorns.App.Services.PopupView"] = OtherPlayer,
         ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
-        ["HollowOfThorns.App.Services.StandInOfferView"] = Unwalked,
+        ["HollowOfThorns.App.Services.StandInOfferView"] = "the stand-in for a design and placement with no view template of its own; every design and placement of the design table has its own template, so the offers engine never asks for it",
         ["HollowOfThorns.App.Startup.ClientParticleComponent"] = ByChance,
-        ["HollowOfThorns.App.Startup.ReconnectEntryPoint"] = Unwalked,
         ["HollowOfThorns.Core.BaseBehaviour"] = "an abstract base whose only subclass is the abstract BaseSingletonBehaviour, from which no type of the program derives",
         ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = "an abstract base that no type of the program derives from",
         ["HollowOfThorns.Core.BecomeVisibleByCameraListener"] = ByChance,
@@ -203,7 +205,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements",
         ["HollowOfThorns.Ui.Kit.DoubleProgressBarComponent"] = "a base: the finish screen places UserExperienceDoubleProgressBar",
         ["HollowOfThorns.Ui.Kit.DropDownComponent"] = "no screen of this program has a drop-down list",
-        ["HollowOfThorns.Ui.Kit.EnumVariantLayoutElementComponent"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.FadeAndAnchoredMoveUIAnimationComponent"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.FixedJoystick"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
         ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = "a touch-screen stick that moves under the finger; the ability's aim stick of this build stays where it is",
@@ -223,7 +224,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.PopupAnimationController"] = PerkBubble,
         ["HollowOfThorns.Ui.Kit.Pricing.ComingSoonFeatureAlertComponent"] = "no screen of this program announces a feature that is coming soon",
         ["HollowOfThorns.Ui.Kit.Pricing.GrayOnNonInteractableButtonBehaviour"] = "an optional helper of authored price buttons: the code-built price buttons take their look from ButtonStyleSetterComponent (the offer view even switches it off where a template has one)",
-        ["HollowOfThorns.Ui.Kit.Pricing.IconOfferView"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.Pricing.LevelView"] = "the profile and trophy screens show levels with their own views; no screen shows this level badge",
         ["HollowOfThorns.Ui.Kit.Pricing.LevelViewsContainer"] = "no screen of this program shows a row of level badges",
         ["HollowOfThorns.Ui.Kit.Pricing.ProfileExperienceProgressBar"] = "no screen of this program shows the profile's experience bar",
@@ -298,18 +298,9 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Social.RateAppScreen"] = Unwalked,
         ["HollowOfThorns.Ui.Social.RateAppStarComponent"] = Unwalked,
         ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.CharacterAndSkinOfferRewardComponent"] = "an abstract base of the offers' character-and-skin rewards, which the program's code places on paths no playtest walks yet",
         ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
-        ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.OfferCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.PerkTokenRewardIconView"] = Unwalked,
+        ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = "no control of the program opens the golden-pass screen: the golden pass is offered in its own view (GoldenPassOfferView), inside the offer screen over the menu and in the shop's golden-pass block",
         ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
-        ["HollowOfThorns.Ui.Store.ShopBannerCharacterWithSkinOfferRewardComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.StarterPackOnlyCharacterAndSkinOfferRewardComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.StarterPackResourcesRewardsOfferComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.StarterPackRewardsOfferComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.StarterPackSingleEntityOfferRewardComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Store.StylerWideOfferComponent"] = Unwalked,
     };
 
     [PlaytestFact]

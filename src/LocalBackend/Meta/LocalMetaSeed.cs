@@ -27,6 +27,13 @@ public static class LocalMetaSeed
 
     /// <summary>The shop's banner offer sold in the store (real money): shown only while the client's store can sell.</summary>
     public const string GemPouchOffer = "offer_gem_pouch";
+
+    /// <summary>
+    /// The starter pack sold for gems, which the gold safe's purchase brings: full screen over the menu, as the menu's
+    /// icon and as a shop banner. Bought, it brings the offers of a hero with his skin, of gold and gems and of a hero
+    /// alone, each shown full screen over the menu once it may come forward and as a shop banner.
+    /// </summary>
+    public const string StarterForGemsOffer = "offer_starter_gems";
     public const string GemPouchStoreProduct = "gem_pouch";
     public const int SeasonPassProGems = 45;
     public const int SeasonPassProDiscountGems = 20;
@@ -418,6 +425,7 @@ public static class LocalMetaSeed
         ["reward_tokens_mystery"] = new MysteryCharacterTokenRewardParametersClientIntegration(10, "rewards/mystery", MysteryCharacterTokenRewardType.Random, new[] { StartEscapee, StartCatcher }),
         ["reward_perk_tokens"] = new ParametrizedPerkTokenRewardParametersClientIntegration(PerkRarity.Common, 5, "rewards/perk"),
         ["reward_entity_sup"] = new EntityRewardParametersClientIntegration("sup", "characters/escapees/sup"),
+        ["reward_entity_spidi"] = new EntityRewardParametersClientIntegration("spidi", "characters/escapees/spidi"),
         ["reward_entity_rab_winter"] = new EntityRewardParametersClientIntegration("rab_winter", "characters/escapees/rab/skins/winter"),
         ["reward_entity_sup_winter"] = new EntityRewardParametersClientIntegration("sup_winter", "characters/escapees/sup/skins/winter"),
         ["reward_emoji_applause"] = new EmojiRewardParametersClientIntegration(EmojiType.Applause, "emoji/applause"),
@@ -431,6 +439,10 @@ public static class LocalMetaSeed
         ["reward_pack_gold_safe"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200" }, "rewards/pack"),
         ["reward_pack_golden_pass"] = new PackRewardParametersClientIntegration(new List<string> { "reward_golden_pass" }, "rewards/golden_pass"),
         ["reward_pack_hero_sup"] = new PackRewardParametersClientIntegration(new List<string> { "reward_entity_sup", "reward_gold_250", "reward_gems_20", "reward_chest_rare" }, "rewards/pack"),
+        ["reward_pack_starter_gems"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_250", "reward_gems_20", "reward_entity_spidi" }, "rewards/pack"),
+        ["reward_pack_hero_skin_sup"] = new PackRewardParametersClientIntegration(new List<string> { "reward_entity_sup", "reward_entity_sup_winter" }, "rewards/pack"),
+        ["reward_pack_gold_gems"] = new PackRewardParametersClientIntegration(new List<string> { "reward_gold_1200", "reward_gems_20" }, "rewards/pack"),
+        ["reward_pack_hero_sup_alone"] = new PackRewardParametersClientIntegration(new List<string> { "reward_entity_sup" }, "rewards/pack"),
         ["reward_pack_sp_premium"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_premium" }, "rewards/sp_premium"),
         ["reward_pack_sp_pro"] = new PackRewardParametersClientIntegration(new List<string> { "reward_sp_pro" }, "rewards/sp_pro"),
     };
@@ -472,6 +484,10 @@ public static class LocalMetaSeed
         ["offer_gold_safe"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_gold_safe"),
         ["offer_golden_pass"] = new ProductClientIntegration(ProductCategory.GoldenPass, "price_subscription_golden", "reward_pack_golden_pass"),
         ["offer_hero_sup"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_50", "reward_pack_hero_sup"),
+        [StarterForGemsOffer] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_10", "reward_pack_starter_gems"),
+        ["offer_hero_skin_sup"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_100", "reward_pack_hero_skin_sup"),
+        ["offer_gold_gems"] = new ProductClientIntegration(ProductCategory.Offer, "price_gems_50", "reward_pack_gold_gems"),
+        ["offer_hero_sup_alone"] = new ProductClientIntegration(ProductCategory.Offer, "price_gold_500", "reward_pack_hero_sup_alone"),
         ["chest_rare"] = new ProductClientIntegration(ProductCategory.Chest, "price_gold_500", "reward_chest_rare"),
         ["chest_epic"] = new ProductClientIntegration(ProductCategory.Chest, "price_gems_100", "reward_chest_epic"),
         ["emoji_applause"] = new ProductClientIntegration(ProductCategory.Emoji, "price_gold_500", "reward_emoji_applause"),
@@ -733,6 +749,12 @@ public static class LocalMetaSeed
                     },
                     3600),
 
+                // What the starter pack for gems brings once bought: before the golden pass, so each comes forward
+                // over the menu in its turn, one at a time as the profile's intervals allow.
+                AfterStarterBranch("hero_skin_sup", "hero_skin_epic", "offer_hero_skin_sup", 6f),
+                AfterStarterBranch("gold_gems", "resources_two", "offer_gold_gems", 3f),
+                AfterStarterBranch("hero_sup_alone", "hero_rare", "offer_hero_sup_alone", 2f),
+
                 // The golden pass comes forward over the menu once the user has bought a first offer in the shop.
                 new OfferBranchClientIntegration(
                     "golden_pass",
@@ -750,12 +772,56 @@ public static class LocalMetaSeed
                             0),
                     },
                     3600),
+
+                // The starter pack for gems follows the golden pass in the same step, after it: the golden pass comes
+                // forward over the menu first, and the starter waits on the menu's icon and in the shop.
+                new OfferBranchClientIntegration(
+                    "starter_gems",
+                    new[]
+                    {
+                        new OfferClientIntegration(
+                            "starter_gems_offer",
+                            "starter_rare",
+                            StarterForGemsOffer,
+                            new[] { "menu", "shop", "icon" },
+                            new GroupOfferActivationTriggerClientIntegration(
+                                GroupOfferActivationTriggerClientIntegration.ConnectionType.And,
+                                new PurchasedOfferProductOfferActivationTriggerClientIntegration("offer_gold_safe"),
+                                new NotOfferActivationTriggerClientIntegration(new PurchasedOfferProductOfferActivationTriggerClientIntegration(StarterForGemsOffer))),
+                            new TimeOfferExpirationClientIntegration(60 * 24 * 3),
+                            5f,
+                            "price_gems_50",
+                            0),
+                    },
+                    3600),
                 SeasonPassOfferBranch(SeasonPassPremiumOffer, 5f),
                 SeasonPassOfferBranch(SeasonPassProOffer, 8f),
                 SeasonPassOfferBranch(SeasonPassProDiscountOffer, 10f),
             },
             60,
             600);
+
+    /// <summary>An offer the starter pack for gems brings once bought, full screen over the menu and as a shop banner.</summary>
+    private static OfferBranchClientIntegration AfterStarterBranch(string name, string design, string productId, float profit) =>
+        new(
+            name,
+            new[]
+            {
+                new OfferClientIntegration(
+                    name + "_offer",
+                    design,
+                    productId,
+                    new[] { "menu", "shop" },
+                    new GroupOfferActivationTriggerClientIntegration(
+                        GroupOfferActivationTriggerClientIntegration.ConnectionType.And,
+                        new PurchasedOfferProductOfferActivationTriggerClientIntegration(StarterForGemsOffer),
+                        new NotOfferActivationTriggerClientIntegration(new PurchasedOfferProductOfferActivationTriggerClientIntegration(productId))),
+                    new TimeOfferExpirationClientIntegration(60 * 24 * 3),
+                    profit,
+                    null,
+                    0),
+            },
+            3600);
 
     /// <summary>
     /// The season-pass offers, which the pass's purchase screen shows: in the shop's placement only, so that nothing

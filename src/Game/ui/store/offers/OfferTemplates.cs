@@ -118,6 +118,9 @@ internal static class OfferTemplates
 
         components.AddRange(fullScreen ? FullScreenRewards(rect, size, design) : BannerRewards(rect, size, design));
 
+        // The profit badge sits on the rewards' corner: drawn over the cards, not under them.
+        profitRect.SceneObject.Transform.SetAsLastSibling();
+
         var info = root.AddComponent<InfoButtonOfferComponent>();
         info.InfoButtonComponent = CommonUi.Button("Info", rect, fullScreen ? new Vector2(80, size.Y - 80) : new Vector2(30, size.Y - 28), fullScreen ? new Vector2(84, 84) : new Vector2(44, 44), "i", CommonUi.Entry, fullScreen ? 44 : 28);
         components.Add(info);
@@ -157,9 +160,15 @@ internal static class OfferTemplates
         if (IsResources(design))
         {
             var pack = rewards.SceneObject.AddComponent<StarterPackResourcesRewardsOfferComponent>();
-            pack.Poster = Picture("Poster", rewards, new Vector2(300, area.Y / 2), new Vector2(280, 280));
+            // An icon-sized poster: a build without the art draws its stand-in as the pack's icon, not a blank panel.
+            pack.Poster = Picture("Poster", rewards, new Vector2(300, area.Y / 2), new Vector2(200, 200));
             pack.Poster.PreserveAspect = true;
             (HorizontalLayoutGroup group, List<OfferCardRewardView> cards) = CardRow(rewards, new Vector2(880, area.Y / 2), new Vector2(820, 320), 2);
+            foreach (OfferCardRewardView card in cards)
+            {
+                card.LayoutSizeStyle = LayoutSizeStyle.Medium;
+            }
+
             pack.Group = group;
             pack.Cards.AddRange(cards);
             components.Add(pack);
@@ -318,6 +327,9 @@ internal static class OfferTemplates
             new LayoutElementSettings(250, 290, LayoutSizeStyle.Medium),
             new LayoutElementSettings(290, 320, LayoutSizeStyle.Big),
         ];
+
+        // A card whose pack sets no size shows at its small size rather than at none.
+        variants.Rebuild();
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var card = rect.SceneObject.AddComponent<OfferCardRewardView>();
         card.Back = back;
@@ -383,6 +395,9 @@ internal static class OfferTemplates
         var view = root.AddComponent<IconOfferView>();
         view.Button = root.AddComponent<ButtonComponent>();
         view.ProfitText = CommonUi.Text("Profit", rect, new Vector2(IconSize.X / 2, IconSize.Y - 60), new Vector2(IconSize.X - 20, 70), string.Empty, 48);
+
+        // The profit is the offer's own number ("x5"), set when the icon is shown: no text to look up.
+        view.ProfitText.DisableLocalization();
         view.ProfitText.Color = _profit;
         view.AvailabilityTimer = OfferTimer(rect, new Vector2(IconSize.X / 2, 34));
         root.SetActive(false);
