@@ -1,11 +1,16 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
@@ -47,6 +52,18 @@ public sealed class InteractionProgressIndicator : Behaviour
     private Tween? _animation;
 
     public Image? Fill { get; set; }
+
+    /// <summary>The images that show the interaction's icon.</summary>
+    public IReadOnlyList<Image> Icons { get; set; } = Array.Empty<Image>();
+
+    /// <summary>The glows round the bubble: their shadow colour's alpha is the glow's.</summary>
+    public IReadOnlyList<SoftShadow> Glows { get; set; } = Array.Empty<SoftShadow>();
+
+    /// <summary>Draws the bubble in the look of the moment.</summary>
+    public InteractionProgressIndicatorStyler? Styler { get; set; }
+
+    /// <summary>Where the icons come from; the game's loader unless a test gives another.</summary>
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     public CanvasGroup? Group { get; set; }
 
@@ -102,7 +119,14 @@ public sealed class InteractionProgressIndicator : Behaviour
     {
         _interaction = interaction ?? throw new ArgumentNullException(nameof(interaction));
         NetGamePlayer player = _localGameplayContext?.Player ?? throw new InvalidOperationException("The marker is set up before it was initialised with a local player");
+        Sprite? icon = ResourceLoader?.LoadInteractionIcon(interaction.InteractionType);
+        foreach (Image image in Icons)
+        {
+            image.Sprite = icon;
+        }
+
         GlowAlpha = IsProcessing(player) ? 0f : 1f;
+        ApplyGlow();
         FillAmount = interaction.Interaction.Progress01;
         InteractionMarkerParameters offset = _interactionMarkersConfig!.GetOrDefault(_localGameplayContext.GameMode, interaction.InteractionType);
         _offset = new Vector2(offset.OffsetX, offset.OffsetY);
@@ -140,6 +164,7 @@ public sealed class InteractionProgressIndicator : Behaviour
 
         bool watching = IsWatching(player);
         Style = ChooseStyle(interaction.InteractionType, watching);
+        Styler?.ApplyStyle(Style);
         if (SceneObject.GetComponent<RectTransform>() is { } rect)
         {
             RectTransform? parent = SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
@@ -164,6 +189,7 @@ public sealed class InteractionProgressIndicator : Behaviour
         }
 
         GlowAlpha = Math.Clamp(UseAbilityButton.Approach(GlowAlpha, IsProcessing(player) ? 0f : 1f, deltaTime, GlowRate), 0f, 1f);
+        ApplyGlow();
         IsTipShown = ShowsTip(_interactionMarkersConfig.IsTipless(interaction.InteractionType), _playedMatches?.Invoke(), player.BaseSyncData.AvailableInteraction.Value.NetId == interaction.NetId);
         Tip?.SetActive(IsTipShown);
     }
@@ -184,6 +210,15 @@ public sealed class InteractionProgressIndicator : Behaviour
         float x = canvas.X > 2f * half ? Math.Clamp(point.X, half, canvas.X - half) : point.X;
         float y = canvas.Y > below + above ? Math.Clamp(point.Y, below, canvas.Y - above) : point.Y;
         return new Vector2(x, y);
+    }
+
+    private void ApplyGlow()
+    {
+        foreach (SoftShadow glow in Glows)
+        {
+            Color colour = glow.Color;
+            glow.Color = new Color(colour.R, colour.G, colour.B, GlowAlpha);
+        }
     }
 
     private bool IsWatching(NetGamePlayer player)
