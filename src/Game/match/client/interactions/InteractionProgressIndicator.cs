@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
@@ -30,8 +31,11 @@ public enum InteractionProgressIndicatorStyle : byte
 /// shows for new players (fewer than 10 matches played; missing stats count as none). A tap acts as the interact
 /// button. Lives by <see cref="Initialize"/> once, then <see cref="Setup"/> and <see cref="Cleanup"/> in pairs.
 /// </summary>
-public sealed class InteractionProgressIndicator : Behaviour
+public sealed class InteractionProgressIndicator : Behaviour, IZqLocalizationContext
 {
+    /// <summary>The key under which the marker's texts (its tips) are found.</summary>
+    public const string LocalizationRootKey = "InteractionVisualizer";
+
     /// <summary>Each of the show animation's three steps: the overshoot with the fade-in, the settle, the tip's unfolding.</summary>
     public const float ShowStepDuration = 0.07f;
     public const float ShowDuration = ShowStepDuration * 3f;
@@ -68,6 +72,15 @@ public sealed class InteractionProgressIndicator : Behaviour
     public CanvasGroup? Group { get; set; }
 
     public SceneObject? Tip { get; set; }
+
+    /// <summary>The tip's text: the interaction's tip for new players, by its kind.</summary>
+    public ZqTextComponent? TipText { get; set; }
+
+    bool IZqLocalizationContext.IsRoot => true;
+
+    string? IZqLocalizationContext.Key => LocalizationRootKey;
+
+    string? IZqLocalizationContext.DefaultText => string.Empty;
 
     public ILocalInteraction? Interaction => _interaction;
 
@@ -128,6 +141,7 @@ public sealed class InteractionProgressIndicator : Behaviour
         GlowAlpha = IsProcessing(player) ? 0f : 1f;
         ApplyGlow();
         FillAmount = interaction.Interaction.Progress01;
+        ShowTipOf(interaction.InteractionType);
         InteractionMarkerParameters offset = _interactionMarkersConfig!.GetOrDefault(_localGameplayContext.GameMode, interaction.InteractionType);
         _offset = new Vector2(offset.OffsetX, offset.OffsetY);
         SceneObject.SetActive(true);
@@ -148,6 +162,16 @@ public sealed class InteractionProgressIndicator : Behaviour
         _interaction = null;
         _hidden = true;
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The tip's text becomes the tip of <paramref name="type"/> ("Tip." and the kind's name).</summary>
+    internal void ShowTipOf(InteractionType type)
+    {
+        if (TipText is { } text)
+        {
+            text.SetLocalizationKey(TipKey(type));
+            text.EnableLocalization();
+        }
     }
 
     /// <summary>A tap on the marker is a tap on the interact button.</summary>

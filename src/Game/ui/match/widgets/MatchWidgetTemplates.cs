@@ -69,6 +69,7 @@ public static class MatchWidgetTemplates
         rect.AnchorMax = Vector2.Zero;
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
+        root.AddComponent<ZqContextBoundBehaviour>();
         RectTransform container = RectTransform.Create("bubble", rect);
         container.AnchorMin = Vector2.Zero;
         container.AnchorMax = Vector2.One;
@@ -85,7 +86,8 @@ public static class MatchWidgetTemplates
         fill.FillAmount = 0f;
         Image icon = Box(rect, "icon", new Vector2(0f, InteractionProgressIndicatorStyler.YDifference / 2f), new Vector2(34, 34), Color.White).SceneObject.GetComponent<Image>()!;
         icon.PreserveAspect = true;
-        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -(MarkerSize.Y / 2f) - 14f), new Vector2(60, 26), 20f);
+        // The tip under the marker: its kind's tip for new players, the interact key where a text is missing.
+        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -(MarkerSize.Y / 2f) - 14f), new Vector2(140, 26), 20f);
         tip.Label!.Value = "E";
         var styler = root.AddComponent<InteractionProgressIndicatorStyler>();
         styler.Initialize(container, glow, background, fill, new[] { icon });
@@ -96,6 +98,7 @@ public static class MatchWidgetTemplates
         marker.Glows = new[] { shadow };
         marker.Styler = styler;
         marker.Tip = tip.SceneObject;
+        marker.TipText = tip;
 
         // A marker starts folded away: it grows and unfolds its tip when it is first shown.
         root.Transform.LocalScale = Vector3.Zero;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -9,6 +11,7 @@ using HollowOfThorns.Ui.Match;
 namespace HollowOfThorns.Game.Tests.Match.Client.Interactions;
 
 /// <summary>The interaction marker's two looks, on the marker the match's template builds.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class InteractionMarkerStylerTests
 {
     [Fact]
@@ -46,6 +49,29 @@ public sealed class InteractionMarkerStylerTests
         styler.ApplyStyle((InteractionProgressIndicatorStyle)7);
         Assert.Equal(top, container.OffsetMax);
         Assert.Equal(InteractionProgressIndicatorStyle.Default, styler.Applied);
+    }
+
+    [Fact]
+    public void The_tip_is_the_kinds_tip_under_the_markers_key_in_the_chosen_language_and_the_interact_key_where_none_is_written()
+    {
+        using var scene = new KitScene(("InteractionVisualizer.Tip.OpenGate", "Open", "Открыть"));
+        MatchWidgetTemplates.Register(scene.Localization.Host.Host.Templates);
+        Assert.True(scene.Localization.Host.Host.Templates.TryGet(MatchWidgetTemplates.Prefabs + InteractionsProgressContainer.IndicatorTemplatePath, out Template? template));
+        SceneObject root = template!.Instantiate(scene.Localization.Host.Host, scene.Canvas.RectTransform.SceneObject.Transform, null);
+        InteractionProgressIndicator marker = root.GetComponent<InteractionProgressIndicator>()!;
+        scene.Step();
+
+        marker.ShowTipOf(InteractionType.OpenGate);
+        scene.Step();
+        Assert.Equal("Open", marker.TipText!.LocalizedText);
+
+        scene.Localization.Run(scene.Engine.ChangeLanguageAsync(HollowOfThorns.App.Localization.ZqLanguage.Russian));
+        scene.Step();
+        Assert.Equal("Открыть", marker.TipText.LocalizedText);
+
+        marker.ShowTipOf(InteractionType.PutObstacle);
+        scene.Step();
+        Assert.Equal("E", marker.TipText.LocalizedText);
     }
 
     private sealed class PlaceholderLoader : UnsupportedResourceLoader
