@@ -37,6 +37,13 @@ public static class SpriteStandIns
     private static readonly (string Word, int Codepoint, Color Color, Color Surface)[] _surfaceArt =
     {
         ("match-finish/tasks/in-progress", 0xF254, new Color(1f, 0.96f, 0.86f, 1f), new Color(0.93f, 0.58f, 0.16f, 1f)),
+        // The interaction marker's bubbles, plain surfaces so that the progress fills round them: the local
+        // player's own interaction dark with a green fill, the circled look of the others' and self-healing
+        // greyer with a mint fill.
+        ("match-bubbles/inactive-interaction-indicator", 0, new Color(1f, 1f, 1f, 1f), new Color(0.14f, 0.1f, 0.22f, 0.85f)),
+        ("match-bubbles/active-interaction-indicator", 0, new Color(1f, 1f, 1f, 1f), new Color(0.45f, 0.92f, 0.35f, 0.9f)),
+        ("match-bubbles/inactive-healing-indicator", 0, new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.22f, 0.28f, 0.85f)),
+        ("match-bubbles/active-healing-indicator", 0, new Color(1f, 1f, 1f, 1f), new Color(0.45f, 0.95f, 0.7f, 0.9f)),
         ("match-state/match-default-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.08f, 0.1f, 0.16f, 0.78f)),
         ("match-state/match-highlighted-bg", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.08f, 0.12f, 0.85f)),
         ("match-finish/tasks/completed", 0xF00C, new Color(1f, 1f, 1f, 1f), new Color(0.22f, 0.7f, 0.36f, 1f)),
@@ -152,10 +159,6 @@ public static class SpriteStandIns
         ["player-state-indicator-icons/died"] = (0xF00D, new Color(1f, 0.4f, 0.35f, 1f)),
         ["player-state-indicator-icons/escaped"] = (0xF08B, new Color(0.45f, 0.95f, 0.5f, 1f)),
         ["player-state-indicator-icons/injured"] = (0xF043, new Color(1f, 0.3f, 0.3f, 1f)),
-        ["gameplay-icons/match-bubbles/active-healing-indicator"] = (0xF0FA, new Color(0.45f, 0.95f, 0.5f, 1f)),
-        ["gameplay-icons/match-bubbles/inactive-healing-indicator"] = (0xF0FA, new Color(0.6f, 0.62f, 0.68f, 1f)),
-        ["gameplay-icons/match-bubbles/active-interaction-indicator"] = (0xF0A6, new Color(1f, 0.85f, 0.3f, 1f)),
-        ["gameplay-icons/match-bubbles/inactive-interaction-indicator"] = (0xF0A6, new Color(0.6f, 0.62f, 0.68f, 1f)),
         ["gameplay-icons/match-state/lightning"] = (0xF0E7, new Color(1f, 0.85f, 0.3f, 1f)),
         ["gameplay-icons/ability-objects/time-laps-mark"] = (0xF1DA, new Color(0.7f, 0.9f, 1f, 1f)),
         ["gameplay-icons/failed-calibration"] = (0xF00D, new Color(1f, 0.4f, 0.35f, 1f)),

@@ -161,13 +161,13 @@ public sealed class ClientSystemsTests
         using var headless = new HeadlessHost(autoSavePrefs: false);
         var controller = new SceneObject("player").AddComponent<LocalVisibilityController>();
         var oldView = new LocalVisibilityHandlerGroup();
-        var oldHandler = new RecordingHandler();
+        var oldHandler = new SceneObject("old").AddComponent<RecordingHandler>();
         oldView.Add(oldHandler);
         var group = new ZqChangeableObject<LocalVisibilityHandlerGroup?, LocalVisibilityHandlerGroup?>(oldView);
 
         var renderer = new VisibilityClientSystem.PlayerVisibilityRenderer(controller, group);
         renderer.SetState(new VisibilityClientSystem.IdentityLocalVisibilityState(IdentityLocalVisibilityRole.Enemy, false));
-        Assert.Equal((false, false), oldHandler.Last);
+        Assert.Equal(RendererVisibilityMode.Invisible, oldHandler.Last);
         renderer.SetState(new VisibilityClientSystem.IdentityLocalVisibilityState(IdentityLocalVisibilityRole.Enemy, false));
         // The same state again reaches nobody: the set-up and the first state made the only two calls.
         Assert.Equal(2, oldHandler.Calls);
@@ -175,19 +175,19 @@ public sealed class ClientSystemsTests
         // The view changes while the player is hidden: the old one is shown again, the new one is hidden at once; a
         // handler destroyed meanwhile is skipped.
         var newView = new LocalVisibilityHandlerGroup();
-        var newHandler = new RecordingHandler();
+        var newHandler = new SceneObject("new").AddComponent<RecordingHandler>();
         var destroyed = new SceneObject("gone").AddComponent<BehaviourHandler>();
         newView.Add(newHandler);
         newView.Add(destroyed);
         destroyed.SceneObject.Destroy();
         headless.Step();
         group.Set(newView);
-        Assert.Equal((true, false), oldHandler.Last);
-        Assert.Equal((false, false), newHandler.Last);
+        Assert.Equal(RendererVisibilityMode.Visible, oldHandler.Last);
+        Assert.Equal(RendererVisibilityMode.Invisible, newHandler.Last);
         Assert.Equal(0, destroyed.Calls);
 
         renderer.SetState(new VisibilityClientSystem.IdentityLocalVisibilityState(IdentityLocalVisibilityRole.Teammate, false));
-        Assert.Equal((true, true), newHandler.Last);
+        Assert.Equal(RendererVisibilityMode.Transparent, newHandler.Last);
     }
 
     private sealed class PushedStick : HollowOfThorns.Platform.Ui.Joystick
@@ -199,24 +199,24 @@ public sealed class ClientSystemsTests
         }
     }
 
-    private sealed class RecordingHandler : IClientVisibilityHandler
+    private sealed class RecordingHandler : ClientVisibilityHandler
     {
         public int Calls { get; private set; }
 
-        public (bool Visible, bool Transparent)? Last { get; private set; }
+        public RendererVisibilityMode? Last { get; private set; }
 
-        public void SetVisibility(bool visible, bool transparent)
+        protected override void OnRendererModeChanged(RendererVisibilityMode mode)
         {
             Calls++;
-            Last = (visible, transparent);
+            Last = mode;
         }
     }
 
-    private sealed class BehaviourHandler : Behaviour, IClientVisibilityHandler
+    private sealed class BehaviourHandler : ClientVisibilityHandler
     {
         public int Calls { get; private set; }
 
-        public void SetVisibility(bool visible, bool transparent) => Calls++;
+        protected override void OnRendererModeChanged(RendererVisibilityMode mode) => Calls++;
     }
 
     private sealed class NoPlayer : NotSupportedLocalGameplayContext

@@ -1,11 +1,17 @@
 using System;
+using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
@@ -25,8 +31,11 @@ public enum InteractionProgressIndicatorStyle : byte
 /// shows for new players (fewer than 10 matches played; missing stats count as none). A tap acts as the interact
 /// button. Lives by <see cref="Initialize"/> once, then <see cref="Setup"/> and <see cref="Cleanup"/> in pairs.
 /// </summary>
-public sealed class InteractionProgressIndicator : Behaviour
+public sealed class InteractionProgressIndicator : Behaviour, IZqLocalizationContext
 {
+    /// <summary>The key under which the marker's texts (its tips) are found.</summary>
+    public const string LocalizationRootKey = "InteractionVisualizer";
+
     /// <summary>Each of the show animation's three steps: the overshoot with the fade-in, the settle, the tip's unfolding.</summary>
     public const float ShowStepDuration = 0.07f;
     public const float ShowDuration = ShowStepDuration * 3f;
@@ -48,9 +57,30 @@ public sealed class InteractionProgressIndicator : Behaviour
 
     public Image? Fill { get; set; }
 
+    /// <summary>The images that show the interaction's icon.</summary>
+    public IReadOnlyList<Image> Icons { get; set; } = Array.Empty<Image>();
+
+    /// <summary>The glows round the bubble: their shadow colour's alpha is the glow's.</summary>
+    public IReadOnlyList<SoftShadow> Glows { get; set; } = Array.Empty<SoftShadow>();
+
+    /// <summary>Draws the bubble in the look of the moment.</summary>
+    public InteractionProgressIndicatorStyler? Styler { get; set; }
+
+    /// <summary>Where the icons come from; the game's loader unless a test gives another.</summary>
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+
     public CanvasGroup? Group { get; set; }
 
     public SceneObject? Tip { get; set; }
+
+    /// <summary>The tip's text: the interaction's tip for new players, by its kind.</summary>
+    public ZqTextComponent? TipText { get; set; }
+
+    bool IZqLocalizationContext.IsRoot => true;
+
+    string? IZqLocalizationContext.Key => LocalizationRootKey;
+
+    string? IZqLocalizationContext.DefaultText => string.Empty;
 
     public ILocalInteraction? Interaction => _interaction;
 
@@ -102,8 +132,16 @@ public sealed class InteractionProgressIndicator : Behaviour
     {
         _interaction = interaction ?? throw new ArgumentNullException(nameof(interaction));
         NetGamePlayer player = _localGameplayContext?.Player ?? throw new InvalidOperationException("The marker is set up before it was initialised with a local player");
+        Sprite? icon = ResourceLoader?.LoadInteractionIcon(interaction.InteractionType);
+        foreach (Image image in Icons)
+        {
+            image.Sprite = icon;
+        }
+
         GlowAlpha = IsProcessing(player) ? 0f : 1f;
+        ApplyGlow();
         FillAmount = interaction.Interaction.Progress01;
+        ShowTipOf(interaction.InteractionType);
         InteractionMarkerParameters offset = _interactionMarkersConfig!.GetOrDefault(_localGameplayContext.GameMode, interaction.InteractionType);
         _offset = new Vector2(offset.OffsetX, offset.OffsetY);
         SceneObject.SetActive(true);
@@ -126,6 +164,16 @@ public sealed class InteractionProgressIndicator : Behaviour
         SceneObject.SetActive(false);
     }
 
+    /// <summary>The tip's text becomes the tip of <paramref name="type"/> ("Tip." and the kind's name).</summary>
+    internal void ShowTipOf(InteractionType type)
+    {
+        if (TipText is { } text)
+        {
+            text.SetLocalizationKey(TipKey(type));
+            text.EnableLocalization();
+        }
+    }
+
     /// <summary>A tap on the marker is a tap on the interact button.</summary>
     public void OnPointerClick() => _inputContext?.InteractButton?.Click.Invoke();
 
@@ -140,6 +188,7 @@ public sealed class InteractionProgressIndicator : Behaviour
 
         bool watching = IsWatching(player);
         Style = ChooseStyle(interaction.InteractionType, watching);
+        Styler?.ApplyStyle(Style);
         if (SceneObject.GetComponent<RectTransform>() is { } rect)
         {
             RectTransform? parent = SceneObject.Transform.Parent?.SceneObject.GetComponent<RectTransform>();
@@ -164,6 +213,7 @@ public sealed class InteractionProgressIndicator : Behaviour
         }
 
         GlowAlpha = Math.Clamp(UseAbilityButton.Approach(GlowAlpha, IsProcessing(player) ? 0f : 1f, deltaTime, GlowRate), 0f, 1f);
+        ApplyGlow();
         IsTipShown = ShowsTip(_interactionMarkersConfig.IsTipless(interaction.InteractionType), _playedMatches?.Invoke(), player.BaseSyncData.AvailableInteraction.Value.NetId == interaction.NetId);
         Tip?.SetActive(IsTipShown);
     }
@@ -184,6 +234,15 @@ public sealed class InteractionProgressIndicator : Behaviour
         float x = canvas.X > 2f * half ? Math.Clamp(point.X, half, canvas.X - half) : point.X;
         float y = canvas.Y > below + above ? Math.Clamp(point.Y, below, canvas.Y - above) : point.Y;
         return new Vector2(x, y);
+    }
+
+    private void ApplyGlow()
+    {
+        foreach (SoftShadow glow in Glows)
+        {
+            Color colour = glow.Color;
+            glow.Color = new Color(colour.R, colour.G, colour.B, GlowAlpha);
+        }
     }
 
     private bool IsWatching(NetGamePlayer player)

@@ -13,7 +13,7 @@ namespace HollowOfThorns.Match.Client;
 /// </summary>
 public sealed class LocalVisibilityController : Behaviour
 {
-    private readonly List<IClientVisibilityHandler> _handlers = new();
+    private readonly List<ClientVisibilityHandler> _handlers = new();
     private IZqChangeableObject<LocalVisibilityHandlerGroup?>? _actualVisibilityGroup;
     private IDisposable? _groupSubscription;
 
@@ -21,7 +21,7 @@ public sealed class LocalVisibilityController : Behaviour
     public RendererVisibilityMode LastVisibilityStatus { get; private set; } = RendererVisibilityMode.Visible;
 
     /// <summary>The handlers now switched (the live list).</summary>
-    public IReadOnlyList<IClientVisibilityHandler> Handlers => _handlers;
+    public IReadOnlyList<ClientVisibilityHandler> Handlers => _handlers;
 
     /// <summary>A hidden player's mode: an enemy is not drawn, the watched player and his teammates are drawn transparent.</summary>
     public static RendererVisibilityMode ModeOf(IdentityLocalVisibilityRole? role) => role switch
@@ -55,28 +55,16 @@ public sealed class LocalVisibilityController : Behaviour
         _handlers.Clear();
     }
 
-    private static void Apply(IReadOnlyList<IClientVisibilityHandler> handlers, RendererVisibilityMode mode)
+    private static void Apply(IReadOnlyList<ClientVisibilityHandler> handlers, RendererVisibilityMode mode)
     {
-        (bool visible, bool transparent) = mode switch
+        foreach (ClientVisibilityHandler handler in handlers)
         {
-            RendererVisibilityMode.Visible => (true, false),
-            RendererVisibilityMode.Transparent => (true, true),
-            RendererVisibilityMode.Invisible => (false, false),
-            _ => (true, false),
-        };
-        if (mode is not (RendererVisibilityMode.Visible or RendererVisibilityMode.Transparent or RendererVisibilityMode.Invisible))
-        {
-            return;
-        }
-
-        foreach (IClientVisibilityHandler handler in handlers)
-        {
-            if (handler is Component component && component.IsDestroyed)
+            if (handler.IsDestroyed || SceneObject.IsMissing(handler.SceneObject))
             {
                 continue;
             }
 
-            handler.SetVisibility(visible, transparent);
+            handler.SetVisibility(mode);
         }
     }
 
@@ -89,7 +77,7 @@ public sealed class LocalVisibilityController : Behaviour
             return;
         }
 
-        _handlers.AddRange(group.Handlers);
+        _handlers.AddRange(group.Get());
         Apply(_handlers, LastVisibilityStatus);
     }
 }

@@ -1,12 +1,13 @@
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.World;
 
 /// <summary>
-/// Switches one component of a character model (its outline) with the player's visibility, and, when asked, also
-/// off while the player is shown see-through.
+/// Switches one component of a character model (its outline) with the player's visibility: on while drawn, off while
+/// hidden, and, when asked, also off while the player is drawn see-through.
 /// </summary>
-public sealed class ComponentClientVisibilityHandler : Behaviour, IClientVisibilityHandler
+public sealed class ComponentClientVisibilityHandler : ClientVisibilityHandler
 {
     public Behaviour? Component { get; private set; }
 
@@ -18,11 +19,24 @@ public sealed class ComponentClientVisibilityHandler : Behaviour, IClientVisibil
         DisabledOnTransparent = disabledOnTransparent;
     }
 
-    public void SetVisibility(bool visible, bool transparent)
+    protected override void OnRendererModeChanged(RendererVisibilityMode mode)
     {
-        if (Component is { IsDestroyed: false } component)
+        if (Component is not { IsDestroyed: false } component || SceneObject.IsMissing(component.SceneObject))
         {
-            component.Enabled = visible && !(transparent && DisabledOnTransparent);
+            return;
+        }
+
+        switch (mode)
+        {
+            case RendererVisibilityMode.Visible:
+                component.Enabled = true;
+                break;
+            case RendererVisibilityMode.Transparent:
+                component.Enabled = !DisabledOnTransparent;
+                break;
+            case RendererVisibilityMode.Invisible:
+                component.Enabled = false;
+                break;
         }
     }
 }

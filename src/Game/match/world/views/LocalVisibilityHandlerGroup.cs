@@ -6,18 +6,13 @@ namespace HollowOfThorns.Match.World;
 /// <summary>The parts of one character model that the client's visibility switches together. Main thread only.</summary>
 public sealed class LocalVisibilityHandlerGroup
 {
-    private readonly List<IClientVisibilityHandler> _handlers = new();
+    private readonly List<ClientVisibilityHandler> _handlers = new();
 
-    public IReadOnlyList<IClientVisibilityHandler> Handlers => _handlers;
+    public void Add(ClientVisibilityHandler handler) => _handlers.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
 
-    public void Add(IClientVisibilityHandler handler) => _handlers.Add(handler ?? throw new ArgumentNullException(nameof(handler)));
+    /// <summary>The handlers (the live list).</summary>
+    public IReadOnlyList<ClientVisibilityHandler> Get() => _handlers;
 
-    /// <summary>Switches every part.</summary>
-    public void SetVisibility(bool visible, bool transparent = false)
-    {
-        foreach (IClientVisibilityHandler handler in _handlers)
-        {
-            handler.SetVisibility(visible, transparent);
-        }
-    }
+    /// <summary>Empties the list; the handlers themselves are left as they are.</summary>
+    public void Clear() => _handlers.Clear();
 }

@@ -1,16 +1,18 @@
 using System;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Match.World;
 
 /// <summary>
-/// Switches one renderer of a character model with the player's visibility. A mesh renderer (plain or skinned) shown
+/// Draws one renderer of a character model with the player's visibility. A mesh renderer (plain or skinned) shown
 /// see-through draws with a see-through copy of its own material: the same texture and colour at a quarter of the
-/// opacity; shown again it gets its own material back. A sprite renderer stays fully drawn while see-through. A fog
-/// cover over the model has its say too: the renderer is drawn only while both let it.
+/// opacity; shown again it gets its own material back. A sprite renderer stays fully drawn while see-through; other
+/// kinds of renderer are left as they are. A fog cover over the model has its say too: the renderer is drawn only
+/// while both let it.
 /// </summary>
-public sealed class RendererClientVisibilityHandler : Behaviour, IClientVisibilityHandler
+public sealed class RendererClientVisibilityHandler : ClientVisibilityHandler
 {
     /// <summary>The opacity of a see-through model.</summary>
     public const float TransparencyAlpha = 0.25f;
@@ -23,33 +25,44 @@ public sealed class RendererClientVisibilityHandler : Behaviour, IClientVisibili
 
     public Renderer? Renderer { get; private set; }
 
-    /// <summary>What the player's visibility said last; true until told otherwise.</summary>
-    public bool IsVisible { get; private set; } = true;
+    /// <summary>False while the part was last told to hide; a fog cover lifting leaves such a renderer off.</summary>
+    public bool IsVisible => Mode != RendererVisibilityMode.Invisible;
 
-    /// <summary>True while the renderer is shown see-through.</summary>
-    public bool IsTransparent { get; private set; }
+    /// <summary>True while the renderer is drawn see-through.</summary>
+    public bool IsTransparent => Mode == RendererVisibilityMode.Transparent && Renderer is MeshRenderer or SkinnedMeshRenderer;
 
     public void Initialize(Renderer renderer) => Renderer = renderer;
 
-    public void SetVisibility(bool visible, bool transparent)
+    protected override void OnRendererModeChanged(RendererVisibilityMode mode)
     {
-        IsVisible = visible;
-        IsTransparent = visible && transparent;
-        if (Renderer is not { IsDestroyed: false } renderer)
+        if (Renderer is not { IsDestroyed: false } renderer
+            || mode is not (RendererVisibilityMode.Visible or RendererVisibilityMode.Transparent or RendererVisibilityMode.Invisible))
         {
             return;
         }
 
-        renderer.Enabled = visible && renderer.SceneObject.GetComponentInParent<FogCoverable>() is not { IsShown: false };
-        if (visible && renderer is MeshRenderer or SkinnedMeshRenderer)
+        bool mesh = renderer is MeshRenderer or SkinnedMeshRenderer;
+        if (!mesh && renderer.GetType() != typeof(SpriteRenderer))
         {
-            ApplyMaterial(renderer, transparent);
+            return;
+        }
+
+        if (mesh)
+        {
+            _originalMaterial ??= renderer.Material;
+        }
+
+        bool visible = mode != RendererVisibilityMode.Invisible;
+        renderer.Enabled = visible && renderer.SceneObject.GetComponentInParent<FogCoverable>() is not { IsShown: false };
+        if (visible && mesh)
+        {
+            ApplyMaterial(renderer, mode == RendererVisibilityMode.Transparent);
         }
     }
 
     private void ApplyMaterial(Renderer renderer, bool transparent)
     {
-        Material original = _originalMaterial ??= renderer.Material;
+        Material original = _originalMaterial!;
         Material wanted = transparent ? SeeThroughOf(renderer, original) ?? renderer.Material : original;
         if (!ReferenceEquals(renderer.SharedMaterial, wanted))
         {

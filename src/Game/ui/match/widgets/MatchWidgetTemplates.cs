@@ -57,37 +57,67 @@ public static class MatchWidgetTemplates
         }
     }
 
-    // The marker over an interaction object: a bubble with the progress fill round it and the key's tip below.
+    /// <summary>The interaction marker's size: a square bubble of its width over a tail of the circled look's drop.</summary>
+    public static readonly Vector2 MarkerSize = new(56, 56 + InteractionProgressIndicatorStyler.YDifference);
+
+    // The marker over an interaction object: a bubble (glow, background and the progress fill over it) filling the
+    // marker, the interaction's icon centred in its upper square and the key's tip below. The styler lowers the
+    // bubble's top and the icon for the circled look, which fills the lower square.
     private static void BuildInteractionMarker(SceneObject root)
     {
-        RectTransform rect = Rect(root, new Vector2(56, 56));
+        RectTransform rect = Rect(root, MarkerSize);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
-        Image bubble = Box(rect, "bubble", Vector2.Zero, new Vector2(56, 56), new Color(0.14f, 0.1f, 0.22f, 0.85f)).SceneObject.GetComponent<Image>()!;
-        bubble.Type = ImageType.Filled;
-        bubble.FillMethod = FillMethod.Radial360;
-        bubble.FillAmount = 1f;
-        Image fill = Box(rect, "fill", Vector2.Zero, new Vector2(56, 56), new Color(0.45f, 0.92f, 0.35f, 0.9f)).SceneObject.GetComponent<Image>()!;
+        root.AddComponent<ZqContextBoundBehaviour>();
+        RectTransform container = RectTransform.Create("bubble", rect);
+        container.AnchorMin = Vector2.Zero;
+        container.AnchorMax = Vector2.One;
+        container.OffsetMin = Vector2.Zero;
+        container.OffsetMax = Vector2.Zero;
+        Image glow = Stretched(container, "glow", -3f, new Color(1f, 1f, 1f, 0.6f));
+        SoftShadow shadow = glow.SceneObject.AddComponent<SoftShadow>();
+        shadow.Color = new Color(1f, 0.9f, 0.45f, 1f);
+        Image background = Stretched(container, "background", 0f, Color.White);
+        Image fill = Stretched(container, "fill", 0f, Color.White);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillClockwise = true;
         fill.FillAmount = 0f;
-        Image icon = Box(rect, "icon", Vector2.Zero, new Vector2(40, 40), new Color(0.96f, 0.66f, 0.08f, 1f)).SceneObject.GetComponent<Image>()!;
-        icon.Type = ImageType.Filled;
-        icon.FillMethod = FillMethod.Radial360;
-        icon.FillAmount = 1f;
-        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -42), new Vector2(60, 26), 20f);
+        Image icon = Box(rect, "icon", new Vector2(0f, InteractionProgressIndicatorStyler.YDifference / 2f), new Vector2(34, 34), Color.White).SceneObject.GetComponent<Image>()!;
+        icon.PreserveAspect = true;
+        // The tip under the marker: its kind's tip for new players, the interact key where a text is missing.
+        ZqTextComponent tip = Text(rect, "tip", new Vector2(0, -(MarkerSize.Y / 2f) - 14f), new Vector2(140, 26), 20f);
         tip.Label!.Value = "E";
+        var styler = root.AddComponent<InteractionProgressIndicatorStyler>();
+        styler.Initialize(container, glow, background, fill, new[] { icon });
         var marker = root.AddComponent<InteractionProgressIndicator>();
         marker.Group = group;
         marker.Fill = fill;
+        marker.Icons = new[] { icon };
+        marker.Glows = new[] { shadow };
+        marker.Styler = styler;
         marker.Tip = tip.SceneObject;
+        marker.TipText = tip;
 
         // A marker starts folded away: it grows and unfolds its tip when it is first shown.
         root.Transform.LocalScale = Vector3.Zero;
         tip.SceneObject.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+    }
+
+    // An image filling its parent, grown on every side by -inset.
+    private static Image Stretched(RectTransform parent, string name, float inset, Color color)
+    {
+        RectTransform rect = RectTransform.Create(name, parent);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(inset, inset);
+        rect.OffsetMax = new Vector2(-inset, -inset);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     // The campfire's stage timer: a dark disc, the stage's fill around it and the seconds in the middle, anchored at

@@ -55,6 +55,13 @@ public sealed class HostedInteractionMarkerTests
         Assert.Equal(1f, marker.SceneObject.Transform.LocalScale.X, 3);
         Assert.Equal(1f, marker.Group!.Alpha, 3);
 
+        // The local player's own offer has the squared look, its icon is the campfire's and its glow is full.
+        InteractionProgressIndicatorStyler styler = marker.Styler!;
+        Assert.Equal(InteractionProgressIndicatorStyle.Default, styler.Applied);
+        InteractionMarkerStylerTests.AssertSprites(styler, InteractionProgressIndicatorStyler.PathToInactiveInteractionBubble, InteractionProgressIndicatorStyler.PathToActiveInteractionBubble);
+        Assert.Contains("interaction-icons", Assert.Single(marker.Icons).Sprite!.Name, StringComparison.Ordinal);
+        Assert.Equal(1f, Assert.Single(marker.Glows).Color.A, 3);
+
         // Walked away, it is no longer offered: it shrinks, folds its tip and fades out together.
         escapee.NetTransform.ForceServerTeleport(away, escapee.Transform.Rotation);
         bed.StepUntil(() => marker.IsHidden, "the marker hides");

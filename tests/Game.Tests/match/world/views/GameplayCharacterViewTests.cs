@@ -1,4 +1,5 @@
 using HollowOfThorns.Config;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
@@ -19,6 +20,7 @@ public sealed class GameplayCharacterViewTests
             CharacterViewFixture.BuildSkin(root, skin.EntityId, Color.White);
             var sparkles = new SceneObject("Sparkles", root.Transform);
             sparkles.AddComponent<ParticleSystem>().PlayOnAwake = false;
+            new SceneObject("Glints", sparkles.Transform).AddComponent<ParticleSystem>().PlayOnAwake = false;
             var hat = new SceneObject("Hat", root.Transform);
             hat.AddComponent<MeshRenderer>().Mesh = PrimitiveMeshes.Box(System.Numerics.Vector3.One);
             hat.SetActive(false);
@@ -36,22 +38,41 @@ public sealed class GameplayCharacterViewTests
         var skinned = model.GetComponent<SkinnedMeshRenderer>()!;
         var outline = model.GetComponent<OutlineEffect>()!;
         var hat = model.Transform.Find("Hat")!.SceneObject.GetComponent<MeshRenderer>()!;
+        ParticleSystem sparkles = model.Transform.Find("Sparkles")!.SceneObject.GetComponent<ParticleSystem>()!;
+        ParticleSystem glints = sparkles.Transform.Find("Glints")!.SceneObject.GetComponent<ParticleSystem>()!;
         Assert.True(skinned.UpdateWhenOffscreen);
-        Assert.Equal(4, group.Handlers.Count);
-        Assert.Contains(group.Handlers, h => h is VfxClientVisibilityHandler);
-        Assert.DoesNotContain(group.Handlers, h => h is RendererClientVisibilityHandler r && r.Renderer is ParticleSystemRenderer);
+        Assert.Equal(5, group.Get().Count);
+        Assert.Equal(2, group.Get().Count(h => h is VfxClientVisibilityHandler));
+        Assert.DoesNotContain(group.Get(), h => h is RendererClientVisibilityHandler r && r.Renderer is ParticleSystemRenderer);
 
-        group.SetVisibility(visible: true, transparent: true);
+        // The player's controller draws the whole group: see-through keeps the model and its effects but not its
+        // outline; hidden stops the effects, the one under the other too; shown again they play.
+        var controller = new SceneObject("player").AddComponent<LocalVisibilityController>();
+        controller.Initialize(view.ActiveVisibilityGroup);
+        controller.SetVisibility(RendererVisibilityMode.Transparent);
         Assert.True(skinned.Enabled);
         Assert.False(outline.Enabled, "the outline is off while the player is see-through");
+        Assert.True(sparkles.IsEmitting && glints.IsEmitting);
 
-        group.SetVisibility(visible: false);
+        controller.SetVisibility(RendererVisibilityMode.Invisible);
         Assert.False(skinned.Enabled);
         Assert.False(hat.Enabled);
+        Assert.False(sparkles.IsEmitting, "a hidden player's effect stops");
+        Assert.False(glints.IsEmitting, "and so does the effect under it");
 
-        group.SetVisibility(visible: true);
+        // A part switched on while the player is hidden takes the hidden look at once.
+        hat.SceneObject.SetActive(true);
+        Assert.False(hat.Enabled);
+
+        controller.SetVisibility(RendererVisibilityMode.Visible);
         Assert.True(skinned.Enabled);
         Assert.True(outline.Enabled);
+        Assert.True(hat.Enabled);
+        Assert.True(sparkles.IsEmitting && glints.IsEmitting);
+
+        group.Clear();
+        Assert.Empty(group.Get());
+        Assert.True(skinned.Enabled, "emptying a group leaves its parts as they are");
     }
 
     [Fact]
