@@ -128,6 +128,7 @@ public sealed class MapSpawnerTests
         var transition = new GameplaySceneTransitionParameters(team, Guid.NewGuid(), null, Guid.NewGuid(), ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial, "test", null);
         var builder = new DiBuilder();
         builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, transition));
+        builder.Bind<HollowOfThorns.Tutorial.ITutorialTipsLoader>().FromInstance(new HollowOfThorns.Tutorial.TutorialTipsLoader((_, _) => null));
         new TutorialGameplayInstaller().InstallBindings(builder);
         using DiScope scene = builder.Build();
         Map escapee = AuthoredMapTests.Place(fixture, "EscapeeTutorialMap", Vector3.Zero);

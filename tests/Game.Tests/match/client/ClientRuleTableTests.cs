@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Services.Matchmaking;

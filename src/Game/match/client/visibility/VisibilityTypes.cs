@@ -3,14 +3,6 @@ using HollowOfThorns.Observable;
 
 namespace HollowOfThorns.Match.Client;
 
-/// <summary>How a player's model is drawn on this client.</summary>
-public enum RendererVisibilityMode : byte
-{
-    Visible = 0,
-    Transparent = 1,
-    Invisible = 2,
-}
-
 /// <summary>How a player stands to the player this client watches.</summary>
 public enum IdentityLocalVisibilityRole
 {

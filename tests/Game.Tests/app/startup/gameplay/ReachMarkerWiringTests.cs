@@ -20,6 +20,9 @@ public sealed class ReachMarkerWiringTests
         Material.RegisterWith(host.Host.Resources);
         var builder = new DiBuilder();
         builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Tutorial));
+
+        // The scene's tip pools are made with its container; this scene has no tip templates to make them from.
+        builder.Bind<HollowOfThorns.Tutorial.ITutorialTipsLoader>().FromInstance(new HollowOfThorns.Tutorial.TutorialTipsLoader((_, _) => null));
         new TutorialGameplayInstaller().InstallBindings(builder);
         using DiScope scene = builder.Build();
 

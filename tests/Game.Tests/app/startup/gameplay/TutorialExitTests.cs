@@ -48,6 +48,7 @@ public sealed class TutorialExitTests
     {
         var builder = new DiBuilder();
         builder.Bind<IThornhollowSceneManager>().FromInstance(scenes);
+        builder.Bind<HollowOfThorns.Tutorial.ITutorialTipsLoader>().FromInstance(new HollowOfThorns.Tutorial.TutorialTipsLoader((_, _) => null));
         new TutorialGameplayInstaller().InstallBindings(builder);
         return builder.Build();
     }

@@ -253,6 +253,7 @@ public sealed class TutorialRoadTests
     {
         var builder = new DiBuilder();
         builder.Bind<IThornhollowSceneManager>().FromInstance(scenes);
+        builder.Bind<HollowOfThorns.Tutorial.ITutorialTipsLoader>().FromInstance(new HollowOfThorns.Tutorial.TutorialTipsLoader((_, _) => null));
         new TutorialGameplayInstaller().InstallBindings(builder);
         builder.Bind<IClientRepositoryProvider>().FromInstance(new FixedRepository());
         return builder.Build();
