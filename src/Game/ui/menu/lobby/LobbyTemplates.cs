@@ -503,10 +503,10 @@ internal static class LobbyTemplates
     private static LobbyChatEmojiView Emoji(RectTransform parent, Vector2 centre)
     {
         var rect = ClientUi.Box("Emoji", parent, centre, new Vector2(60, 60));
-        rect.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.8f, 0.3f);
-        var label = ClientUi.Label("Name", rect, new Vector2(30, 30), new Vector2(60, 60), string.Empty, 14);
+        var icon = rect.SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
         var view = rect.SceneObject.AddComponent<LobbyChatEmojiView>();
-        view.Label = label;
+        view.Icon = icon;
         return view;
     }
 
