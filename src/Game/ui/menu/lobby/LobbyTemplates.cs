@@ -438,6 +438,7 @@ internal static class LobbyTemplates
         RectTransform rect = Record(root, mine);
         var view = root.AddComponent<EmojiUserLobbyChatRecordView>();
         view.Nick = Text("Nick", rect, new Vector2(mine ? RecordWidth - 150f : 150f, 70), new Vector2(280, 36), string.Empty, 26);
+        view.Nick.Color = new Color(0.7f, 0.8f, 1f);
         view.StaticEmoji = Emoji(rect, new Vector2(mine ? RecordWidth - 40f : 40f, 30));
     }
 
