@@ -45,6 +45,18 @@ public sealed class ComponentPlacementPlaytest
     // a path the screens that are walked do not take).
     private const string Unwalked = "placed by the program's own code, on a path that no playtest's walk of the program reaches yet";
 
+    // A friend's entry, a friend's status and a party invitation all come from another player of the same backend.
+    private const string OtherPlayer = "comes only from another player of the same backend (a friend, an invitation); the loopback backend the program runs serves this device's player alone and takes no other program's players";
+
+    // The match-ready prompt.
+    private const string MatchReady = "registered, but nothing opens the match-ready prompt: a found match is approved at once, without asking the player (the match presenter's ApproveAsync)";
+
+    // The sign-in provider choice.
+    private const string SignInChoice = "the desktop build has one sign-in, the guest's: the sign-in takes the first provider the device offers (ZqFirstAvailableAuthProviderRequest) without asking, and the other providers need a phone's platform";
+
+    // The rate-the-app screen.
+    private const string RateApp = "the main menu asks for a rating only from three minutes after the program's start, of a player with at least five played matches and a running win streak; no road plays five matches";
+
     // The perk selection bubble that should open beside a perk on the character's perk page.
     private const string PerkBubble = "not constructed yet: the character's perk page opens no selection bubble beside a perk";
 
@@ -186,7 +198,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Platform.Ui.Joystick"] = "a base: the match HUD and the ghost spectator place its subclass DesktopMovementJoystick",
         ["HollowOfThorns.Platform.Ui.ToggleGroup"] = "keeps one toggle of several on; the tab bars and settings switches of this program keep their single choice themselves and put no toggles in a group",
         ["HollowOfThorns.Tutorial.Match.TutorialGameplayScreenEscapeeAdditionalPositions"] = "nothing in the program creates it: the escapee tutorial's screen places its pointers without extra positions",
-        ["HollowOfThorns.Tutorial.TextTutorialTip"] = Unwalked,
+        ["HollowOfThorns.Tutorial.TextTutorialTip"] = "no tutorial step of the program shows a plain text tip (the steps show cloud, pointer, accent, message and dialog tips), so its pool never makes one",
         ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = Unwalked,
         ["HollowOfThorns.Ui.Characters.RewardPerkView"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = "no slider of this program shows an age level; the consent screen's age slider shows its number as text",
@@ -205,7 +217,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements",
         ["HollowOfThorns.Ui.Kit.DoubleProgressBarComponent"] = "a base: the finish screen places UserExperienceDoubleProgressBar",
         ["HollowOfThorns.Ui.Kit.DropDownComponent"] = "no screen of this program has a drop-down list",
-        ["HollowOfThorns.Ui.Kit.FadeAndAnchoredMoveUIAnimationComponent"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.FixedJoystick"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
         ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = "a touch-screen stick that moves under the finger; the ability's aim stick of this build stays where it is",
         ["HollowOfThorns.Ui.Kit.GlowVisualizerComponent"] = "no screen of this program pulses a glow and outline on an element",
@@ -233,13 +244,10 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Renderers.CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
         ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = "fits a phone's safe area; a desktop window has none",
         ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = "no code-built element plays an endless scale loop",
-        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = Unwalked,
-        ["HollowOfThorns.Ui.Kit.Screens.BaseReportScreen"] = "an abstract base of ReportScreen and ImportantReportScreen, which the program's code places on paths no playtest walks yet",
-        ["HollowOfThorns.Ui.Kit.Screens.GameplaySettingsScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Kit.Screens.ReportScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = SignInChoice,
+        ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = SignInChoice,
+        ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = "opened only by the loading screen's problem button, which shows once a load has run for five minutes; no load of the program takes that long",
+        ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = "nothing in the program opens it: no part of the program watches the device's network to put this overlay up (the network monitor runs only for the open overlay, to close it)",
         ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
         ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
         ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
@@ -270,15 +278,11 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Match.PhrasesPanelView"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
         ["HollowOfThorns.Ui.Match.ScoreView"] = Unwalked,
         ["HollowOfThorns.Ui.Match.UIConnectionIndicatorComponent"] = "it draws nothing (it only times its own runs), so no screen carries it",
-        ["HollowOfThorns.Ui.Menu.EmojiUserLobbyChatRecordView"] = Unwalked,
-        ["HollowOfThorns.Ui.Menu.EventLobbyChatRecordView"] = Unwalked,
-        ["HollowOfThorns.Ui.Menu.GroupLobbyChatView"] = Unwalked,
-        ["HollowOfThorns.Ui.Menu.LobbyInviteDialogScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Menu.EventLobbyChatRecordView"] = "shows a message the lobby service posts itself; the program's own backend posts none, its lobby chat holds only what the players send",
+        ["HollowOfThorns.Ui.Menu.LobbyInviteDialogScreen"] = OtherPlayer,
         ["HollowOfThorns.Ui.Menu.LobbyPlayButtonBehaviour"] = "a base: the main menu and the lobby place PlayButtonLook",
-        ["HollowOfThorns.Ui.Menu.MatchReadyScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Menu.PlayerReadyIndicator"] = Unwalked,
-        ["HollowOfThorns.Ui.Menu.TextMessageUserLobbyChatRecordView"] = Unwalked,
-        ["HollowOfThorns.Ui.Menu.UserLobbyChatRecordView"] = "an abstract base of the lobby chat's text and emoji records, which the program's code places on paths no playtest walks yet",
+        ["HollowOfThorns.Ui.Menu.MatchReadyScreen"] = MatchReady,
+        ["HollowOfThorns.Ui.Menu.PlayerReadyIndicator"] = MatchReady,
         ["HollowOfThorns.Ui.Menu.UserProfilePanelComponent"] = "the main menu does not wire this panel; only a screen that shows it would, and none does",
         ["HollowOfThorns.Ui.Progression.SeasonPassNodeRenderer"] = "a base: the season-pass track places SeasonPassDefaultNodeRenderer and SeasonPassEndNodeRenderer",
         ["HollowOfThorns.Ui.Progression.ThresholdViewTrophyPath"] = "a base: the trophy path places DefaultThresholdViewTrophyPath and LevelThresholdViewTrophyPath",
@@ -291,13 +295,12 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = Unwalked,
         ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = Unwalked,
         ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.CredentialsScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.FriendListScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.FriendStatusView"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.FriendView"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.RateAppScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.RateAppStarComponent"] = Unwalked,
-        ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = Unwalked,
+        ["HollowOfThorns.Ui.Social.CredentialsScreen"] = "the credits list is empty (HardcodedCredentialsProvider holds no entries), so the settings screen hides its Credits entry and nothing opens the credits screen",
+        ["HollowOfThorns.Ui.Social.FriendStatusView"] = OtherPlayer,
+        ["HollowOfThorns.Ui.Social.FriendView"] = OtherPlayer,
+        ["HollowOfThorns.Ui.Social.RateAppScreen"] = RateApp,
+        ["HollowOfThorns.Ui.Social.RateAppStarComponent"] = RateApp,
+        ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = RateApp,
         ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
         ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = "no control of the program opens the golden-pass screen: the golden pass is offered in its own view (GoldenPassOfferView), inside the offer screen over the menu and in the shop's golden-pass block",
         ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",

@@ -2,7 +2,7 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// A debug user in a bot match the program hosts: the overlay's MATCH tab lights the campfires, opens the gates and
-/// cages the other escapees through the hosted server, its Time section pauses the game, the player gives up the match, and back in the main
+/// cages the other escapees through the hosted server, its Time section pauses the game, the pause screen's settings open in its place and close back to the match, the player gives up the match, and back in the main
 /// menu a click-guarded button (Quests) answers a first and a second single click, so the pause did not outlive the match.
 /// </summary>
 public sealed class DebugPausedMatchPlaytest
@@ -39,6 +39,13 @@ public sealed class DebugPausedMatchPlaytest
         game.ClickUntil("DebugScreenButton", "the overlay hidden", l => !Tabs(l).Any());
 
         game.ClickUntil("Pause", "the pause screen", l => l.Button("GiveUp") is { Covered: false });
+
+        // The pause screen's settings take its place and close back to the match, which pauses again.
+        game.ClickUntil("Settings", "the match's settings", l => l.Shows("GameplaySettingsScreen") && l.Button("ReportProblem") != null);
+        game.Settle("the match's settings drawn");
+        game.Shot("debug-match-settings");
+        game.ClickUntil("Close", "the match after the settings", l => !l.Shows("GameplaySettingsScreen") && l.Button("Pause") is { Covered: false });
+        game.ClickUntil("Pause", "the pause screen again", l => l.Button("GiveUp") is { Covered: false });
         game.ClickUntil("GiveUp", "the give-up question", l => l.Button("Decline", "Give up") is { Covered: false }, TimeSpan.FromSeconds(20));
         game.Shot("debug-give-up");
         game.ClickUntil("Decline", "the main menu after giving up", l => l.Scene == "MainMenuScene" && l.Button("Quests") is { Covered: false }, Person.StartDeadline, "Give up");

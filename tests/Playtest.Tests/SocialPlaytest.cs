@@ -4,7 +4,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The social screens as a person meets them: Friends on the main menu opens the friends screen, the player's name
 /// opens the own profile, its Emojis button the emoji collection, where a sold emoji opens its purchase (the emoji
 /// drawn as its picture), and Ranks the leaderboard; the options' settings lead to the community screen, whose service
-/// shows the drawn community icon. Each close button goes back. A screenshot at every step.
+/// shows the drawn community icon, and to the feedback and problem report forms. Each close button goes
+/// back. A screenshot at every step.
 /// </summary>
 public sealed class SocialPlaytest
 {
@@ -64,6 +65,16 @@ public sealed class SocialPlaytest
         double blue = community.Share(icon, (r, g, b) => b > 220 && g > 170 && r is > 110 and < 200);
         Assert.True(blue > 0.05, $"the community icon's square is {blue:P0} light blue ({community.File})");
         game.ClickUntil("Close", "the settings after the community screen", l => l.Shows("MainMenuSettingsScreen") && !l.Shows("CommunityScreen"));
+
+        // Feedback and a problem report each open the report form, titled by its kind.
+        foreach ((string entry, string title) in new[] { ("Feedback", "feedback"), ("ReportProblem", "problem") })
+        {
+            game.ClickUntil(entry, "the report form for " + title, l => l.Shows("ReportScreen") && l.Button("Send") != null);
+            game.Settle("the report form drawn");
+            game.Shot("social-report-" + title);
+            game.ClickUntil("Back", "the settings after the report form", l => l.Shows("MainMenuSettingsScreen") && !l.Shows("ReportScreen"));
+        }
+
         game.ClickUntil("Back", "the main menu after the settings", l => l.Shows("MainMenuScreen") && !l.Shows("MainMenuSettingsScreen"));
         game.Shot("social-closed");
         Assert.DoesNotContain(game.ErrorLines(), line =>

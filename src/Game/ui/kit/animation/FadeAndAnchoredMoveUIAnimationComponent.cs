@@ -8,7 +8,8 @@ namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>
 /// Slides an element in by an offset (plus an optional random extra) while fading it in, and optionally fades it out
-/// again; every play starts from the state the element woke in. Main thread only.
+/// again; every play starts from the state the element woke in (or, when it is played before its object was first
+/// active, the state it had at that first play). Main thread only.
 /// </summary>
 public sealed class FadeAndAnchoredMoveUIAnimationComponent : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed class FadeAndAnchoredMoveUIAnimationComponent : Behaviour
     private float _durationInSeconds = 1f;
     private float _startAlpha;
     private Vector2 _startAnchoredPosition;
+    private bool _startRemembered;
 
     public CanvasGroup? CanvasGroup { get; set; }
 
@@ -42,6 +44,7 @@ public sealed class FadeAndAnchoredMoveUIAnimationComponent : Behaviour
 
     public void StopAndReset()
     {
+        RememberStart();
         _animationSlot.Complete();
         _animationSlot.Stop();
         if (Target != null)
@@ -85,8 +88,19 @@ public sealed class FadeAndAnchoredMoveUIAnimationComponent : Behaviour
         return _animationSlot.PlayNew(sequence.BindTo(SceneObject));
     }
 
-    protected override void Awake()
+    protected override void Awake() => RememberStart();
+
+    // A view may be rendered, and play this, while its page is still hidden: the start is the element's state then,
+    // not the place a play before waking would have left it in.
+    private void RememberStart()
     {
+        if (_startRemembered)
+        {
+            return;
+        }
+
+        // Kept only once there is an element to remember: one given its parts after waking takes them at its first play.
+        _startRemembered = Target != null && CanvasGroup != null;
         _startAnchoredPosition = Target?.AnchoredPosition ?? Vector2.Zero;
         _startAlpha = CanvasGroup?.Alpha ?? 1f;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Rendering;
+using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
@@ -36,6 +37,9 @@ internal static class MatchFinishTemplate
 
     /// <summary>The width of a task card: the gifts panel's, so the cards line up under it.</summary>
     internal const float TaskWidth = 760;
+
+    // How far the personal page's trophy change rises into its place as it fades in.
+    private const float TrophyRise = 30;
     public static readonly Vector2 ButtonSize = new(480, 150);
 
     public static void Build(RectTransform rect, MatchFinishScreen view)
@@ -129,9 +133,20 @@ internal static class MatchFinishTemplate
 
         var status = rect.SceneObject.AddComponent<PersonalMatchStatusMatchFinish>();
         status.MatchStatusText = FinishUi.Text("Status", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Match over", 84);
-        RectTransform trophyContent = ClientUi.Box("TrophyChange", rect, new Vector2(960, 910), new Vector2(400, 70));
+        // The trophy change waits a little below its place, unseen, and rises into it fading in when the page's
+        // changes play.
+        RectTransform trophyContent = ClientUi.Box("TrophyChange", rect, new Vector2(960, 910 - TrophyRise), new Vector2(400, 70));
         status.TrophyTextContent = trophyContent.SceneObject;
         status.TrophyText = FinishUi.Literal("Trophies", trophyContent, new Vector2(200, 35), new Vector2(400, 70), 56);
+        var trophyGroup = trophyContent.SceneObject.AddComponent<CanvasGroup>();
+        trophyGroup.Alpha = 0f;
+        var trophyRise = trophyContent.SceneObject.AddComponent<FadeAndAnchoredMoveUIAnimationComponent>();
+        trophyRise.CanvasGroup = trophyGroup;
+        trophyRise.Target = trophyContent;
+        trophyRise.AnchoredOffset = new Vector2(0, TrophyRise);
+        trophyRise.DurationInSeconds = 0.4f;
+        trophyRise.Ease = Ease.OutQuad;
+        status.TrophyAnimation = trophyRise;
         page.MatchStatus = status;
 
         RectTransform characterRect = FinishUi.Panel("Character", rect, new Vector2(420, 640), new Vector2(460, 420), FinishUi.Row);

@@ -1,22 +1,26 @@
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit.Emoji;
 
 namespace HollowOfThorns.Ui.Menu;
 
-/// <summary>An emoji picture of the lobby chat; until emoji art ships it shows the emoji's name.</summary>
+/// <summary>An emoji picture of the lobby chat: the emoji's static sprite, as the emoji collection draws it.</summary>
 public sealed class LobbyChatEmojiView : Behaviour
 {
-    public Text? Label { get; set; }
+    public Image? Icon { get; set; }
+
+    public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     public EmojiType? Emoji { get; private set; }
 
     public void Show(EmojiType emoji)
     {
         Emoji = emoji;
-        if (Label != null)
+        if (Icon != null)
         {
-            Label.Value = emoji.ToString();
+            Icon.Sprite = ResourceLoader.LoadSpriteOrFallback(StaticEmojiView.SpriteFolder, emoji.ToString());
         }
     }
 }

@@ -438,6 +438,7 @@ internal static class LobbyTemplates
         RectTransform rect = Record(root, mine);
         var view = root.AddComponent<EmojiUserLobbyChatRecordView>();
         view.Nick = Text("Nick", rect, new Vector2(mine ? RecordWidth - 150f : 150f, 70), new Vector2(280, 36), string.Empty, 26);
+        view.Nick.Color = new Color(0.7f, 0.8f, 1f);
         view.StaticEmoji = Emoji(rect, new Vector2(mine ? RecordWidth - 40f : 40f, 30));
     }
 
@@ -503,10 +504,10 @@ internal static class LobbyTemplates
     private static LobbyChatEmojiView Emoji(RectTransform parent, Vector2 centre)
     {
         var rect = ClientUi.Box("Emoji", parent, centre, new Vector2(60, 60));
-        rect.SceneObject.AddComponent<Image>().Color = new Color(0.95f, 0.8f, 0.3f);
-        var label = ClientUi.Label("Name", rect, new Vector2(30, 30), new Vector2(60, 60), string.Empty, 14);
+        var icon = rect.SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
         var view = rect.SceneObject.AddComponent<LobbyChatEmojiView>();
-        view.Label = label;
+        view.Icon = icon;
         return view;
     }
 

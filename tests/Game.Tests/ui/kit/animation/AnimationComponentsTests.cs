@@ -108,6 +108,32 @@ public sealed class AnimationComponentsTests
     }
 
     [Fact]
+    public void Fade_and_move_played_while_its_object_is_still_hidden_starts_from_where_the_element_stands_and_stays_there_once_shown()
+    {
+        using var host = new HeadlessHost();
+        var page = RectTransform.Create("page");
+        page.SceneObject.SetActive(false);
+        var rect = RectTransform.Create("trophies", page);
+        rect.AnchoredPosition = new Vector2(960, 880);
+        var group = rect.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        var move = rect.SceneObject.AddComponent<FadeAndAnchoredMoveUIAnimationComponent>();
+        move.Target = rect;
+        move.CanvasGroup = group;
+        move.AnchoredOffset = new Vector2(0, 30);
+        move.DurationInSeconds = 0.4f;
+
+        // The page renders (and plays) before it is shown, then shows.
+        move.DoFadeAndMove();
+        page.SceneObject.SetActive(true);
+        Steps(host, 1f);
+        Assert.Equal((new Vector2(960, 910), 1f), (rect.AnchoredPosition, group.Alpha));
+
+        move.StopAndReset();
+        Assert.Equal((new Vector2(960, 880), 0f), (rect.AnchoredPosition, group.Alpha));
+    }
+
+    [Fact]
     public void A_colour_loop_runs_while_enabled_and_a_punch_puts_the_scale_back_when_disabled()
     {
         using var host = new HeadlessHost();
