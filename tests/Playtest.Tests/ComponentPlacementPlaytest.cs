@@ -72,7 +72,7 @@ public sealed class ComponentPlacementPlaytest
     private const string Bots = "a bot plays this character only when its match draws it: a matched match draws each bot's character at random, and a local match takes them from a table by the player's count of matches, so a run meets only some characters";
 
     // The popups of the friends list and the party, which need another player.
-    private const string OtherPlayer = "a popup opens only over a friend in the friends list or over another member of the leader's party; the program's own backend is reached by this one program alone, so no other player is there to befriend or to join the party";
+    private const string OtherPlayerPopup = "a popup opens only over a friend in the friends list or over another member of the leader's party; the program's own backend is reached by this one program alone, so no other player is there to befriend or to join the party";
 
     // The debug screen's own pages.
     private const string DebugPage = "a page or view of the debug screen that a debug user opens by hand (logs, haptics, gameplay analytics); the debug walks open the menu, match and bot pages";
@@ -82,8 +82,8 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.App.Services.Arc3dComponent"] = "drawn only by the interaction reach marker (InteractionVisualization), a tuning aid shown through ITestVisualizationController, which nothing in the match asks to show",
         ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
         ["HollowOfThorns.App.Services.KeyedGridLayoutGroupComponent`1"] = "a generic base: the perk grid places its subclass PerkKeyedGridLayoutComponent",
-        ["HollowOfThorns.App.Services.PopupButtonComponent"] = OtherPlayer,
-        ["HollowOfThorns.App.Services.PopupView"] = OtherPlayer,
+        ["HollowOfThorns.App.Services.PopupButtonComponent"] = OtherPlayerPopup,
+        ["HollowOfThorns.App.Services.PopupView"] = OtherPlayerPopup,
         ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
         ["HollowOfThorns.App.Services.StandInOfferView"] = "the stand-in for a design and placement with no view template of its own; every design and placement of the design table has its own template, so the offers engine never asks for it",
         ["HollowOfThorns.App.Startup.ClientParticleComponent"] = ByChance,

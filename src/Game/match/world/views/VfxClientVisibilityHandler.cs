@@ -1,4 +1,3 @@
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 

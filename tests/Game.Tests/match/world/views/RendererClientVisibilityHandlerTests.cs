@@ -1,4 +1,3 @@
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
