@@ -93,7 +93,11 @@ internal static class ClientScreens
         var view = viewRect.SceneObject.AddComponent<LoadingScreenView>();
         view.Background = ClientUi.Backdrop(viewRect, new Color(0.07f, 0.09f, 0.13f));
         ClientUi.Label("Title", viewRect, new Vector2(960, 640), new Vector2(1400, 160), "Hollow of Thorns", 96);
-        view.AppVersionLabel = ClientUi.Label("Version", viewRect, new Vector2(1780, 40), new Vector2(260, 50), string.Empty, 28);
+        RectTransform versionRect = ClientUi.Box("Version", viewRect, new Vector2(1590, 40), new Vector2(580, 50));
+        var version = versionRect.SceneObject.AddComponent<AppVersionLabelComponent>();
+        version.Text = CommonUi.Text(AppVersionLabelComponent.LocalizationKey, versionRect, new Vector2(290, 25), new Vector2(580, 50), "Version {VERSION} ({SERVER})", 28);
+        version.Text.Alignment = UiAlignment.MiddleRight;
+        view.AppVersionLabel = version;
         var variantsRect = RectTransform.Create("Variants", viewRect);
         variantsRect.FillParent();
         view.Variants = variantsRect.SceneObject.AddComponent<VariantsContainerLoadingScreen>();

@@ -25,6 +25,7 @@ internal static class RichText
 
         var colors = new Stack<Vector4>();
         var sizes = new Stack<float>();
+        var links = new Stack<string>();
         int bold = 0, underline = 0, strike = 0;
         var current = new StringBuilder();
         var style = baseStyle;
@@ -34,7 +35,7 @@ internal static class RichText
             if (text[i] == '<')
             {
                 var end = text.IndexOf('>', i + 1);
-                if (end > i && TryApply(text.Substring(i + 1, end - i - 1), baseStyle, colors, sizes, ref bold, ref underline, ref strike))
+                if (end > i && TryApply(text.Substring(i + 1, end - i - 1), baseStyle, colors, sizes, links, ref bold, ref underline, ref strike))
                 {
                     Flush(runs, current, style);
                     style = new TextStyle(
@@ -42,7 +43,8 @@ internal static class RichText
                         sizes.Count > 0 ? sizes.Peek() : baseStyle.Size,
                         baseStyle.Bold || bold > 0,
                         baseStyle.Underline || underline > 0,
-                        baseStyle.Strikethrough || strike > 0);
+                        baseStyle.Strikethrough || strike > 0,
+                        links.Count > 0 ? links.Peek() : baseStyle.Link);
                     i = end + 1;
                     continue;
                 }
@@ -103,7 +105,7 @@ internal static class RichText
         return true;
     }
 
-    private static bool TryApply(string tag, TextStyle baseStyle, Stack<Vector4> colors, Stack<float> sizes, ref int bold, ref int underline, ref int strike)
+    private static bool TryApply(string tag, TextStyle baseStyle, Stack<Vector4> colors, Stack<float> sizes, Stack<string> links, ref int bold, ref int underline, ref int strike)
     {
         switch (tag.ToLowerInvariant())
         {
@@ -140,13 +142,19 @@ internal static class RichText
 
                 return true;
             case "/link":
+                if (links.Count > 0)
+                {
+                    links.Pop();
+                }
+
                 return true;
         }
 
         // A link only marks its words as a link target (a component of the label opens it); it changes no style.
         // A link without an address (none configured) is read the same way and opens nothing.
-        if (ValueOf(tag, "link=") != null)
+        if (ValueOf(tag, "link=") is { } link)
         {
+            links.Push(link);
             return true;
         }
 

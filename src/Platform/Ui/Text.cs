@@ -67,6 +67,59 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// The id of the <c>&lt;link=ID&gt;</c> whose words lie under <paramref name="localPoint"/> (this element's own
+    /// space, as <see cref="RectTransform.TryScreenToLocal"/> gives it), placed as they are drawn; null over plain text,
+    /// between lines or outside the text.
+    /// </summary>
+    public string? LinkAt(Vector2 localPoint)
+    {
+        if (!RichText)
+        {
+            return null;
+        }
+
+        var r = RectTransform.Rect;
+        var lines = BuildLines(Metrics, r.Width > 0 ? r.Width : float.PositiveInfinity);
+        var total = Measure(lines);
+        var (fx, fy) = AlignmentFactors(Alignment);
+        var top = r.YMax - ((r.Height - total.Y) * fy);
+        foreach (var line in lines)
+        {
+            if (localPoint.Y <= top && localPoint.Y >= top - line.Height)
+            {
+                var left = r.XMin + ((r.Width - line.Width) * fx);
+                foreach (var run in line.Runs)
+                {
+                    if (run.Style.Link != null && localPoint.X >= left + run.X && localPoint.X <= left + run.X + run.Width)
+                    {
+                        return run.Style.Link;
+                    }
+                }
+
+                return null;
+            }
+
+            top -= line.Height;
+        }
+
+        return null;
+    }
+
+    /// <summary>Where the lines sit for <paramref name="alignment"/>: the fractions of the free width and height left of and above them.</summary>
+    internal static (float X, float Y) AlignmentFactors(UiAlignment alignment) => alignment switch
+    {
+        UiAlignment.UpperLeft => (0f, 0f),
+        UiAlignment.UpperCenter => (0.5f, 0f),
+        UiAlignment.UpperRight => (1f, 0f),
+        UiAlignment.MiddleLeft => (0f, 0.5f),
+        UiAlignment.MiddleCenter => (0.5f, 0.5f),
+        UiAlignment.MiddleRight => (1f, 0.5f),
+        UiAlignment.LowerLeft => (0f, 1f),
+        UiAlignment.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
     /// <summary>The caret position in <see cref="DisplayedText"/> drawn by a focused input field; -1 for none.</summary>
     internal int CaretIndex { get; set; } = -1;
 

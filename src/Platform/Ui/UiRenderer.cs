@@ -593,18 +593,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
 
         var lines = text.BuildLines(this, r.Width > 0 ? r.Width : float.PositiveInfinity);
         var total = Text.Measure(lines);
-        var (fx, fy) = text.Alignment switch
-        {
-            UiAlignment.UpperLeft => (0f, 0f),
-            UiAlignment.UpperCenter => (0.5f, 0f),
-            UiAlignment.UpperRight => (1f, 0f),
-            UiAlignment.MiddleLeft => (0f, 0.5f),
-            UiAlignment.MiddleCenter => (0.5f, 0.5f),
-            UiAlignment.MiddleRight => (1f, 0.5f),
-            UiAlignment.LowerLeft => (0f, 1f),
-            UiAlignment.LowerCenter => (0.5f, 1f),
-            _ => (1f, 1f),
-        };
+        var (fx, fy) = Text.AlignmentFactors(text.Alignment);
         var m = rect.WorldMatrix;
         var axis = Vector2.TransformNormal(Vector2.UnitX, m);
         var rotation = -MathF.Atan2(axis.Y, axis.X) * 180f / MathF.PI;

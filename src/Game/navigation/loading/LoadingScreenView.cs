@@ -42,7 +42,8 @@ public sealed class LoadingScreenView : Behaviour
 
     public SceneObject? GameLogo { get; set; }
 
-    public Text? AppVersionLabel { get; set; }
+    /// <summary>The application version and server; rendered on each showing that asks for it.</summary>
+    public IAppVersionLabel? AppVersionLabel { get; set; }
 
     public VariantsContainerLoadingScreen? Variants { get; set; }
 
@@ -61,10 +62,7 @@ public sealed class LoadingScreenView : Behaviour
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         CurrentScreenNameSource.Install();
-        if (AppVersionLabel != null)
-        {
-            AppVersionLabel.Value = context.EngineContext.ApplicationInfo.Version;
-        }
+        AppVersionLabel?.Initialize(context.EngineContext);
     }
 
     /// <summary>Starts a showing; disposing the result requests its hide. A failure is logged and gives an empty disposable.</summary>
@@ -91,6 +89,10 @@ public sealed class LoadingScreenView : Behaviour
             ReportProblemButton?.SceneObject.SetActive(false);
             GameLogo?.SetActive(parameters.LogoEnabled);
             AppVersionLabel?.SceneObject.SetActive(parameters.AppVersionEnabled);
+            if (parameters.AppVersionEnabled)
+            {
+                AppVersionLabel?.Render();
+            }
 
             Variants?.ShowSuited(parameters);
             if (Background != null)

@@ -32,7 +32,14 @@ internal sealed class LoadingFixture : IDisposable
         Match = matchObject.AddComponent<MatchLoadingVariant>();
         View.Variants.Match = Match;
         View.ReportProblemButton = new SceneObject("report", viewObject.Transform).AddComponent<Button>();
-        View.AppVersionLabel = new SceneObject("version", viewObject.Transform).AddComponent<Text>();
+        var version = new SceneObject("version", viewObject.Transform);
+        VersionLabel = version.AddComponent<HollowOfThorns.Ui.Kit.AppVersionLabelComponent>();
+        View.AppVersionLabel = VersionLabel;
+        var versionText = new SceneObject(HollowOfThorns.Ui.Kit.AppVersionLabelComponent.LocalizationKey, version.Transform);
+        Text versionLabel = versionText.AddComponent<Text>();
+        versionLabel.Value = "Version {VERSION} ({SERVER})";
+        versionText.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
+        VersionLabel.Text = versionText.AddComponent<HollowOfThorns.Ui.Kit.ZqTextComponent>();
         Singleton = root.AddComponent<LoadingScreenSingleton>();
         Singleton.LoadingScreen = View;
         Manager = new LoadingScreenManager(Navigation.Navigation, TestLoadingHints.Create(), new TestEngineContext("unused"), ReportOpener, () => Singleton);
@@ -44,6 +51,8 @@ internal sealed class LoadingFixture : IDisposable
     public ReportOpenerProbe ReportOpener { get; } = new();
 
     public LoadingScreenView View { get; }
+
+    public HollowOfThorns.Ui.Kit.AppVersionLabelComponent VersionLabel { get; }
 
     public DefaultLoadingVariant Default { get; }
 
@@ -96,7 +105,8 @@ public sealed class LoadingScreenTests
         ILoadingScreenHandler first = f.Manager.MainSection!.ShowInitial();
         Assert.True(first.IsShown.Value);
         Assert.True(f.View.AppVersionLabel!.SceneObject.ActiveSelf);
-        Assert.Equal("1.0.0", f.View.AppVersionLabel.Value);
+        Assert.Equal("Version 1.0.0 (" + f.VersionLabel.Server + ")", f.VersionLabel.Text!.LocalizedText);
+        Assert.NotEqual("-", f.VersionLabel.Server);
         ILoadingScreenHandler second = f.Manager.MainSection.ShowMeta();
         Assert.True(f.View.Parameters!.ShowInstantly);
         Assert.True(f.Singleton.PendingContinuation);

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Text.RegularExpressions;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -12,10 +11,10 @@ namespace HollowOfThorns.Ui.Kit;
 /// <summary>
 /// Opens the link of a label when it is clicked. Link ids come from localized (downloadable) texts and template
 /// parameters, so only an absolute https address whose host is on <see cref="RichTextLinkSettings.AllowedHosts"/> is
-/// opened, through the system opener with the address as one argument; anything else is logged and ignored. The
-/// label's link is its first <c>&lt;link=…&gt;</c> tag: this UI layer does not hit-test inside a label. Main thread only.
+/// opened, through the system opener with the address as one argument; anything else is logged and ignored. The link
+/// opened is the one whose words lie under the pointer; a click on the label's plain text opens nothing. Main thread only.
 /// </summary>
-public sealed partial class RichTextLinkComponent : Behaviour, IPointerClickHandler
+public sealed class RichTextLinkComponent : Behaviour, IPointerClickHandler
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("RichTextLinkComponent");
 
@@ -27,18 +26,6 @@ public sealed partial class RichTextLinkComponent : Behaviour, IPointerClickHand
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _opener = opener ?? throw new ArgumentNullException(nameof(opener));
-    }
-
-    /// <summary>The first link id of <paramref name="text"/>, quotes removed; null when it has none.</summary>
-    public static string? FindLink(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-        {
-            return null;
-        }
-
-        System.Text.RegularExpressions.Match match = LinkTag().Match(text);
-        return match.Success ? match.Groups[1].Value.Trim() : null;
     }
 
     /// <summary>The address when <paramref name="link"/> is an absolute https address on an allowed host; else null.</summary>
@@ -63,7 +50,11 @@ public sealed partial class RichTextLinkComponent : Behaviour, IPointerClickHand
 
     public void OnPointerClick(PointerEventData eventData)
     {
-        string? link = FindLink(GetComponent<Text>()?.Value);
+        ArgumentNullException.ThrowIfNull(eventData);
+        Text? label = GetComponent<Text>();
+        string? link = label != null && label.RectTransform.TryScreenToLocal(eventData.Position, out System.Numerics.Vector2 local)
+            ? label.LinkAt(local)
+            : null;
         if (link == null)
         {
             return;
@@ -87,9 +78,6 @@ public sealed partial class RichTextLinkComponent : Behaviour, IPointerClickHand
             _logger.LogError("Failed to open link", exception, () => new Dictionary<string, object?> { ["Link"] = link });
         }
     }
-
-    [GeneratedRegex("<link=\"?([^\">]+)\"?>", RegexOptions.CultureInvariant)]
-    private static partial Regex LinkTag();
 }
 
 /// <summary>The hosts whose https links a text may open; none unless configured.</summary>

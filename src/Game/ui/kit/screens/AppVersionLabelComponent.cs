@@ -12,7 +12,7 @@ namespace HollowOfThorns.Ui.Kit;
 /// The label with the application version and the server it talks to ("AppVersion" with VERSION and SERVER, the
 /// server written as stack-{first}{last three} of the matchmaking scope). Main thread only.
 /// </summary>
-public sealed class AppVersionLabelComponent : Behaviour
+public sealed class AppVersionLabelComponent : Behaviour, Navigation.Loading.IAppVersionLabel
 {
     public const string LocalizationKey = "AppVersion";
 
@@ -39,6 +39,8 @@ public sealed class AppVersionLabelComponent : Behaviour
     }
 
     /// <summary>"{stack}-{first}{last three}" of the scope; a scope shorter than that gives what it has.</summary>
+    void Navigation.Loading.IAppVersionLabel.Initialize(IZqEngineContext engineContext) => Initialize(engineContext);
+
     public static string FormatServer(string? stack, string? scope)
     {
         string s = scope ?? string.Empty;

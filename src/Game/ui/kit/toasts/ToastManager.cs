@@ -55,8 +55,12 @@ public sealed class ToastManager : ZqSingletonAppObject<ToastManager>, IToastMan
     /// <summary>The requests waiting for the next pass.</summary>
     public int PendingCount => _pendingToastRequests.Count;
 
-    /// <summary>The sorting order of the toasts' own canvas: above every navigation layer but the loading screen.</summary>
-    public const int CanvasSortOrder = 900;
+    /// <summary>
+    /// The sorting order of the toasts' own canvas: above every navigation layer, the loading layer (1000) included, so
+    /// that a toast raised by a screen of that layer (the consent screen's "SelectAge") is seen over it. The loading
+    /// screen itself lies under the navigation's screens.
+    /// </summary>
+    public const int CanvasSortOrder = 1100;
 
     /// <summary>
     /// The registered manager while it lives; otherwise a new one on a canvas of its own, kept across scene loads and

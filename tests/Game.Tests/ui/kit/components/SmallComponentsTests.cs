@@ -124,23 +124,41 @@ public sealed class SmallComponentsTests
     public void Only_https_links_on_an_allowed_host_are_accepted(string link, Uri? accepted) =>
         Assert.Equal(accepted, RichTextLinkComponent.AcceptedUrl(link, ["help.example.org"]));
 
+    // A click opens the link whose words it lands on: the first, the second, or none over the plain words.
     [Fact]
-    public void A_clicked_link_reaches_the_opener_only_when_it_is_allowed()
+    public void A_click_opens_the_link_under_the_pointer_and_only_when_it_is_allowed()
     {
-        using var host = new HeadlessHost();
+        using var scene = new KitScene();
         using var logs = LogCapture.Start();
         var opened = new List<Uri>();
-        var label = new SceneObject("terms").AddComponent<Platform.Ui.Text>();
-        var link = label.SceneObject.AddComponent<RichTextLinkComponent>();
+        RectTransform rect = KitScene.Box("terms", scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(1600, 60));
+        var label = rect.SceneObject.AddComponent<Platform.Ui.Text>();
+        label.FontSize = 40;
+        label.WordWrap = false;
+        label.Alignment = UiAlignment.MiddleLeft;
+        var link = rect.SceneObject.AddComponent<RichTextLinkComponent>();
         link.Inject(new RichTextLinkSettings { AllowedHosts = ["help.example.org"] }, new RecordingOpener(opened));
+        label.Value = "Read the <link=\"https://help.example.org/terms\">terms</link> and the <link=https://help.example.org/privacy>privacy note</link> here";
+        scene.Step();
 
-        label.Value = "Read the <link=\"https://help.example.org/terms\">terms</link>";
-        link.OnPointerClick(null!);
+        scene.Click(new Vector2(960 - 790, 540));
+        Assert.Empty(opened);
+        scene.Click(new Vector2(960 + Over(label, "https://help.example.org/privacy"), 540));
+        scene.Click(new Vector2(960 + Over(label, "https://help.example.org/terms"), 540));
+        Assert.Equal([new Uri("https://help.example.org/privacy"), new Uri("https://help.example.org/terms")], opened);
+
         label.Value = "Read the <link=\"file:///bin/sh\">terms</link>";
-        link.OnPointerClick(null!);
-
-        Assert.Equal([new Uri("https://help.example.org/terms")], opened);
+        scene.Click(new Vector2(960 + Over(label, "file:///bin/sh"), 540));
+        Assert.Equal(2, opened.Count);
         Assert.Single(logs.Where("Link is not an allowed https address"));
+
+        // The middle of the words of the link, in the label's own space along its middle line.
+        static float Over(Platform.Ui.Text text, string id)
+        {
+            var xs = Enumerable.Range(-800, 1600).Where(x => text.LinkAt(new Vector2(x, 0)) == id).ToList();
+            Assert.NotEmpty(xs);
+            return xs[xs.Count / 2];
+        }
     }
 
     [Fact]

@@ -353,6 +353,37 @@ public sealed class ToastManagerTests
         static float Top(ToastManager m) => View(m, ToastAlignment.MiddleTop).SceneObject.GetComponent<RectTransform>()!.WorldRect.YMax;
     }
 
+    // The consent screen and the failure dialogs open on the loading layer, over the loading screen; a toast they
+    // raise ("SelectAge" on a tap of accept before an age is chosen) must be drawn over them, not hidden under them.
+    [Fact]
+    public void A_toast_is_drawn_over_the_screens_of_the_loading_layer()
+    {
+        using var scene = new KitScene();
+        var root = new Platform.Engine.SceneObject("UI");
+        Canvas loadingLayer = new HollowOfThorns.Navigation.ZqNavigationLayerFactory().Create(HollowOfThorns.Navigation.NavigationLayer.Loading, root.Transform);
+        RectTransform consent = RectTransform.Create("Consent", loadingLayer.RectTransform);
+        consent.FillParent();
+        consent.SceneObject.AddComponent<Image>();
+        ToastManager manager = ToastManager.GetOrCreate(new FakeSceneManager());
+        try
+        {
+            manager.Show("SelectAge", 2f);
+            Run(scene, 0.5f);
+            ToastView view = View(manager, ToastAlignment.MiddleTop);
+            Assert.True(view.IsActive());
+
+            Canvas toasts = manager.SceneObject.GetComponent<Canvas>()!;
+            UiRect shown = view.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            Graphic top = scene.Ui.Raycast(toasts.CanvasToScreen(shown.Center))[0];
+            Assert.True(top.SceneObject.Transform.IsChildOf(view.SceneObject.Transform), "the toast is covered by " + top.SceneObject.Name);
+        }
+        finally
+        {
+            manager.SceneObject.Destroy();
+            root.Destroy();
+        }
+    }
+
     private static ToastManager Manager(KitScene scene, out FakeSceneManager scenes, bool withHeader = false)
     {
         RectTransform rect = RectTransform.Create("Toasts", scene.Canvas.RectTransform);
