@@ -34,7 +34,7 @@ public sealed class MainMenuSettingsScreenController : SettingsScreenController<
     private readonly IZqReviewManagerIntegration _reviewManager;
     private readonly IZqEngineContext _engineContext;
     private readonly IZqGameConfigProvider _gameConfigProvider;
-    private readonly ICreditsProvider? _creditsProvider;
+    private readonly Ui.Social.ICredentialsProvider? _creditsProvider;
     private readonly IUrlOpener _urlOpener;
 
     public MainMenuSettingsScreenController(
@@ -49,7 +49,7 @@ public sealed class MainMenuSettingsScreenController : SettingsScreenController<
         IZqReviewManagerIntegration reviewManager,
         IZqEngineContext engineContext,
         IZqGameConfigProvider gameConfigProvider,
-        ICreditsProvider? creditsProvider = null,
+        Ui.Social.ICredentialsProvider? creditsProvider = null,
         IZqHapticManager? hapticManager = null,
         IUrlOpener? urlOpener = null)
         : base(vcaInteraction, navigation, hapticManager)
@@ -81,7 +81,7 @@ public sealed class MainMenuSettingsScreenController : SettingsScreenController<
         Bind(View.RateAppBaseButton, RateApp);
         Bind(View.FeedbackButton, () => Navigation.Navigate<ReportScreen>(new ReportScreenParameters(FeedbackCategory)));
         Bind(View.DiscordButton, () => Navigation.Navigate<CommunityScreen>());
-        bool hasCredits = _creditsProvider?.Credits is { Count: > 0 };
+        bool hasCredits = _creditsProvider is { } credits && !credits.IsEmpty();
         View.RenderCredits(hasCredits);
         if (hasCredits)
         {

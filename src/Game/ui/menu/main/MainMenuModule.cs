@@ -48,6 +48,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());
         container.Bind<Social.IEmojiPurchaseOpener>().To<EmojiPurchaseOpener>().AsSingle();
+        container.Bind<Social.ICredentialsProvider>().To<Social.HardcodedCredentialsProvider>().AsSingle();
         container.RegisterModule(new Store.ShopModule());
     }
 

@@ -114,9 +114,29 @@ public sealed class SettingsScreenTests
         Assert.Equal([new Uri("https://legal.example/privacy")], settings.Opened);
     }
 
+    [Fact]
+    public void Credits_with_entries_show_their_button_which_opens_the_credits_screen()
+    {
+        using var scene = new KitScene();
+        using var folder = new TempFolder();
+        using var settings = new SettingsFixture(scene, folder, credits: new Credits(new HollowOfThorns.Ui.Social.Credential("Made by the thorn keepers")));
+        settings.Open();
+
+        Assert.Equal((1f, true), (settings.View.CreditsCanvasGroup!.Alpha, settings.View.CreditsCanvasGroup.Interactable));
+        settings.View.CreditsBaseButton!.Click.Invoke();
+        Assert.Equal(typeof(HollowOfThorns.Ui.Social.CredentialsScreen), Assert.Single(settings.Navigation.Requests).Screen);
+    }
+
+    private sealed class Credits(params HollowOfThorns.Ui.Social.Credential[] lines) : HollowOfThorns.Ui.Social.ICredentialsProvider
+    {
+        public IEnumerable<HollowOfThorns.Ui.Social.Credential> EnumerateAll() => lines;
+
+        public bool IsEmpty() => lines.Length == 0;
+    }
+
     private sealed class SettingsFixture : IDisposable
     {
-        public SettingsFixture(KitScene scene, TempFolder folder, bool resetSucceeds = true, bool recordsThrow = false)
+        public SettingsFixture(KitScene scene, TempFolder folder, bool resetSucceeds = true, bool recordsThrow = false, HollowOfThorns.Ui.Social.ICredentialsProvider? credits = null)
         {
             Save = new LocalSave(null, new PlayerPrefs(folder.Combine("prefs.json")), null);
             Vca = new AudioVcaInteraction(Save, new ScriptedAudioMiddleware());
@@ -148,7 +168,7 @@ public sealed class SettingsScreenTests
                 Fake<IZqReviewManagerIntegration>.Create().Proxy,
                 Fake<IZqEngineContext>.Create().Proxy,
                 config,
-                creditsProvider: null,
+                creditsProvider: credits,
                 hapticManager: Haptics,
                 urlOpener: new RecordingOpener(Opened));
             MainMenu.InjectView(View);
