@@ -45,8 +45,8 @@ public sealed class ComponentPlacementPlaytest
     // a path the screens that are walked do not take).
     private const string Unwalked = "placed by the program's own code, on a path that no playtest's walk of the program reaches yet";
 
-    // The perk selection bubble that should open beside a perk on the character's perk page.
-    private const string PerkBubble = "not constructed yet: the character's perk page opens no selection bubble beside a perk";
+    // The perk selection bubble and the parts it is made of.
+    private const string PerkBubble = "no screen opens the perk selection bubble: a tap on a perk of the character's perk page starts placing it into a slot at once, and the perk's details show in the page's own info panel";
 
     // What only a match's turns bring (the abilities, bot states and effects its players and bots happen to use):
     // constructed on some walks of the match roads and not on others, so neither asked for nor refused.
@@ -185,7 +185,8 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Platform.Ui.ToggleGroup"] = "keeps one toggle of several on; the tab bars and settings switches of this program keep their single choice themselves and put no toggles in a group",
         ["HollowOfThorns.Tutorial.Match.TutorialGameplayScreenEscapeeAdditionalPositions"] = "nothing in the program creates it: the escapee tutorial's screen places its pointers without extra positions",
         ["HollowOfThorns.Tutorial.TextTutorialTip"] = Unwalked,
-        ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = Unwalked,
+        ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = "registered with the navigation, but nothing in the program opens it: no code builds its parameters, and the character's perk page shows a perk's details in its own info panel",
+        ["HollowOfThorns.Ui.Characters.PerkSelectionPopup"] = PerkBubble,
         ["HollowOfThorns.Ui.Characters.RewardPerkView"] = Unwalked,
         ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = "no slider of this program shows an age level; the consent screen's age slider shows its number as text",
         ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
