@@ -1,10 +1,13 @@
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Renderers;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -70,6 +73,36 @@ public sealed class SummaryRewardCardTests
 
         Assert.True(seen.Count >= 2, "the catalogue should hold characters of more than one rarity");
         Assert.Equal(("EntitySummaryReward", false), (card.Entity!.Key, card.Entity.IsRoot));
+    }
+
+    // The card sits deep in the reward screen's keyed texts; the kind's label still reads the entity card's own keys.
+    [Fact]
+    public void The_kinds_label_reads_the_entity_cards_keys_inside_the_screens_texts_and_follows_a_language_change()
+    {
+        using var scene = new KitScene(("EntitySummaryReward.Hero", "Hero", "Герой"), ("EntitySummaryReward.Skin", "Skin", "Облик"));
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            RectTransform screen = scene.View("RewardScreen");
+            RectTransform row = scene.View("SummaryRewardContainer", screen);
+            RectTransform rect = RectTransform.Create("SummaryReward", row);
+            rect.SizeDelta = new Vector2(220, 300);
+            SummaryRewardCardView card = RewardScreenTemplates.BuildSummaryCard(rect);
+            card.Initialize();
+            scene.Step();
+
+            card.Render(new EntityRewardParameters(CatalogueFixture.Entities.AllCharacters.First()));
+            scene.Step();
+            Assert.Equal("Hero", card.Entity!.EntityTypeText!.LocalizedText);
+
+            scene.Localization.Run(scene.Engine.ChangeLanguageAsync(ZqLanguage.Russian));
+            scene.Step();
+            Assert.Equal("Герой", card.Entity.EntityTypeText.LocalizedText);
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
     }
 
     [Fact]
