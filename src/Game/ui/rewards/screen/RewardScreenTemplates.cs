@@ -408,8 +408,8 @@ internal static class RewardScreenTemplates
         summary.Main = mainRow;
 
         RectTransform perks = ClientUi.Box("Perks", rect, new Vector2(960, 350), new Vector2(1800, 240));
-        summary.PerkCanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
-        summary.PerkRow = perks;
+        var perkRow = perks.SceneObject.AddComponent<SummaryPerkRewardContainer>();
+        perkRow.CanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
         RectTransform viewport = ClientUi.Box("Viewport", perks, new Vector2(900, 120), new Vector2(1600, 240));
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         viewport.SceneObject.AddComponent<RectMask>();
@@ -428,10 +428,12 @@ internal static class RewardScreenTemplates
         scroll.Vertical = false;
         scroll.Horizontal = false;
         scroll.WheelStep = 160f;
-        summary.PerkScroll = scroll;
-        summary.LeftArrow = Arrow("LeftArrow", perks, new Vector2(45, 120), flip: true);
-        summary.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
-        summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
+        perkRow.Scroll = scroll;
+        perkRow.LeftArrow = Arrow("LeftArrow", perks, new Vector2(45, 120), flip: true);
+        perkRow.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
+        perkRow.GroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(SummaryPerkRewardContainer.PathToGroupPrefab);
+        perks.SceneObject.SetActive(false);
+        summary.Perks = perkRow;
 
         // Continue and Reroll share a centred row, so Continue stands in the middle while Reroll is hidden.
         RectTransform buttons = ClientUi.CentredRow("Buttons", rect, new Vector2(960, 150), new Vector2(760, 110), 40);

@@ -32,30 +32,17 @@ namespace HollowOfThorns.Ui.Rewards;
 /// </summary>
 public sealed class SummaryRewardContainer : Behaviour
 {
-    private readonly List<PerkCardGroupRewardView> _perkGroups = new();
-    private ZqEngineObjectPool<PerkCardGroupRewardView>? _groupPool;
-    private IDisposable? _scrollSubscription;
     private AudioControllerRewardScreen? _audioController;
 
     /// <summary>The card row.</summary>
     public MainSummaryRewardContainer? Main { get; set; }
 
-    public RectTransform? PerkRow { get; set; }
-
-    public CanvasGroup? PerkCanvasGroup { get; set; }
+    /// <summary>The perk groups' row.</summary>
+    public SummaryPerkRewardContainer? Perks { get; set; }
 
     public ButtonComponent? ContinueButton { get; set; }
 
     public PriceButtonComponent? RerollButton { get; set; }
-
-    /// <summary>The perk row's scroll view; its content holds the groups. Without one they go into <see cref="PerkRow"/>.</summary>
-    public ScrollView? PerkScroll { get; set; }
-
-    public Image? LeftArrow { get; set; }
-
-    public Image? RightArrow { get; set; }
-
-    public Func<PerkCardGroupRewardView>? PerkGroupFactory { get; set; }
 
     public IReadOnlyList<SceneObject> Cards => Main?.Cards ?? Array.Empty<SceneObject>();
 
@@ -63,6 +50,7 @@ public sealed class SummaryRewardContainer : Behaviour
     {
         _audioController = audioController;
         Main?.Initialize();
+        Perks?.Initialize();
     }
 
     public async Task<RewardScreenSummaryOption> ShowAsync(IReadOnlyList<IRewardParameters> rewards, IZqUserPrice? refreshPrice, CancellationToken cancellationToken)
@@ -71,7 +59,7 @@ public sealed class SummaryRewardContainer : Behaviour
         SceneObject.SetActive(true);
         _audioController?.PlayOnTotalSummarySection();
         Main?.Show(rewards);
-        ShowPerks(rewards);
+        Perks?.Show(rewards);
         RerollButton?.SceneObject.SetActive(refreshPrice != null);
         if (refreshPrice != null)
         {
@@ -84,9 +72,9 @@ public sealed class SummaryRewardContainer : Behaviour
             fade.Append(mainFade);
         }
 
-        if (PerkCanvasGroup != null && PerkRow is { } perkRow && perkRow.SceneObject.ActiveSelf)
+        if (Perks is { } perks && perks.SceneObject.ActiveSelf && perks.DoShow() is { } perkFade)
         {
-            fade.Append(Tween.To(() => PerkCanvasGroup.Alpha, a => PerkCanvasGroup.Alpha = a, 1f, 0.6f));
+            fade.Append(perkFade);
         }
 
         fade.Play();
@@ -124,62 +112,120 @@ public sealed class SummaryRewardContainer : Behaviour
     public void Hide()
     {
         Main?.Hide();
-        _scrollSubscription?.Dispose();
-        _scrollSubscription = null;
-        SetAlpha(LeftArrow, 0f);
-        SetAlpha(RightArrow, 0f);
-        foreach (PerkCardGroupRewardView group in _perkGroups)
-        {
-            _groupPool?.Release(group);
-            group.Cleanup();
-            group.Transform.SetParent(null, keepWorld: false);
-        }
-
-        _perkGroups.Clear();
+        Perks?.Hide();
         RerollButton?.SceneObject.SetActive(false);
         SceneObject.SetActive(false);
     }
 
     private static Task Press(Button? button, CancellationToken cancellationToken) =>
         button == null || !button.SceneObject.ActiveSelf ? Task.Delay(Timeout.Infinite, cancellationToken) : RewardButtonWaits.WaitForClickAsync(button, cancellationToken);
+}
 
-    internal void ShowPerks(IReadOnlyList<IRewardParameters> rewards)
+/// <summary>
+/// The summary's scrolling row of perk groups, one per character, shown at once at a smaller scale; it scrolls past
+/// eight perks, and its arrows hint at more groups past either end. Main thread only.
+/// </summary>
+public sealed class SummaryPerkRewardContainer : Behaviour
+{
+    public const string PathToGroupPrefab = PerkRewardsContainer.PathToGroupPrefab;
+
+    private readonly List<PerkCardGroupRewardView> _groups = new();
+    private ZqEngineObjectPool<PerkCardGroupRewardView>? _pool;
+    private IDisposable? _scrollSubscription;
+
+    public CanvasGroup? CanvasGroup { get; set; }
+
+    /// <summary>The row's scroll view; its content holds the groups. Without one they go into the row itself.</summary>
+    public ScrollView? Scroll { get; set; }
+
+    public Image? LeftArrow { get; set; }
+
+    public Image? RightArrow { get; set; }
+
+    public Func<PerkCardGroupRewardView>? GroupFactory { get; set; }
+
+    public IReadOnlyList<PerkCardGroupRewardView> Groups => _groups;
+
+    public void Initialize()
     {
+        if (GroupFactory is { } factory)
+        {
+            RectTransform content = Scroll?.Content ?? GetComponent<RectTransform>()!;
+            _pool ??= new ZqEngineObjectPool<PerkCardGroupRewardView>(
+                () =>
+                {
+                    PerkCardGroupRewardView group = factory();
+                    group.Initialize();
+                    return group;
+                },
+                onGet: group => group.Transform.SetParent(content.Transform, keepWorld: false));
+        }
+    }
+
+    public void Show(IReadOnlyList<IRewardParameters> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
         List<PerkRewardParameters> perks = rewards.OfType<PerkRewardParameters>().ToList();
-        PerkRow?.SceneObject.SetActive(perks.Count > 0);
-        if (perks.Count == 0 || PerkRow == null || PerkGroupFactory == null)
+        SceneObject.SetActive(perks.Count > 0);
+        if (perks.Count == 0)
         {
             return;
         }
 
-        RectTransform content = PerkScroll?.Content ?? PerkRow;
-        _groupPool ??= new ZqEngineObjectPool<PerkCardGroupRewardView>(PerkGroupFactory, onGet: group => group.Transform.SetParent(content.Transform, keepWorld: false));
+        Initialize();
+        if (_pool == null)
+        {
+            return;
+        }
+
         foreach ((int characterIndex, List<PerkRewardParameters> group) in PerkRewardsContainer.SeparateRewardsByCharacter(perks))
         {
-            PerkCardGroupRewardView view = _groupPool.Get() ?? throw new InvalidOperationException("No perk group template");
+            PerkCardGroupRewardView view = _pool.Get() ?? throw new InvalidOperationException("No perk group template");
             view.SceneObject.SetActive(true);
             view.Setup(characterIndex, group);
             view.ShowInstantly();
             view.Transform.LocalScale = new Vector3(0.62f);
-            _perkGroups.Add(view);
+            _groups.Add(view);
         }
 
-        if (PerkScroll != null)
+        if (Scroll != null)
         {
-            PerkScroll.Horizontal = perks.Count > 8;
+            Scroll.Horizontal = perks.Count > 8;
             Action<Vector2> onScroll = OnScrollChange;
-            PerkScroll.ValueChanged.AddListener(onScroll);
-            ScrollView scroll = PerkScroll;
+            Scroll.ValueChanged.AddListener(onScroll);
+            ScrollView scroll = Scroll;
             _scrollSubscription = ZqDisposableAction.Build().AppendCallback(() => scroll.ValueChanged.RemoveListener(onScroll));
         }
 
-        if (PerkCanvasGroup != null)
+        if (CanvasGroup != null)
         {
-            PerkCanvasGroup.Alpha = 0f;
+            CanvasGroup.Alpha = 0f;
         }
     }
 
-    /// <summary>The arrows hint at more groups past either end: each hides once the row is scrolled to its end.</summary>
+    /// <summary>Fades the row in over 0.6 s; none without a canvas group.</summary>
+    public Tween? DoShow() =>
+        CanvasGroup is { } group ? Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.6f) : null;
+
+    public void Hide()
+    {
+        _scrollSubscription?.Dispose();
+        _scrollSubscription = null;
+        SceneObject.SetActive(false);
+        SetAlpha(LeftArrow, 0f);
+        SetAlpha(RightArrow, 0f);
+        foreach (PerkCardGroupRewardView group in _groups)
+        {
+            _pool?.Release(group);
+            group.Cleanup();
+            group.Transform.SetParent(null, keepWorld: false);
+            group.SceneObject.SetActive(false);
+        }
+
+        _groups.Clear();
+    }
+
+    /// <summary>Each arrow hides once the row is scrolled to its end.</summary>
     public void OnScrollChange(Vector2 position)
     {
         SetAlpha(LeftArrow, position.X < 0.1f ? 0f : 1f);
