@@ -57,8 +57,14 @@ public sealed class ComponentPlacementPlaytest
     // The rate-the-app screen.
     private const string RateApp = "the main menu asks for a rating only from three minutes after the program's start, of a player with at least five played matches and a running win streak; no road plays five matches";
 
-    // The perk selection bubble that should open beside a perk on the character's perk page.
-    private const string PerkBubble = "not constructed yet: the character's perk page opens no selection bubble beside a perk";
+    // The small reward cards and their groups, which only the menu's card factory makes.
+    private const string RewardCards = "made only through the reward card factory the menu binds (RewardScreenRewardViewFactory), and no screen asks that factory for a card or a group: the reward screen's stages draw their own cards";
+
+    // The reward screen's perk stage and the summary's perk row.
+    private const string PerkRewards = "shown only for perk tokens that a chest or a granted reward carries, and the loopback backend's chests draw no perks and its reward records list none";
+
+    // The perk selection bubble and the parts it is made of.
+    private const string PerkBubble = "no screen opens the perk selection bubble: a tap on a perk of the character's perk page starts placing it into a slot at once, and the perk's details show in the page's own info panel";
 
     // What only a match's turns bring (the abilities, bot states and effects its players and bots happen to use):
     // constructed on some walks of the match roads and not on others, so neither asked for nor refused.
@@ -199,8 +205,9 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Platform.Ui.ToggleGroup"] = "keeps one toggle of several on; the tab bars and settings switches of this program keep their single choice themselves and put no toggles in a group",
         ["HollowOfThorns.Tutorial.Match.TutorialGameplayScreenEscapeeAdditionalPositions"] = "nothing in the program creates it: the escapee tutorial's screen places its pointers without extra positions",
         ["HollowOfThorns.Tutorial.TextTutorialTip"] = "no tutorial step of the program shows a plain text tip (the steps show cloud, pointer, accent, message and dialog tips), so its pool never makes one",
-        ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = Unwalked,
-        ["HollowOfThorns.Ui.Characters.RewardPerkView"] = Unwalked,
+        ["HollowOfThorns.Ui.Characters.PerkInfoScreen"] = "registered with the navigation, but nothing in the program opens it: no code builds its parameters, and the character's perk page shows a perk's details in its own info panel",
+        ["HollowOfThorns.Ui.Characters.PerkSelectionPopup"] = PerkBubble,
+        ["HollowOfThorns.Ui.Characters.RewardPerkView"] = "the perk picture of the factory-made perk card (Cards.PerkCardRewardView), which no screen asks for: the reward screen's perk stage shows its perks with its own cards",
         ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = "no slider of this program shows an age level; the consent screen's age slider shows its number as text",
         ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
         ["HollowOfThorns.Ui.Kit.AlphaRaycastFilter"] = "no code-built image has transparent parts that must let clicks through; every image is hit by its rectangle",
@@ -241,7 +248,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = "no screen of this program shows the user's experience level with this indicator",
         ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = "no code-built element plays this punch-scale on a call; those that punch do it through their own views",
         ["HollowOfThorns.Ui.Kit.QuestTabButton"] = "the quests screen's tabs are the quests' own QuestTabButton (HollowOfThorns.Ui.Progression); nothing places this one",
-        ["HollowOfThorns.Ui.Kit.Renderers.CharacterIcon"] = "the screens that show a character's crop draw it with an Image (profile cards) or a CharacterHexagon (reward cards)",
         ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = "fits a phone's safe area; a desktop window has none",
         ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = "no code-built element plays an endless scale loop",
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = SignInChoice,
@@ -286,15 +292,15 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Menu.UserProfilePanelComponent"] = "the main menu does not wire this panel; only a screen that shows it would, and none does",
         ["HollowOfThorns.Ui.Progression.SeasonPassNodeRenderer"] = "a base: the season-pass track places SeasonPassDefaultNodeRenderer and SeasonPassEndNodeRenderer",
         ["HollowOfThorns.Ui.Progression.ThresholdViewTrophyPath"] = "a base: the trophy path places DefaultThresholdViewTrophyPath and LevelThresholdViewTrophyPath",
-        ["HollowOfThorns.Ui.Rewards.Cards.CardRewardView`2"] = "an abstract base of the reward cards of tokens, season-pass points, perks and resources, which the program's code places on paths no playtest walks yet",
-        ["HollowOfThorns.Ui.Rewards.Cards.CharacterTokenCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.GroupCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.PerkCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.ResourceCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.Cards.SeasonPassXpCardRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = Unwalked,
-        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = Unwalked,
+        ["HollowOfThorns.Ui.Rewards.Cards.CardRewardView`2"] = "an abstract base of the factory-made reward cards: " + RewardCards,
+        ["HollowOfThorns.Ui.Rewards.Cards.CharacterTokenCardRewardView"] = RewardCards,
+        ["HollowOfThorns.Ui.Rewards.Cards.GroupCardRewardView"] = RewardCards,
+        ["HollowOfThorns.Ui.Rewards.Cards.PerkCardRewardView"] = RewardCards,
+        ["HollowOfThorns.Ui.Rewards.Cards.ResourceCardRewardView"] = RewardCards,
+        ["HollowOfThorns.Ui.Rewards.Cards.SeasonPassXpCardRewardView"] = RewardCards,
+        ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = "the quest and mission views show a character or skin reward with it, and no quest or mission of the loopback backend rewards a character or a skin",
+        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = PerkRewards,
+        ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = PerkRewards,
         ["HollowOfThorns.Ui.Social.CredentialsScreen"] = "the credits list is empty (HardcodedCredentialsProvider holds no entries), so the settings screen hides its Credits entry and nothing opens the credits screen",
         ["HollowOfThorns.Ui.Social.FriendStatusView"] = OtherPlayer,
         ["HollowOfThorns.Ui.Social.FriendView"] = OtherPlayer,

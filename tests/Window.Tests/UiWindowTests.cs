@@ -163,4 +163,58 @@ public sealed class UiWindowTests
         Assert.Equal(0, barPixels);
         Assert.All(fillReachesBottom, Assert.True);
     }
+
+    // A texture image given a sprite of a build without its art (a cropped character picture) draws that sprite's
+    // stand-in glyph, as an image of the same sprite does, instead of nothing.
+    [WindowFact]
+    public void A_texture_image_of_a_placeholder_sprite_draws_its_stand_in_as_an_image_of_it_does()
+    {
+        using var test = new HeadlessHost();
+        var canvas = new SceneObject("main-canvas").AddComponent<Canvas>();
+        Sprite standIn = Sprite.CreatePlaceholder("Sprites/character-icons/full/Sup");
+        RectTransform imageRect = UiScene.Box("image", canvas.RectTransform, new Vector2(480, 540), new Vector2(192, 208));
+        imageRect.SceneObject.AddComponent<Image>().Sprite = standIn;
+        RectTransform textureRect = UiScene.Box("texture", canvas.RectTransform, new Vector2(1440, 540), new Vector2(192, 208));
+        textureRect.SceneObject.AddComponent<TextureImage>().Texture = Texture.FromSprite(standIn);
+
+        int imagePixels = -1, texturePixels = -1;
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                if (frame != 4)
+                {
+                    return;
+                }
+
+                Raylib_cs.Image shot = WindowScenario.Capture(TestArtifacts.NewFile("placeholder-texture-image.png"));
+                try
+                {
+                    imagePixels = 0;
+                    texturePixels = 0;
+                    for (int y = 0; y < shot.Height; y++)
+                    {
+                        for (int x = 0; x < shot.Width; x++)
+                        {
+                            Raylib_cs.Color c = Raylib.GetImageColor(shot, x, y);
+                            if (c.R + c.G + c.B > 300)
+                            {
+                                imagePixels += x < shot.Width / 2 ? 1 : 0;
+                                texturePixels += x >= shot.Width / 2 ? 1 : 0;
+                            }
+                        }
+                    }
+                }
+                finally
+                {
+                    Raylib.UnloadImage(shot);
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: 6);
+
+        Assert.True(imagePixels > 500, "the image drew its stand-in: " + imagePixels);
+        Assert.InRange(texturePixels, imagePixels * 9 / 10, imagePixels * 11 / 10);
+    }
 }

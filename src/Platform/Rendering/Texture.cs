@@ -28,6 +28,9 @@ public abstract class Texture
     /// <summary>The device texture to sample, or null without a window (or when it could not be made).</summary>
     internal abstract Texture2D? Native { get; }
 
+    /// <summary>The sprite this texture shows, when it was made from one; a placeholder sprite has no image to sample.</summary>
+    internal virtual Sprite? SourceSprite => null;
+
     /// <summary>True when the device image is stored bottom-up (render targets), so texture coordinates flip in v.</summary>
     internal virtual bool FlippedVertically => false;
 
@@ -44,5 +47,7 @@ public abstract class Texture
         public override string Name => _sprite.Name;
 
         internal override Texture2D? Native => _sprite.FilePath is { } path ? GraphicsDevice.GetTexture(path) : null;
+
+        internal override Sprite? SourceSprite => _sprite;
     }
 }

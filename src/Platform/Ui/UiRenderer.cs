@@ -555,6 +555,13 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             return;
         }
 
+        if (image.Texture?.SourceSprite is { IsPlaceholder: true } standIn)
+        {
+            // A build without the art: the picture's stand-in glyph, whole, as an image of that sprite shows it.
+            TryDrawIcon(standIn, rect, color);
+            return;
+        }
+
         if (image.Texture?.Native is not { } texture)
         {
             return;

@@ -78,6 +78,9 @@ public sealed class RewardStagesTests
         stage.Setup(Set(3, 2));
         List<PerkCardGroupRewardView> shown = stage.Groups.ToList();
         List<PerkCardRewardView> firstCards = shown[0].Cards.ToList();
+        Assert.Equal(
+            characters.Select(c => (c.Index, CharacterCropPlacements.RewardScreenPerkGroup.Id)),
+            shown.Select(g => (g.CharacterIcon!.CharacterIndex, g.CharacterIcon.Placement)));
         shown[0].Transform.LocalScale = Vector3.Zero;
         shown[0].Container!.Transform.LocalScale = new Vector3(0.5f);
         stage.Hide();
@@ -215,6 +218,9 @@ public sealed class RewardStagesTests
             RectTransform groupRect = RectTransform.Create("group");
             var group = groupRect.SceneObject.AddComponent<PerkCardGroupRewardView>();
             group.Container = RectTransform.Create("cards", groupRect);
+            RectTransform icon = RectTransform.Create("icon", groupRect);
+            icon.SceneObject.AddComponent<TextureImage>();
+            group.CharacterIcon = icon.SceneObject.AddComponent<CharacterIcon>();
             group.CardFactory = () => RectTransform.Create("card").SceneObject.AddComponent<PerkCardRewardView>();
             return group;
         };

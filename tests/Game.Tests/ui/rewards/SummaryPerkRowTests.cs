@@ -20,13 +20,13 @@ public sealed class SummaryPerkRowTests
     public void The_perk_row_scrolls_only_past_eight_perks_and_keeps_its_groups_in_the_scroll_content(int perks, bool scrolls)
     {
         using var scene = new KitScene();
-        SummaryRewardContainer summary = Summary(scene);
+        SummaryPerkRewardContainer summary = Summary(scene);
 
         ShowPerks(summary, perks);
 
-        Assert.Equal(scrolls, summary.PerkScroll!.Horizontal);
-        Assert.All(summary.PerkScroll.Content!.Transform.Children, child => Assert.Equal(new Vector3(0.62f), child.LocalScale));
-        Assert.Equal(2, summary.PerkScroll.Content.Transform.Children.Count);
+        Assert.Equal(scrolls, summary.Scroll!.Horizontal);
+        Assert.All(summary.Scroll.Content!.Transform.Children, child => Assert.Equal(new Vector3(0.62f), child.LocalScale));
+        Assert.Equal(2, summary.Scroll.Content.Transform.Children.Count);
     }
 
     [Theory]
@@ -36,11 +36,11 @@ public sealed class SummaryPerkRowTests
     public void Each_arrow_hides_once_the_row_reaches_its_end(float position, float left, float right)
     {
         using var scene = new KitScene();
-        SummaryRewardContainer summary = Summary(scene);
+        SummaryPerkRewardContainer summary = Summary(scene);
         ShowPerks(summary, 9);
         Assert.Equal((0f, 0f), (summary.LeftArrow!.Color.A, summary.RightArrow!.Color.A));
 
-        summary.PerkScroll!.ValueChanged.Invoke(new Vector2(position, 0f));
+        summary.Scroll!.ValueChanged.Invoke(new Vector2(position, 0f));
 
         Assert.Equal((left, right), (summary.LeftArrow.Color.A, summary.RightArrow.Color.A));
     }
@@ -50,19 +50,40 @@ public sealed class SummaryPerkRowTests
     {
         using var scene = new KitScene();
         int made = 0;
-        SummaryRewardContainer summary = Summary(scene, () => made++);
+        SummaryPerkRewardContainer summary = Summary(scene, () => made++);
         ShowPerks(summary, 9);
         summary.Hide();
 
-        summary.PerkScroll!.ValueChanged.Invoke(new Vector2(0.5f, 0f));
+        summary.Scroll!.ValueChanged.Invoke(new Vector2(0.5f, 0f));
         Assert.Equal((0f, 0f), (summary.LeftArrow!.Color.A, summary.RightArrow!.Color.A));
-        Assert.Empty(summary.PerkScroll.Content!.Transform.Children);
+        Assert.Empty(summary.Scroll.Content!.Transform.Children);
 
         ShowPerks(summary, 9);
         Assert.Equal(2, made);
     }
 
-    private static void ShowPerks(SummaryRewardContainer summary, int count)
+    [Fact]
+    public void A_set_without_perks_leaves_the_row_hidden_and_a_shown_row_fades_in_from_nothing()
+    {
+        using var scene = new KitScene();
+        SummaryPerkRewardContainer summary = Summary(scene);
+        summary.CanvasGroup = summary.SceneObject.AddComponent<CanvasGroup>();
+
+        summary.Show([new GoldRewardParameters(10)]);
+        Assert.False(summary.SceneObject.ActiveSelf);
+        Assert.Empty(summary.Groups);
+
+        ShowPerks(summary, 3);
+        Assert.True(summary.SceneObject.ActiveSelf);
+        Assert.Equal(0f, summary.CanvasGroup.Alpha);
+        summary.DoShow()!.Play();
+        scene.Localization.Host.StepUntil(() => summary.CanvasGroup.Alpha >= 1f, "the row to fade in", deltaSeconds: 0.1f);
+        summary.Hide();
+        Assert.All(summary.Groups, g => Assert.False(g.SceneObject.ActiveSelf));
+        Assert.False(summary.SceneObject.ActiveSelf);
+    }
+
+    private static void ShowPerks(SummaryPerkRewardContainer summary, int count)
     {
         CharacterEntity[] characters = CatalogueFixture.Entities.AllCharacters.Take(2).ToArray();
         var records = new List<IRewardParameters>();
@@ -71,26 +92,24 @@ public sealed class SummaryPerkRowTests
             records.Add(new PerkRewardParameters(characters[i % 2], Perk(), 1, false));
         }
 
-        summary.SceneObject.SetActive(true);
-        summary.ShowPerks(records);
+        summary.Show(records);
     }
 
-    private static SummaryRewardContainer Summary(KitScene scene, System.Action? onMade = null)
+    private static SummaryPerkRewardContainer Summary(KitScene scene, System.Action? onMade = null)
     {
         RectTransform rect = scene.View("Summary");
-        var summary = rect.SceneObject.AddComponent<SummaryRewardContainer>();
         RectTransform row = RectTransform.Create("Perks", rect);
-        summary.PerkRow = row;
+        var summary = row.SceneObject.AddComponent<SummaryPerkRewardContainer>();
         RectTransform viewport = RectTransform.Create("Viewport", row);
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();
         scroll.Content = RectTransform.Create("Content", viewport);
         scroll.Viewport = viewport;
-        summary.PerkScroll = scroll;
+        summary.Scroll = scroll;
         summary.LeftArrow = RectTransform.Create("Left", row).SceneObject.AddComponent<Image>();
         summary.RightArrow = RectTransform.Create("Right", row).SceneObject.AddComponent<Image>();
         summary.LeftArrow.Color = new Platform.Rendering.Color(1f, 1f, 1f, 0f);
         summary.RightArrow.Color = new Platform.Rendering.Color(1f, 1f, 1f, 0f);
-        summary.PerkGroupFactory = () =>
+        summary.GroupFactory = () =>
         {
             onMade?.Invoke();
             RectTransform groupRect = RectTransform.Create("group");

@@ -198,7 +198,8 @@ public sealed class PerkSelectionAnimator
         }
     }
 
-    private static void PlaceCentre(RectTransform rect, Vector2 world)
+    /// <summary>Puts <paramref name="rect"/>'s pivot on the canvas point <paramref name="world"/>.</summary>
+    internal static void PlaceCentre(RectTransform rect, Vector2 world)
     {
         if (rect.Transform.Parent?.SceneObject.GetComponent<RectTransform>() is not { } parent
             || !Matrix3x2.Invert(parent.WorldMatrix, out Matrix3x2 toParent))

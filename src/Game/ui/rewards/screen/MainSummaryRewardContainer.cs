@@ -73,7 +73,14 @@ public sealed class MainSummaryRewardContainer : Behaviour
         if (CardFactory is { } factory)
         {
             // A card goes under the row before the pool activates it, so it wakes inside the screen's texts.
-            _pool ??= new ZqEngineObjectPool<SummaryRewardCardView>(factory, onGet: card => card.Transform.SetParent(CardsParent.Transform, keepWorld: false));
+            _pool ??= new ZqEngineObjectPool<SummaryRewardCardView>(
+                () =>
+                {
+                    SummaryRewardCardView card = factory();
+                    card.Initialize();
+                    return card;
+                },
+                onGet: card => card.Transform.SetParent(CardsParent.Transform, keepWorld: false));
         }
     }
 

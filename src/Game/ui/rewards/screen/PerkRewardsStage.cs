@@ -7,12 +7,14 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User.Upgrades;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Rewards.Perks;
@@ -201,7 +203,8 @@ public sealed class PerkCardGroupRewardView : Behaviour
 
     public RectTransform? Container { get; set; }
 
-    public Image? CharacterIcon { get; set; }
+    /// <summary>The group's character, cropped for the perk group's placement.</summary>
+    public CharacterIcon? CharacterIcon { get; set; }
 
     public Func<PerkCardRewardView>? CardFactory { get; set; }
 
@@ -236,11 +239,7 @@ public sealed class PerkCardGroupRewardView : Behaviour
             _cards.Add(card);
         }
 
-        if (CharacterIcon != null)
-        {
-            CharacterIcon.Sprite = HollowOfThorns.Ui.Characters.RewardCharacterHexagon.GetIcon(characterIndex);
-        }
-
+        CharacterIcon?.Render(characterIndex, CharacterCropPlacements.RewardScreenPerkGroup.Id);
         Transform.LocalScale = Vector3.Zero;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -350,7 +351,9 @@ internal static class RewardScreenTemplates
         layout.Spacing = 12;
         layout.ChildAlignment = UiAlignment.LowerCenter;
         group.Container = container;
-        group.CharacterIcon = Picture("CharacterIcon", rect, new Vector2(100, 300), new Vector2(110, 110));
+        RectTransform iconRect = ClientUi.Box("CharacterIcon", rect, new Vector2(100, 300), new Vector2(165, 110));
+        iconRect.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        group.CharacterIcon = iconRect.SceneObject.AddComponent<CharacterIcon>();
         group.CardFactory = () =>
         {
             var card = NewFromTemplate<PerkCardRewardView>(PerkCardGroupRewardView.PathToPrefab);
@@ -405,8 +408,8 @@ internal static class RewardScreenTemplates
         summary.Main = mainRow;
 
         RectTransform perks = ClientUi.Box("Perks", rect, new Vector2(960, 350), new Vector2(1800, 240));
-        summary.PerkCanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
-        summary.PerkRow = perks;
+        var perkRow = perks.SceneObject.AddComponent<SummaryPerkRewardContainer>();
+        perkRow.CanvasGroup = perks.SceneObject.AddComponent<CanvasGroup>();
         RectTransform viewport = ClientUi.Box("Viewport", perks, new Vector2(900, 120), new Vector2(1600, 240));
         viewport.SceneObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         viewport.SceneObject.AddComponent<RectMask>();
@@ -425,10 +428,12 @@ internal static class RewardScreenTemplates
         scroll.Vertical = false;
         scroll.Horizontal = false;
         scroll.WheelStep = 160f;
-        summary.PerkScroll = scroll;
-        summary.LeftArrow = Arrow("LeftArrow", perks, new Vector2(45, 120), flip: true);
-        summary.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
-        summary.PerkGroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(PerkRewardsContainer.PathToGroupPrefab);
+        perkRow.Scroll = scroll;
+        perkRow.LeftArrow = Arrow("LeftArrow", perks, new Vector2(45, 120), flip: true);
+        perkRow.RightArrow = Arrow("RightArrow", perks, new Vector2(1755, 120), flip: false);
+        perkRow.GroupFactory = () => NewFromTemplate<PerkCardGroupRewardView>(SummaryPerkRewardContainer.PathToGroupPrefab);
+        perks.SceneObject.SetActive(false);
+        summary.Perks = perkRow;
 
         // Continue and Reroll share a centred row, so Continue stands in the middle while Reroll is hidden.
         RectTransform buttons = ClientUi.CentredRow("Buttons", rect, new Vector2(960, 150), new Vector2(760, 110), 40);
@@ -464,29 +469,70 @@ internal static class RewardScreenTemplates
         return button;
     }
 
-    private static void BuildSummaryCard(RectTransform rect)
+    /// <summary>The summary card: its backgrounds and styler, and its three renderers over them, all hidden.</summary>
+    internal static SummaryRewardCardView BuildSummaryCard(RectTransform rect)
     {
+        // The card starts its texts' keys afresh: the entity's label reads "EntitySummaryReward.Hero" wherever the card is.
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        rect.SceneObject.AddComponent<RootLocalizationFolder>();
         var card = rect.SceneObject.AddComponent<SummaryRewardCardView>();
         var element = rect.SceneObject.AddComponent<LayoutElement>();
         element.PreferredWidth = _summaryCardSize.X;
         element.PreferredHeight = _summaryCardSize.Y;
-        card.InnerBackground = rect.SceneObject.AddComponent<Image>();
+        var styler = rect.SceneObject.AddComponent<SummaryRewardCardStyler>();
+        styler.InnerBackground = rect.SceneObject.AddComponent<Image>();
         Image sub = ClientUi.Box("SubInner", rect, new Vector2(110, 150), new Vector2(200, 200)).SceneObject.AddComponent<Image>();
         sub.RaycastTarget = false;
-        card.SubInnerBackground = sub;
-        card.Icon = Picture("Icon", rect, new Vector2(110, 150), new Vector2(170, 170));
-        RectTransform model = ClientUi.Box("CharacterImage", rect, new Vector2(110, 160), new Vector2(190, 190));
+        styler.SubInnerBackground = sub;
+        card.Styler = styler;
+
+        RectTransform resourceRect = SummaryPart("Resource", rect);
+        var resource = resourceRect.SceneObject.AddComponent<ResourceSummaryRewardRenderer>();
+        resource.Icon = Picture("Icon", resourceRect, new Vector2(110, 150), new Vector2(170, 170));
+        resource.CountText = Plain("Count", resourceRect, new Vector2(110, 28), new Vector2(210, 50), 38);
+        card.Resource = resource;
+
+        RectTransform tokenRect = SummaryPart("CharacterToken", rect);
+        var token = tokenRect.SceneObject.AddComponent<CharacterTokenSummaryRewardRenderer>();
+        RectTransform hexagonRect = ClientUi.Box("Hexagon", tokenRect, new Vector2(110, 165), new Vector2(150, 150));
+        var hexagon = hexagonRect.SceneObject.AddComponent<HollowOfThorns.Ui.Characters.CharacterHexagon>();
+        hexagon.Icon = hexagonRect.SceneObject.AddComponent<Image>();
+        hexagon.Icon.RaycastTarget = false;
+        token.Hexagon = hexagon;
+        token.TokenText = Plain("Tokens", tokenRect, new Vector2(110, 70), new Vector2(210, 44), 34);
+        token.LevelProgress = LevelBar(ClientUi.Box("LevelProgress", tokenRect, new Vector2(110, 26), new Vector2(196, 30)));
+        card.CharacterToken = token;
+
+        RectTransform entityRect = SummaryPart("EntitySummaryReward", rect);
+        var entity = entityRect.SceneObject.AddComponent<EntitySummaryRewardRenderer>();
+        entityRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        RectTransform model = ClientUi.Box("CharacterImage", entityRect, new Vector2(110, 160), new Vector2(190, 190));
         model.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
-        card.CharacterImage = model.SceneObject.AddComponent<CharacterImage>();
+        entity.CharacterImage = model.SceneObject.AddComponent<CharacterImage>();
         model.SceneObject.SetActive(false);
-        card.CountText = Plain("Count", rect, new Vector2(110, 28), new Vector2(210, 50), 38);
-        RectTransform typeRect = ClientUi.Box("EntitySummaryReward", rect, new Vector2(110, 28), new Vector2(210, 50));
-        typeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        RectTransform iconRect = ClientUi.Box("CharacterIcon", entityRect, new Vector2(110, 160), new Vector2(192, 208));
+        iconRect.SceneObject.AddComponent<TextureImage>().RaycastTarget = false;
+        entity.CharacterIcon = iconRect.SceneObject.AddComponent<CharacterIcon>();
+        entity.CharacterIcon.Placement = CharacterCropPlacements.RewardScreenSummaryCharacter.Id;
+        iconRect.SceneObject.SetActive(false);
+        RectTransform typeRect = ClientUi.Box("Type", entityRect, new Vector2(110, 28), new Vector2(210, 50));
+        entity.EntityTypeBackground = typeRect.SceneObject.AddComponent<Image>();
+        entity.EntityTypeBackground.RaycastTarget = false;
         // The kind's label takes its key ("Hero" or "Skin") from the card it shows; until then it looks nothing up.
-        Text typeLabel = ClientUi.Label("Type", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
+        Text typeLabel = ClientUi.Label("Label", typeRect, new Vector2(105, 25), new Vector2(210, 50), string.Empty, 34);
         typeLabel.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        card.EntityTypeText = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(typeLabel.SceneObject);
-        card.EntityTypeText.Label = typeLabel;
+        entity.EntityTypeText = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(typeLabel.SceneObject);
+        entity.EntityTypeText.Label = typeLabel;
+        card.Entity = entity;
+        return card;
+    }
+
+    // One renderer's layer over the whole card, hidden until the card shows a record it draws.
+    private static RectTransform SummaryPart(string name, RectTransform card)
+    {
+        RectTransform part = RectTransform.Create(name, card);
+        part.FillParent();
+        part.SceneObject.SetActive(false);
+        return part;
     }
 }

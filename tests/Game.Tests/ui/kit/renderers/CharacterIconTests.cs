@@ -9,6 +9,7 @@ using HollowOfThorns.Ui.Kit.Renderers;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Renderers;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class CharacterIconTests
 {
     private const string PerkGroup = "reward-screen-perk-group";
@@ -96,6 +97,34 @@ public sealed class CharacterIconTests
         Assert.Equal(new UiRect(0.75f, 0.5f, 0.25f, 0.25f), image.GetSampledRect());
     }
 
+    [Fact]
+    public void With_the_shipped_content_every_character_crops_in_both_placements_through_the_shipped_material_without_an_error()
+    {
+        using var host = new HeadlessHost(HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot);
+        Material.RegisterWith(host.Host.Resources);
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new HollowOfThorns.Host.Client.DesktopResourceIndex(host.Host.Resources);
+        using var reset = new Disposer(HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests);
+        using var logs = LogCapture.Start();
+        RectTransform rect = RectTransform.Create("icon");
+        rect.SceneObject.AddComponent<TextureImage>();
+        var icon = rect.SceneObject.AddComponent<CharacterIcon>();
+
+        foreach (CharacterEntity character in HollowOfThorns.Game.Tests.App.User.Catalogue.CatalogueFixture.Entities.AllCharacters)
+        {
+            foreach (CharacterCropPlacement placement in CharacterCropPlacements.EnumerateAll())
+            {
+                icon.Render(character.Index, placement.Id);
+
+                Assert.Empty(logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+                Assert.True(icon.RawImage!.Texture != null, character.EntityId + " " + placement.Id);
+                Assert.True(icon.Material!.GetVector("_CropRect") != new Vector4(0f, 0f, 1f, 1f), character.EntityId + " " + placement.Id + " was not cropped");
+            }
+        }
+
+        Assert.False(icon.Material!.IsPlaceholder, "the crop material is not shipped");
+        Assert.Empty(logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+    }
+
     private static CharacterIcon Icon(CropLoader loader)
     {
         RectTransform rect = RectTransform.Create("icon");
@@ -134,5 +163,10 @@ public sealed class CharacterIconTests
             Icons.Add(path);
             return Sprite.CreatePlaceholder(path, new Vector2(256f, 256f));
         }
+    }
+
+    private sealed class Disposer(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 }
