@@ -249,7 +249,7 @@ public sealed class MatchHudWindowTests
             }
         }
         else if (probe.AlertFrame is { } alertAt && !probe.AlertShown && frame > alertAt + 40
-            && ((Badge(gameplay) != null && gameplay.InGame.InventoryView.Slot?.PreviousShowStatus == true) || frame > alertAt + 900))
+            && ((Badge(gameplay) != null && gameplay.InGame.InventoryView.Slot?.PreviousShowStatus == true) || frame > alertAt + 150))
         {
             probe.BadgeShown = Badge(gameplay) is { } badge && badge.SceneObject.ActiveInHierarchy
                 && gameplay.InGame.BuffsContainer.ModifierContainer is { Buffs: 1, Background.SceneObject.ActiveInHierarchy: true };
@@ -380,10 +380,15 @@ public sealed class MatchHudWindowTests
     {
         static UiRect Of(Component c) => c.SceneObject.GetComponent<RectTransform>()!.WorldRect;
         GameplayInGameSubScreenView hud = gameplay.InGame;
+        if (hud.BuffsContainer.ElementsContainer is not { } row || hud.InventoryView.Slot is not { } slot)
+        {
+            return ["the in-game HUD has no modifier row or no inventory slot"];
+        }
+
         var widgets = new (string Name, UiRect Rect)[]
         {
-            ("modifier row", hud.BuffsContainer.ElementsContainer!.WorldRect),
-            ("inventory slot", Of(hud.InventoryView.Slot!)),
+            ("modifier row", row.WorldRect),
+            ("inventory slot", Of(slot)),
         };
         var controls = new (string Name, UiRect Rect)[]
         {
