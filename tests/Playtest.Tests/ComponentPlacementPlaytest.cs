@@ -38,13 +38,6 @@ public sealed class ComponentPlacementPlaytest
     // The frame benchmark's own match (HostedMatch), with a HUD of its own (MatchHudCanvas).
     private const string BenchmarkMatch = "built only for the frame benchmark's match (HostedMatch and its HUD, MatchHudCanvas); the program's matches show the match screen's own HUD, which does without it";
 
-    // The match widget panel, which only tests build.
-    private const string WidgetPanel = "only the match widget panel (MatchWidgetsPanel) builds it, and no screen of the program builds that panel: the match screen's buffs container is given no view factory, so no buff badge, modifier row, ability progress or inventory slot of it shows";
-
-    // Screens and views the program's code places on a path that no playtest walks yet (a screen no playtest opens, or
-    // a path the screens that are walked do not take).
-    private const string Unwalked = "placed by the program's own code, on a path that no playtest's walk of the program reaches yet";
-
     // A friend's entry, a friend's status and a party invitation all come from another player of the same backend.
     private const string OtherPlayer = "comes only from another player of the same backend (a friend, an invitation); the loopback backend the program runs serves this device's player alone and takes no other program's players";
 
@@ -66,12 +59,22 @@ public sealed class ComponentPlacementPlaytest
     // The perk selection bubble and the parts it is made of.
     private const string PerkBubble = "no screen opens the perk selection bubble: a tap on a perk of the character's perk page starts placing it into a slot at once, and the perk's details show in the page's own info panel";
 
+    // The reach of an interaction drawn round its object, a tuning aid.
+    private const string ReachMarker = "a tuning aid: the match's visualisation controller draws an interaction's reach round its object with it when asked, and nothing in the program asks it";
+
+    // The local player's perks in the HUD's modifier row.
+    private const string PerkStates = "made in a match for each perk the local player has equipped on the character it plays; a new player's characters have none equipped, and no playtest plays a match after equipping one (the perk tutorial that equips one ends on the menu)";
+
     // What only a match's turns bring (the abilities, bot states and effects its players and bots happen to use):
     // constructed on some walks of the match roads and not on others, so neither asked for nor refused.
     // The aim marker of an ability thrown or fired in a direction.
     private const string AimedAbility = "made at a match's start only for a local player whose character aims its ability in a direction; the characters the program gives a new player do not";
 
     private const string ByChance = "constructed in a match only when its players or bots happen to use it";
+
+    // What the local player's own turns bring to the HUD: a badge for a buff that shows, a popup for points scored
+    // (which rises and fades with its own animation).
+    private const string LocalPlayerTurns = "made in a match only when the local player is given a buff that shows on the HUD (a hit, a slow-down, a knock-down, a potion drunk) or scores points (a campfire lit, a teammate freed, an escapee caged), which the player of one walk meets and of another not";
 
     // The match's bots: each gets the behaviour of the character it plays, and which characters the bots play is
     // drawn, so one walk meets some and another walk others.
@@ -85,7 +88,7 @@ public sealed class ComponentPlacementPlaytest
 
     private static readonly IReadOnlyDictionary<string, string> _notConstructed = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["HollowOfThorns.App.Services.Arc3dComponent"] = "drawn only by the interaction reach marker (InteractionVisualization), a tuning aid shown through ITestVisualizationController, which nothing in the match asks to show",
+        ["HollowOfThorns.App.Services.Arc3dComponent"] = ReachMarker,
         ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
         ["HollowOfThorns.App.Services.KeyedGridLayoutGroupComponent`1"] = "a generic base: the perk grid places its subclass PerkKeyedGridLayoutComponent",
         ["HollowOfThorns.App.Services.PopupButtonComponent"] = OtherPlayerPopup,
@@ -146,15 +149,12 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Bots.BotVazirozBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotWitchBehaviour"] = Bots,
         ["HollowOfThorns.Match.Client.CageMiniGameView"] = ByChance,
-        ["HollowOfThorns.Match.Client.CameraConstantWidthBehaviour"] = BenchmarkMatch,
-        ["HollowOfThorns.Match.Client.CatcherRageIndicatorView"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Client.EscapeCageReactionMiniGameAnimationController"] = ByChance,
         ["HollowOfThorns.Match.Client.GameplayFlyingTextView"] = ByChance,
-        ["HollowOfThorns.Match.Client.InteractionVisualization"] = Unwalked,
+        ["HollowOfThorns.Match.Client.InteractionVisualization"] = ReachMarker,
         ["HollowOfThorns.Match.Client.LockEscapeCageReactionMiniGameComponent"] = ByChance,
         ["HollowOfThorns.Match.Client.DirectionMarker"] = AimedAbility,
         ["HollowOfThorns.Match.Client.LookAtCameraComponent"] = "a billboard for world-space objects; no object of this program must turn to face the camera (the debug label turns itself)",
-        ["HollowOfThorns.Match.Client.MedkitButton"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Client.SpatialProgressBar"] = "no object of this program draws a progress bar in the world; progress shows on the HUD's markers",
         ["HollowOfThorns.Match.Client.StatsEscapeCageReactionMiniGameComponent"] = ByChance,
         ["HollowOfThorns.Match.Client.TrapStandIn"] = ByChance,
@@ -183,12 +183,12 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.World.FreezeRotation"] = "no code-built template has a child that must keep its world rotation while its parent turns",
         ["HollowOfThorns.Match.World.LocalLightsMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
         ["HollowOfThorns.Match.World.MainMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
-        ["HollowOfThorns.Match.World.MatchTemplateMarker"] = Unwalked,
+        ["HollowOfThorns.Match.World.MatchTemplateMarker"] = "only the primitive match templates (MatchTemplateBuilder.RegisterAll) carry it, and the program registers none of them: its match templates are the server content's own (ServerMatchContent), which name themselves by their paths",
         ["HollowOfThorns.Match.World.NetHatch"] = "a map-object kind with no object type of its own: no map record spawns a hatch and no server list accepts one",
         ["HollowOfThorns.Match.World.RotateOnDragComponent"] = "showcase models are shown through the character images, whose drag-to-rotate is TransformDragAndDropRotatorComponent; no showcase model carries this one",
         ["HollowOfThorns.Match.World.SpawnPositionGizmo"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
         ["HollowOfThorns.Match.World.TutorialMap"] = "a base: the tutorial maps place CatcherTutorialMap and EscapeeTutorialMap",
-        ["HollowOfThorns.Match.World.VfxClientVisibilityHandler"] = Unwalked,
+        ["HollowOfThorns.Match.World.VfxClientVisibilityHandler"] = "made for each particle effect inside a character's model when a client sets the model up, and no character model of this program holds a particle effect (its figures are meshes; the rage effects sit on the player, not in the model)",
         ["HollowOfThorns.Match.World.WaterArea"] = "nothing in the program creates it: no map has water",
         ["HollowOfThorns.Match.World.WaterMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
         ["HollowOfThorns.Navigation.Screens.BottomToTopScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
@@ -269,20 +269,17 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.UIStopwatchComponent"] = "no screen of this program counts time up",
         ["HollowOfThorns.Ui.Kit.UITargetWrapperComponent"] = "a base: the tutorial tips place UITargetHighlighterComponent",
         ["HollowOfThorns.Ui.Kit.UiHapticTimerBehaviour"] = "the match timer vibrates nothing as time runs out",
-        ["HollowOfThorns.Ui.Match.AbilityProgressVisualizer"] = WidgetPanel,
-        ["HollowOfThorns.Ui.Match.BuffSubView"] = WidgetPanel,
-        ["HollowOfThorns.Ui.Match.BuffView"] = WidgetPanel,
-        ["HollowOfThorns.Ui.Match.InventorySlotButtonComponent"] = WidgetPanel,
+        ["HollowOfThorns.Ui.Match.BuffSubView"] = LocalPlayerTurns,
+        ["HollowOfThorns.Ui.Match.BuffView"] = LocalPlayerTurns,
         ["HollowOfThorns.Ui.Match.JoystickMultiButtonComponent"] = "no screen of this program has an option fan, and nothing would listen to its choice",
-        ["HollowOfThorns.Ui.Match.ModifierContainer"] = WidgetPanel,
         ["HollowOfThorns.Ui.Match.MultiButtonOption"] = "no screen of this program has an option fan, and nothing would listen to its choice",
         ["HollowOfThorns.Ui.Match.MultiButtonOptionContext"] = "no screen of this program has an option fan, and nothing would listen to its choice",
-        ["HollowOfThorns.Ui.Match.PerkStateView"] = Unwalked,
-        ["HollowOfThorns.Ui.Match.PerkStateViewAnimationController"] = Unwalked,
+        ["HollowOfThorns.Ui.Match.PerkStateView"] = PerkStates,
+        ["HollowOfThorns.Ui.Match.PerkStateViewAnimationController"] = PerkStates,
         ["HollowOfThorns.Ui.Match.PhraseButtonComponent"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
         ["HollowOfThorns.Ui.Match.PhrasesPanelButtonComponent"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
         ["HollowOfThorns.Ui.Match.PhrasesPanelView"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
-        ["HollowOfThorns.Ui.Match.ScoreView"] = Unwalked,
+        ["HollowOfThorns.Ui.Match.ScoreView"] = LocalPlayerTurns,
         ["HollowOfThorns.Ui.Match.UIConnectionIndicatorComponent"] = "it draws nothing (it only times its own runs), so no screen carries it",
         ["HollowOfThorns.Ui.Menu.EventLobbyChatRecordView"] = "shows a message the lobby service posts itself; the program's own backend posts none, its lobby chat holds only what the players send",
         ["HollowOfThorns.Ui.Menu.LobbyInviteDialogScreen"] = OtherPlayer,
@@ -459,7 +456,7 @@ public sealed class ComponentPlacementPlaytest
     }
 
     // What a walk meets by chance may be constructed on it or not.
-    private static bool IsChance(string reason) => reason is ByChance or Bots;
+    private static bool IsChance(string reason) => reason is ByChance or Bots or LocalPlayerTurns;
 
     // A generic type counts as constructed when any of its constructed forms is.
     private static bool IsConstructed(Type type, HashSet<string> constructed) =>

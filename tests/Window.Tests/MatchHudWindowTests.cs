@@ -21,7 +21,8 @@ namespace HollowOfThorns.Window.Tests;
 /// The match HUD in the window, on the road of a new player's first (bot) match, the first-match tutorials marked
 /// passed: the intro over the match, the in-game HUD with an alert, the spectator sub-screen once the player is caged,
 /// then the caged player slowed by a trap (its frost fog), a bot lost, the ghost called up and walked into view, and
-/// the end-of-match vignette over the state row. A screenshot of each.
+/// the end-of-match vignette over the state row; in the in-game HUD a potion's buff badge in the modifier row and the
+/// picked-up item's slot. A screenshot of each.
 /// </summary>
 [Collection(ScenarioLane.Name)]
 public sealed class MatchHudWindowTests
@@ -32,6 +33,9 @@ public sealed class MatchHudWindowTests
     // The alert has grown in (half a second) and holds for five: it is photographed well inside that, counted in the
     // engine's time its animation runs by, however few frames a busy machine draws in it.
     private const float AlertShotSeconds = 1.5f;
+
+    // The latest the picture waits for the buff's badge and the held item's slot, still inside the alert's hold.
+    private const float AlertLastShotSeconds = 4.5f;
     private static readonly Vector2 _buttonSpot = new(640, 720 - 200);
 
     // The application installs once per process: the scenario runs in a test process of its own.
@@ -118,6 +122,10 @@ public sealed class MatchHudWindowTests
         Assert.True(probe.RowWords is { Count: 0 }, "the state row's cards say their states by their badges, with no word beside the names and levels: " + string.Join(", ", probe.RowWords ?? ["not read"]));
         Assert.True(probe.GhostShown, "the ghost showed beside the caged player (" + probe.GhostDistance + " m away)\n" + said);
         Assert.True(probe.BuffShown, "the slowed player's frost fog showed\n" + said);
+        Assert.True(probe.BadgeShown, "the potion's buff showed its badge in the HUD's modifier row\n" + said);
+        Assert.True(probe.BadgeFill is > 0f and < 1f, "the timed buff's badge drains its bar: " + (probe.BadgeFill?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "no bar"));
+        Assert.True(probe.SlotShown, "the picked-up potion showed the inventory slot\n" + said);
+        Assert.True(probe.WidgetOverlaps is { Count: 0 }, "the modifier row and the inventory slot cover no other control: " + string.Join("; ", probe.WidgetOverlaps ?? ["not measured"]));
         Assert.True(probe.VignetteAlpha >= 0.15f, "the end-of-match vignette showed (alpha " + probe.VignetteAlpha + ")\n" + said);
         Assert.True(probe.Clock is { Length: 0 }, "the in-game goal widget's timer shows the match's time left: " + (probe.Clock ?? "not measured"));
         Assert.True(probe.SpectatorClock is { Length: 0 }, "the spectator goal widget's timer shows the match's time left: " + (probe.SpectatorClock ?? "not measured"));
@@ -239,9 +247,23 @@ public sealed class MatchHudWindowTests
             gameplay.Alert.CountdownText.SetLocalizationPostfix(MatchAlertView.HuntIsOverPostfix);
             gameplay.Alert.CountdownText.EnableLocalization();
             countdown.Transform.LocalScale = new Vector3(1.5f);
+
+            // What a match gives an escapee: a potion's timed buff and a picked-up item in the slot.
+            if (HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned.TryGetValue(player.NetId, out var given)
+                && given.SceneObject.GetComponent<NetEscapeePlayer>() is { } taker)
+            {
+                _ = taker.Buff.Activate(BuffType.PotionHearing, TimeSpan.FromSeconds(60));
+                taker.Inventory.Add(HollowOfThorns.App.Services.InventoryItemType.PotionSpeedUp);
+            }
         }
-        else if (probe.AlertTime is { } alertAt && !probe.AlertShown && Time.UnscaledTime - alertAt >= AlertShotSeconds)
+        else if (probe.AlertTime is { } alertAt && !probe.AlertShown && Time.UnscaledTime - alertAt >= AlertShotSeconds
+            && ((Badge(gameplay) != null && gameplay.InGame.InventoryView.Slot?.PreviousShowStatus == true) || Time.UnscaledTime - alertAt >= AlertLastShotSeconds))
         {
+            probe.BadgeShown = Badge(gameplay) is { } badge && badge.SceneObject.ActiveInHierarchy
+                && gameplay.InGame.BuffsContainer.ModifierContainer is { Buffs: 1, Background.SceneObject.ActiveInHierarchy: true };
+            probe.BadgeFill = Badge(gameplay)?.SubView?.ProgressBar?.FillAmount;
+            probe.SlotShown = gameplay.InGame.InventoryView.Slot is { PreviousShowStatus: true } slot && slot.SceneObject.ActiveInHierarchy;
+            probe.WidgetOverlaps = WidgetOverlaps(gameplay);
             probe.AlertShown = gameplay.Alert.LastAlert == MatchAlertIdentifier.CageEnemy;
             Shot(TestArtifacts.NewFile("match-hud-alert.png"));
             probe.Overlaps = TopTextOverlaps(gameplay);
@@ -355,6 +377,55 @@ public sealed class MatchHudWindowTests
         }
 
         return Vector2.Distance(new Vector2(ghost.Transform.Position.X, ghost.Transform.Position.Z), new Vector2(player.Transform.Position.X, player.Transform.Position.Z));
+    }
+
+    // The badge of the potion's buff in the in-game HUD's modifier row, when it has one.
+    private static BuffView? Badge(GameplayScreen gameplay) =>
+        System.Linq.Enumerable.FirstOrDefault(gameplay.InGame.BuffsContainer.Badges.Values, b => b.Info.Type == BuffType.PotionHearing);
+
+    /// <summary>The controls that the modifier row or the inventory slot covers.</summary>
+    private static System.Collections.Generic.List<string> WidgetOverlaps(GameplayScreen gameplay)
+    {
+        static UiRect Of(Component c) => c.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+        GameplayInGameSubScreenView hud = gameplay.InGame;
+        if (hud.BuffsContainer.ElementsContainer is not { } row || hud.InventoryView.Slot is not { } slot)
+        {
+            return ["the in-game HUD has no modifier row or no inventory slot"];
+        }
+
+        var widgets = new (string Name, UiRect Rect)[]
+        {
+            ("modifier row", row.WorldRect),
+            ("inventory slot", Of(slot)),
+        };
+        var controls = new (string Name, UiRect Rect)[]
+        {
+            ("stick", Of(hud.Joystick)),
+            ("ability", Of(hud.UseAbilityButton)),
+            ("interact", Of(hud.InteractButton)),
+            ("medkit", Of(hud.MedkitButton)),
+            ("emoji", Of(hud.EmojiSelector)),
+            ("controls hint", System.Linq.Enumerable.First(hud.SceneObject.GetComponentsInChildren<RectTransform>(), r => r.SceneObject.Name == "ControlsHint").WorldRect),
+            ("goal", Of(hud.GameplayGoalContainer)),
+        };
+        var overlaps = new System.Collections.Generic.List<string>();
+        foreach (var (name, rect) in widgets)
+        {
+            foreach (var (other, otherRect) in controls)
+            {
+                if (Overlap(rect, otherRect))
+                {
+                    overlaps.Add($"{name} {rect} and {other} {otherRect}");
+                }
+            }
+        }
+
+        if (Overlap(widgets[0].Rect, widgets[1].Rect))
+        {
+            overlaps.Add($"modifier row {widgets[0].Rect} and inventory slot {widgets[1].Rect}");
+        }
+
+        return overlaps;
     }
 
     private static bool HasFrostFog() =>
@@ -554,6 +625,14 @@ public sealed class MatchHudWindowTests
         public float GhostDistance { get; set; } = float.PositiveInfinity;
 
         public bool BuffShown { get; set; }
+
+        public bool BadgeShown { get; set; }
+
+        public float? BadgeFill { get; set; }
+
+        public bool SlotShown { get; set; }
+
+        public System.Collections.Generic.List<string>? WidgetOverlaps { get; set; }
 
         public float VignetteAlpha { get; set; }
 

@@ -13,8 +13,8 @@ using Raylib_cs;
 namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
-/// The match HUD widgets in a hosted match in the window: plates, health bars, a buff badge, the inventory slot, the
-/// emoji ring; a mouse click on the slot has the server consume the held potion.
+/// The match screen's widgets, from its template, in a hosted match in the window: plates, health bars, a buff badge in
+/// the modifier row, the inventory slot, the emoji ring; a mouse click on the slot has the server consume the held potion.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class MatchWidgetsWindowTests
@@ -40,8 +40,18 @@ public sealed class MatchWidgetsWindowTests
         NetEscapeeHealthDto health = player.SyncData.Health.Value;
         player.Health.ModifyHealthOn(-Math.Max(1, health.Current / 3));
 
-        MatchWidgetsPanel panel = MatchWidgetsPanel.Create(session.Hud.Canvas.RectTransform, test.Host.Templates);
+        // The match screen as its template builds it, over the hosted match's own HUD, its widgets initialised and set
+        // up in the order the match screen's controllers use.
+        MatchWidgetTemplates.Register(test.Host.Templates);
+        string path = MatchTemplates.Register(test.Host.Templates).Single(p => p.EndsWith("/" + nameof(GameplayScreen), StringComparison.Ordinal));
+        Assert.True(test.Host.Templates.TryGet(path, out Template? template) && template != null, "the match screen's template is registered");
+        SceneObject screenObject = template!.Instantiate(session.Hud.Canvas.Transform);
+        GameplayScreen screen = screenObject.GetComponent<GameplayScreen>()!;
+        screen.Spectator.SceneObject.SetActive(false);
+        GameplayInGameSubScreenView hud = screen.InGame;
+        hud.BuffsContainer.Inject(BuffView.Factory.Plain());
         using var abilityProgress = new AbilityProgressProvider(context);
+        var panel = new Widgets(screen.PlayerInfosContainer, screen.EmojiController, hud.BuffsContainer, hud.InventoryView, hud.EmojiSelector);
         panel.Attach(context, session.Input, abilityProgress);
         scene.StepUntil(() => panel.EmojiSelector.IsInitialized, "the emoji ring is built");
 
@@ -69,7 +79,7 @@ public sealed class MatchWidgetsWindowTests
                     plates = panel.PlayerInfos.Views.Count;
                     plateFollows = panel.PlayerInfos.Views.Single(v => ReferenceEquals(v.Owner, player)).EscapeeHealthBar!.IsFollowing;
                     badges = panel.Buffs.Badges.Count;
-                    slotShown = panel.InventorySlot.PreviousShowStatus == true;
+                    slotShown = panel.Inventory.Slot!.PreviousShowStatus == true;
                     panel.EmojiSelector.OnPointerUp();
                 }
                 else if (n > 40 && shown == null)
@@ -84,7 +94,7 @@ public sealed class MatchWidgetsWindowTests
                 // A click on the slot, as a person makes it: the pointer over it, pressed, released.
                 if (n == 60)
                 {
-                    Vector2 centre = session.Hud.Canvas.CanvasToScreen(panel.InventorySlot.RectTransform.WorldRect.Center);
+                    Vector2 centre = session.Hud.Canvas.CanvasToScreen(panel.Inventory.Slot!.RectTransform.WorldRect.Center);
                     input.MoveTo(new Vector2(centre.X, Raylib.GetScreenHeight() - centre.Y));
                 }
                 else if (n == 62)
@@ -119,5 +129,23 @@ public sealed class MatchWidgetsWindowTests
         Assert.True(slotShown, "the held potion shows the slot");
         Assert.Equal(EmojiType.ThumbsUp, shown);
         Assert.True(consumedAt != null, "the click on the slot had the server consume the potion and apply its buff");
+    }
+
+    /// <summary>The match screen's widgets this test drives, initialised and set up as the screen's controllers do.</summary>
+    private sealed record Widgets(PlayerInfosGameplayContainer PlayerInfos, PlayersEmojiController Emojis, BuffViewsContainer Buffs, InventoryView Inventory, GameplayEmojiSelectorView EmojiSelector)
+    {
+        public void Attach(ILocalGameplayContext context, HollowOfThorns.Match.Client.ILocalInputContext input, AbilityProgressProvider abilityProgress)
+        {
+            PlayerInfos.Initialize(context);
+            Emojis.Initialize(context);
+            Inventory.Initialize(context, input);
+            EmojiSelector.InitializeAsync(context);
+            Buffs.Initialize(context.Player, abilityProgress);
+            Emojis.Setup();
+            PlayerInfos.Setup();
+            Inventory.Setup();
+            EmojiSelector.Setup();
+            Buffs.Setup();
+        }
     }
 }

@@ -414,13 +414,17 @@ internal sealed class ClientApp : IAsyncDisposable
     };
 
     /// <summary>
-    /// The match's main camera with its follower. It leaves out the layer of the character pictures: their models
-    /// stand in the world for their own cameras and would otherwise show in the match (the intro's cards).
+    /// The match's main camera with its follower and the follower's width adapter, which keeps the visible width of the
+    /// 16:9 design on any window shape. It leaves out the layer of the character pictures: their models stand in the
+    /// world for their own cameras and would otherwise show in the match (the intro's cards).
     /// </summary>
     private static void MatchSceneCamera(SceneObject camera)
     {
-        camera.AddComponent<Camera>().CullingMask = ~(1 << Ui.Kit.Renderers.EntityRendererTemplate.Layer);
-        camera.AddComponent<Match.Client.MatchCamera>();
+        Camera view = camera.AddComponent<Camera>();
+        view.CullingMask = ~(1 << Ui.Kit.Renderers.EntityRendererTemplate.Layer);
+        var width = camera.AddComponent<Match.Client.CameraConstantWidthBehaviour>();
+        width.TargetCamera = view;
+        camera.AddComponent<Match.Client.MatchCamera>().ConstantWidth = width;
     }
 
     private void RegisterScenes()

@@ -115,6 +115,9 @@ public sealed class GameplayClientEngineModule : IZqDiModule
             .AsSingle();
         container.Bind<IEnumerable<IInputModifier>>().FromMethod(_ => NewModifiers(kinds)).AsTransient();
         container.Bind(typeof(IScoreRequestStorage), typeof(ScoreRequestStorage)).FromMethod(_ => new ScoreRequestStorage()).AsSingle();
+
+        // The pool of the in-game HUD's buff badges, which its buffs container is given when the match screen is made.
+        container.Bind<BuffView.Factory>().FromMethod(_ => BuffView.Factory.Plain()).AsSingle();
         container.Bind(typeof(IClientVfxManager), typeof(ClientVfxManager))
             .FromMethod(_ => new ClientVfxManager(VfxStandInViews.CreateParticleFactory()))
             .AsSingle();

@@ -79,9 +79,6 @@ public class MatchControlButton : Button
     }
 }
 
-/// <summary>The escapee's medkit.</summary>
-public class MedkitButton : MatchControlButton;
-
 /// <summary>The caged spectator's cage key: a badge on it counts the keys held.</summary>
 public sealed class UseCageKeyButtonComponent : MatchControlButton
 {

@@ -7,33 +7,11 @@ using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
 
-/// <summary>The HUD's rage indicator: levels 0 to 5.</summary>
-public class CatcherRageIndicatorView : Behaviour
-{
-    public const int MaxLevel = 5;
-
-    public int Level { get; private set; }
-
-    /// <summary>The label that shows the level, when set.</summary>
-    public Text? Label { get; set; }
-
-    public virtual void Set(int stackCount)
-    {
-        Level = Math.Clamp(stackCount, 0, MaxLevel);
-        if (Label != null)
-        {
-            Label.Value = "RAGE " + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
-}
-
-public sealed record CatcherRageClientSystemParameters(CatcherRageIndicatorView Indicator);
+public sealed record CatcherRageClientSystemParameters(HollowOfThorns.Ui.Match.CatcherRageIndicatorView Indicator);
 
 public interface ICatcherRageProcessorContext
 {
@@ -95,10 +73,10 @@ public sealed class CatcherRageClientSystem : GameplaySystem<CatcherRageClientSy
 
 public sealed class StagesCatcherRageClientProcessor : CatcherRageClientProcessor
 {
-    private readonly CatcherRageIndicatorView _rageIndicator;
+    private readonly HollowOfThorns.Ui.Match.CatcherRageIndicatorView _rageIndicator;
     private readonly List<CatcherHandler> _catcherHandlers = new();
 
-    public StagesCatcherRageClientProcessor(ICatcherRageProcessorContext context, CatcherRageIndicatorView rageIndicator)
+    public StagesCatcherRageClientProcessor(ICatcherRageProcessorContext context, HollowOfThorns.Ui.Match.CatcherRageIndicatorView rageIndicator)
         : base(context) => _rageIndicator = rageIndicator ?? throw new ArgumentNullException(nameof(rageIndicator));
 
     public IReadOnlyList<CatcherHandler> Handlers => _catcherHandlers;

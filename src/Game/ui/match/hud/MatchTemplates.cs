@@ -168,10 +168,17 @@ internal static class MatchTemplates
         view.PingAlert = ping.SceneObject.AddComponent<PingAlertComponent>();
         view.PingAlert.CanvasGroup = pingGroup;
         view.PingAlert.PingText = pingText;
-        view.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(root);
-        view.PerksStatesContainer = Child<PerksStatesContainer>("perks", root);
+        view.EmojiSelector = MatchHudWidgets.EmojiSelectorAt(root);
+
+        // The modifier row: the buff badges, the running ability and the perks that are active or recharging.
+        view.BuffsContainer = MatchHudWidgets.ModifierRow(root);
+        view.PerksStatesContainer = view.BuffsContainer.SceneObject.AddComponent<PerksStatesContainer>();
+        view.PerksStatesContainer.Container = view.BuffsContainer.ElementsContainer;
+        view.PerksStatesContainer.ModifierContainer = view.BuffsContainer.ModifierContainer;
+
+        // The score popups rise over the local player's figure, measured from the screen's centre.
         view.Score = Child<ScoreContainer>("score", root);
-        view.BuffsContainer = Child<BuffViewsContainer>("buffs", root);
+        view.Score.Container = view.Score.SceneObject.GetComponent<RectTransform>();
 
         // The desktop's keys, along the bottom edge under the controls.
         BuildControlsHint(root);
@@ -204,7 +211,7 @@ internal static class MatchTemplates
         view.PlayersStateViewsIndicator = row.SceneObject.AddComponent<PlayerStateViewsContainer>();
 
         view.GameplayGoalContainer = Goal(root);
-        view.InventoryView = Child<InventoryView>("inventory", root);
+        view.InventoryView = MatchHudWidgets.InventorySlot(root);
 
         RectTransform heart = Panel("heart", root, new Vector2(120, 900), new Vector2(70, 70), new Color(1f, 1f, 1f, 0.95f));
         heart.SceneObject.GetComponent<Image>()!.Sprite = Sprite.CreatePlaceholder(ZqResourceLoader.SpritesPath + "/gameplay-icons/heartbeat");
@@ -250,7 +257,7 @@ internal static class MatchTemplates
 
         RectTransform inCage = Mode("in-cage", modes);
         selector.InCage = inCage.SceneObject.AddComponent<InCageSpectatorModeView>();
-        selector.InCage.EmojiSelector = MatchWidgetsPanel.EmojiSelectorAt(inCage);
+        selector.InCage.EmojiSelector = MatchHudWidgets.EmojiSelectorAt(inCage);
         selector.InCage.UseCageKeyButton = MatchControls.CageKey(inCage);
 
         RectTransform ghost = Mode("ghost", modes);

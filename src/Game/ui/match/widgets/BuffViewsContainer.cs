@@ -4,6 +4,7 @@ using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
@@ -40,6 +41,7 @@ public sealed class BuffViewsContainer : Behaviour
     /// <summary>The badges shown now, by buff id.</summary>
     public IReadOnlyDictionary<ushort, BuffView> Badges => _current;
 
+    [Inject]
     public void Inject(BuffView.Factory factory) => _factory = factory ?? throw new ArgumentNullException(nameof(factory));
 
     /// <summary>Keeps the player and the ability progress; without a local player the row stays empty.</summary>

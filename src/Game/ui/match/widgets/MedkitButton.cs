@@ -17,7 +17,7 @@ namespace HollowOfThorns.Ui.Match;
 /// medkit is ready and the escapee may act. A badge counts the medkits, a fill shows the reload, and gained medkits
 /// fly in. Hidden for a catcher.
 /// </summary>
-public sealed class MedkitButton : HollowOfThorns.Match.Client.MedkitButton
+public sealed class MedkitButton : MatchControlButton
 {
     public const GameplayCircleButtonStyle ActiveStyle = GameplayCircleButtonStyle.LightGreen;
     public const GameplayCircleButtonStyle InactiveStyle = GameplayCircleButtonStyle.DarkPurple;

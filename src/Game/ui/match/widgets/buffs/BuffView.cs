@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 
@@ -164,6 +166,12 @@ public sealed class BuffView : Behaviour, IDisposable
         /// <param name="create">Makes a new badge (inactive) when the pool has none.</param>
         public Factory(Func<BuffView> create) => _create = create ?? throw new ArgumentNullException(nameof(create));
 
+        /// <summary>
+        /// Badges made in code, 80 units square: the buff's icon on its green or red ground, the draining bar along the
+        /// bottom and the stack counter at the top right.
+        /// </summary>
+        public static Factory Plain() => new(Badge);
+
         /// <summary>How many badges were made in all.</summary>
         public int CreatedCount { get; private set; }
 
@@ -192,6 +200,31 @@ public sealed class BuffView : Behaviour, IDisposable
         {
             view.OnDespawned();
             _free.Push(view);
+        }
+
+        private static BuffView Badge()
+        {
+            RectTransform rect = RectTransform.Create("buff");
+            rect.SizeDelta = new Vector2(ModifierContainer.ElementWidth, ModifierContainer.ElementWidth);
+            rect.SceneObject.SetActive(false);
+            var badge = rect.SceneObject.AddComponent<BuffView>();
+            badge.SubViewTemplate = parent =>
+            {
+                RectTransform visual = MatchWidgetTemplates.Box(parent, "visual", Vector2.Zero, new Vector2(80, 80), Color.White);
+                var sub = visual.SceneObject.AddComponent<BuffSubView>();
+                sub.Background = visual.SceneObject.GetComponent<Image>();
+                sub.Icon = MatchWidgetTemplates.Box(visual, "icon", new Vector2(0, 4), new Vector2(56, 56), Color.White).SceneObject.GetComponent<Image>();
+                Image bar = MatchWidgetTemplates.Box(visual, "bar", new Vector2(0, -34), new Vector2(72, 8), new Color(1f, 1f, 1f, 0.9f)).SceneObject.GetComponent<Image>()!;
+                bar.Type = ImageType.Filled;
+                bar.FillMethod = FillMethod.Horizontal;
+                sub.ProgressBar = bar;
+                RectTransform counter = MatchWidgetTemplates.Box(visual, "counter", new Vector2(28, 28), new Vector2(28, 28), new Color(0.1f, 0.1f, 0.1f, 0.9f));
+                sub.Counter = counter.SceneObject.AddComponent<CanvasGroup>();
+                sub.ButtonIndicator = counter.SceneObject.AddComponent<ButtonIndicatorComponent>();
+                sub.ButtonIndicator.TextComponent = MatchWidgetTemplates.Text(counter, "count", Vector2.Zero, new Vector2(28, 28), 14f);
+                return sub;
+            };
+            return badge;
         }
     }
 }
