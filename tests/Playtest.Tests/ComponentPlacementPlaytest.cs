@@ -33,8 +33,6 @@ public sealed class ComponentPlacementPlaytest
     // Bases and plumbing.
     private const string Engine = "a base or plumbing type: the program constructs its subclasses, or makes it without a scene object";
 
-    private const string KitControl = "a UI kit control for hand-made layouts; the code-built screens do without it";
-
     // The frame benchmark's own match (HostedMatch), with a HUD of its own (MatchHudCanvas).
     private const string BenchmarkMatch = "built only for the frame benchmark's match (HostedMatch and its HUD, MatchHudCanvas); the program's matches show the match screen's own HUD, which does without it";
 
