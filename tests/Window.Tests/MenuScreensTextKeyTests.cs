@@ -6,9 +6,10 @@ using HollowOfThorns.Ui.Progression;
 namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
-/// The heroes screen (the collection, then a character's info, path, perks and skins pages), the season pass and the
-/// party lobby, opened by taps on one app started headless on fresh data: no text on them looks up a key that the
-/// localization does not have (a text that woke under its object's name before its owner gave it its key did).
+/// The heroes screen (the collection, then a character's info, path (with a level node's and a circle node's info
+/// screen), perks and skins pages), the season pass and the party lobby, opened by taps on one app started headless on
+/// fresh data: no text on them looks up a key that the localization does not have (a text that woke under its
+/// object's name before its owner gave it its key did).
 /// </summary>
 public sealed class MenuScreensTextKeyTests
 {
@@ -20,6 +21,9 @@ public sealed class MenuScreensTextKeyTests
     private static readonly Vector2 _heroes = new(86, 253);
     private static readonly Vector2 _firstCard = new(192, 300);
     private static readonly Vector2 _back = new(93, 46);
+    private static readonly Vector2 _levelNode = new(140, 440);
+    private static readonly Vector2 _circleNode = new(277, 470);
+    private static readonly Vector2 _nodeInfoClose = new(853, 193);
     private static readonly Vector2 _seasonPass = new(86, 343);
     private static readonly Vector2 _party = new(986, 512);
 
@@ -50,7 +54,11 @@ public sealed class MenuScreensTextKeyTests
             new TapStep("main menu", _heroes, () => Top() is CharactersScreen),
             new TapStep("collection", _firstCard, () => OnPage(p => p.Info)),
             new TapStep("info page", new Vector2(538, 116), () => OnPage(p => p.Path)),
-            new TapStep("path page", new Vector2(741, 116), () => OnPage(p => p.Perks)),
+            new TapStep("path page", _levelNode, () => Top() is CharacterUpgradeNodeInfoScreen),
+            new TapStep("level node info", _nodeInfoClose, () => Top() is CharactersScreen && OnPage(p => p.Path)),
+            new TapStep("path page again", _circleNode, () => Top() is CharacterUpgradeNodeInfoScreen),
+            new TapStep("circle node info", _nodeInfoClose, () => Top() is CharactersScreen && OnPage(p => p.Path)),
+            new TapStep("path page once more", new Vector2(741, 116), () => OnPage(p => p.Perks)),
             new TapStep("perks page", new Vector2(943, 116), () => OnPage(p => p.Skins)),
             new TapStep("skins page", _back, () => Top() is CharactersScreen && Pages() == null),
             new TapStep("collection again", _back, OnMenu),
