@@ -21,6 +21,7 @@ public sealed class GoldenPassOfferViewTests : IDisposable
 {
     private readonly KitScene _scene = new();
     private readonly ZqChangeableObject<bool, bool> _active = new(false);
+    private readonly ZqChangeableObject<Uri?, Uri?> _terms = new(new Uri("https://legal.example.org/terms"));
     private readonly List<SubscriptionUserPrice> _prices = [Subscription(7), Subscription(30)];
     private readonly GoldenPassOfferView _view;
     private bool _storeReady = true;
@@ -182,6 +183,23 @@ public sealed class GoldenPassOfferViewTests : IDisposable
         Assert.Equal(purchased ? 0 : 1, logs.Where(GoldenPassOfferView.NotGrantedMessage).Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terms_text_follows_the_terms_link_while_the_view_is_set_up(bool active)
+    {
+        _active.Set(active);
+        _view.SetupFromIntegration();
+        Assert.Contains("https://legal.example.org/terms", _view.TermsAndConditionsText!.LocalizedText, StringComparison.Ordinal);
+
+        _terms.Set(new Uri("https://legal.example.org/terms-2027"));
+        Assert.Contains("https://legal.example.org/terms-2027", _view.TermsAndConditionsText.LocalizedText, StringComparison.Ordinal);
+
+        _view.Dispose();
+        _terms.Set(new Uri("https://legal.example.org/old"));
+        Assert.DoesNotContain("/old", _view.TermsAndConditionsText.LocalizedText, StringComparison.Ordinal);
+    }
+
     private string Shown() =>
         (_view.PriceContent!.ActiveSelf, _view.ActivatedContent!.ActiveSelf, _view.PriceButtonsContent!.ActiveSelf, _view.NotAvailableContent!.ActiveSelf) switch
         {
@@ -214,7 +232,7 @@ public sealed class GoldenPassOfferViewTests : IDisposable
         storeControl.On["IsReady"] = _ => _storeReady;
         storeControl.On["GetLocalizedPrice"] = args => "$" + args[0];
         (IExternalInfoStorage storage, Fake<IExternalInfoStorage> storageControl) = Fake<IExternalInfoStorage>.Make();
-        storageControl.On["TermsAndConditionsUri"] = _ => new ZqChangeableObject<Uri?, Uri?>(new Uri("https://legal.example.org/terms"));
+        storageControl.On["TermsAndConditionsUri"] = _ => _terms;
         (INavigation navigation, _) = Fake<INavigation>.Make();
         _view.Inject(user, offers, store, storage, navigation);
         _user = user;

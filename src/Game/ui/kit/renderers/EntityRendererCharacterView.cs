@@ -1,7 +1,10 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
@@ -116,6 +119,7 @@ public sealed class EntityRendererCharacterView : CharacterView
     {
         _silhouetteReveal?.Complete();
         StopSilhouetteReveal();
+        ApplyMenuAnimator(presenter);
         SetLayer(Transform, SceneObject.Layer);
         CollectRenderers();
 
@@ -123,6 +127,24 @@ public sealed class EntityRendererCharacterView : CharacterView
         if (presenter != null && MaterialParameters != null)
         {
             ApplyMaterialParameters(MaterialParameters);
+        }
+    }
+
+    /// <summary>
+    /// Gives the shown model the menu animator of its skin, or its character's default one; a model without an animator,
+    /// or a character with no menu animator at all, keeps the controller it came with.
+    /// </summary>
+    private void ApplyMenuAnimator(CharacterViewPresenter? presenter)
+    {
+        if (presenter?.Animator is not { } animator || ClientRepository?.Repository?.Entities is not { } entities)
+        {
+            return;
+        }
+
+        AnimatorController? controller = ResourceLoader.LoadAnimatorOrDefault(entities, presenter.CharacterViewIdentifier, CharacterAnimatorPlacement.Menu);
+        if (controller != null)
+        {
+            animator.Controller = controller;
         }
     }
 

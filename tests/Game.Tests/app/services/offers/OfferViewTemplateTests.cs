@@ -1,7 +1,10 @@
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Game.Tests.Ui.Menu;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.App.Services.Offers;
 
@@ -135,6 +138,40 @@ public sealed class OfferViewTemplateTests
         view.Transform.SceneObject.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == button).Click.Invoke();
         host.StepUntil(() => controller.Exited.Value, "the screen's exit");
         Assert.Equal(followUps, purchased);
+        controller.DetachView(null);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_offer_screen_plays_its_appearing_sound_and_without_a_view_logs_offer_is_null_and_leaves(bool withView)
+    {
+        await using var fixture = new OfferFixture();
+        using var host = new HeadlessHost();
+        using var logs = LogCapture.Start();
+        StandInOfferTemplates.RegisterMissing(host.Host.Templates, new[] { "starter" });
+        using DiScope scope = new DiBuilder().Build();
+        var provider = new ZqOfferViewProvider(new OfferTemplateLoader(host.Host.Templates), scope);
+        Assert.True(provider.TryGet(ZqPromoOfferType.FullScreen, fixture.Offer("b", OfferFixture.OfferRecord("one", "pack_one")), false, out IOfferView? view));
+        var sounds = new List<string>();
+        (ISoundSectionAudioManager section, Fake<ISoundSectionAudioManager> sectionControl) = Fake<ISoundSectionAudioManager>.Make();
+        sectionControl.On["PlayOneShot"] = args =>
+        {
+            sounds.Add(((SoundEventIdentifier)args[0]!).Id);
+            return null;
+        };
+        (IZqAudioManager audio, Fake<IZqAudioManager> audioControl) = Fake<IZqAudioManager>.Make();
+        audioControl.On["Sounds"] = _ => section;
+        var screen = new SceneObject("offer screen").AddComponent<OfferScreen>();
+        var controller = new OfferScreenController { Audio = audio };
+        controller.InjectView(screen);
+        controller.InjectParameters(withView ? new OfferScreenParameters(view!, null) : null);
+
+        controller.AttachView();
+
+        Assert.Equal(["sfx_ui_store_popup"], sounds);
+        Assert.Equal(withView ? 0 : 1, logs.Where(OfferScreenController.OfferIsNullMessage).Count);
+        Assert.Equal(!withView, controller.Exited.Value);
         controller.DetachView(null);
     }
 }

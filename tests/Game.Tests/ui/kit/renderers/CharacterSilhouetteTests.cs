@@ -1,8 +1,11 @@
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.Match.World.Views;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
@@ -109,6 +112,27 @@ public sealed class CharacterSilhouetteTests
         var error = Assert.Throws<NullReferenceException>(() => CharacterViewMaterialController.AsEntityRenderer(renderer, new EntityRendererMaterialParameter(), loader));
 
         Assert.Equal("Failed to load material 'EntityRenderer'", error.Message);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shown_model_takes_its_characters_menu_animator_and_keeps_its_own_when_there_is_none(bool menuAnimatorShipped)
+    {
+        using var fixture = new RendererFixture();
+        var menu = PlaceholderCharacterModels.CreateController();
+        string path = "Prefabs/Characters/" + CharacterTypeHelper.GetName(CharacterViewFixture.RabIndex) + "/animators/default/menu";
+        if (menuAnimatorShipped)
+        {
+            fixture.Characters.Index.Add(path);
+            fixture.Host.Host.Resources.RegisterLoader<AnimatorController>(asked => string.Equals(asked, path, StringComparison.OrdinalIgnoreCase) ? menu : null);
+        }
+
+        EntityRendererCharacterView view = fixture.Borrow().CharacterView!;
+
+        Animator animator = view.ActivePresenter.Value!.Animator!;
+        Assert.NotNull(animator.Controller);
+        Assert.Equal(menuAnimatorShipped, ReferenceEquals(menu, animator.Controller));
     }
 
     // A second mesh drawn with a shader the swap does not know, and a particle effect, under the model.

@@ -107,6 +107,8 @@ public sealed class OfferContainerOfferScreen : Behaviour
 /// <summary>Puts the given view on the screen; a purchase runs the caller's follow-up and leaves, as does the view's own exit.</summary>
 public sealed class OfferScreenController : BaseNavigationScreenController<OfferScreen>
 {
+    public const string OfferIsNullMessage = "Offer is null";
+
     private OfferScreenParameters? _parameters;
 
     public override void InjectParameters(object? parameters)
@@ -119,16 +121,21 @@ public sealed class OfferScreenController : BaseNavigationScreenController<Offer
         }
     }
 
+    /// <summary>The audio manager the appearing sound goes through; the app's unless set.</summary>
+    public HollowOfThorns.Ui.Kit.IZqAudioManager? Audio { get; set; }
+
     protected override void OnViewAttached()
     {
         base.OnViewAttached();
-        if (_parameters is not { } parameters)
+        (Audio ?? HollowOfThorns.Ui.Kit.ZqAudioManager.Instance)?.Sounds.PlayOneShot(HollowOfThorns.Ui.Kit.AudioLibrary.Instance.Sounds.Shared.OfferAppear);
+        if (_parameters?.View is not { } view)
         {
+            Logger.LogError(OfferIsNullMessage);
             Exit();
             return;
         }
 
-        IOfferView view = parameters.View;
+        OfferScreenParameters parameters = _parameters;
         DisposeOnDetach(view.SubscribeOnPurchase(() =>
         {
             parameters.OnPurchased?.Invoke();

@@ -49,6 +49,7 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
     private IDisposable? _goldenPassActiveStateSubscription;
     private ZqDisposableAction? _priceButtonSuccessSubscriptions;
     private IDisposable? _infoButtonSubscription;
+    private IDisposable? _termsLinkSubscription;
     private bool? _lastActiveStateStatus;
     private int _renderCount;
 
@@ -151,6 +152,10 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
 
         _infoButtonSubscription?.Dispose();
         _infoButtonSubscription = InfoButton?.OnClick(OpenInfo, preventMultiClick: true);
+
+        // The terms text follows the link while the view is set up.
+        _termsLinkSubscription?.Dispose();
+        _termsLinkSubscription = _externalInfoStorage?.TermsAndConditionsUri.Subscribe(_ => ApplyTermsLink());
     }
 
     public IDisposable SubscribeOnPurchase(Action action) => _purchaseSuccessObservable.Subscribe(action);
@@ -164,6 +169,8 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
         Parameters = null;
         _infoButtonSubscription?.Dispose();
         _infoButtonSubscription = null;
+        _termsLinkSubscription?.Dispose();
+        _termsLinkSubscription = null;
         _goldenPassActiveStateSubscription?.Dispose();
         _goldenPassActiveStateSubscription = null;
         _priceButtonSuccessSubscriptions?.Dispose();
@@ -200,8 +207,7 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
     /// <summary>The links and the benefits' highlight: the same in every state, the not-available one included.</summary>
     private void ApplyDescriptions()
     {
-        TermsAndConditionsText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
-            .Set("TERMS_LINK", _externalInfoStorage?.TermsAndConditionsUri.Value?.AbsoluteUri ?? string.Empty));
+        ApplyTermsLink();
         ChestRewardBenefitText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
             .Set("COLOR_SPECIAL", SpecialColorHex)
             .Set("BIG_SIZE", BenefitBigTextSize.ToString(CultureInfo.InvariantCulture)));
@@ -209,6 +215,10 @@ public sealed class GoldenPassOfferView : Behaviour, IOfferView, IZqLocalization
             .Set("COLOR_SPECIAL", SpecialColorHex)
             .Set("BIG_SIZE", DailyGemsBigTextSize.ToString(CultureInfo.InvariantCulture)));
     }
+
+    private void ApplyTermsLink() =>
+        TermsAndConditionsText?.SetTextInterpolationContext(new ZqStringTemplateParameters()
+            .Set("TERMS_LINK", _externalInfoStorage?.TermsAndConditionsUri.Value?.AbsoluteUri ?? string.Empty));
 
     private void Render(bool isActive)
     {
