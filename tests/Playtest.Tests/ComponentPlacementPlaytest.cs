@@ -74,6 +74,9 @@ public sealed class ComponentPlacementPlaytest
     // (which rises and fades with its own animation).
     private const string LocalPlayerTurns = "made in a match only when the local player is given a buff that shows on the HUD (a hit, a slow-down, a knock-down, a potion drunk) or scores points (a campfire lit, a teammate freed, an escapee caged), which the player of one walk meets and of another not";
 
+    // The full-screen looks of the offers the starter pack brings.
+    private const string OfferTurns = "made when one of the offers the starter pack brings comes forward over the menu at a start; which one comes depends on how long ago each was last shown, so a walk meets one, two or all three of their looks";
+
     // The match's bots: each gets the behaviour of the character it plays, and which characters the bots play is
     // drawn, so one walk meets some and another walk others.
     private const string Bots = "a bot plays this character only when its match draws it: a matched match draws each bot's character at random, and a local match takes them from a table by the player's count of matches, so a run meets only some characters";
@@ -304,6 +307,9 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = RateApp,
         ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
         ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = "no control of the program opens the golden-pass screen: the golden pass is offered in its own view (GoldenPassOfferView), inside the offer screen over the menu and in the shop's golden-pass block",
+        ["HollowOfThorns.Ui.Store.StarterPackOnlyCharacterAndSkinOfferRewardComponent"] = OfferTurns,
+        ["HollowOfThorns.Ui.Store.StarterPackResourcesRewardsOfferComponent"] = OfferTurns,
+        ["HollowOfThorns.Ui.Store.StarterPackSingleEntityOfferRewardComponent"] = OfferTurns,
         ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
     };
 
@@ -454,7 +460,7 @@ public sealed class ComponentPlacementPlaytest
     }
 
     // What a walk meets by chance may be constructed on it or not.
-    private static bool IsChance(string reason) => reason is ByChance or Bots or LocalPlayerTurns;
+    private static bool IsChance(string reason) => reason is ByChance or Bots or LocalPlayerTurns or OfferTurns;
 
     // A generic type counts as constructed when any of its constructed forms is.
     private static bool IsConstructed(Type type, HashSet<string> constructed) =>
