@@ -187,6 +187,7 @@ internal static class DebugScreenTemplates
         view.AllShopOffersToggle = Switch("AllShopOffers", page, new Vector2(columns[4], Row(8)), size, "All shop offers");
         view.ShowLocalizationToggle = Switch("ShowLocalization", page, new Vector2(columns[0], 40), size, "Inspect texts");
         view.PlayedMatchCountText = Label("PlayedMatches", page, new Vector2(columns[1], 40), size, string.Empty, 26);
+        view.ShowAllOffersButton = TextButton("ShowAllOffers", page, new Vector2(columns[2], 40), size, "Show all offers", _button, 26);
         view.EscapeeDifficulty = Label("EscapeeDifficulty", page, new Vector2(columns[2] + 160, Row(3) + 10), new Vector2(620, 44), string.Empty, 24);
         view.CatcherDifficulty = Label("CatcherDifficulty", page, new Vector2(columns[2] + 160, Row(5) + 10), new Vector2(620, 44), string.Empty, 24);
         view.ClearLocalDataButton = TextButton("ClearLocalData", page, new Vector2(columns[3], 40), size, "Clear local data", _danger, 26);

@@ -207,6 +207,77 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Single(log.Where(DebugMetaScreenController.NoRightsMessage));
     }
 
+    [Fact]
+    public void The_meta_tab_shows_every_offer_from_its_button_and_renders_the_bot_difficulty_again_on_each_change_of_the_user_model()
+    {
+        Assert.True(_host.Host.Templates.TryGet(DebugScreenNavigation.TemplatePathOf(typeof(DebugMetaScreen)), out Template? template));
+        SceneObject root = template!.Instantiate(_host.Host, null, null);
+        root.SetActive(true);
+        DebugMetaScreen page = root.GetComponent<DebugMetaScreen>()!;
+        int shows = 0;
+        int difficultyRenders = 0;
+        var userModel = new ZqChangeableObject<UserDataClientIntegration, UserDataClientIntegration>(new UserDataClientIntegration());
+        var services = new DebugMetaServices(
+            _user,
+            _save,
+            () => ZqDisposableActionEmpty,
+            (_, _) => { },
+            () => Task.CompletedTask,
+            () => Task.CompletedTask,
+            LoadTurboBots: () =>
+            {
+                difficultyRenders++;
+                return Task.FromResult<BotsConfigurationDto?>(null);
+            },
+            ShowAllOffers: () =>
+            {
+                shows++;
+                return Task.CompletedTask;
+            },
+            UserModel: userModel);
+
+        page.Initialize(services);
+        int rendersAtAttach = difficultyRenders;
+        userModel.Set(new UserDataClientIntegration());
+        page.ShowAllOffersButton!.Click.Invoke();
+
+        Assert.True(rendersAtAttach >= 1, "the difficulty is rendered when the tab attaches");
+        Assert.Equal(rendersAtAttach + 1, difficultyRenders);
+        Assert.Equal(1, shows);
+        Assert.Equal("Escapee bot difficulty: " + DebugMetaScreenController.UnknownDifficulty, page.EscapeeDifficulty!.Value);
+        page.Cleanup();
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "ResetProgressOnly", "cleared", "shutdown" })]
+    [InlineData(false, new[] { "ResetProgressOnly" })]
+    public void Resetting_only_the_progress_clears_the_local_save_and_quits_only_when_the_server_did_it(bool succeeded, string[] expected)
+    {
+        var journal = new List<string>();
+        (IUserDebugSection debug, _) = Fake<IUserDebugSection>.Create(
+            null,
+            ("ProcessSimpleActionAsync", args =>
+            {
+                journal.Add(args[0]!.ToString()!);
+                return Task.FromResult(succeeded);
+            }));
+        (IUserContext user, _) = Fake<IUserContext>.Create(null, ("IsDebugUser", _ => _isDebugUser), ("Debug", _ => debug));
+        _save.Change(model => model.DebugOptions.Mmr = 700);
+        var controller = new DebugMetaScreenController(
+            new SceneObject("Meta").AddComponent<DebugMetaScreen>(),
+            new DebugMetaServices(user, _save, () => ZqDisposableActionEmpty, (_, _) => { }, () =>
+            {
+                journal.Add(_save.Debug.Mmr == null ? "cleared" : "not cleared");
+                journal.Add("shutdown");
+                return Task.CompletedTask;
+            }, () => Task.CompletedTask));
+
+        Task reset = controller.ResetProgressOnlyAsync();
+
+        Assert.True(reset.IsCompletedSuccessfully);
+        Assert.Equal(expected, journal);
+    }
+
     [Theory]
     [InlineData("1500", 1500)]
     [InlineData("0", null)]

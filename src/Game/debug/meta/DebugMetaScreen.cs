@@ -48,6 +48,8 @@ public sealed class DebugMetaScreen : DebugSubScreen<DebugMetaScreenController>
 
     public Button? LoadTestButton { get; set; }
 
+    public Button? ShowAllOffersButton { get; set; }
+
     public Button? ClearLocalDataButton { get; set; }
 
     public Button? DeleteAccountButton { get; set; }

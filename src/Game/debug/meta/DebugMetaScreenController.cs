@@ -76,6 +76,7 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
         Bind(_view.CompleteMissionsChapterButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteCurrentChapterMissions)));
         Bind(_view.CompleteOneMissionChapterButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.CompleteCurrentMission)));
         Bind(_view.LoadTestButton, () => Start(RunLoadTestAsync()));
+        Bind(_view.ShowAllOffersButton, () => Start(ShowAllOffersAsync()));
         Bind(_view.TimeSkipButton, () => Start(SkipTimeAsync()));
         Bind(_view.RefillChestsButton, () => Start(ProcessSimpleActionAsync(DebugSimpleActionType.RefillChests)));
         Bind(_view.GiveMvpButton, () => Start(GiveMatchAsync(isMvp: true, isWinner: true)));
@@ -104,6 +105,12 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
             void OnLocalization(bool isOn) => ZqDebugTemporaryConstants.Instance.SetInspectLocalization(isOn);
             localization.ValueChanged.AddListener(OnLocalization);
             _disposeOnDetach.AppendCallback(() => localization.ValueChanged.RemoveListener(OnLocalization));
+        }
+
+        if (_services.UserModel is { } userModel)
+        {
+            // The difficulty follows the rating, which comes with the user model.
+            _disposeOnDetach.AppendDispose(userModel.SubscribeAndFire(_ => Start(RenderBotDifficultyAsync())));
         }
 
         _disposeOnDetach.AppendDispose(_services.UserContext.Stats.Value.SubscribeAndFire(RenderPlayedMatchCount));
@@ -316,6 +323,18 @@ public sealed class DebugMetaScreenController : DebugSubScreenController
             {
                 _logger.LogError("Delete account exception", e);
             }
+        }
+    }
+
+    /// <summary>Shows every offer's full-screen view, then every banner view, one after another; not awaited.</summary>
+    public Task ShowAllOffersAsync() => _services.ShowAllOffers?.Invoke() ?? Task.CompletedTask;
+
+    /// <summary>Resets the progress on the server and, when that succeeds, clears the local save and quits as clearing the local data does.</summary>
+    public async Task ResetProgressOnlyAsync()
+    {
+        if (await ProcessSimpleActionAsync(DebugSimpleActionType.ResetProgressOnly).ConfigureAwait(true))
+        {
+            OnClearLocalDataClick();
         }
     }
 

@@ -26,7 +26,9 @@ public sealed record DebugMetaServices(
     Func<Task<BotsConfigurationDto?>>? LoadTurboBots = null,
     IDebugMatchSettingsProvider? MatchSettings = null,
     Ui.Rewards.IChestInteraction? Chests = null,
-    IRewardPresenter? RewardPresenter = null)
+    IRewardPresenter? RewardPresenter = null,
+    Func<Task>? ShowAllOffers = null,
+    Observable.IZqChangeableObject<UserDataClientIntegration>? UserModel = null)
 {
     /// <summary>The main menu's services.</summary>
     public static DebugMetaServices FromScope(DiScope scope, IUserContext userContext, ILocalSave localSave)
@@ -39,6 +41,7 @@ public sealed record DebugMetaServices(
         scope.TryResolve(out IDebugMatchSettingsProvider? matchSettings);
         scope.TryResolve(out Ui.Rewards.IChestInteraction? chests);
         scope.TryResolve(out IRewardPresenter? rewardPresenter);
+        scope.TryResolve(out App.Services.IZqOfferIntegration? offers);
         return new DebugMetaServices(
             userContext,
             localSave,
@@ -50,6 +53,8 @@ public sealed record DebugMetaServices(
             async () => gameConfig == null ? null : (await gameConfig.LoadGameplayAsync(ZqThornhollowGameModeKind.Turbo, CancellationToken.None).ConfigureAwait(true)).Bots,
             matchSettings,
             chests,
-            rewardPresenter);
+            rewardPresenter,
+            () => offers?.DebugShowAllFullScreenOneByOneAsync(scope) ?? Task.CompletedTask,
+            meta?.User);
     }
 }

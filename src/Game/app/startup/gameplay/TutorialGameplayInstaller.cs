@@ -70,6 +70,9 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
 
     private static void InstallTutorial(DiBuilder container)
     {
+        // The scene's catalogue of tutorial message blocks and the blocks' settings.
+        container.Bind<HollowOfThorns.Tutorial.ITutorialDialogsConfig>().FromMethod(_ => new HollowOfThorns.Tutorial.ScreenTutorialDialogsConfig()).AsSingle();
+        container.Bind<HollowOfThorns.Tutorial.ITutorialTipsConfigBlocks>().FromMethod(_ => new HollowOfThorns.Tutorial.TutorialTipsConfigBlocks()).AsSingle();
         // Read on first use: a scene's transition parameters are in place once it is loaded, before its objects start.
         container.Bind<GameplaySchemeType>()
             .FromMethod(scope => SchemeOf(scope.Resolve<IThornhollowSceneManager>().GetTransitionParameters<GameplaySceneTransitionParameters>()

@@ -153,6 +153,19 @@ public sealed class TutorialRoadTests
     }
 
     [Fact]
+    public void The_tutorial_scene_holds_one_catalogue_of_tutorial_message_blocks_and_one_blocks_settings()
+    {
+        using DiScope scope = InstallTutorial(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, GameplaySceneTransitionParameters.CreateLocalhost(ZqMatchmakingTeamKind.Escapee, ZqThornhollowGameModeKind.Tutorial)));
+
+        var catalogue = Assert.IsType<HollowOfThorns.Tutorial.ScreenTutorialDialogsConfig>(scope.Resolve<HollowOfThorns.Tutorial.ITutorialDialogsConfig>());
+        Assert.Same(catalogue, scope.Resolve<HollowOfThorns.Tutorial.ITutorialDialogsConfig>());
+        Assert.Equal("FirstMatch", catalogue.FirstMatch.BlocksPrefix);
+        var blocks = Assert.IsType<HollowOfThorns.Tutorial.TutorialTipsConfigBlocks>(scope.Resolve<HollowOfThorns.Tutorial.ITutorialTipsConfigBlocks>());
+        Assert.Same(blocks, scope.Resolve<HollowOfThorns.Tutorial.ITutorialTipsConfigBlocks>());
+        Assert.Equal(0f, blocks.DelayBeforeExecutionInSeconds);
+    }
+
+    [Fact]
     public void Until_the_tutorial_has_its_scheme_its_match_is_played_on_the_match_hud_and_left_through_its_finish_screens()
     {
         using IDisposable none = GameplayTutorialSchemes.Register(GameplaySchemeType.Escapee, null);
