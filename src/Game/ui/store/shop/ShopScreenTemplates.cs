@@ -249,6 +249,7 @@ internal static class ShopScreenTemplates
         layout.Spacing = 40f;
         layout.ChildAlignment = UiAlignment.MiddleLeft;
         layout.Padding = new UiPadding(40, 0, 0, 0);
+        section.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var container = section.SceneObject.AddComponent<ShopProductsContainer>();
         container.Container = row;
         return container;
@@ -257,6 +258,7 @@ internal static class ShopScreenTemplates
     private static GridShopProductsContainer BuildGrid(string name, RectTransform section, Vector2 origin)
     {
         RectTransform rect = ClientUi.Box(name, section, origin + new Vector2(440, 330), new Vector2(880, 660));
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var grid = rect.SceneObject.AddComponent<GridShopProductsContainer>();
         grid.Container = rect;
         grid.ColumnStep = new Vector2(ProductSize.X + 20, 0);
