@@ -128,9 +128,27 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
         Parameters = null;
     }
 
+    /// <summary>The name of a placement for telemetry: "FullScreen", "Banner" or "Icon", and "unknown" for any other value.</summary>
+    public static string PlacementName(ZqPromoOfferType placement) =>
+        Enum.IsDefined(placement) ? placement.ToString() : "unknown";
+
     protected override void Awake()
     {
         AvailabilityTimer?.SetExpiredTextLocalizationPostfix("LastChance");
+
+        // The offer's price button keeps the template's own look: no price style, no greying.
+        if (PurchaseButton != null)
+        {
+            if (PurchaseButton.SceneObject.GetComponent<ButtonStyleSetterComponent>() is { } styleSetter)
+            {
+                styleSetter.IsSetterEnabled = false;
+            }
+
+            if (PurchaseButton.SceneObject.GetComponent<GrayOnNonInteractableButtonBehaviour>() is { } gray)
+            {
+                gray.Enabled = false;
+            }
+        }
     }
 
     protected override void OnEnable()
@@ -216,7 +234,7 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
             (Telemetry ?? ZqTelemetryIntegration.Instance).TrackEvent("offer", "shown", new Dictionary<string, string>
             {
                 ["name"] = offer.Identifier?.OfferName ?? string.Empty,
-                ["placement"] = parameters.Placement.ToString(),
+                ["placement"] = PlacementName(parameters.Placement),
                 ["reason"] = parameters.IsOpeningByClick ? "click" : "auto",
             });
         }
@@ -249,7 +267,7 @@ public sealed class OfferView : Behaviour, IOfferView, IZqLocalizationContext
         {
             (Telemetry ?? ZqTelemetryIntegration.Instance).TrackEvent("offer", "hidden", new Dictionary<string, string>
             {
-                ["placement"] = parameters.Placement.ToString(),
+                ["placement"] = PlacementName(parameters.Placement),
                 ["step"] = HiddenStep(Clock() - _shownTime),
             });
         }

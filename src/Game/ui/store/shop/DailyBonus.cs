@@ -19,6 +19,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Utils;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -44,13 +45,22 @@ public sealed class DailyBonusItemView : Behaviour, IZqLocalizationContext
     public const string SpecialBackground = "special";
     public const string DefaultBackground = "default";
 
+    public const string MainBackgroundsPath = "shop/daily-bonus/backgrounds/main/";
+    public const string LowerBackgroundsPath = "shop/daily-bonus/backgrounds/lower/";
+
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("DailyBonusItemView");
+
+    private string? _defaultDescription;
+    private bool _descriptionLocalized;
+    private IDisposable? _glossOnNextFrame;
 
     public bool IsLastDay { get; set; }
 
     public Image? RewardIcon { get; set; }
 
     public Image? Background { get; set; }
+
+    public Image? LowerPanelImage { get; set; }
 
     public ZqTextComponent? DayIndexText { get; set; }
 
@@ -63,6 +73,10 @@ public sealed class DailyBonusItemView : Behaviour, IZqLocalizationContext
     public SceneObject? ClaimableIndicator { get; set; }
 
     public ButtonComponent? TakeButton { get; set; }
+
+    public GlossEffectComponent? GlossEffect { get; set; }
+
+    public SceneObject? ResourceStarsParticleSystem { get; set; }
 
     public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
@@ -85,9 +99,18 @@ public sealed class DailyBonusItemView : Behaviour, IZqLocalizationContext
 
     public string? DefaultText => string.Empty;
 
+    /// <summary>The gloss style of the claimable day: purple on the last day, yellow on the others.</summary>
+    public GlossStyleType GlossStyle => IsLastDay ? GlossStyleType.Purple : GlossStyleType.Yellow;
+
     public void Render(DailyItemViewParameters? parameters)
     {
         Parameters = parameters;
+        if (RewardDescription != null && _defaultDescription == null)
+        {
+            _defaultDescription = RewardDescription.Text;
+            _descriptionLocalized = !RewardDescription.IsLocalizationDisabled;
+        }
+
         if (parameters == null)
         {
             _logger.LogError("Null parameters");
@@ -117,13 +140,61 @@ public sealed class DailyBonusItemView : Behaviour, IZqLocalizationContext
                     RewardDescription.DisableLocalization();
                     RewardDescription.Text = "Pack";
                     break;
+                default:
+                    // Any other reward reads the description's own text, not the last currency amount or "Pack".
+                    RewardDescription.Text = _defaultDescription ?? string.Empty;
+                    if (_descriptionLocalized)
+                    {
+                        RewardDescription.EnableLocalization();
+                    }
+
+                    break;
             }
         }
 
         if (Background != null)
         {
-            Background.Sprite = ResourceLoader.LoadSpriteOrNull("shop/daily-bonus/backgrounds/main/" + BackgroundName) ?? Background.Sprite;
+            Background.Sprite = ResourceLoader.LoadSpriteOrNull(MainBackgroundsPath + BackgroundName) ?? Background.Sprite;
             Background.Color = IsClaimable ? new Color(0.95f, 0.72f, 0.2f) : IsAcquired ? new Color(0.2f, 0.35f, 0.25f) : IsLastDay ? new Color(0.45f, 0.25f, 0.6f) : new Color(0.16f, 0.3f, 0.52f);
+        }
+
+        if (LowerPanelImage != null)
+        {
+            LowerPanelImage.Sprite = ResourceLoader.LoadSpriteOrNull(LowerBackgroundsPath + BackgroundName) ?? LowerPanelImage.Sprite;
+        }
+
+        ResourceStarsParticleSystem?.SetActive(IsClaimable);
+        SwitchGlossOff();
+        _glossOnNextFrame = this.InvokeOnNextFrame(() =>
+        {
+            _glossOnNextFrame = null;
+            if (IsClaimable && GlossEffect != null)
+            {
+                GlossEffect.ApplyStyle(GlossStyle);
+                GlossEffect.Enabled = true;
+            }
+        });
+    }
+
+    protected override void Awake() => SwitchGlossOff();
+
+    protected override void OnDestroy()
+    {
+        _glossOnNextFrame?.Dispose();
+        _glossOnNextFrame = null;
+    }
+
+    private void SwitchGlossOff()
+    {
+        _glossOnNextFrame?.Dispose();
+        _glossOnNextFrame = null;
+        if (GlossEffect != null)
+        {
+            GlossEffect.Enabled = false;
+            if (GlossEffect.GlossImage != null)
+            {
+                GlossEffect.GlossImage.Enabled = false;
+            }
         }
     }
 }
@@ -418,13 +489,10 @@ public sealed class DailyGoldenBonusItemView : Behaviour, IZqLocalizationContext
 
     public SceneObject? GoldenPassRequiredContent { get; set; }
 
-    public Image? RewardIcon { get; set; }
-
-    public ZqTextComponent? RewardCount { get; set; }
+    /// <summary>The card of the golden bonus's reward.</summary>
+    public RewardView? RewardView { get; set; }
 
     public ButtonComponent? ClaimButton { get; set; }
-
-    public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     public IToastManager? Toasts { get; set; }
 
@@ -486,16 +554,13 @@ public sealed class DailyGoldenBonusItemView : Behaviour, IZqLocalizationContext
         {
             _logger.LogError("Null reward");
         }
-        else
-        {
-            if (RewardIcon != null)
-            {
-                RewardIcon.Sprite = ResourceLoader.LoadRewardSprite(reward);
-            }
 
-            if (RewardCount != null)
+        if (RewardView != null)
+        {
+            RewardView.SceneObject.SetActive(reward != null);
+            if (reward != null)
             {
-                RewardCount.Text = reward is IResourceReward resource ? resource.Value.ToString(CultureInfo.InvariantCulture) : string.Empty;
+                RewardView.Render(reward, useDefaultSprite: false, count: 1);
             }
         }
 
@@ -543,7 +608,7 @@ public sealed class DailyGoldenBonusItemView : Behaviour, IZqLocalizationContext
         }
 
         await presenter.PresentPendingAsync();
-        _showRewardAtAction?.Invoke((RewardIcon?.SceneObject ?? SceneObject).Transform.Position);
+        _showRewardAtAction?.Invoke((RewardView?.SceneObject ?? SceneObject).Transform.Position);
     }
 
     private static string Hex(Color color) => string.Create(CultureInfo.InvariantCulture, $"{Byte(color.R):X2}{Byte(color.G):X2}{Byte(color.B):X2}{Byte(color.A):X2}");

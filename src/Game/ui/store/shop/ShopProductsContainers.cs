@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Threading.Tasks;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
@@ -13,7 +14,7 @@ namespace HollowOfThorns.Ui.Store;
 /// A shelf of product views: one view per product in the given order, each click reported with the product and the
 /// world position of its view. An empty list hides the shelf. Main thread only.
 /// </summary>
-public class ShopProductsContainer : Behaviour
+public class ShopProductsContainer : Behaviour, IZqLocalizationContext
 {
     private ZqDisposableAction? _productCancellations;
     private ZqDisposableAction? _productClickSubscriptions;
@@ -24,6 +25,12 @@ public class ShopProductsContainer : Behaviour
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>()!;
 
     public IShopProductViewFactory? Factory { get; set; }
+
+    public bool IsRoot => false;
+
+    public string? Key => "ShopProductsContainer";
+
+    public string? DefaultText => string.Empty;
 
     protected IZqLogger ContainerLogger => ZqLoggerFactory.CreateLogger(GetType().Name);
 

@@ -10,6 +10,7 @@ using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Scroll;
 using HollowOfThorns.Ui.Progression;
+using HollowOfThorns.Ui.Rewards;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Store;
@@ -209,13 +210,49 @@ internal static class ShopScreenTemplates
         item.IsLastDay = day == DayCount - 1;
         item.Background = background;
         item.TakeButton = rect.SceneObject.AddComponent<ButtonComponent>();
+        item.LowerPanelImage = Picture("LowerPanel", rect, new Vector2(120, 45), new Vector2(240, 90));
+        item.LowerPanelImage.PreserveAspect = false;
+        item.LowerPanelImage.Color = new Color(0f, 0f, 0f, 0.25f);
         item.DayIndexText = CommonUi.Text("Day", rect, new Vector2(120, 300), new Vector2(220, 50), "Day {DAY_NUMBER}", 32);
         item.RewardIcon = Picture("Icon", rect, new Vector2(120, 180), new Vector2(150, 150));
         item.RewardDescription = Plain("Description", rect, new Vector2(120, 70), new Vector2(220, 50), string.Empty, 36);
         item.AcquiredIndicator = Indicator("Acquired", rect, "Taken", new Color(0.3f, 0.8f, 0.4f));
         item.TomorrowIndicator = Indicator("Tomorrow", rect, "Tomorrow", new Color(0.7f, 0.75f, 0.85f));
         item.ClaimableIndicator = Indicator("Claimable", rect, "Take!", new Color(0.1f, 0.1f, 0.15f));
+        item.GlossEffect = DayGloss(rect, size);
+        item.ResourceStarsParticleSystem = Stars(rect);
         return item;
+    }
+
+    private static GlossEffectComponent DayGloss(RectTransform day, Vector2 size)
+    {
+        // The sweep starts and ends outside the day: the day clips it.
+        day.SceneObject.AddComponent<RectMask>();
+        RectTransform strip = ClientUi.Box("Gloss", day, new Vector2(-40, size.Y / 2), new Vector2(60, size.Y));
+        var image = strip.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.Enabled = false;
+        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
+        gloss.Content = day;
+        gloss.GlossImage = image;
+        gloss.GlossRectTransform = strip;
+        return gloss;
+    }
+
+    // A few stars around the reward of the day that can be taken.
+    private static SceneObject Stars(RectTransform day)
+    {
+        RectTransform stars = ClientUi.Box("ResourceStars", day, new Vector2(120, 180), new Vector2(220, 200));
+        Vector2[] points = [new(20, 180), new(200, 160), new(30, 30), new(195, 40)];
+        for (int i = 0; i < points.Length; i++)
+        {
+            Image star = Picture("Star" + i, stars, points[i], new Vector2(30, 30));
+            star.Sprite = HollowOfThorns.Core.ZqResourceLoader.Instance.LoadSpriteOrFallback("icons", "Icon_ImageIcon_Star02_l");
+            star.Color = _gold;
+        }
+
+        stars.SceneObject.SetActive(false);
+        return stars.SceneObject;
     }
 
     private static SceneObject Indicator(string name, RectTransform day, string caption, Color color)
@@ -233,8 +270,12 @@ internal static class ShopScreenTemplates
         var item = rect.SceneObject.AddComponent<DailyGoldenBonusItemView>();
         item.TitleText = CommonUi.Text("Title", rect, new Vector2(240, 90), new Vector2(440, 50), "Golden bonus", 32);
         item.TitleText.Label!.RichText = true;
-        item.RewardIcon = Picture("RewardIcon", rect, new Vector2(60, 50), new Vector2(70, 70));
-        item.RewardCount = Plain("RewardCount", rect, new Vector2(170, 40), new Vector2(140, 50), string.Empty, 34);
+        RectTransform rewardRect = ClientUi.Box("Reward", rect, new Vector2(120, 50), new Vector2(220, 80));
+        rewardRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var reward = rewardRect.SceneObject.AddComponent<RewardView>();
+        reward.Icon = Picture("Icon", rewardRect, new Vector2(45, 40), new Vector2(70, 70));
+        reward.Count = Plain("Count", rewardRect, new Vector2(150, 40), new Vector2(140, 50), string.Empty, 34);
+        item.RewardView = reward;
         item.ClaimButton = CommonUi.Button("Claim", rect, new Vector2(560, 65), new Vector2(220, 80), "Claim", ClientUi.Accent, 34);
         item.ClaimedContent = CommonUi.Text("Claimed", rect, new Vector2(560, 65), new Vector2(220, 80), "Claimed", 32).SceneObject;
         item.GoldenPassRequiredContent = CommonUi.Text("GoldenPassRequired", rect, new Vector2(520, 40), new Vector2(320, 60), "Golden pass needed", 28).SceneObject;
@@ -249,6 +290,7 @@ internal static class ShopScreenTemplates
         layout.Spacing = 40f;
         layout.ChildAlignment = UiAlignment.MiddleLeft;
         layout.Padding = new UiPadding(40, 0, 0, 0);
+        section.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var container = section.SceneObject.AddComponent<ShopProductsContainer>();
         container.Container = row;
         return container;
@@ -257,6 +299,7 @@ internal static class ShopScreenTemplates
     private static GridShopProductsContainer BuildGrid(string name, RectTransform section, Vector2 origin)
     {
         RectTransform rect = ClientUi.Box(name, section, origin + new Vector2(440, 330), new Vector2(880, 660));
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var grid = rect.SceneObject.AddComponent<GridShopProductsContainer>();
         grid.Container = rect;
         grid.ColumnStep = new Vector2(ProductSize.X + 20, 0);
