@@ -31,12 +31,12 @@ public sealed class ProfileTests : IDisposable
 
         card.OnSpawned(Unlocked(escapee, [PerkType.EscapeeAdrenaline, PerkType.EscapeeHearing], legendary: PerkType.EscapeeAdrenaline), null);
         Assert.Equal([2, 0, 1], card.Perks.Select(p => p.Transform.GetSiblingIndex()));
-        Assert.Equal([false, false, true], card.Perks.Select(p => p.IsLocked));
+        Assert.Equal([false, false, true], card.Perks.Select(p => p.LockedContent!.SceneObject.ActiveSelf));
 
         card.OnSpawned(Unlocked(escapee, [PerkType.EscapeeHearing], legendary: null), null);
         Assert.Equal([0, 1, 2], card.Perks.Select(p => p.Transform.GetSiblingIndex()));
-        Assert.Equal([PerkType.EscapeeHearing, PerkType.None, PerkType.None], card.Perks.Select(p => p.Perk));
-        Assert.Equal([false, true, true], card.Perks.Select(p => p.IsLocked));
+        Assert.Equal([PerkType.EscapeeHearing, PerkType.None, PerkType.None], card.Perks.Select(p => p.Parameters!.PerkType));
+        Assert.Equal([false, true, true], card.Perks.Select(p => p.LockedContent!.SceneObject.ActiveSelf));
     }
 
     [Theory]
