@@ -84,6 +84,9 @@ public sealed class ComponentPlacementPlaytest
     // The popups of the friends list and the party, which need another player.
     private const string OtherPlayerPopup = "a popup opens only over a friend in the friends list or over another member of the leader's party; the program's own backend is reached by this one program alone, so no other player is there to befriend or to join the party";
 
+    // The credits screen and its lines.
+    private const string Credits = "the credits list is empty (HardcodedCredentialsProvider holds no entries), so the settings screen hides its Credits entry and nothing opens the credits screen";
+
     // The debug screen's own pages.
     private const string DebugPage = "a page or view of the debug screen that a debug user opens by hand (logs, haptics, gameplay analytics); the debug walks open the menu, match and bot pages";
 
@@ -300,7 +303,8 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = "the quest and mission views show a character or skin reward with it, and no quest or mission of the loopback backend rewards a character or a skin",
         ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = PerkRewards,
         ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = PerkRewards,
-        ["HollowOfThorns.Ui.Social.CredentialsScreen"] = "the credits list is empty (HardcodedCredentialsProvider holds no entries), so the settings screen hides its Credits entry and nothing opens the credits screen",
+        ["HollowOfThorns.Ui.Social.CredentialElement"] = "a line of the credits screen, whose pool makes its first line when that screen is first made: " + Credits,
+        ["HollowOfThorns.Ui.Social.CredentialsScreen"] = Credits,
         ["HollowOfThorns.Ui.Social.FriendStatusView"] = OtherPlayer,
         ["HollowOfThorns.Ui.Social.FriendView"] = OtherPlayer,
         ["HollowOfThorns.Ui.Social.RateAppScreen"] = RateApp,

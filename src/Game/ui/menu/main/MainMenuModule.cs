@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Ui.Kit.Tasks;
@@ -10,8 +11,8 @@ namespace HollowOfThorns.Ui.Menu;
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
 /// local match runner, the chest interaction through which every chest opens, the emoji collection's purchase (the emoji
-/// info screen); the main menu controller's service groups, made anew for each controller from the scope that makes
-/// it; and the character screens' own services.
+/// info screen), the credits and the credits screen's line pool (one line made up front); the main menu controller's
+/// service groups, made anew for each controller from the scope that makes it; and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -49,7 +50,18 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Social.SocialModule());
         container.Bind<Social.IEmojiPurchaseOpener>().To<EmojiPurchaseOpener>().AsSingle();
         container.Bind<Social.ICredentialsProvider>().To<Social.HardcodedCredentialsProvider>().AsSingle();
+        container.Bind<Social.CredentialElement.Factory>()
+            .FromMethod(scope => new Social.CredentialElement.Factory(() => CreateCredentialElement(scope)))
+            .AsSingle();
         container.RegisterModule(new Store.ShopModule());
+    }
+
+    /// <exception cref="InvalidOperationException">The line template is missing.</exception>
+    private static Social.CredentialElement CreateCredentialElement(DiScope scope)
+    {
+        ZqEngineTemplate<Social.CredentialElement> template = ZqResourceLoader.Instance.LoadTemplate<Social.CredentialElement>(Social.CredentialElement.TemplatePath)
+            ?? throw new InvalidOperationException("Can't load the credits line " + Social.CredentialElement.TemplatePath);
+        return template.Instantiate(null, scope);
     }
 
     /// <summary>The tasks popup's banner pools (two of each kind made up front) and its quest-slot reader.</summary>

@@ -147,6 +147,11 @@ public sealed class UnlockedCharacterCardUserProfile : CharacterCardUserProfile
         {
             bool equipped = i < data.AttachedPerks.Count;
             PerkType perk = equipped ? data.AttachedPerks[i] : PerkType.None;
+            if (ResourceLoader != null)
+            {
+                Perks[i].ResourceLoader = ResourceLoader;
+            }
+
             Perks[i].Setup(new GameplayPerkViewParameters(perk, isLocked: !equipped));
             if (legendary == null && equipped && unlocked.IsLegendaryPerk(perk))
             {

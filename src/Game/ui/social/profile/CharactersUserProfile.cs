@@ -127,8 +127,8 @@ public sealed class CharactersContainerUserProfile : Behaviour
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _unlockedPool?.Dispose();
         _lockedPool?.Dispose();
-        _unlockedPool = Pool<UnlockedCharacterCardUserProfile>(loader, UnlockedCharacterCardUserProfile.TemplatePath);
-        _lockedPool = Pool<LockedCharacterCardUserProfile>(loader, LockedCharacterCardUserProfile.TemplatePath);
+        _unlockedPool = Pool<UnlockedCharacterCardUserProfile>(loader, UnlockedCharacterCardUserProfile.TemplatePath, userContext);
+        _lockedPool = Pool<LockedCharacterCardUserProfile>(loader, LockedCharacterCardUserProfile.TemplatePath, userContext);
     }
 
     public void Setup(IReadOnlyList<UserProfileCharacterSnapshot> characters, int totalCountCharactersOfType, bool isEscapeeSection)
@@ -207,7 +207,8 @@ public sealed class CharactersContainerUserProfile : Behaviour
         _unlockedPool = _lockedPool = null;
     }
 
-    private static ZqEngineObjectPool<CharacterCardUserProfile> Pool<TCard>(IZqResourceLoader loader, string path)
+    /// <summary>A pool of cards from the template, the perk places of each new card given the user context.</summary>
+    private static ZqEngineObjectPool<CharacterCardUserProfile> Pool<TCard>(IZqResourceLoader loader, string path, IUserContext userContext)
         where TCard : CharacterCardUserProfile
     {
         ZqEngineTemplate template = loader.LoadTemplate(path) ?? throw new NullReferenceException("Can't load the profile card template '" + path + "'");
@@ -216,6 +217,11 @@ public sealed class CharactersContainerUserProfile : Behaviour
             {
                 TCard card = template.Instantiate().GetComponent<TCard>() ?? throw new NullReferenceException("The template '" + path + "' has no " + typeof(TCard).Name);
                 card.ResourceLoader = loader;
+                foreach (GameplayPerkView perk in card.SceneObject.GetComponentsInChildren<GameplayPerkView>(true))
+                {
+                    perk.Inject(userContext);
+                }
+
                 return card;
             },
             0);

@@ -1,62 +1,62 @@
 using System;
-using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Rendering;
+using System.Collections.Generic;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Core;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
-using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Social;
 
 /// <summary>
 /// One perk place where only the perk's type is known (another player's or a past perk, as on a profile card): the
-/// perk's tint and name, or the locked look for a locked place or no perk.
+/// locked look for a locked place or no perk, otherwise the perk's icon over the background of the rarity the user's
+/// upgrade configuration gives it, or over the loader's fallback picture for a perk the configuration does not hold.
 /// </summary>
-public sealed class GameplayPerkView : Behaviour
+public sealed class GameplayPerkView : PerkView<GameplayPerkViewParameters>
 {
-    public Image? Background { get; set; }
+    private IUserContext? _userContext;
 
-    public ZqTextComponent? Caption { get; set; }
+    public RectTransform? LockedContent { get; set; }
 
-    public static readonly Color LockedColor = new(0.16f, 0.17f, 0.21f, 1f);
+    /// <summary>Where the fallback background comes from; the program's loader unless a test sets another.</summary>
+    public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
-    public PerkType Perk { get; private set; }
+    [Inject]
+    public void Inject(IUserContext userContext) => _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
 
-    public bool IsLocked { get; private set; }
-
-    public void Setup(GameplayPerkViewParameters parameters)
+    protected override void OnSetup()
     {
-        ArgumentNullException.ThrowIfNull(parameters);
-        PerkType perk = parameters.PerkType;
-        bool isLocked = parameters.IsLocked || perk == PerkType.None;
-        Perk = perk;
-        IsLocked = isLocked;
-        if (Background != null)
+        GameplayPerkViewParameters parameters = Parameters!;
+        SetActive(Icon, false);
+        SetActive(LockedContent, false);
+        if (parameters.IsLocked || parameters.PerkType == PerkType.None)
         {
-            Background.Color = isLocked ? LockedColor : TintOf(perk);
+            SetActive(LockedContent, true);
+            PerkLooks.Show(Background, PerkContentLoader?.LoadSlotPerkBackground(false, false, false, 0), PerkLooks.LockedSlot);
+            return;
         }
 
-        if (Caption != null)
+        SetActive(Icon, true);
+        PerkLooks.Show(Icon, PerkContentLoader?.LoadPerkIcon(parameters.PerkType), PerkLooks.TypeTint(parameters.PerkType));
+        if (FindRarity(parameters.PerkType) is { } rarity)
         {
-            Caption.DisableLocalization();
-            Caption.Text = isLocked ? string.Empty : EmojiSlotLook.Words(perk.ToString());
+            PerkLooks.Show(Background, PerkContentLoader?.LoadSlotPerkBackground(rarity == PerkRarity.Legendary, true, false, rarity), PerkLooks.RarityColor(rarity));
+        }
+        else
+        {
+            PerkLooks.Show(Background, ResourceLoader.LoadSpriteOrFallback(), PerkLooks.UnknownRarity);
         }
     }
 
-    /// <summary>A light colour of its own for each perk, so that a card's perks tell apart without their icons.</summary>
-    public static Color TintOf(PerkType perk)
+    /// <summary>The perk's rarity in the escapee perks of the user's upgrade configuration, or else in the catcher perks.</summary>
+    private PerkRarity? FindRarity(PerkType perkType)
     {
-        float hue = ((((int)perk * 0.618034f) % 1f) + 1f) % 1f;
-        float h = hue * 6f;
-        float x = 1f - Math.Abs((h % 2f) - 1f);
-        (float r, float g, float b) = (int)h switch
-        {
-            0 => (1f, x, 0f),
-            1 => (x, 1f, 0f),
-            2 => (0f, 1f, x),
-            3 => (0f, x, 1f),
-            4 => (x, 0f, 1f),
-            _ => (1f, 0f, x),
-        };
-        return new Color(0.55f + (0.45f * r), 0.55f + (0.45f * g), 0.55f + (0.45f * b), 1f);
+        PerkConfigClientIntegration? perks = _userContext?.Upgrades.Profile.Value?.Perks;
+        return Find(perks?.EscapeePerks, perkType) ?? Find(perks?.CatcherPerks, perkType);
+
+        static PerkRarity? Find(Dictionary<PerkType, CharacterPerkItemSettingsClientIntegration>? table, PerkType type) =>
+            table != null && table.TryGetValue(type, out CharacterPerkItemSettingsClientIntegration? settings) && settings != null ? settings.Rarity : null;
     }
 }

@@ -17,7 +17,10 @@ public interface IUserProfileScreenProvider : IDisposable
     IZqChangeableObject<UserProfileSnapshot?> UserData { get; }
 }
 
-/// <summary>The user's own profile, rebuilt from the live user state on every change of the profile or the trophy path.</summary>
+/// <summary>
+/// The user's own profile, rebuilt from the live user state on every change of the profile, the progress (a character
+/// bought or levelled) or the trophy path.
+/// </summary>
 public sealed class MyUserProfileScreenProvider : IUserProfileScreenProvider
 {
     private readonly ITrophyPathInteraction? _trophyPathInteraction;
@@ -37,6 +40,11 @@ public sealed class MyUserProfileScreenProvider : IUserProfileScreenProvider
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _entities = entities ?? throw new ArgumentNullException(nameof(entities));
         _subscriptions.AppendDispose(userContext.Profile.Model.Subscribe(_ => OnAnyChange()));
+        if (userContext.Progress is IZqChangeableObject<UserProgressModel?> progress)
+        {
+            _subscriptions.AppendDispose(progress.Subscribe(_ => OnAnyChange()));
+        }
+
         if (trophyPathInteraction != null)
         {
             _subscriptions.AppendDispose(trophyPathInteraction.State.Subscribe(_ => OnAnyChange()));

@@ -199,10 +199,16 @@ internal static class UserProfileScreenTemplates
             perkRect.SizeDelta = new Vector2(58, 40);
             var background = perkRect.SceneObject.AddComponent<Image>();
             background.RaycastTarget = false;
+            RectTransform iconRect = ClientUi.Box("Icon", perkRect, new Vector2(29, 20), new Vector2(34, 34));
+            var icon = iconRect.SceneObject.AddComponent<Image>();
+            icon.RaycastTarget = false;
+            RectTransform locked = ClientUi.Box("LockedContent", perkRect, new Vector2(29, 20), new Vector2(58, 40));
+            Text lockGlyph = ClientUi.Label("Lock", locked, new Vector2(29, 20), new Vector2(58, 40), "×", 30);
+            lockGlyph.Color = new Color(0.55f, 0.57f, 0.65f, 1f);
             var perk = perkRect.SceneObject.AddComponent<GameplayPerkView>();
             perk.Background = background;
-            perk.Caption = SocialTemplates.Plain("Caption", perkRect, new Vector2(29, 20), new Vector2(56, 38), 13, bold: false);
-            perk.Caption.Color = new Color(0.08f, 0.09f, 0.12f);
+            perk.Icon = icon;
+            perk.LockedContent = locked;
             perks.Add(perk);
         }
 

@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Generic;
-using HollowOfThorns.Core;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -31,37 +31,117 @@ public sealed class HardcodedCredentialsProvider : ICredentialsProvider
     public bool IsEmpty() => _credentials.Count == 0;
 }
 
-/// <summary>The credits screen: one line view per credit, handed back when the screen is hidden.</summary>
+/// <summary>One line of the credits screen, taken from its pool and handed back to it once.</summary>
+public sealed class CredentialElement : Behaviour, IDisposable
+{
+    public const string TemplatePath = "Screens/MainMenuScene/Credentials/CredentialElement";
+
+    private Factory? _pool;
+
+    public ZqTextComponent? Text { get; set; }
+
+    public bool IsSpawned => _pool != null;
+
+    public void OnSpawned(Credential credential, RectTransform parent, Factory pool)
+    {
+        ArgumentNullException.ThrowIfNull(credential);
+        ArgumentNullException.ThrowIfNull(parent);
+        _pool = pool ?? throw new ArgumentNullException(nameof(pool));
+        if (Text != null)
+        {
+            Text.DisableLocalization();
+            Text.Text = credential.Text;
+        }
+
+        Transform.SetParent(parent.Transform, keepWorld: false);
+        SceneObject.SetActive(true);
+    }
+
+    public void OnDespawned() => _pool = null;
+
+    /// <summary>Hands the line back to its pool; a line already handed back stays where it is.</summary>
+    public void Dispose() => _pool?.Release(this);
+
+    /// <summary>Makes credit lines from the line template and keeps the handed-back ones for the next opening.</summary>
+    public sealed class Factory
+    {
+        public const int InitialSize = 1;
+
+        private readonly Func<CredentialElement> _create;
+        private readonly Stack<CredentialElement> _free = new();
+
+        public Factory(Func<CredentialElement> create, int initialSize = InitialSize)
+        {
+            _create = create ?? throw new ArgumentNullException(nameof(create));
+            for (int i = 0; i < initialSize; i++)
+            {
+                CredentialElement line = _create();
+                CreatedCount++;
+                line.SceneObject.SetActive(false);
+                _free.Push(line);
+            }
+        }
+
+        /// <summary>How many lines were made in all.</summary>
+        public int CreatedCount { get; private set; }
+
+        public int FreeCount => _free.Count;
+
+        public CredentialElement Create(Credential credential, RectTransform parent)
+        {
+            CredentialElement? line = null;
+            while (line == null && _free.Count > 0)
+            {
+                CredentialElement candidate = _free.Pop();
+                line = candidate.IsDestroyed ? null : candidate;
+            }
+
+            if (line == null)
+            {
+                line = _create();
+                CreatedCount++;
+            }
+
+            line.OnSpawned(credential, parent, this);
+            return line;
+        }
+
+        internal void Release(CredentialElement line)
+        {
+            line.OnDespawned();
+            if (line.IsDestroyed)
+            {
+                return;
+            }
+
+            line.SceneObject.SetActive(false);
+            line.Transform.SetParent(null, keepWorld: false);
+            _free.Push(line);
+        }
+    }
+}
+
+/// <summary>The credits screen: one pooled line view per credit, handed back to the pool when the screen is hidden.</summary>
 [ScreenController(typeof(CredentialsScreenController), TemplateNamespace = "UI.Screens.MainMenuScene.Credentials")]
 public sealed class CredentialsScreen : BaseNavigationScreen
 {
-    public const string ElementTemplatePath = "Screens/MainMenuScene/Credentials/CredentialElement";
-
     private ZqDisposableAction? _disposable;
+    private CredentialElement.Factory? _elementFactory;
 
     public RectTransform? Content { get; set; }
 
-    public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
+    [Inject]
+    public void Inject(CredentialElement.Factory elementFactory) =>
+        _elementFactory = elementFactory ?? throw new ArgumentNullException(nameof(elementFactory));
 
-    public int LineCount { get; private set; }
-
+    /// <exception cref="InvalidOperationException">The screen was made without its line factory.</exception>
     public void AddCredential(Credential credential)
     {
         ArgumentNullException.ThrowIfNull(credential);
+        CredentialElement.Factory factory = _elementFactory ?? throw new InvalidOperationException("The credits screen has no line factory");
+        RectTransform content = Content ?? throw new InvalidOperationException("The credits screen has no content");
         _disposable ??= ZqDisposableAction.Build();
-        ZqEngineTemplate template = ResourceLoader.LoadTemplate(ElementTemplatePath) ?? throw new NullReferenceException("Can't load the credits line '" + ElementTemplatePath + "'");
-        SceneObject line = template.Instantiate(Content?.Transform);
-        if (line.GetComponent<ZqTextComponent>() is { } text)
-        {
-            text.DisableLocalization();
-            text.Text = credential.Text;
-        }
-        LineCount++;
-        _disposable.AppendCallback(() =>
-        {
-            line.Destroy();
-            LineCount--;
-        });
+        _disposable.AppendDispose(factory.Create(credential, content));
     }
 
     public void Clear()

@@ -67,7 +67,7 @@ internal static class CredentialsScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<CredentialsScreen>(templates, BuildScreen, contextBound: true),
-        ScreenTemplates.RegisterPrefab(templates, CredentialsScreen.ElementTemplatePath, BuildLine),
+        ScreenTemplates.RegisterPrefab(templates, CredentialElement.TemplatePath, BuildLine),
     ];
 
     private static void BuildScreen(RectTransform rect, CredentialsScreen view)
@@ -95,5 +95,6 @@ internal static class CredentialsScreenTemplates
         label.RichText = false;
         var text = ZqTextComponent.AddPlain<ZqTextComponent>(root);
         text.Label = label;
+        root.AddComponent<CredentialElement>().Text = text;
     }
 }

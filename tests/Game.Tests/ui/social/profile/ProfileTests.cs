@@ -31,12 +31,12 @@ public sealed class ProfileTests : IDisposable
 
         card.OnSpawned(Unlocked(escapee, [PerkType.EscapeeAdrenaline, PerkType.EscapeeHearing], legendary: PerkType.EscapeeAdrenaline), null);
         Assert.Equal([2, 0, 1], card.Perks.Select(p => p.Transform.GetSiblingIndex()));
-        Assert.Equal([false, false, true], card.Perks.Select(p => p.IsLocked));
+        Assert.Equal([false, false, true], card.Perks.Select(p => p.LockedContent!.SceneObject.ActiveSelf));
 
         card.OnSpawned(Unlocked(escapee, [PerkType.EscapeeHearing], legendary: null), null);
         Assert.Equal([0, 1, 2], card.Perks.Select(p => p.Transform.GetSiblingIndex()));
-        Assert.Equal([PerkType.EscapeeHearing, PerkType.None, PerkType.None], card.Perks.Select(p => p.Perk));
-        Assert.Equal([false, true, true], card.Perks.Select(p => p.IsLocked));
+        Assert.Equal([PerkType.EscapeeHearing, PerkType.None, PerkType.None], card.Perks.Select(p => p.Parameters!.PerkType));
+        Assert.Equal([false, true, true], card.Perks.Select(p => p.LockedContent!.SceneObject.ActiveSelf));
     }
 
     [Theory]
@@ -150,6 +150,30 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal([first, second], opened);
     }
 
+    [Fact]
+    public void The_own_profile_is_rebuilt_when_the_users_progress_changes_and_not_when_only_the_statistics_do()
+    {
+        var model = new ZqChangeableObject<UserProfileModel?, UserProfileModel?>(new UserProfileModel { Nickname = "Me", PublicId = "P-1" });
+        var profile = Fake<IUserProfileSection>.Create(null, ("Model", _ => model)).Proxy;
+        var statsValue = new ZqChangeableObject<UserStatsClientIntegration?, UserStatsClientIntegration?>(null);
+        var stats = Fake<IUserStatsSection>.Create(null, ("Value", _ => statsValue)).Proxy;
+        var progress = new ProgressSection();
+        var user = Fake<IUserContext>.Create(null, ("Profile", _ => profile), ("Stats", _ => stats), ("Progress", _ => progress)).Proxy;
+        using var mine = new MyUserProfileScreenProvider(null, user, () => null);
+        int snapshots = 0;
+        using IDisposable subscription = mine.UserData.Subscribe(_ => snapshots++);
+
+        statsValue.Set(new UserStatsClientIntegration(null, null, new UserCatchersStatsSectionClientIntegration(3, 0, 0, 0, 0, 0, null, null, null)));
+        Assert.Equal((0, 0u), (snapshots, mine.UserData.Value!.CatcherVictories));
+
+        progress.Model.Set(new UserProgressModel());
+        Assert.Equal((1, 3u), (snapshots, mine.UserData.Value!.CatcherVictories));
+
+        mine.Dispose();
+        progress.Model.Set(new UserProgressModel());
+        Assert.Equal(1, snapshots);
+    }
+
     private static UnlockedCharacterCardUserProfileParameters Unlocked(int index, IReadOnlyList<PerkType> perks, PerkType? legendary) =>
         new(new UserProfileCharacterSnapshot(index, 2, 30, perks), LocalizationKeyProvider.Instance.GetForCharacter, p => p == legendary);
 
@@ -166,5 +190,18 @@ public sealed class ProfileTests : IDisposable
         navigation.Initialize(user, _fixture.Loader);
         container = navigation.CharactersContainer!;
         return navigation;
+    }
+
+    private sealed class ProgressSection : IUserProgressSection, IZqChangeableObject<UserProgressModel?>
+    {
+        public ZqChangeableObject<UserProgressModel?, UserProgressModel?> Model { get; } = new(null);
+
+        public UserProgressModel? Value => Model.Value;
+
+        public IDisposable Subscribe(Action<UserProgressModel?> action) => Model.Subscribe(action);
+
+        public bool IsEntityAcquired(IEntity? entity) => false;
+
+        public IReadOnlyList<ICharacterUpgradeInteraction> GetCharacterUpgradeInteractions() => [];
     }
 }
