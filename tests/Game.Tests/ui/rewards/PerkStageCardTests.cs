@@ -53,6 +53,14 @@ public sealed class PerkStageCardTests
                 scene.Step();
                 Assert.Equal("Новое", badge.TextComponent.LocalizedText);
             }
+
+            // Counted in full, the gained tokens stand in the card's middle, clear of the perk's name.
+            card.ShowInstantly();
+            scene.Step();
+            var count = card.DiffTextRectTransform!.WorldRect;
+            var name = card.PerkName!.SceneObject.GetComponent<RectTransform>()!.WorldRect;
+            Assert.Equal(rect.WorldRect.Center.X, count.Center.X, 1f);
+            Assert.True(MathF.Abs(count.Center.Y - name.Center.Y) >= (count.Height + name.Height) / 2, $"the count ({count}) is clear of the name ({name})");
         }
         finally
         {

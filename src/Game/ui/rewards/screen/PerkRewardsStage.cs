@@ -299,9 +299,6 @@ public sealed class PerkCardRewardView : Behaviour
 
     private PerkRewardParameters? _reward;
 
-    // Where the gained-tokens text rests before its show: the template's own place, taken at the first preparation.
-    private Vector2? _diffTextRest;
-
     public Image? Background { get; set; }
 
     public ZqRootTextComponent? PerkName { get; set; }
@@ -330,13 +327,14 @@ public sealed class PerkCardRewardView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(record);
         _reward = record;
-        if (DiffTextRectTransform != null)
-        {
-            _diffTextRest ??= DiffTextRectTransform.AnchoredPosition;
-            ResetDiffText();
-        }
+        ResetDiffText();
 
-        PerkName?.SetGlobalLocalization(LocalizationFolderType.Perks, LocalizationKeyProvider.Instance.GetForPerk(record.Integration.Type).NameKey);
+        if (PerkName != null)
+        {
+            // The perk's own name stands wherever its key finds no translation, so the card is never nameless.
+            PerkName.Text = record.Integration.Content?.Name ?? string.Empty;
+            PerkName.SetGlobalLocalization(LocalizationFolderType.Perks, LocalizationKeyProvider.Instance.GetForPerk(record.Integration.Type).NameKey);
+        }
         IPerkContentLoader? loader = PerkContentLoader.Instance;
         if (PerkIcon != null)
         {
@@ -417,10 +415,11 @@ public sealed class PerkCardRewardView : Behaviour
 
     private void ResetDiffText()
     {
-        if (DiffTextRectTransform != null && _diffTextRest is { } rest)
+        // The text rests on its anchor and rises above it as the gain is counted.
+        if (DiffTextRectTransform != null)
         {
             DiffTextRectTransform.Transform.LocalScale = Vector3.One;
-            DiffTextRectTransform.AnchoredPosition = rest;
+            DiffTextRectTransform.AnchoredPosition = Vector2.Zero;
         }
     }
 

@@ -375,11 +375,13 @@ internal static class RewardScreenTemplates
         card.PerkName = RootText<ZqRootTextComponent>("PerkName", rect, new Vector2(90, 60), new Vector2(170, 50), 22);
         card.LevelProgressBar = LevelBar(ClientUi.Box("LevelProgress", rect, new Vector2(90, 22), new Vector2(160, 24)));
         card.LevelProgressBar.AnimationDuration = 1f;
-        RectTransform diff = ClientUi.Box("AddCount", rect, new Vector2(90, 200), new Vector2(170, 50));
+        // The gained tokens rest over the icon and rise by the card's count height to stand above it.
+        RectTransform diff = ClientUi.Box("AddCount", rect, Vector2.Zero, new Vector2(170, 50));
+        diff.AnchorMin = diff.AnchorMax = new Vector2(0.5f, (200f - PerkCardRewardView.DiffTextHeight) / _cardSize.Y);
         card.DiffTextRectTransform = diff;
         card.AddCountText = Plain("Text", diff, new Vector2(85, 25), new Vector2(170, 50), 34);
         card.AddCountText.Color = _gold;
-        card.NewIndicator = CommonUi.Badge("New", rect, new Vector2(140, 215), new Vector2(90, 34), CommonUi.Danger, 22);
+        card.NewIndicator = CommonUi.Badge("New", rect, new Vector2(140, 232), new Vector2(90, 34), CommonUi.Danger, 22);
         return card;
     }
 
