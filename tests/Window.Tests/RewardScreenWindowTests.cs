@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.App.User;
+using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Rewards;
+using HollowOfThorns.Ui.Rewards.Perks;
 using NavigationService = HollowOfThorns.Navigation.Navigation;
 
 namespace HollowOfThorns.Window.Tests;
@@ -108,5 +112,79 @@ public sealed class RewardScreenWindowTests
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.False(errors.Contains("Reward", StringComparison.Ordinal), errors);
         Assert.DoesNotContain("Carousel", errors, StringComparison.Ordinal);
+    }
+
+    // No chest of the loopback backend draws perk tokens, so the test grants a set of perk tokens of the new user's
+    // own character itself: one perk still locked and, when the character has one, one already found.
+    [WindowFact]
+    public void A_granted_set_of_perk_tokens_shows_the_perk_cards_on_their_raritys_background_with_the_new_badge_on_a_locked_perk()
+    {
+        if (MenuWalk.RanInOwnProcess(nameof(RewardScreenWindowTests), nameof(A_granted_set_of_perk_tokens_shows_the_perk_cards_on_their_raritys_background_with_the_new_badge_on_a_locked_perk), OwnProcessVariable))
+        {
+            return;
+        }
+
+        var since = Stopwatch.StartNew();
+        bool shot = false, summaryShown = false;
+        List<(bool Badge, string BadgeText, bool Background, string Name)> cards = [];
+        MenuWalk walked = MenuWalk.Run(
+            settleFrames: 40,
+            (walk, frame) =>
+            {
+                IUserContext user = walk.App.Container!.Resolve<IUserContext>();
+                ICharacterUpgradeInteraction owner = user.Progress.GetCharacterUpgradeInteractions()
+                    .First(i => i.State.Value == CharacterInteractionState.Purchased && i.Perks.All.Any(p => !p.IsUnlocked()));
+                CharacterEntity character = ClientRepositoryProvider.Instance!.Repository.Entities.FindCharacter(owner.CharacterIndex)!;
+                var perks = new List<ICharacterPerkIntegration> { owner.Perks.All.First(p => !p.IsUnlocked()) };
+                perks.AddRange(owner.Perks.All.Where(p => p.IsUnlocked()).Take(1));
+                var set = new RewardScreenParameters(perks.Select(p => (IRewardParameters)new PerkRewardParameters(character, p, 2, false)).ToList());
+                _ = NavigationService.Instance!.NavigateAsync(typeof(RewardScreen), new GivenRewardScreenParameterProvider(set), null);
+                since.Restart();
+                return true;
+            },
+            (walk, top, frame) =>
+            {
+                if (top is not RewardScreen screen || walk.Clicking)
+                {
+                    return;
+                }
+
+                PerkRewardsContainer stage = screen.PerkRewardsContainer!;
+                if (!shot && stage.SceneObject.ActiveInHierarchy && since.Elapsed > TimeSpan.FromSeconds(2))
+                {
+                    foreach (PerkCardRewardView card in stage.Groups.SelectMany(g => g.Cards))
+                    {
+                        ButtonIndicatorComponent badge = card.NewIndicator!;
+                        cards.Add((badge.SceneObject.ActiveInHierarchy, badge.TextComponent!.LocalizedText, card.PerkBackground!.Sprite != null && card.PerkBackground.SceneObject.ActiveInHierarchy, card.PerkName!.LocalizedText));
+                    }
+
+                    _ = WindowScenario.Shot(TestArtifacts.NewFile("reward-perk-stage.png"));
+                    shot = true;
+                    walk.Click(frame, ScreenScenario.Spot(stage.ContinueButton!));
+                    since.Restart();
+                }
+                else if (shot && screen.SummaryRewardContainer!.SceneObject.ActiveInHierarchy && since.Elapsed > TimeSpan.FromSeconds(1.5))
+                {
+                    if (!summaryShown)
+                    {
+                        _ = WindowScenario.Shot(TestArtifacts.NewFile("reward-perk-summary.png"));
+                        summaryShown = true;
+                    }
+
+                    walk.Leave(frame, _summaryContinueSpot);
+                }
+            });
+
+        string said = walked.Said;
+        Assert.True(shot, "the perk stage was seen\n" + said);
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.True(card.Background, "every card shows its rarity's background"));
+        Assert.Contains(cards, card => card.Badge && card.BadgeText == "New");
+        Assert.All(cards, card => Assert.False(string.IsNullOrWhiteSpace(card.Name), "every card names its perk: " + string.Join(", ", cards)));
+        Assert.True(summaryShown, "the stage's continue led on to the summary\n" + said);
+        Assert.True(walked.BackAtMenu, "the summary's continue ended the flow\n" + said);
+        string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
+        Assert.DoesNotContain("Perk", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Reward", errors, StringComparison.Ordinal);
     }
 }

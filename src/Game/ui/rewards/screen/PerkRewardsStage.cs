@@ -13,6 +13,8 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
@@ -297,9 +299,6 @@ public sealed class PerkCardRewardView : Behaviour
 
     private PerkRewardParameters? _reward;
 
-    // Where the gained-tokens text rests before its show: the template's own place, taken at the first preparation.
-    private Vector2? _diffTextRest;
-
     public Image? Background { get; set; }
 
     public ZqRootTextComponent? PerkName { get; set; }
@@ -308,9 +307,13 @@ public sealed class PerkCardRewardView : Behaviour
 
     public HollowOfThorns.Ui.Kit.Pricing.LevelProgressBar? LevelProgressBar { get; set; }
 
+    /// <summary>The background of the perk's rarity, behind its icon.</summary>
+    public Image? PerkBackground { get; set; }
+
     public Image? PerkIcon { get; set; }
 
-    public SceneObject? NewIndicator { get; set; }
+    /// <summary>The badge of a perk the player has not found yet.</summary>
+    public ButtonIndicatorComponent? NewIndicator { get; set; }
 
     public RectTransform? DiffTextRectTransform { get; set; }
 
@@ -324,17 +327,23 @@ public sealed class PerkCardRewardView : Behaviour
     {
         ArgumentNullException.ThrowIfNull(record);
         _reward = record;
-        if (DiffTextRectTransform != null)
-        {
-            _diffTextRest ??= DiffTextRectTransform.AnchoredPosition;
-            ResetDiffText();
-        }
+        ResetDiffText();
 
-        PerkName?.SetGlobalLocalization(LocalizationFolderType.Perks, LocalizationKeyProvider.Instance.GetForPerk(record.Integration.Type).NameKey);
+        if (PerkName != null)
+        {
+            // The perk's own name stands wherever its key finds no translation, so the card is never nameless.
+            PerkName.Text = record.Integration.Content?.Name ?? string.Empty;
+            PerkName.SetGlobalLocalization(LocalizationFolderType.Perks, LocalizationKeyProvider.Instance.GetForPerk(record.Integration.Type).NameKey);
+        }
+        IPerkContentLoader? loader = PerkContentLoader.Instance;
         if (PerkIcon != null)
         {
-            PerkIcon.Sprite = PerkContentLoader.Instance?.LoadPerkIcon(record.Integration.Type);
+            PerkIcon.Sprite = loader?.LoadPerkIcon(record.Integration.Type);
         }
+
+        // Without the rarity's art the background takes the rarity's colour, as the other perk views do.
+        PerkRarity rarity = record.Integration.Rarity;
+        PerkLooks.Show(PerkBackground, loader?.LoadPerkBackground(rarity), PerkLooks.RarityColor(rarity));
 
         bool unlocked = record.Integration.IsUnlocked();
         LevelingInfo leveling = record.Integration.Progress.Value?.Level ?? default;
@@ -350,7 +359,13 @@ public sealed class PerkCardRewardView : Behaviour
             PerkName.Color = IsSpecial ? _specialPerkNameColor : _defaultPerkNameColor;
         }
 
-        NewIndicator?.SetActive(!unlocked);
+        if (NewIndicator != null)
+        {
+            NewIndicator.SetActive(!unlocked);
+            NewIndicator.StyleApplier.Apply(ButtonIndicatorStyle.RedAlert);
+            NewIndicator.SetLocalizationPostfix(ButtonIndicatorLocalizationKeys.New);
+        }
+
         SetCount(0);
     }
 
@@ -400,10 +415,11 @@ public sealed class PerkCardRewardView : Behaviour
 
     private void ResetDiffText()
     {
-        if (DiffTextRectTransform != null && _diffTextRest is { } rest)
+        // The text rests on its anchor and rises above it as the gain is counted.
+        if (DiffTextRectTransform != null)
         {
             DiffTextRectTransform.Transform.LocalScale = Vector3.One;
-            DiffTextRectTransform.AnchoredPosition = rest;
+            DiffTextRectTransform.AnchoredPosition = Vector2.Zero;
         }
     }
 

@@ -362,7 +362,7 @@ internal static class RewardScreenTemplates
         };
     }
 
-    private static void BuildPerkCard(RectTransform rect)
+    internal static PerkCardRewardView BuildPerkCard(RectTransform rect)
     {
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var card = rect.SceneObject.AddComponent<PerkCardRewardView>();
@@ -370,20 +370,19 @@ internal static class RewardScreenTemplates
         element.PreferredWidth = _cardSize.X;
         element.PreferredHeight = _cardSize.Y;
         card.Background = rect.SceneObject.AddComponent<Image>();
+        card.PerkBackground = Picture("PerkBackground", rect, new Vector2(90, 140), new Vector2(120, 120));
         card.PerkIcon = Picture("Icon", rect, new Vector2(90, 140), new Vector2(110, 110));
         card.PerkName = RootText<ZqRootTextComponent>("PerkName", rect, new Vector2(90, 60), new Vector2(170, 50), 22);
         card.LevelProgressBar = LevelBar(ClientUi.Box("LevelProgress", rect, new Vector2(90, 22), new Vector2(160, 24)));
         card.LevelProgressBar.AnimationDuration = 1f;
-        RectTransform diff = ClientUi.Box("AddCount", rect, new Vector2(90, 200), new Vector2(170, 50));
+        // The gained tokens rest over the icon and rise by the card's count height to stand above it.
+        RectTransform diff = ClientUi.Box("AddCount", rect, Vector2.Zero, new Vector2(170, 50));
+        diff.AnchorMin = diff.AnchorMax = new Vector2(0.5f, (200f - PerkCardRewardView.DiffTextHeight) / _cardSize.Y);
         card.DiffTextRectTransform = diff;
         card.AddCountText = Plain("Text", diff, new Vector2(85, 25), new Vector2(170, 50), 34);
         card.AddCountText.Color = _gold;
-        RectTransform badge = ClientUi.Box("New", rect, new Vector2(150, 215), new Vector2(70, 34));
-        Image badgeImage = badge.SceneObject.AddComponent<Image>();
-        badgeImage.Color = CommonUi.Danger;
-        badgeImage.RaycastTarget = false;
-        CommonUi.Text("Label", badge, new Vector2(35, 17), new Vector2(70, 34), "New", 22);
-        card.NewIndicator = badge.SceneObject;
+        card.NewIndicator = CommonUi.Badge("New", rect, new Vector2(140, 232), new Vector2(90, 34), CommonUi.Danger, 22);
+        return card;
     }
 
     private static LevelProgressBar LevelBar(RectTransform rect) =>
