@@ -146,9 +146,9 @@ public sealed class FriendInvitationLoopbackTests
         var navigation = new ScriptedNavigation();
         var telemetry = new TelemetryHub();
         navigation.Current.Set(new ViewNode(new SceneObject("menu").AddComponent<MainMenuScreen>()));
-        navigation.Answer = (screen, parameters) => parameters is LobbyInviteDialogParameters { Nickname: "breaks" }
+        navigation.Answer = (screen, parameters) => parameters is LobbyInviteDialogParameters { UserName: "breaks" }
             ? new InvalidOperationException("dialog template missing")
-            : parameters is LobbyInviteDialogParameters { Nickname: "yes" } ? true : null;
+            : parameters is LobbyInviteDialogParameters { UserName: "yes" } ? true : null;
         float now = 0f;
         using var presenter = new FriendsInvitePresenter(navigation, null, () => now, telemetry.Hub);
 

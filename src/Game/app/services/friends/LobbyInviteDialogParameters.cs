@@ -1,12 +1,12 @@
 namespace HollowOfThorns.App.Services;
 
-/// <summary>What the lobby invitation dialog is opened with.</summary>
+/// <summary>What the lobby invitation dialog is opened with: the inviter's nickname.</summary>
 public sealed class LobbyInviteDialogParameters
 {
-    public LobbyInviteDialogParameters(string? nickname)
+    public LobbyInviteDialogParameters(string? userName)
     {
-        Nickname = nickname;
+        UserName = userName;
     }
 
-    public string? Nickname { get; }
+    public string? UserName { get; }
 }

@@ -42,7 +42,7 @@ public sealed class LobbyInviteDialogScreenController : BaseNavigationScreenCont
 
         // The nickname is filled as a template parameter, which the text escapes.
         View.Message?.SetTextInterpolationContext(new ZqStringTemplateParameters()
-            .Set(UserNameTemplate, Parameters?.Nickname ?? string.Empty)
+            .Set(UserNameTemplate, Parameters?.UserName ?? string.Empty)
             .Set(ColorTemplate, Color));
     }
 

@@ -27,6 +27,8 @@ internal static class MainMenuTemplate
     /// <summary>The start of the main menu's keys: every word it shows is looked up under "MainMenuScreen.{word}".</summary>
     public const string Key = "MainMenuScreen.";
     public const string LobbyButtonName = "Lobby";
+    public const string GameModeEntryName = "GameModeEntry";
+    public const string GameModeButtonName = "GameMode";
     public const string GameModeInfoButtonName = "GameModeInfo";
     public const string SkinSelectorButtonName = "SkinSelector";
 
@@ -46,6 +48,7 @@ internal static class MainMenuTemplate
     public static void Build(RectTransform rect, MainMenuScreen view)
     {
         ClientUi.Backdrop(rect, MenuUi.Backdrop);
+        rect.SceneObject.AddComponent<MainMenuScreenIndicatorsController>();
         ClientUi.Label("Title", rect, new Vector2(960, 700), new Vector2(1000, 160), "Hollow of Thorns", 100);
         BuildTop(rect, view);
         BuildPlay(rect, view);
@@ -197,8 +200,13 @@ internal static class MainMenuTemplate
         matchmaking.PlayButtonLobbyBehaviour = looks;
         view.MatchmakingController = matchmaking;
 
-        var modes = MenuUi.Button<ButtonComponent>("GameMode", rect, new Vector2(960, 440), new Vector2(420, 90), string.Empty, MenuUi.Entry, 36);
-        var modeButton = modes.SceneObject.AddComponent<GameModeButton>();
+        // The entry is an object of its own around its button, so that the entry, not the button, is the key scope of
+        // the texts under it (a button on the same object would be found first).
+        var modeSize = new Vector2(420, 90);
+        RectTransform modeEntry = ClientUi.Box(GameModeEntryName, rect, new Vector2(960, 440), modeSize);
+        var modeButton = modeEntry.SceneObject.AddComponent<GameModeButton>();
+        modeEntry.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var modes = MenuUi.Button<ButtonComponent>(GameModeButtonName, modeEntry, modeSize / 2, modeSize, string.Empty, MenuUi.Entry, 36);
         modeButton.Button = modes;
         modeButton.GameModeName = MenuUi.KeyedLabel("Name", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(225, 45), new Vector2(250, 80), "Game mode", 34, Key + "GameMode");
         RectTransform icon = ClientUi.Box("Icon", modes.SceneObject.GetComponent<RectTransform>()!, new Vector2(50, 45), new Vector2(70, 70));

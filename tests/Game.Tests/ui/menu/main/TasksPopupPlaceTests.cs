@@ -32,7 +32,7 @@ public sealed class TasksPopupPlaceTests
             Text title = root.Transform.Find("Title")!.SceneObject.GetComponent<Text>()!;
             UiRect titleBox = BoxGeometry.InLayer(title.SceneObject.GetComponent<RectTransform>()!);
             float lettersBottom = titleBox.Center.Y - (title.FontSize * CapitalsShare / 2);
-            SceneObject modes = root.Transform.Find("GameMode")!.SceneObject;
+            SceneObject modes = view.GameModesButton!.SceneObject;
 
             Assert.Equal(TaskPopupTemplates.ItemSize.X, banner.Width, 0.5f);
             Assert.Equal(960f, banner.Center.X, 0.5f);

@@ -20,9 +20,12 @@ namespace HollowOfThorns.Ui.Menu;
 /// The game-mode entry of the menu: the mode in force with its icon, and what the block reasons allow — available,
 /// not available, or a way back to the lobby. It wires itself while its object is enabled; a click always goes to the
 /// presenter, which decides what it does. A "New" badge marks an unlocked mode not yet seen on the game modes screen.
+/// Its object starts a key path of its own, "GamemodesButton", for the texts under it.
 /// </summary>
-public sealed class GameModeButton : Behaviour
+public sealed class GameModeButton : Behaviour, IZqLocalizationContext
 {
+    public const string LocalizationKey = "GamemodesButton";
+
     private readonly List<IDisposable> _bindings = new();
     private IGameModesScreenPresenter? _presenter;
     private IUserContext? _userContext;
@@ -51,6 +54,12 @@ public sealed class GameModeButton : Behaviour
     }
 
     public UiEvent? OnClick => Button?.Click;
+
+    public bool IsRoot => true;
+
+    public string? Key => LocalizationKey;
+
+    public string? DefaultText => string.Empty;
 
     [Inject]
     public void Inject(IGameModesScreenPresenter presenter, IUserContext userContext, ILocalSave localSave)
