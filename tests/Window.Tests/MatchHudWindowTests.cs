@@ -232,6 +232,14 @@ public sealed class MatchHudWindowTests
             return;
         }
 
+        // The timer redraws once a tick of game time, which a busy machine's long frames stretch: it is read
+        // against the match's time on the frame it redraws, not on any frame after.
+        probe.InGameTick.Watch(gameplay.InGame.GameplayGoalContainer, context);
+        if (probe.CageFrame != null)
+        {
+            probe.SpectatorTick.Watch(gameplay.Spectator.GameplayGoalContainer, context);
+        }
+
         probe.HudFrame ??= frame;
         if (probe.AlertFrame == null && frame > probe.HudFrame + 30)
         {
@@ -268,7 +276,7 @@ public sealed class MatchHudWindowTests
             Shot(TestArtifacts.NewFile("match-hud-alert.png"));
             probe.Overlaps = TopTextOverlaps(gameplay);
             probe.Overlaps.AddRange(GoalFingerOverlaps(gameplay));
-            probe.Clock = ClockAgainstMatch(gameplay.InGame.GameplayGoalContainer, context);
+            probe.Clock = probe.InGameTick.Measured ?? ClockAgainstMatch(gameplay.InGame.GameplayGoalContainer, context);
             gameplay.Alert.CountdownContainer!.Transform.LocalScale = Vector3.One;
             gameplay.Alert.CountdownContainer.SceneObject.SetActive(false);
             if (probe.AlertShown && HollowOfThorns.Match.Server.ZqNetworkServer.Instance.Spawned.TryGetValue(player.NetId, out var onServer)
@@ -287,7 +295,7 @@ public sealed class MatchHudWindowTests
             if (frame > probe.SpectatorFrame + 30)
             {
                 probe.SpectatorShown = gameplay.Spectator.ModeSelector.LastModeType == typeof(InCageSpectatorModeView);
-                probe.SpectatorClock = ClockAgainstMatch(gameplay.Spectator.GameplayGoalContainer, context);
+                probe.SpectatorClock = probe.SpectatorTick.Measured ?? ClockAgainstMatch(gameplay.Spectator.GameplayGoalContainer, context);
                 Shot(TestArtifacts.NewFile("match-hud-spectator.png"));
                 probe.SpectatorOverlaps = SpectatorOverlaps(gameplay);
                 Stage(context, player);
@@ -541,6 +549,31 @@ public sealed class MatchHudWindowTests
     /// Empty when the goal widget's timer runs and shows the match's time left as minutes and seconds, within the two
     /// seconds a once-a-second tick and its rounding allow; otherwise what it shows instead.
     /// </summary>
+    /// <summary>A goal widget's timer read against the match's time on the last frame its text changed.</summary>
+    private sealed class TimerTick
+    {
+        private string? _text;
+
+        /// <summary>Empty when the last redrawn text matched the time left; what differed otherwise; null before a redraw
+        /// was seen (then less than a tick has passed, and the time left can be read at once).</summary>
+        public string? Measured { get; private set; }
+
+        public void Watch(MatchStateView goal, ILocalGameplayContext context)
+        {
+            if (!goal.SceneObject.ActiveInHierarchy || goal.Timer?.TimerText is not { } text)
+            {
+                return;
+            }
+
+            if (_text != null && text.Value != _text)
+            {
+                Measured = ClockAgainstMatch(goal, context);
+            }
+
+            _text = text.Value;
+        }
+    }
+
     private static string ClockAgainstMatch(MatchStateView goal, ILocalGameplayContext context)
     {
         if (goal.Timer is not { } timer || timer.TimerText is not { } text)
@@ -594,6 +627,10 @@ public sealed class MatchHudWindowTests
         public int? HudFrame { get; set; }
 
         public string? Clock { get; set; }
+
+        public TimerTick InGameTick { get; } = new();
+
+        public TimerTick SpectatorTick { get; } = new();
 
         public string? SpectatorClock { get; set; }
 
