@@ -43,6 +43,7 @@ internal static class ClientScreens
         paths.Add(ScreenTemplates.RegisterScreen<OptionsMainMenuScreen>(templates, OptionsMainMenuTemplate.Build));
         paths.AddRange(MatchTemplates.Register(templates));
         paths.Add(ScreenTemplates.RegisterScreen<TutorialGameplayScreen>(templates, TutorialGameplayTemplate.Build));
+        paths.Add(TaskLineTemplate.Register(templates));
         paths.AddRange(MatchWidgetTemplates.Register(templates));
         paths.AddRange(TutorialTipTemplates.Register(templates));
         paths.Add(ScreenTemplates.RegisterScreen<MatchFinishScreen>(templates, MatchFinishTemplate.Build));

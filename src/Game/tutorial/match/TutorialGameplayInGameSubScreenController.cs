@@ -15,12 +15,14 @@ using ILocalInputContext = HollowOfThorns.Match.Client.ILocalInputContext;
 namespace HollowOfThorns.Tutorial.Match;
 
 /// <summary>
-/// The tutorial's in-game sub-screen: the shared in-game HUD, its task panel and mini-games, and a state row that
-/// shows one escapee: the first one for the catcher tutorial, the first bot escapee for the escapee tutorial.
+/// The tutorial's in-game sub-screen: the shared in-game HUD, its task panel (its lines from the scene's pool) and
+/// mini-games, and a state row that shows one escapee: the first one for the catcher tutorial, the first bot escapee
+/// for the escapee tutorial.
 /// </summary>
 public sealed class TutorialGameplayInGameSubScreenController : InGameSubScreenController<TutorialGameplayInGameSubScreenView>
 {
     private readonly GameplaySchemeType _schemeType;
+    private readonly TutorialTask.Factory _tasksFactory;
     private readonly IZqChangeableObject<IServerGameplayConfig>? _serverGameplayConfig;
     private bool _miniGamesInitialized;
 
@@ -32,11 +34,13 @@ public sealed class TutorialGameplayInGameSubScreenController : InGameSubScreenC
         INavigation navigation,
         ILocalInputContext localInputContext,
         GameplaySchemeType schemeType,
+        TutorialTask.Factory tasksFactory,
         IZqChangeableObject<IServerGameplayConfig>? serverGameplayConfig,
         TutorialGameplayInGameSubScreenView view)
         : base(diScope, localInputRegistrar, indicatorsRegistrar, gameplayContext, navigation, localInputContext, view)
     {
         _schemeType = schemeType;
+        _tasksFactory = tasksFactory ?? throw new ArgumentNullException(nameof(tasksFactory));
         _serverGameplayConfig = serverGameplayConfig;
     }
 
@@ -53,7 +57,7 @@ public sealed class TutorialGameplayInGameSubScreenController : InGameSubScreenC
 
     protected override async Task OnInitializeAsync()
     {
-        View.TasksContainer?.Initialize(TaskLineTemplate.Create);
+        View.TasksContainer?.Initialize(_tasksFactory);
         await base.OnInitializeAsync();
     }
 

@@ -26,6 +26,7 @@ public sealed class TutorialGameplayScreenController : NavigationScreenContainer
     private readonly INavigation _navigation;
     private readonly GameplaySchemeType _schemeType;
     private readonly ILocalInputContext _localInputContext;
+    private readonly TutorialTask.Factory _tasksFactory;
     private readonly IZqChangeableObject<IServerGameplayConfig>? _serverGameplayConfig;
     private readonly ILocalGameplayContextRegistrar? _localGameplayContextRegistrar;
     private readonly IUserContext? _userContext;
@@ -39,6 +40,7 @@ public sealed class TutorialGameplayScreenController : NavigationScreenContainer
         INavigation navigation,
         GameplaySchemeType schemeType,
         ILocalInputContext localInputContext,
+        TutorialTask.Factory tasksFactory,
         IZqChangeableObject<IServerGameplayConfig>? serverGameplayConfig = null,
         IUserContext? userContext = null,
         IInteractionMarkersConfig? interactionMarkersConfig = null)
@@ -50,6 +52,7 @@ public sealed class TutorialGameplayScreenController : NavigationScreenContainer
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
         _schemeType = schemeType;
         _localInputContext = localInputContext ?? throw new ArgumentNullException(nameof(localInputContext));
+        _tasksFactory = tasksFactory ?? throw new ArgumentNullException(nameof(tasksFactory));
         _serverGameplayConfig = serverGameplayConfig;
         _userContext = userContext;
         _interactionMarkersConfig = interactionMarkersConfig;
@@ -68,7 +71,7 @@ public sealed class TutorialGameplayScreenController : NavigationScreenContainer
     protected override IEnumerable<INavigationScreenContainerSubController> CreateControllers()
     {
         yield return new TutorialGameplayInGameSubScreenController(
-            _diScope, _localInputRegistrar, _indicatorsRegistrar, _gameplayContext, _navigation, _localInputContext, _schemeType, _serverGameplayConfig, View.InGame);
+            _diScope, _localInputRegistrar, _indicatorsRegistrar, _gameplayContext, _navigation, _localInputContext, _schemeType, _tasksFactory, _serverGameplayConfig, View.InGame);
     }
 
     protected override async Task OnPreloadedAsync()

@@ -41,7 +41,11 @@ internal static class TutorialGameplayTemplate
         inGame.GoalIconContainer = inGame.GameplayGoalContainer.SceneObject.GetComponent<RectTransform>();
         inGame.UseAbilityButtonRange = inGame.UseAbilityButton.SceneObject.GetComponent<RectTransform>();
 
-        RectTransform tasks = ClientUi.Box(TasksName, root, new Vector2(320, 960), new Vector2(580, 180));
+        // The lines stand from the holder's top down, the newest task at the bottom.
+        RectTransform tasks = ClientUi.Box(TasksName, root, new Vector2(320, 780), new Vector2(580, 180));
+        var lines = tasks.SceneObject.AddComponent<VerticalLayoutGroup>();
+        lines.Spacing = TaskLineTemplate.LineGap;
+        lines.ChildAlignment = UiAlignment.UpperLeft;
         inGame.TasksContainer = tasks.SceneObject.AddComponent<TutorialTasksContainer>();
         inGame.TasksContainer.TasksContainerRectTransform = tasks;
 

@@ -12,8 +12,7 @@ namespace HollowOfThorns.Tutorial;
 public sealed class TutorialTasksContainer : Behaviour
 {
     private readonly List<TutorialTask> _tasks = new();
-    private readonly Stack<TutorialTask> _parked = new();
-    private Func<RectTransform, TutorialTask>? _tasksFactory;
+    private TutorialTask.Factory? _tasksFactory;
     private int _countTasksShowing = 3;
     private int _lastTaskIndex = 1;
 
@@ -27,18 +26,18 @@ public sealed class TutorialTasksContainer : Behaviour
 
     public IReadOnlyList<TutorialTask> Tasks => _tasks;
 
-    /// <summary>Takes the factory of new lines, made under the given holder.</summary>
-    public void Initialize(Func<RectTransform, TutorialTask> tasksFactory) =>
+    /// <summary>Takes the scene's line pool, which the lines are taken from under the holder.</summary>
+    public void Initialize(TutorialTask.Factory tasksFactory) =>
         _tasksFactory = tasksFactory ?? throw new ArgumentNullException(nameof(tasksFactory));
 
-    /// <summary>Makes the lines: transparent, all in the passed style but the last.</summary>
+    /// <summary>Takes the lines from the pool: transparent, all in the passed style but the last.</summary>
     public void Setup()
     {
         RectTransform holder = TasksContainerRectTransform ?? GetComponent<RectTransform>() ?? throw new InvalidOperationException("The task panel has no holder for its lines");
+        TutorialTask.Factory factory = _tasksFactory ?? throw new InvalidOperationException("The task panel has no line factory");
         for (int i = 0; i < _countTasksShowing; i++)
         {
-            TutorialTask line = _parked.Count > 0 ? _parked.Pop() : (_tasksFactory ?? throw new InvalidOperationException("The task panel has no line factory"))(holder);
-            line.Spawn(holder);
+            TutorialTask line = factory.Create(holder);
             line.SetAlpha(0f);
             line.Type = TutorialTaskType.Passed;
             _tasks.Add(line);
@@ -73,16 +72,12 @@ public sealed class TutorialTasksContainer : Behaviour
         _lastTaskIndex++;
     }
 
-    /// <summary>Parks every line and starts the numbering again at 1.</summary>
+    /// <summary>Hands every line back to its pool and starts the numbering again at 1.</summary>
     public void Cleanup()
     {
         foreach (TutorialTask line in _tasks)
         {
-            line.Despawn();
-            if (!line.IsDestroyed)
-            {
-                _parked.Push(line);
-            }
+            line.Dispose();
         }
 
         _tasks.Clear();

@@ -129,6 +129,9 @@ public sealed class MapSpawnerTests
         var builder = new DiBuilder();
         builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Tutorial, transition));
         builder.Bind<HollowOfThorns.Tutorial.ITutorialTipsLoader>().FromInstance(new HollowOfThorns.Tutorial.TutorialTipsLoader((_, _) => null));
+
+        // The scene makes its task lines with its container.
+        fixture.Index.Add(TaskLineTemplate.Register(fixture.Host.Host.Resources.Templates));
         new TutorialGameplayInstaller().InstallBindings(builder);
         using DiScope scene = builder.Build();
         Map escapee = AuthoredMapTests.Place(fixture, "EscapeeTutorialMap", Vector3.Zero);

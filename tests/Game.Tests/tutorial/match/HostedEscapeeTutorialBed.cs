@@ -51,7 +51,7 @@ internal sealed class HostedEscapeeTutorialBed : IDisposable
             MiniGamesContainer miniGames = Hud.MiniGamesContainer!;
             miniGames.Initialize(Match.Context.Player!, Match.Content.Config);
             miniGames.Setup();
-            Hud.TasksContainer!.Initialize(TaskLineTemplate.Create);
+            Hud.TasksContainer!.Initialize(TaskLineTemplate.Factory());
             Hud.TasksContainer.Setup();
 
             var builder = new DiBuilder();

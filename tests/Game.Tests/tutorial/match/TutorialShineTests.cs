@@ -1,5 +1,4 @@
 using System.Numerics;
-using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
@@ -48,46 +47,6 @@ public sealed class TutorialShineTests
 
         shine.Dispose();
         Assert.Equal(3, pool.PooledCount);
-    }
-
-    [Fact]
-    public void Two_hosts_side_by_side_each_take_shines_from_their_own_shared_pool()
-    {
-        // Tests run hosts on several threads at once: a shine pooled by one host must never be handed to another,
-        // whose main thread could not touch it.
-        TutorialShine? other = null;
-        using var pooled = new ManualResetEventSlim();
-        using var done = new ManualResetEventSlim();
-        var otherThread = new Thread(() =>
-        {
-            // This host stays alive, its shine back in its pool, while the test's own host takes one.
-            using var otherHost = new HeadlessHost(autoSavePrefs: false);
-            other = TutorialShine.Factory.Shared.Create(Vector3.Zero, TutorialShineParametersBuilder.Create().DefaultForMatch().Build());
-            other.Dispose();
-            pooled.Set();
-            done.Wait(Hang.Limit);
-        });
-        otherThread.Start();
-        Assert.True(pooled.Wait(Hang.Limit), "the other host pooled its shine");
-
-        try
-        {
-            using var headless = new HeadlessHost(autoSavePrefs: false);
-            TutorialShine.Factory shared = TutorialShine.Factory.Shared;
-            Assert.Same(shared, TutorialShine.Factory.Shared);
-            TutorialShine shine = shared.Create(Vector3.Zero, TutorialShineParametersBuilder.Create().DefaultForMatch().Build());
-            Assert.NotNull(other);
-            Assert.NotSame(other, shine);
-            Assert.Same(headless.Host, shine.SceneObject.Host);
-            Assert.True(shine.SceneObject.ActiveSelf);
-            shine.Dispose();
-        }
-        finally
-        {
-            done.Set();
-        }
-
-        Assert.True(otherThread.Join(Hang.Limit), "the other host's thread ended");
     }
 
     [Fact]

@@ -64,7 +64,7 @@ public sealed class TutorialTasksContainerTests
         using var headless = new HeadlessHost(autoSavePrefs: false);
         RectTransform root = new SceneObject("panel").AddComponent<RectTransform>();
         var panel = root.SceneObject.AddComponent<TutorialTasksContainer>();
-        panel.Initialize(TaskLineTemplate.Create);
+        panel.Initialize(TaskLineTemplate.Factory());
         panel.Setup();
 
         panel.Enqueue(new TaskParameters("A", TutorialType.GameplayEscapee));
@@ -88,15 +88,16 @@ public sealed class TutorialTasksContainerTests
     {
         RectTransform root = new SceneObject("panel").AddComponent<RectTransform>();
         var panel = root.SceneObject.AddComponent<TutorialTasksContainer>();
-        int count = 0;
-        panel.Initialize(parent =>
-        {
-            count++;
-            var line = new SceneObject("line", parent.SceneObject.Transform).AddComponent<TutorialTask>();
-            line.CanvasGroup = line.SceneObject.AddComponent<CanvasGroup>();
-            return line;
-        });
-        made = () => count;
+        var lines = new TutorialTask.Factory(
+            () =>
+            {
+                var line = new SceneObject("line").AddComponent<TutorialTask>();
+                line.CanvasGroup = line.SceneObject.AddComponent<CanvasGroup>();
+                return line;
+            },
+            initialSize: 0);
+        panel.Initialize(lines);
+        made = () => lines.CreatedCount;
         return panel;
     }
 }

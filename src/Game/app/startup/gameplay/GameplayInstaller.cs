@@ -67,7 +67,8 @@ public sealed class GameplaySharedEngineModule : IZqDiModule
 /// The client's view of the match: the connection parameters and the in-app host's port, the disconnection manager
 /// (made with the scene, so a dropped connection is always watched), the local gameplay and input contexts, the
 /// input modifiers (a new set on every resolve), the client-only effects, the interaction markers' configuration, the
-/// reach markers shown on request, the context popups and the loading placeholders.
+/// reach markers shown on request, the new player's tips and shines (three shines made with the scene), the context
+/// popups and the loading placeholders.
 /// </summary>
 public sealed class GameplayClientEngineModule : IZqDiModule
 {
@@ -89,6 +90,8 @@ public sealed class GameplayClientEngineModule : IZqDiModule
                 return TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform, config, scope.Resolve<Tutorial.TutorialTipFactories>());
             })
             .AsSingle();
+        // The new player's columns of light on the map objects, which the scene's interaction services hand them.
+        container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle().NonLazy();
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
@@ -135,8 +138,11 @@ public sealed class GameplayClientEngineModule : IZqDiModule
                 return new FlyingTextClientManager(() => context.CameraController.Camera);
             })
             .AsSingle();
+        // The map objects take their shines from the scene's pool, where the scene binds one.
         container.Bind<InteractionClientServices>()
-            .FromMethod(scope => new InteractionClientServices(VfxManager: scope.Resolve<IClientVfxManager>()))
+            .FromMethod(scope => new InteractionClientServices(
+                VfxManager: scope.Resolve<IClientVfxManager>(),
+                Shines: scope.TryResolve(out TutorialShine.Factory? shines) ? shines : null))
             .AsSingle();
         container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))
             .FromMethod(_ => new MatchTutorialContext())

@@ -1,11 +1,13 @@
 using System;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Match;
@@ -18,11 +20,12 @@ namespace HollowOfThorns.App.Startup;
 /// the client (the tutorial's connection parameters, the connector, the disconnection manager, the local contexts
 /// with the tutorial's four input modifiers, the client particles), what both share (the map spawner, a statistics
 /// sender that reports nothing) and the tutorial itself (the side it plays, fixed on first use by the transition
-/// that opened the scene, and its manager).
+/// that opened the scene, its manager and the pools of its shines and task lines).
 /// </summary>
 public sealed class TutorialGameplayInstaller : ISceneInstaller
 {
     public const string NoTransitionMessage = "The tutorial scene needs gameplay transition parameters";
+    public const string MissingTaskLineMessage = "Can't load the task line template ";
 
     public void InstallBindings(DiBuilder container)
     {
@@ -39,6 +42,29 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(transition);
         return transition.Team == ZqMatchmakingTeamKind.Escapee ? GameplaySchemeType.Escapee : GameplaySchemeType.Catcher;
     }
+
+    /// <summary>
+    /// The pool of the task panel's lines, with <see cref="HollowOfThorns.Tutorial.TutorialTask.Factory.InitialSize"/>
+    /// lines made from their template at once, injected from <paramref name="scope"/>. Without a running engine (a
+    /// container checked on its own) there is no scene to make them in: the pool then makes its lines on request.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The line template is missing.</exception>
+    public static HollowOfThorns.Tutorial.TutorialTask.Factory CreateTaskLines(DiScope scope)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        if (EngineHost.CurrentOrNull == null)
+        {
+            return new HollowOfThorns.Tutorial.TutorialTask.Factory(() => LoadTaskLine().Instantiate(null, scope), initialSize: 0);
+        }
+
+        ZqEngineTemplate<HollowOfThorns.Tutorial.TutorialTask> template = LoadTaskLine();
+        return new HollowOfThorns.Tutorial.TutorialTask.Factory(() => template.Instantiate(null, scope));
+    }
+
+    /// <exception cref="InvalidOperationException">The line template is missing.</exception>
+    private static ZqEngineTemplate<HollowOfThorns.Tutorial.TutorialTask> LoadTaskLine() =>
+        ZqResourceLoader.Instance.LoadTemplate<HollowOfThorns.Tutorial.TutorialTask>(HollowOfThorns.Tutorial.TutorialTask.TemplatePath)
+        ?? throw new InvalidOperationException(MissingTaskLineMessage + HollowOfThorns.Tutorial.TutorialTask.TemplatePath);
 
     private static void InstallServer(DiBuilder container)
     {
@@ -96,6 +122,9 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
                 return HollowOfThorns.Tutorial.TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform, config, scope.Resolve<HollowOfThorns.Tutorial.TutorialTipFactories>());
             })
             .AsSingle();
+
+        // The task panel's lines, made with the scene so that the tutorial HUD takes them without making any.
+        container.Bind<HollowOfThorns.Tutorial.TutorialTask.Factory>().FromMethod(CreateTaskLines).AsSingle().NonLazy();
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
     }

@@ -6,24 +6,30 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
-/// <summary>The effects and sounds the interaction controllers of a match client use; none of either keeps them silent.</summary>
-public sealed record InteractionClientServices(IClientVfxManager? VfxManager = null, IInteractionEffects? Effects = null, ISoundSectionAudioManager? Sounds = null);
+/// <summary>
+/// The effects and sounds the interaction controllers of a match client use, none of either keeping them silent, and
+/// the pool the map objects' shines are taken from, without which they show none.
+/// </summary>
+public sealed record InteractionClientServices(IClientVfxManager? VfxManager = null, IInteractionEffects? Effects = null, ISoundSectionAudioManager? Sounds = null, TutorialShine.Factory? Shines = null);
 
 /// <summary>
-/// The client injection of the interactions a match client takes up: each gets, before it starts on the client, the
-/// factory of its controller and the client's effect manager. Set as the match client's injector
+/// The client injection of the interactions and map objects a match client takes up: each interaction gets, before it
+/// starts on the client, the factory of its controller and the client's effect manager, and each map object the
+/// client's shine pool. Set as the match client's injector
 /// (<see cref="Networking.NetworkClient.Injector"/>) before it connects.
 /// </summary>
 public sealed class InteractionClientInjector : IComponentInjector
 {
     private readonly InteractionClientControllerFactory _controllers;
     private readonly IClientVfxManager? _vfxManager;
+    private readonly TutorialShine.Factory? _shines;
 
     public InteractionClientInjector(InteractionClientServices services)
     {
         ArgumentNullException.ThrowIfNull(services);
         _controllers = new InteractionClientControllerFactory(services.Effects, services.Sounds);
         _vfxManager = services.VfxManager;
+        _shines = services.Shines;
     }
 
     public void Inject(object target)
@@ -31,6 +37,10 @@ public sealed class InteractionClientInjector : IComponentInjector
         if (target is AbstractInteraction interaction)
         {
             interaction.ClientInject(_controllers, _vfxManager);
+        }
+        else if (target is NetInteractableSceneObject mapObject)
+        {
+            mapObject.ClientInject(_shines);
         }
     }
 }

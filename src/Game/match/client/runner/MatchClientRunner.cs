@@ -112,7 +112,10 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private bool _disposed;
 
     /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
-    /// <param name="interactionServices">The effects and sounds of the interactions; silent when none are given.</param>
+    /// <param name="interactionServices">
+    /// The effects and sounds of the interactions and the map objects' shine pool; when none are given, silent
+    /// interactions and a shine pool of the runner's own.
+    /// </param>
     /// <param name="tips">Shows the new player's finger hints; none shows no finger.</param>
     public MatchClientRunner(
         LocalGameplayContext context,
@@ -150,7 +153,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
         FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
         builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
-        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx);
+        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory());
         builder.Bind<InteractionClientServices>().FromInstance(interactions);
         InteractionInjector = new InteractionClientInjector(interactions);
         var modifiers = new List<IInputModifier>();

@@ -20,7 +20,11 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
     /// <summary>Where a pooled object waits between uses.</summary>
     public static readonly Vector3 ParkingPosition = new(-1000f, -1000f, -1000f);
 
+    public const string NoShinePoolMessage = "The object was given no shine pool; its shine is not shown";
+
     private TutorialShine? _shine;
+    private TutorialShine.Factory? _shines;
+    private bool _noShinePoolReported;
 
     /// <summary>The pool-backed factory of one interactable template, with the kind it makes.</summary>
     public sealed class Factory : NetMatchObjectFactory<NetInteractableSceneObject>
@@ -126,10 +130,17 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
     /// <summary>The tutorial shine standing on this object, if any.</summary>
     internal TutorialShine? Shine => IsShineEnabled ? _shine : null;
 
+    /// <summary>The pool of the client's scene that the object's shine is taken from, when the object is handed one.</summary>
+    internal TutorialShine.Factory? ShinePool => _shines;
+
+    /// <summary>Takes the shine pool of the client's scene, before the object starts on the client.</summary>
+    public void ClientInject(TutorialShine.Factory? shines) => _shines = shines;
+
     /// <summary>
-    /// Stands the tutorial shine (the match's column in the match's colour, from the shared pool) at the object's
-    /// position (once: enabling again changes nothing), or puts it back. Client side only. A shine on a map object
-    /// always looks the same, so <paramref name="color"/> changes nothing.
+    /// Stands the tutorial shine (the match's column in the match's colour, from the pool of the client's scene) at
+    /// the object's position (once: enabling again changes nothing), or puts it back. Client side only; an object
+    /// given no pool shows none and says so once. A shine on a map object always looks the same, so
+    /// <paramref name="color"/> changes nothing.
     /// </summary>
     public void SetShineEnabled(bool isEnabled, Color? color = null)
     {
@@ -150,7 +161,18 @@ public abstract class NetInteractableSceneObject : PooledNetworkGameplayMatchObj
             return;
         }
 
-        _shine = TutorialShine.Factory.Shared.Create(Transform.Position, TutorialShineParametersBuilder.Create().DefaultForMatch().Build());
+        if (_shines == null)
+        {
+            if (!_noShinePoolReported)
+            {
+                _noShinePoolReported = true;
+                Logger.LogWarning(NoShinePoolMessage);
+            }
+
+            return;
+        }
+
+        _shine = _shines.Create(Transform.Position, TutorialShineParametersBuilder.Create().DefaultForMatch().Build());
     }
 
     protected override void OnDestroy()

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Utils;
@@ -130,7 +129,6 @@ public sealed class TutorialShine : Behaviour, IDisposable
     {
         public const int InitialSize = 3;
 
-        private static readonly ConditionalWeakTable<EngineHost, Factory> _shared = new();
         private readonly Func<TutorialShine> _create;
         private readonly Stack<TutorialShine> _pooled = new();
 
@@ -142,12 +140,6 @@ public sealed class TutorialShine : Behaviour, IDisposable
                 _pooled.Push(_create());
             }
         }
-
-        /// <summary>
-        /// The running host's pool for the map objects' shines, made on first use on its main thread. One per host: a
-        /// shine belongs to the host (and main thread) it was made on, so two hosts side by side never share one.
-        /// </summary>
-        public static Factory Shared => _shared.GetValue(EngineHost.Current, static _ => new Factory());
 
         /// <summary>Inactive shines waiting in the pool.</summary>
         public int PooledCount => _pooled.Count;

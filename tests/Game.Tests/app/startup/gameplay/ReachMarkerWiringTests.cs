@@ -1,6 +1,8 @@
 using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
@@ -23,6 +25,9 @@ public sealed class ReachMarkerWiringTests
 
         // The scene's tip pools are made with its container; this scene has no tip templates to make them from.
         builder.Bind<HollowOfThorns.Tutorial.ITutorialTipsLoader>().FromInstance(new HollowOfThorns.Tutorial.TutorialTipsLoader((_, _) => null));
+
+        // It makes its task lines with its container.
+        ZqEngineResourceIndex.Instance = new TestResourceIndex(HollowOfThorns.Tutorial.Match.TaskLineTemplate.Register(host.Host.Templates));
         new TutorialGameplayInstaller().InstallBindings(builder);
         using DiScope scene = builder.Build();
 

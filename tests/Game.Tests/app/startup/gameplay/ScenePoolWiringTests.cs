@@ -1,0 +1,153 @@
+using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Match.Client;
+using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Tutorial;
+using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Kit;
+
+namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
+
+/// <summary>The pools the match scenes make with their containers: the tutorial's task lines and the match's shines.</summary>
+[Collection(ProcessWideCollection.Name)]
+public sealed class ScenePoolWiringTests
+{
+    [Fact]
+    public void The_tutorial_scene_makes_three_task_lines_with_its_container_which_the_panel_takes_and_hands_back()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqEngineResourceIndex.Instance = new TestResourceIndex(TaskLineTemplate.Register(host.Host.Templates));
+        using DiScope scene = Tutorial();
+
+        TutorialTask.Factory lines = scene.Resolve<TutorialTask.Factory>();
+        Assert.Same(lines, scene.Resolve<TutorialTask.Factory>());
+        Assert.Equal((3, 3), (lines.CreatedCount, lines.FreeCount));
+        SceneObject[] made = host.Host.SceneLoader.ActiveScene.GetRootObjects().Where(o => o.GetComponent<TutorialTask>() != null).ToArray();
+        Assert.Equal(3, made.Length);
+        Assert.All(made, line => Assert.False(line.ActiveSelf));
+
+        // The panel takes the lines made ahead, stacked in the order it holds them, and makes none.
+        RectTransform holder = new SceneObject("tasks").AddComponent<RectTransform>();
+        var panel = holder.SceneObject.AddComponent<TutorialTasksContainer>();
+        panel.TasksContainerRectTransform = holder;
+        panel.Initialize(lines);
+        panel.Setup();
+        Assert.Equal((3, 0), (lines.CreatedCount, lines.FreeCount));
+        Assert.True(made.ToHashSet().SetEquals(panel.Tasks.Select(t => t.SceneObject)), "the panel's lines are the ones made ahead");
+        Assert.Equal(panel.Tasks.Select(t => t.Transform), holder.Transform.Children);
+        Assert.All(panel.Tasks, t => Assert.True(t.SceneObject.ActiveSelf));
+        panel.Enqueue(new TaskParameters("JoystickTask", TutorialType.GameplayEscapee));
+
+        // Cleaned up, the panel hands every line back; set up again, it takes them once more.
+        panel.Cleanup();
+        Assert.Equal((3, 3), (lines.CreatedCount, lines.FreeCount));
+        Assert.All(made, line => Assert.False(line.ActiveSelf));
+        Assert.All(made, line => Assert.Null(line.GetComponent<TutorialTask>()!.Pool));
+        panel.Setup();
+        panel.Enqueue(new TaskParameters("FindCampfireTask", TutorialType.GameplayEscapee));
+        Assert.Equal((3, 0), (lines.CreatedCount, lines.FreeCount));
+        Assert.Equal(1, panel.Tasks[^1].Index);
+    }
+
+    [Fact]
+    public void A_tutorial_scene_without_the_task_line_template_is_not_built_and_says_which_template_it_missed()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+
+        Exception error = Assert.ThrowsAny<Exception>(() => Tutorial().Dispose());
+
+        Assert.Contains(TutorialGameplayInstaller.MissingTaskLineMessage + TutorialTask.TemplatePath, Flatten(error), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_match_scene_makes_three_shines_with_its_container_and_its_map_objects_take_their_shine_from_them()
+    {
+        using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
+        NetworkManager? clock = NetworkTimeTimeProvider.Manager;
+        try
+        {
+            var builder = new DiBuilder();
+            builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Match));
+            builder.Bind<ITutorialTipsLoader>().FromInstance(new TutorialTipsLoader((_, _) => null));
+
+            // The scene's networking is the bed's hosted match, so the scene's client injection meets the match's objects.
+            builder.Bind<IGameplayNetworkFactory>().FromInstance(new BedNetwork(bed));
+            builder.Bind<ILocalSave>().FromInstance(Stub<ILocalSave>.Create(_ => null));
+            builder.Bind<IZqThornhollowMetaApi>().FromInstance(Stub<IZqThornhollowMetaApi>.Create(_ => null));
+            builder.Bind<ILoadingScreenManager>().FromInstance(Stub<ILoadingScreenManager>.Create(_ => null));
+            builder.Bind<IGameplayReconnectManager>().FromInstance(Stub<IGameplayReconnectManager>.Create(_ => null));
+            builder.Bind<IZqMatchmakingIntegration>().FromInstance(Stub<IZqMatchmakingIntegration>.Create(_ => null));
+            builder.Bind<IFriendPresenter>().FromInstance(Stub<IFriendPresenter>.Create(_ => null));
+            builder.Bind<IUserContext>().FromInstance(Stub<IUserContext>.Create(_ => null));
+            new GameplayInstaller().InstallBindings(builder);
+            int before = ShineObjects(bed);
+            using DiScope scene = builder.Build();
+
+            // Made with the container, waiting inactive.
+            Assert.Equal(before + 3, ShineObjects(bed));
+            TutorialShine.Factory shines = scene.Resolve<TutorialShine.Factory>();
+            Assert.Equal(3, shines.PooledCount);
+            Assert.Equal(before + 3, ShineObjects(bed));
+            Assert.Same(shines, scene.Resolve<InteractionClientServices>().Shines);
+
+            bed.HostAndRun();
+            NetCampfire campfire = bed.Context.Campfires[0];
+            Assert.Same(shines, campfire.ShinePool);
+            campfire.SetShineEnabled(true);
+            TutorialShine shine = campfire.Shine!;
+            Assert.Same(shines, shine.Pool);
+            Assert.Equal(2, shines.PooledCount);
+            Assert.True(shine.SceneObject.ActiveSelf);
+
+            campfire.SetShineEnabled(false);
+            Assert.Equal(3, shines.PooledCount);
+            Assert.False(shine.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            // The scene's networking sets the match clock to its manager.
+            NetworkTimeTimeProvider.Manager = clock;
+        }
+    }
+
+    private static int ShineObjects(HostedMatchClientBed bed) =>
+        bed.Headless.Host.SceneLoader.ActiveScene.GetRootObjects().Count(o => o.GetComponent<TutorialShine>() is { SceneObject.ActiveSelf: false });
+
+    private static DiScope Tutorial()
+    {
+        var builder = new DiBuilder();
+        builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Tutorial));
+        builder.Bind<ITutorialTipsLoader>().FromInstance(new TutorialTipsLoader((_, _) => null));
+        new TutorialGameplayInstaller().InstallBindings(builder);
+        return builder.Build();
+    }
+
+    private static string Flatten(Exception error)
+    {
+        var text = new System.Text.StringBuilder();
+        for (Exception? e = error; e != null; e = e.InnerException)
+        {
+            text.AppendLine(e.Message);
+        }
+
+        return text.ToString();
+    }
+
+    private sealed class BedNetwork(HostedMatchClientBed bed) : IGameplayNetworkFactory
+    {
+        public GameplayNetwork Create() => new(bed.Server.Network, bed.Server.Matches);
+    }
+}
