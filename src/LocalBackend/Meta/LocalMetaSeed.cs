@@ -421,7 +421,7 @@ public static class LocalMetaSeed
         ["reward_chest_rare"] = new ChestRewardParametersClientIntegration("rare", "chests/rare"),
         ["reward_chest_epic"] = new ChestRewardParametersClientIntegration("epic", "chests/epic"),
         ["reward_tokens_20"] = new ParameterizedCharacterTokenRewardParametersClientIntegration(20, "rewards/tokens"),
-        ["reward_tokens_rab"] = new CharacterTokenRewardParametersClientIntegration(20, "rewards/tokens", StartEscapee),
+        ["reward_tokens_rab"] = new MysteryCharacterTokenRewardParametersClientIntegration(20, "rewards/tokens", MysteryCharacterTokenRewardType.RandomEscapee, new[] { StartEscapee }),
         ["reward_tokens_mystery"] = new MysteryCharacterTokenRewardParametersClientIntegration(10, "rewards/mystery", MysteryCharacterTokenRewardType.Random, new[] { StartEscapee, StartCatcher }),
         ["reward_perk_tokens"] = new ParametrizedPerkTokenRewardParametersClientIntegration(PerkRarity.Common, 5, "rewards/perk"),
         ["reward_entity_sup"] = new EntityRewardParametersClientIntegration("sup", "characters/escapees/sup"),

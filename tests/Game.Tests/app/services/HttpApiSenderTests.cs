@@ -25,7 +25,6 @@ public sealed class HttpApiSenderTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        HttpsAddress.AllowPlainLoopback = true;
         WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
@@ -59,7 +58,6 @@ public sealed class HttpApiSenderTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        HttpsAddress.AllowPlainLoopback = false;
         if (_app != null)
         {
             await _app.DisposeAsync();
@@ -182,29 +180,39 @@ public sealed class HttpApiSenderTests : IAsyncLifetime
         Assert.Equal(_base.ToString(), fields!["Uri"]);
     }
 
+    // Plain and secure web addresses are fetched; any other scheme or a relative address never leaves the process,
+    // so an address from outside cannot turn a fetch into a read of a local file.
     [Theory]
-    [InlineData("https://backend.example/api", true, true)]
-    [InlineData("http://backend.example/api", true, false)]
-    [InlineData("http://127.0.0.1:5000/api", true, true)]
-    [InlineData("http://127.0.0.1:5000/api", false, false)]
-    public void Base_addresses_must_be_https_unless_tests_allow_plain_loopback(string address, bool allowLoopback, bool accepted)
+    [InlineData("https://backend.example/api", true)]
+    [InlineData("http://backend.example/api", true)]
+    [InlineData("http://127.0.0.1:5000/api", true)]
+    [InlineData("file:///etc/hostname", false)]
+    [InlineData("ftp://backend.example/api", false)]
+    [InlineData("ws://backend.example/api", false)]
+    [InlineData("/api/load", false)]
+    public async Task Only_absolute_http_and_https_addresses_are_fetched(string address, bool accepted)
     {
-        HttpsAddress.AllowPlainLoopback = allowLoopback;
-        try
+        var uri = new Uri(address, UriKind.RelativeOrAbsolute);
+        if (accepted)
         {
-            if (accepted)
-            {
-                Assert.Equal(new Uri(address), HttpsAddress.Require(new Uri(address), "url"));
-            }
-            else
-            {
-                Assert.Throws<ArgumentException>(() => HttpsAddress.Require(new Uri(address), "url"));
-            }
+            Assert.Same(uri, WebAddress.Require(uri, "url"));
+            return;
         }
-        finally
-        {
-            HttpsAddress.AllowPlainLoopback = true;
-        }
+
+        Assert.StartsWith("Address must be absolute http or https", Assert.Throws<ArgumentException>(() => WebAddress.Require(uri, "url")).Message, StringComparison.Ordinal);
+
+        // A refused address becomes the loading strategy's logged failure and the sender's logged, retried failure.
+        var log = new RecordingLogger();
+        using var client = new System.Net.Http.HttpClient();
+        Assert.False((await new HttpLoadingStrategy(client, log).LoadAsync(uri)).IsSuccessful);
+        (string message, IReadOnlyDictionary<string, object?>? fields) = Assert.Single(log.Entries);
+        Assert.Equal("Loading failed", message);
+        Assert.Equal(uri.ToString(), fields!["Uri"]);
+
+        using var sender = new TextSender(uri);
+        Assert.Null(await sender.SendAsync("x", attempts: 2));
+        Assert.Equal(2, sender.Log.Entries.Count);
+        Assert.Equal([1.5, 1.5], sender.Pauses.Select(p => p.TotalSeconds));
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.App.User.Catalogue;
 using HollowOfThorns.Game.Tests.Services.Social;
+using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Services.MetaModel;
 
 namespace HollowOfThorns.Game.Tests.App.User;
@@ -74,6 +77,26 @@ public sealed class UserContextLoopbackTests
         // An ordinary user gets no preset list and cannot change preset.
         Assert.Empty(loopback.Run(context.Preset.LoadPresetListAsync()));
         Assert.False(loopback.Run(context.Preset.ChangePresetAsync("default")));
+    }
+
+    // Every reward of the loopback service's catalogue builds at start-up; tokens for the starting escapee come as
+    // mystery tokens with that one candidate.
+    [Fact]
+    public void Start_up_builds_every_reward_of_the_service_s_catalogue()
+    {
+        using LogCapture log = LogCapture.Start();
+        using var storage = new TempFolder();
+        using var loopback = new SocialLoopback();
+        Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Path);
+        using UserContext context = UserContexts.Over(guest.Meta);
+        context.Progress.EntitiesSource = () => CatalogueFixture.Entities;
+        loopback.Run(UserContexts.RunStartUpAsync(context));
+
+        Assert.Empty(log.Where("Reward creation failed"));
+        Assert.All(guest.Meta.Configuration!.Billing!.Rewards!.RewardById!.Keys, id => Assert.True(context.Billing.TryGetReward(id, out _), id));
+        Assert.True(context.Billing.TryGetReward("reward_tokens_rab", out IZqUserReward? tokens));
+        var rab = Assert.IsType<CharacterTokenReward>(tokens);
+        Assert.Equal((LocalMetaSeed.StartEscapee, 20), (rab.CharacterIndex, rab.Tokens));
     }
 
     [Fact]

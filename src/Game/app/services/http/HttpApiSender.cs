@@ -130,7 +130,7 @@ public abstract class HttpApiSender<TBaseRequest, TBaseResponse> : IDisposable
         where TResponse : class
     {
         IZqSwitchableUrl url = _url.Value;
-        HttpsAddress.Require(url.Url, "url");
+        WebAddress.Require(url.Url, "url");
         IZqArrayItem<byte> buffer = _serializer.Serialize(request);
         var content = new ZqBinaryHttpContent(
             buffer,

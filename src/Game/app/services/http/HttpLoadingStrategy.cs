@@ -14,7 +14,7 @@ public interface IZqHttpLoadingStrategy
     Task<ZqHttpResponse> LoadAsync(Uri uri);
 }
 
-/// <summary>Loads resources with a plain HTTP GET; https only outside tests.</summary>
+/// <summary>Loads resources with a plain HTTP GET of an absolute http or https address.</summary>
 public sealed class HttpLoadingStrategy : IZqHttpLoadingStrategy
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("HttpLoadingStrategy");
@@ -34,7 +34,7 @@ public sealed class HttpLoadingStrategy : IZqHttpLoadingStrategy
     {
         try
         {
-            HttpsAddress.Require(uri, nameof(uri));
+            WebAddress.Require(uri, nameof(uri));
             byte[] body = await _client.GetByteArrayAsync(uri).ConfigureAwait(false);
             return ZqHttpResponse.BuildSuccess(body);
         }

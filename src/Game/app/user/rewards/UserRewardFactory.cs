@@ -103,14 +103,13 @@ public static class UserRewardFactory
                 return new SeasonPassXpUserReward(rewardId, xp.ContentPath, xp.Value, rule);
             case SeasonPassProRewardParametersClientIntegration:
                 return new SeasonPassProUserReward(rewardId, string.Empty, rule);
-            case CharacterTokenRewardParametersClientIntegration fixedCharacter:
-                // Tokens for a fixed character are the same reward as mystery tokens with one candidate.
-                return new CharacterTokenReward(rewardId, fixedCharacter.ContentPath, fixedCharacter.CharacterIndex, fixedCharacter.Tokens, rule);
             case MysteryCharacterTokenRewardParametersClientIntegration mystery:
                 return mystery.Candidates.Count > 0
                     ? new CharacterTokenReward(rewardId, mystery.ContentPath, mystery.Candidates[0], mystery.Count, rule)
                     : new AutoCharacterTokenReward(rewardId, mystery.ContentPath, mystery.Count, rule);
             default:
+                // Tokens for a fixed character too: the catalogue gives those as mystery tokens whose first candidate
+                // is the character.
                 throw Failure("Unknown reward integration", rewardId).SetData("RewardType", parameters.GetType().Name);
         }
     }

@@ -23,7 +23,6 @@ public sealed class UserRewardsTests
             ["chest"] = new ChestRewardParametersClientIntegration("gold", null),
             ["perk"] = new ParametrizedPerkTokenRewardParametersClientIntegration(PerkRarity.Epic, 3, null),
             ["tokens"] = new ParameterizedCharacterTokenRewardParametersClientIntegration(20, null),
-            ["fixed"] = new CharacterTokenRewardParametersClientIntegration(15, "t", 102),
             ["mystery"] = new MysteryCharacterTokenRewardParametersClientIntegration(9, null, MysteryCharacterTokenRewardType.Random, new[] { 7, 9 }),
             ["auto"] = new MysteryCharacterTokenRewardParametersClientIntegration(4, null, MysteryCharacterTokenRewardType.Random, Array.Empty<int>()),
             ["pro"] = new SeasonPassProRewardParametersClientIntegration("rewards/pro"),
@@ -39,8 +38,6 @@ public sealed class UserRewardsTests
         Assert.Equal("gold", Assert.IsType<ChestUserReward>(Build(fixture, "chest", records)).ChestDefinition.ContentPath);
         Assert.Equal((3, PerkRarity.Epic), Assert.IsType<ParametrizedPerkTokenReward>(Build(fixture, "perk", records)) is var perk ? (perk.Tokens, perk.Rarity) : default);
         Assert.Equal(20, Assert.IsType<ParametrizedCharacterTokenReward>(Build(fixture, "tokens", records)).Tokens);
-        var fixedTokens = Assert.IsType<CharacterTokenReward>(Build(fixture, "fixed", records));
-        Assert.Equal((102, 15), (fixedTokens.CharacterIndex, fixedTokens.Tokens));
         var mystery = Assert.IsType<CharacterTokenReward>(Build(fixture, "mystery", records));
         Assert.Equal((7, 9), (mystery.CharacterIndex, mystery.Tokens));
         Assert.Equal(4, Assert.IsType<AutoCharacterTokenReward>(Build(fixture, "auto", records)).Tokens);
@@ -60,6 +57,7 @@ public sealed class UserRewardsTests
     [InlineData("empty_pack", "Empty or null pack reward")]
     [InlineData("null_pack", "Empty or null pack reward")]
     [InlineData("other_kind", "Unknown reward integration")]
+    [InlineData("fixed_character_tokens", "Unknown reward integration")]
     public void A_broken_record_gives_nothing_and_logs_why(string id, string error)
     {
         using LogCapture log = LogCapture.Start();
@@ -75,6 +73,7 @@ public sealed class UserRewardsTests
             ["empty_pack"] = new PackRewardParametersClientIntegration(new List<string>(), null),
             ["null_pack"] = new PackRewardParametersClientIntegration(null, null),
             ["other_kind"] = new OtherReward(),
+            ["fixed_character_tokens"] = new CharacterTokenRewardParametersClientIntegration(15, "t", 102),
         };
 
         Assert.Null(Build(fixture, id, records));
@@ -84,6 +83,12 @@ public sealed class UserRewardsTests
         if (failure.Exception is ArgumentException)
         {
             Assert.Equal(id, failure.Exception.Data[ZqExceptionExtensions.GenerateKey("RewardId")]);
+        }
+
+        if (error == "Unknown reward integration")
+        {
+            Assert.IsType<ArgumentException>(failure.Exception);
+            Assert.Equal(records[id].GetType().Name, failure.Exception.Data[ZqExceptionExtensions.GenerateKey("RewardType")]);
         }
     }
 
@@ -170,7 +175,7 @@ public sealed class UserRewardsTests
             ["pass"] = new GoldenPassRewardParametersClientIntegration(null),
             ["tokens"] = new ParameterizedCharacterTokenRewardParametersClientIntegration(5, null),
             ["emoji"] = new EmojiRewardParametersClientIntegration(EmojiType.Joy, null),
-            ["fixed"] = new CharacterTokenRewardParametersClientIntegration(5, null, 102),
+            ["fixed"] = new MysteryCharacterTokenRewardParametersClientIntegration(5, null, MysteryCharacterTokenRewardType.RandomEscapee, new[] { 102 }),
         };
         IZqUserReward pass = Build(fixture, "pass", records)!;
         Assert.True(pass.IsAvailable());
