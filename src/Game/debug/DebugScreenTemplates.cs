@@ -201,15 +201,6 @@ internal static class DebugScreenTemplates
         view.SkinAllTutorsButton = TextButton("SkipAllTutors", page, new Vector2(300, PageSize.Y - 160), size, "Mark all tutorials passed", _button, 30);
         view.PlayEscapeeTutorialButton = TextButton("PlayEscapeeTutorial", page, new Vector2(300, PageSize.Y - 270), size, "Play escapee tutorial", _button, 30);
         view.PlayCatcherTutorialButton = TextButton("PlayCatcherTutorial", page, new Vector2(300, PageSize.Y - 380), size, "Play catcher tutorial", _button, 30);
-        Heading(page, new Vector2(900, PageSize.Y - 60), Match.Server.ZqDebugToggles.IsSwitchable ? "Network switches" : "Network switches (locked in this build)");
-        var toggles = new List<Toggle>();
-        for (int i = 0; i < Match.Server.ZqDebugToggles.Names.Count; i++)
-        {
-            string name = Match.Server.ZqDebugToggles.Names[i];
-            toggles.Add(Switch("Switch" + name, page, new Vector2(1180, PageSize.Y - 160 - (i * 74)), new Vector2(720, 60), name));
-        }
-
-        page.SceneObject.AddComponent<DebugTogglesControl>().Toggles = toggles;
     }
 
     private static void BuildBots(RectTransform page, DebugBotsScreen view)

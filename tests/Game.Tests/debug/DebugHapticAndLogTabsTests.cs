@@ -5,6 +5,8 @@ using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Haptics;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Game.Tests.Debug;
@@ -110,20 +112,23 @@ public sealed class DebugHapticAndLogTabsTests : IDisposable
         Assert.Equal("the next one\n", page.Contents);
     }
 
+    // The suite runs the shipped (release) build: every match networking switch answers false, none can be set, and
+    // the Tutor page offers its three buttons and no switch.
     [Fact]
-    public void The_network_switches_follow_the_build_a_shipped_build_keeps_every_switch_off()
+    public void Every_network_switch_answers_false_and_the_tutor_page_offers_no_switch()
     {
+        Assert.False(ZqDebugToggles.IsNetworkLoggingEnabled);
+        Assert.False(ZqDebugToggles.IsLongGameplayNetworkTimeoutEnabled);
+        Assert.False(ZqDebugToggles.IsGameplayLocalhostAsRemote);
+        Assert.False(ZqDebugToggles.GameplayNetworkDiagnosticsEnabled);
+        Assert.False(ZqDebugToggles.GameplayNetworkDiagnosticsEveryFrameEnabled);
+        Assert.All(ZqDebugToggles.Names, name => Assert.False(ZqDebugToggles.Set(name, true), name + " was set"));
+        Assert.All(ZqDebugToggles.Names, name => Assert.False(ZqDebugToggles.IsOn(name), name + " is on"));
+
         DebugTutorialScreen page = Page<DebugTutorialScreen>();
         page.SceneObject.SetActive(true);
-        DebugTogglesControl control = page.SceneObject.GetComponent<DebugTogglesControl>()!;
-
-        Assert.Equal(HollowOfThorns.Match.Server.ZqDebugToggles.Names.Count, control.Toggles.Count);
-        control.Toggles[0].IsOn = true;
-
-        string first = HollowOfThorns.Match.Server.ZqDebugToggles.Names[0];
-        Assert.Equal(HollowOfThorns.Match.Server.ZqDebugToggles.IsSwitchable, HollowOfThorns.Match.Server.ZqDebugToggles.IsOn(first));
-        Assert.Equal(HollowOfThorns.Match.Server.ZqDebugToggles.IsOn(first), control.Toggles[0].IsOn);
-        HollowOfThorns.Match.Server.ZqDebugToggles.Set(first, false);
+        Assert.Empty(page.SceneObject.GetComponentsInChildren<Toggle>(includeInactive: true));
+        Assert.Equal(3, page.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Count);
     }
 
     private T Page<T>()

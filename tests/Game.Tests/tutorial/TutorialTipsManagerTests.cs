@@ -69,26 +69,36 @@ public sealed class TutorialTipsManagerTests
         Assert.Equal(0f, fixture.LastTip!.CanvasGroup!.Alpha);
     }
 
-    // The way to the escapee tutorial's second island points at the movement stick with bubbles alone: a pointer
-    // without a bubbles handler drew nothing there.
+    // Bubbles have a template but no handler: the usual finger shows the finger alone, and a pointer asked for bubbles
+    // alone shows none of its animations, while it still follows its target and waits for its source.
     [Fact]
-    public void A_pointer_asked_for_bubbles_alone_shows_its_bubbles_and_nothing_else()
+    public void Bubbles_never_show_so_the_usual_finger_is_the_finger_alone_and_bubbles_alone_show_nothing()
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         var fixture = new Fixture();
         using var hint = new CancellationTokenSource();
-        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var pointer = new PointerTutorialTipParameters(fixture.Target, [PointerTutorialTipAnimationType.Bubbles]);
+        var finger = new PointerTutorialTipParameters(fixture.Target, PointerTutorialTipAnimationsFactory.BuildDefaultFinger(false));
+        var bubbles = new PointerTutorialTipParameters(fixture.Target, [PointerTutorialTipAnimationType.Bubbles]);
 
-        Task shown = fixture.Tips.ShowAsync(pointer, hint.Token, new SupplyTutorialTipParameters(source));
+        Task first = fixture.Tips.ShowAsync(finger, hint.Token, new SupplyTutorialTipParameters(new TaskCompletionSource()));
         Run(headless, 0.5f);
+        PointerTutorialTip fingerTip = fixture.LastTip!;
+        Task second = fixture.Tips.ShowAsync(bubbles, hint.Token, new SupplyTutorialTipParameters(new TaskCompletionSource()));
+        Run(headless, 0.5f);
+        PointerTutorialTip bubblesTip = fixture.LastTip!;
 
-        Assert.True(fixture.Handler(PointerTutorialTipAnimationType.Bubbles).ActiveSelf);
-        Assert.All(PointerTutorialTip.HandledTypes.Where(t => t != PointerTutorialTipAnimationType.Bubbles), t => Assert.False(fixture.Handler(t).ActiveSelf, t + " shows"));
-        Assert.Equal(1f, fixture.LastTip!.CanvasGroup!.Alpha, 3);
+        Assert.NotSame(fingerTip, bubblesTip);
+        Assert.False(fixture.HasHandler(PointerTutorialTipAnimationType.Bubbles), "a bubbles handler was made");
+        Assert.Equal([PointerTutorialTipAnimationType.TappingFinger], Shown(fingerTip));
+        Assert.Empty(Shown(bubblesTip));
+        Assert.Equal(new Vector2(400, 300), bubblesTip.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.False(second.IsCompleted, "the empty pointer still waits for its source");
         hint.Cancel();
-        headless.StepUntil(() => shown.IsCompleted, "the pointer goes with its token", HeadlessHost.DefaultTimeout, Frame);
+        headless.StepUntil(() => first.IsCompleted && second.IsCompleted, "the pointers go with their token", HeadlessHost.DefaultTimeout, Frame);
     }
+
+    private static PointerTutorialTipAnimationType[] Shown(PointerTutorialTip tip) =>
+        tip.Handlers.Where(h => ((Component)h.Value).SceneObject.ActiveSelf).Select(h => h.Key).ToArray();
 
     [Fact]
     public void Two_requests_at_once_show_two_pointers()
@@ -178,6 +188,8 @@ public sealed class TutorialTipsManagerTests
 
         public SceneObject Handler(PointerTutorialTipAnimationType type) => _handlers[type];
 
+        public bool HasHandler(PointerTutorialTipAnimationType type) => _handlers.ContainsKey(type);
+
         private SceneObject? Make(string path, Transform parent)
         {
             var made = new SceneObject(path, parent);
@@ -193,7 +205,8 @@ public sealed class TutorialTipsManagerTests
                 return made;
             }
 
-            foreach (PointerTutorialTipAnimationType type in PointerTutorialTip.HandledTypes)
+            // Every type the loader knows a template for, bubbles included.
+            foreach (PointerTutorialTipAnimationType type in Enum.GetValues<PointerTutorialTipAnimationType>().Where(t => t != PointerTutorialTipAnimationType.None))
             {
                 if (path == PointerImageTutorialTipLoader.PathOf(type))
                 {

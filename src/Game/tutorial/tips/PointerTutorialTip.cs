@@ -11,7 +11,7 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Tutorial;
 
 /// <summary>
-/// A pointer laid over an element (a tapping finger, arrows, circles or bubbles) until the source it was supplied completes.
+/// A pointer laid over an element (a tapping or holding finger, arrows or circles) until the source it was supplied completes.
 /// It sits on the element's centre every frame, so it follows a moving target, and it shows only while the element's
 /// object is active. It fades in and out over <see cref="FadeDuration"/> on unscaled time and stays at least the
 /// shortest tip time. Main thread only.
@@ -21,9 +21,9 @@ public sealed class PointerTutorialTip : Behaviour
     public const float FadeDuration = 0.23f;
 
     /// <summary>
-    /// The handlers made when the view is created, by the animation they show. Bubbles have one too: a pointer asked
-    /// for bubbles alone (the escapee tutorial's way to the second island, on the movement stick) would otherwise
-    /// draw nothing at all.
+    /// The handlers made when the view is created, by the animation they show. Bubbles have none, so a pointer asked
+    /// for bubbles shows its other animations only, and one asked for bubbles alone shows nothing, although the loader
+    /// knows a template for them.
     /// </summary>
     public static readonly PointerTutorialTipAnimationType[] HandledTypes =
     [
@@ -31,7 +31,6 @@ public sealed class PointerTutorialTip : Behaviour
         PointerTutorialTipAnimationType.Arrows,
         PointerTutorialTipAnimationType.YellowCircles,
         PointerTutorialTipAnimationType.HoldingFinger,
-        PointerTutorialTipAnimationType.Bubbles,
     ];
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(PointerTutorialTip));

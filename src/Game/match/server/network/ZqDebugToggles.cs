@@ -6,8 +6,7 @@ namespace HollowOfThorns.Match.Server;
 /// <summary>
 /// Debug switches of the match networking. A shipped (release) build answers false for every switch and ignores
 /// every attempt to set one: nothing a player can reach (preferences, the command line, a file) turns them on. A
-/// debug build starts with all of them off; the debug screen switches them at run time and the dedicated server
-/// takes them from its configuration.
+/// debug build starts with all of them off, and the dedicated server takes them from its configuration.
 /// </summary>
 public static class ZqDebugToggles
 {
@@ -18,7 +17,7 @@ public static class ZqDebugToggles
     public const string GameplayNetworkDiagnostics = "GameplayNetworkDiagnostics";
     public const string GameplayNetworkDiagnosticsEveryFrame = "GameplayNetworkDiagnosticsEveryFrame";
 
-    /// <summary>Every switch name, in the order the debug screen lists them.</summary>
+    /// <summary>Every switch name.</summary>
     public static readonly IReadOnlyList<string> Names =
     [
         NetworkLogging, LongGameplayNetworkTimeout, GameplayLocalhostAsRemote, GameplayNetworkDiagnostics, GameplayNetworkDiagnosticsEveryFrame,

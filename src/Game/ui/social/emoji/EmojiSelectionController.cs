@@ -259,7 +259,7 @@ public sealed class EmojiSelectionController : Behaviour
             return;
         }
 
-        await EquipAsync(selectedItem.Type, slot.SlotIndex, () => DeckView?.StopAnimation());
+        await EquipAsync(selectedItem.Type, slot.SlotIndex, () => selectedItem.Type, () => DeckView?.StopAnimation());
     }
 
     private async Task SelectFromDeckToGridAsync(IEmojiCollectionSlot selectedSlot, CancellationToken token)
@@ -281,10 +281,11 @@ public sealed class EmojiSelectionController : Behaviour
             return;
         }
 
-        await EquipAsync(item.Type, selectedSlot.SlotIndex, () => GridView?.StopAnimation());
+        // A refusal names the emoji the slot still holds.
+        await EquipAsync(item.Type, selectedSlot.SlotIndex, () => selectedSlot.EquippedEmoji.Value, () => GridView?.StopAnimation());
     }
 
-    private async Task EquipAsync(EmojiType emoji, int slotIndex, Action stopAnimation)
+    private async Task EquipAsync(EmojiType emoji, int slotIndex, Func<EmojiType> refusedEmoji, Action stopAnimation)
     {
         IDisposable? cover = null;
         try
@@ -294,7 +295,7 @@ public sealed class EmojiSelectionController : Behaviour
             if (!equipped)
             {
                 (Toasts ?? ToastManager.Instance)?.Show("Error", 2f);
-                _logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, EquipErrorFormat, emoji, slotIndex));
+                _logger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, EquipErrorFormat, refusedEmoji(), slotIndex));
             }
 
             stopAnimation();

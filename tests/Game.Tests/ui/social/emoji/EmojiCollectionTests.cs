@@ -1,11 +1,13 @@
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Social;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Ui.Social.Emoji;
 
@@ -108,6 +110,39 @@ public sealed class EmojiCollectionTests : IDisposable
         Tap(view.DeckContainer!, 1);
         Settle(selection);
         Assert.Equal(["Cry@1"], _section.Equips);
+    }
+
+    // A refused equip keeps the deck as it was, says so with the error toast and logs the refusal: from the grid it
+    // names the emoji being put in, from the deck the emoji the slot still holds.
+    [Theory]
+    [InlineData(true, "Can't equip emoji type Cry at slot 0")]
+    [InlineData(false, "Can't equip emoji type ThumbsUp at slot 0")]
+    public void A_refused_equip_keeps_the_deck_shows_the_error_and_logs_the_refusal(bool gridFirst, string logged)
+    {
+        using LogCapture log = LogCapture.Start();
+        OwnFourWithTwoSlots();
+        _section.Accept = false;
+        EmojiCollectionScreen view = Screen();
+        EmojiSelectionController selection = view.SelectionController!;
+
+        if (gridFirst)
+        {
+            Tap(view.ContentContainer!, EmojiType.Cry);
+            Tap(view.DeckContainer!, 0);
+        }
+        else
+        {
+            Tap(view.DeckContainer!, 0);
+            Tap(view.ContentContainer!, EmojiType.Cry);
+        }
+
+        Settle(selection);
+        Assert.Equal(["Cry@0"], _section.Equips);
+        Assert.Equal(EmojiType.ThumbsUp, view.DeckContainer!.SlotViews[0].StaticEmoji!.Shown);
+        Assert.Equal([("Error", 2f)], _toasts.Shown);
+        Assert.Contains(log.Messages, m => m.Level == ZqLogMessageLevel.Error && m.Message == logged);
+        Assert.False(selection.IsSelecting);
+        Assert.Equal((1, 1), (_covers, _coversReleased));
     }
 
     [Fact]
