@@ -105,6 +105,19 @@ public sealed class UserContextTests
     }
 
     [Fact]
+    public void Every_reset_runs_on_the_thread_that_started_them_though_the_one_before_finished_elsewhere()
+    {
+        var threads = new List<int>();
+        var initializers = Enumerable.Range(0, 3).Select(_ => new OffThreadReset(threads)).ToArray();
+        UserContext context = UserContexts.Over(new FakeMetaApi(), b => b.Bind<IClientInitializerProvider>().FromInstance(new Provider(initializers)));
+
+        int main = PumpThread.Run(context.ResetAsync, out bool reset);
+
+        Assert.True(reset);
+        Assert.Equal([main, main, main], threads);
+    }
+
+    [Fact]
     public async Task Reset_without_an_initializer_provider_gives_false()
     {
         UserContext context = UserContexts.Over(new FakeMetaApi());
@@ -170,6 +183,71 @@ public sealed class UserContextTests
                 throw new InvalidOperationException("reset failed");
             }
         }
+    }
+
+    /// <summary>A reset that records its thread, then finishes on the thread pool.</summary>
+    private sealed class OffThreadReset(List<int> threads) : IZqInitializer
+    {
+        public Task LoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task ConfigureAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task OnConfiguredAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task ResetAsync(CancellationToken cancellationToken)
+        {
+            threads.Add(Environment.CurrentManagedThreadId);
+            return Task.Run(() => { }, cancellationToken);
+        }
+    }
+
+    /// <summary>A thread of its own that runs posted continuations in turn, as the game's main thread does.</summary>
+    private sealed class PumpThread : SynchronizationContext, IDisposable
+    {
+        private readonly System.Collections.Concurrent.BlockingCollection<(SendOrPostCallback Callback, object? State)> _queue = new();
+
+        public override void Post(SendOrPostCallback d, object? state) => _queue.Add((d, state));
+
+        public static int Run(Func<Task<bool>> work, out bool result)
+        {
+            int id = 0;
+            bool answer = false;
+            Exception? failure = null;
+            var thread = new Thread(() =>
+            {
+                using var pump = new PumpThread();
+                SetSynchronizationContext(pump);
+                id = Environment.CurrentManagedThreadId;
+                Task<bool> task = work();
+                task.ContinueWith(_ => pump._queue.CompleteAdding(), TaskScheduler.Default);
+                foreach ((SendOrPostCallback callback, object? state) in pump._queue.GetConsumingEnumerable())
+                {
+                    callback(state);
+                }
+
+                try
+                {
+                    answer = task.GetAwaiter().GetResult();
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            });
+            thread.Start();
+            Assert.True(thread.Join(TimeSpan.FromMinutes(5)), "the resets hung");
+            if (failure != null)
+            {
+                throw new InvalidOperationException("the resets failed", failure);
+            }
+
+            result = answer;
+            return id;
+        }
+
+        public void Dispose() => _queue.Dispose();
     }
 
     private sealed class Provider(IZqInitializer[] initializers) : IClientInitializerProvider

@@ -195,7 +195,8 @@ public sealed class UserContext : IUserContext, IZqUserReportingPublicUserIdProv
             IClientInitializerProvider provider = _scope.Resolve<IClientInitializerProvider>();
             foreach (IZqInitializer initializer in provider.EnumerateInitializers())
             {
-                await initializer.ResetAsync(CancellationToken.None).ConfigureAwait(false);
+                // Section work runs on the main thread: each reset continues where the one before it was started.
+                await initializer.ResetAsync(CancellationToken.None).ConfigureAwait(true);
             }
 
             return true;
