@@ -161,7 +161,7 @@ public sealed class Playtest : IDisposable
             }
 
             start.Environment["DISPLAY"] = display;
-            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "ZQ_LOCAL_TEST_USER", "ZQ_MATCH_LINK_TIMEOUT_SECONDS", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
+            foreach (string name in new[] { "ZQ_GATEWAY", "ZQ_LOCAL_MATCH_SECONDS", "ZQ_LOCAL_TUTORIAL_SECONDS", "ZQ_LOCAL_TEST_USER", "ZQ_MATCH_LINK_TIMEOUT_SECONDS", "XDG_RUNTIME_DIR", "PULSE_SERVER" })
             {
                 start.Environment.Remove(name);
             }
@@ -170,6 +170,11 @@ public sealed class Playtest : IDisposable
             // can stall that long between frames. A playtest checks what the program does, not how fast it is let run,
             // so its match links hear nothing for minutes before they give up (a playtest may set its own).
             start.Environment["ZQ_MATCH_LINK_TIMEOUT_SECONDS"] = "180";
+
+            // The tutorial match's clock runs on real time (seven minutes by its record), its steps on game time, which
+            // a slowed program draws fewer frames of: on a busy machine the clock ran out before the player had walked
+            // the tutorial. A playtest's tutorial match lasts an hour, so that its own steps end it.
+            start.Environment["ZQ_LOCAL_TUTORIAL_SECONDS"] = "3600";
 
             // The software renderer draws each frame on a thread per core by default. With many programs at once that
             // is more threads than the machine has, and a frame waits for the slowest: two threads each draw more

@@ -132,6 +132,28 @@ public sealed class CommandLineTests
         Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).MatchTransportTimeout?.ToString());
     }
 
+    // The program reads each variable the help lists from its own environment: a wrong value of any is refused up front.
+    [Fact]
+    public void Every_variable_the_help_lists_is_read_from_the_programs_environment()
+    {
+        using var home = new TempFolder();
+        foreach (var (listed, _) in Host.Client.ClientSettings.ToolEnvironmentHelp)
+        {
+            string variable = listed.Split('=')[0];
+            string wrong = listed.EndsWith("=N", StringComparison.Ordinal) ? "0" : "bogus";
+            var (code, _, stderr) = RunProgram(
+                home.Path,
+                removeDisplay: true,
+                new Dictionary<string, string> { [variable] = wrong },
+                "--headless",
+                "--no-audio",
+                "--frames=1",
+                "--data-dir=" + home.Combine("data"));
+
+            Assert.True(code == Program.ExitUsage && stderr.StartsWith("Hollow of Thorns: " + variable + " ", StringComparison.Ordinal), $"{variable}={wrong}: exit {code}, {stderr}");
+        }
+    }
+
     [Fact]
     public void Help_lists_every_option_the_program_accepts()
     {
@@ -263,7 +285,10 @@ public sealed class CommandLineTests
     private static bool IsMissingPicture(string line) =>
         line.StartsWith("[Warning] Resource '", StringComparison.Ordinal) && line.EndsWith("is missing; using a placeholder", StringComparison.Ordinal);
 
-    private static (int Code, string Stdout, string Stderr) RunProgram(string home, bool removeDisplay, params string[] args)
+    private static (int Code, string Stdout, string Stderr) RunProgram(string home, bool removeDisplay, params string[] args) =>
+        RunProgram(home, removeDisplay, new Dictionary<string, string>(), args);
+
+    private static (int Code, string Stdout, string Stderr) RunProgram(string home, bool removeDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -290,6 +315,10 @@ public sealed class CommandLineTests
         start.Environment["HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

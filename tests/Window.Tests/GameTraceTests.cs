@@ -353,15 +353,21 @@ public sealed class GameTraceTests
     [InlineData("NaN", -1f)]
     public void The_local_match_length_comes_from_the_environment(string? value, float? expected)
     {
-        var environment = new Dictionary<string, string?> { [Host.Client.ClientSettings.LocalMatchSecondsVariable] = value };
-        if (expected == -1f)
+        foreach (string variable in new[] { Host.Client.ClientSettings.LocalMatchSecondsVariable, Host.Client.ClientSettings.LocalTutorialSecondsVariable })
         {
-            var error = Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment));
-            Assert.Equal($"ZQ_LOCAL_MATCH_SECONDS needs a positive number of seconds, got '{value!.Trim()}'", error.Message);
-            return;
-        }
+            var environment = new Dictionary<string, string?> { [variable] = value };
+            if (expected == -1f)
+            {
+                var error = Assert.Throws<ArgumentException>(() => Host.Client.ClientSettings.Read(environment));
+                Assert.Equal($"{variable} needs a positive number of seconds, got '{value!.Trim()}'", error.Message);
+                continue;
+            }
 
-        Assert.Equal(expected, Host.Client.ClientSettings.Read(environment).LocalMatchDurationSeconds);
+            // Each length is its own: the matches' leaves the tutorial's alone and the other way round.
+            Host.Client.ClientSettings settings = Host.Client.ClientSettings.Read(environment);
+            bool tutorial = variable == Host.Client.ClientSettings.LocalTutorialSecondsVariable;
+            Assert.Equal((tutorial ? null : expected, tutorial ? expected : null), (settings.LocalMatchDurationSeconds, settings.LocalTutorialMatchDurationSeconds));
+        }
     }
 
     /// <summary>A test user seeds only this program's own backend, by a name it knows.</summary>

@@ -353,7 +353,8 @@ internal sealed class ClientApp : IAsyncDisposable
                 () => scope.Resolve<Navigation.Scenes.IThornhollowSceneManager>(),
                 () => scope.Resolve<Core.ILocalMapProvider>(),
                 () => scope.TryResolve(out App.User.IUserContext? user) ? user : null,
-                () => scope.TryResolve(out App.Startup.ILocalSave? save) ? save : null))
+                () => scope.TryResolve(out App.Startup.ILocalSave? save) ? save : null,
+                _settings.LocalTutorialMatchDurationSeconds))
             .AsSingle();
         });
     });

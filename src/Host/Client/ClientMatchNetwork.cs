@@ -37,6 +37,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     private readonly Func<IZqThornhollowMetaServerApi> _serverApi;
     private readonly Func<IAuthIntegration> _auth;
     private readonly float? _matchDurationSeconds;
+    private readonly float? _tutorialMatchDurationSeconds;
     private readonly Func<IThornhollowSceneManager?> _sceneManager;
     private readonly Func<ILocalMapProvider?> _mapProvider;
     private readonly Func<App.User.IUserContext?>? _user;
@@ -52,6 +53,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     /// <param name="mapProvider">Replaces the map of the match the player's own ticket opens (the tutorial's, a newcomer's, an unknown map's).</param>
     /// <param name="user">The signed-in user, whom the hosted matches' bots are chosen for (his match number, sides, levels); none gives every bot a first match's identity.</param>
     /// <param name="localSave">The device's local save, whose bot override a debug user's bots follow.</param>
+    /// <param name="tutorialMatchDurationSeconds">Replaces the tutorial record's match duration of hosted tutorial matches when given.</param>
     public ClientMatchNetwork(
         EngineHost host,
         string contentRoot,
@@ -61,13 +63,15 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         Func<IThornhollowSceneManager?>? sceneManager = null,
         Func<ILocalMapProvider?>? mapProvider = null,
         Func<App.User.IUserContext?>? user = null,
-        Func<App.Startup.ILocalSave?>? localSave = null)
+        Func<App.Startup.ILocalSave?>? localSave = null,
+        float? tutorialMatchDurationSeconds = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _contentRoot = contentRoot ?? throw new ArgumentNullException(nameof(contentRoot));
         _serverApi = serverApi ?? throw new ArgumentNullException(nameof(serverApi));
         _auth = auth ?? throw new ArgumentNullException(nameof(auth));
         _matchDurationSeconds = matchDurationSeconds;
+        _tutorialMatchDurationSeconds = tutorialMatchDurationSeconds;
         _sceneManager = sceneManager ?? (static () => null);
         _mapProvider = mapProvider ?? (static () => null);
         _user = user;
@@ -116,7 +120,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
     private Content Load()
     {
-        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ZqThornhollowGameModeKind.Turbo, _matchDurationSeconds);
+        ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ZqThornhollowGameModeKind.Turbo, _matchDurationSeconds, _tutorialMatchDurationSeconds);
         match.PlayerClientServices = PlayerServicesOfMatchScene;
         IZqThornhollowMetaServerApi serverApi = new SignedInPlayerServerApi(_serverApi(), _auth());
 

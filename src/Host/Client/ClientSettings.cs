@@ -14,7 +14,8 @@ namespace HollowOfThorns.Host.Client;
 /// the codeword of the record cipher ("ZQ_CODEWORD"; by default a random one made for this install and kept in an
 /// owner-only file of the data folder). The keys and the codeword are secrets: never logged, never in source. The
 /// length of the matches this process's loopback backend and the app itself host can be shortened for tests and
-/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's), and a new user of that
+/// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's), that of the tutorial matches
+/// it hosts set apart ("ZQ_LOCAL_TUTORIAL_SECONDS", the same way: the first leaves the tutorial alone), and a new user of that
 /// backend can start from a test-user preset ("ZQ_LOCAL_TEST_USER", a name of <see cref="LocalBackend.Meta.LocalTestUsers"/>).
 /// </summary>
 internal sealed class ClientSettings
@@ -26,6 +27,7 @@ internal sealed class ClientSettings
     public const string MetaKeyVariable = "ZQ_META_KEY";
     public const string CodewordVariable = "ZQ_CODEWORD";
     public const string LocalMatchSecondsVariable = "ZQ_LOCAL_MATCH_SECONDS";
+    public const string LocalTutorialSecondsVariable = "ZQ_LOCAL_TUTORIAL_SECONDS";
     public const string LocalTestUserVariable = "ZQ_LOCAL_TEST_USER";
     public const string MatchLinkTimeoutVariable = "ZQ_MATCH_LINK_TIMEOUT_SECONDS";
 
@@ -33,6 +35,7 @@ internal sealed class ClientSettings
     public static readonly IReadOnlyList<(string Variable, string Meaning)> ToolEnvironmentHelp = new[]
     {
         (LocalMatchSecondsVariable + "=N", "shortens the matches this process hosts (its loopback backend's and its own) to N seconds"),
+        (LocalTutorialSecondsVariable + "=N", "the tutorial matches this process hosts last N seconds instead of their record's (the variable above leaves them alone): their clock is real time, for a busy machine"),
         (LocalTestUserVariable + "=NAME", "every new user of the loopback backend starts from a test-user preset: " + string.Join(", ", LocalBackend.Meta.LocalTestUsers.Names)),
         (MatchLinkTimeoutVariable + "=N", "every match link of this process waits N seconds of silence before it is given up (two on loopback otherwise): for a busy machine"),
     };
@@ -51,6 +54,9 @@ internal sealed class ClientSettings
 
     /// <summary>Replaces the gameplay record's match duration on the loopback backend's match server (tests); none keeps the record's.</summary>
     public float? LocalMatchDurationSeconds { get; init; }
+
+    /// <summary>Replaces the tutorial record's match duration of the tutorial matches the app hosts (tests); none keeps the record's.</summary>
+    public float? LocalTutorialMatchDurationSeconds { get; init; }
 
     /// <summary>
     /// Replaces the match link's transport time-out (two seconds of silence on loopback) for every match the app joins
@@ -88,6 +94,7 @@ internal sealed class ClientSettings
             MetaServerKey = Read(environment, MetaKeyVariable),
             Codeword = Read(environment, CodewordVariable),
             LocalMatchDurationSeconds = ReadSeconds(environment, LocalMatchSecondsVariable),
+            LocalTutorialMatchDurationSeconds = ReadSeconds(environment, LocalTutorialSecondsVariable),
             LocalTestUser = Read(environment, LocalTestUserVariable),
             MatchTransportTimeout = ReadSeconds(environment, MatchLinkTimeoutVariable) is { } linkSeconds ? TimeSpan.FromSeconds(linkSeconds) : null,
             DebugUsers = debugUsers,
@@ -125,7 +132,7 @@ internal sealed class ClientSettings
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTestUserVariable })
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTutorialSecondsVariable, LocalTestUserVariable, MatchLinkTimeoutVariable })
         {
             values[name] = Environment.GetEnvironmentVariable(name);
         }

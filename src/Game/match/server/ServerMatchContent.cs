@@ -55,8 +55,9 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     private readonly ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig> _config;
     private readonly Dictionary<ZqThornhollowGameModeKind, ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>> _configByGameMode = new();
     private readonly float? _matchDurationSeconds;
+    private readonly float? _tutorialMatchDurationSeconds;
 
-    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, IPhraseConfig phrases, IPerkIntegration perks, float? matchDurationSeconds)
+    private ServerMatchContent(string contentRoot, ServerGameplayModelConfig config, ClientRepositoryPresentation repository, IPhraseConfig phrases, IPerkIntegration perks, float? matchDurationSeconds, float? tutorialMatchDurationSeconds)
     {
         ContentRoot = contentRoot;
         Config = config;
@@ -64,6 +65,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         Phrases = phrases;
         Perks = perks;
         _matchDurationSeconds = matchDurationSeconds;
+        _tutorialMatchDurationSeconds = tutorialMatchDurationSeconds;
         _config = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(config);
     }
 
@@ -105,11 +107,12 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     /// <summary>
     /// Reads the gameplay record <paramref name="gameplayRecord"/> (a file name of the "game-config" folder without its
     /// extension) as the default record, the "Client" and "Perks" records and the phrase configuration from <paramref name="contentRoot"/>; a positive
-    /// <paramref name="matchDurationSeconds"/> replaces the match duration of every record but the tutorial's. A record
-    /// that is a game mode's stands for that mode.
+    /// <paramref name="matchDurationSeconds"/> replaces the match duration of every record but the tutorial's, and a
+    /// positive <paramref name="tutorialMatchDurationSeconds"/> that of the tutorial's record. A record that is a game
+    /// mode's stands for that mode.
     /// </summary>
     /// <exception cref="IOException">A record is missing or unreadable.</exception>
-    public static ServerMatchContent Load(string contentRoot, string gameplayRecord, float? matchDurationSeconds)
+    public static ServerMatchContent Load(string contentRoot, string gameplayRecord, float? matchDurationSeconds, float? tutorialMatchDurationSeconds = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         ServerGameplayModelConfig config = ReadGameplayRecord(contentRoot, gameplayRecord, matchDurationSeconds);
@@ -119,7 +122,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         PerksConfigDto perks = ZqTextJsonSerializer.Default.Deserialize<PerksConfigDto>(File.ReadAllText(Path.Combine(folder, GameConfigIdentifiers.PerksName + ".json")))
             ?? throw new IOException("The perks record is empty");
         string phrases = Path.Combine(contentRoot, PhraseConfig.ResourcePath + ".json");
-        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), ConfigAssets.Parse<PhraseConfig>(File.ReadAllText(phrases)), new ServerPerkCatalogue(perks), matchDurationSeconds);
+        var content = new ServerMatchContent(contentRoot, config, client.ToPresentation(), ConfigAssets.Parse<PhraseConfig>(File.ReadAllText(phrases)), new ServerPerkCatalogue(perks), matchDurationSeconds, tutorialMatchDurationSeconds);
         foreach (ZqThornhollowGameModeKind mode in new[] { ZqThornhollowGameModeKind.Classic, ZqThornhollowGameModeKind.Turbo, ZqThornhollowGameModeKind.VudavIdoro })
         {
             if (string.Equals(GameplayRecordOf(mode), gameplayRecord, StringComparison.Ordinal))
@@ -134,13 +137,17 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
 
     /// <summary>
     /// Reads the gameplay record of <paramref name="gameMode"/> as the default record (see
-    /// <see cref="Load(string, string, float?)"/>); the records of the other modes are read when a match of theirs is made.
+    /// <see cref="Load(string, string, float?, float?)"/>); the records of the other modes are read when a match of theirs is made.
     /// </summary>
     /// <exception cref="IOException">A record is missing or unreadable.</exception>
     /// <exception cref="ArgumentOutOfRangeException">The game mode has no gameplay record.</exception>
-    public static ServerMatchContent Load(string contentRoot, ZqThornhollowGameModeKind gameMode, float? matchDurationSeconds)
+    public static ServerMatchContent Load(string contentRoot, ZqThornhollowGameModeKind gameMode, float? matchDurationSeconds, float? tutorialMatchDurationSeconds = null)
     {
-        ServerMatchContent content = Load(contentRoot, GameplayRecordOf(gameMode), gameMode == ZqThornhollowGameModeKind.Tutorial ? null : matchDurationSeconds);
+        ServerMatchContent content = Load(
+            contentRoot,
+            GameplayRecordOf(gameMode),
+            gameMode == ZqThornhollowGameModeKind.Tutorial ? tutorialMatchDurationSeconds : matchDurationSeconds,
+            tutorialMatchDurationSeconds);
         content._configByGameMode[gameMode] = content._config;
         content.DefaultGameMode = gameMode;
         return content;
@@ -162,9 +169,12 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         {
             if (!_configByGameMode.TryGetValue(gameMode, out ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>? config))
             {
-                // A scripted tutorial keeps its record's clock: its steps end it, and a shortened match would end it
-                // under the player's feet.
-                ServerGameplayModelConfig record = ReadGameplayRecord(ContentRoot, GameplayRecordOf(gameMode), gameMode == ZqThornhollowGameModeKind.Tutorial ? null : _matchDurationSeconds);
+                // A scripted tutorial keeps its record's clock (its steps end it, and a shortened match would end it
+                // under the player's feet) unless a length of its own is given for the tutorial.
+                ServerGameplayModelConfig record = ReadGameplayRecord(
+                    ContentRoot,
+                    GameplayRecordOf(gameMode),
+                    gameMode == ZqThornhollowGameModeKind.Tutorial ? _tutorialMatchDurationSeconds : _matchDurationSeconds);
                 config = new ZqChangeableObject<IServerGameplayConfig, IServerGameplayConfig>(record);
                 _configByGameMode[gameMode] = config;
             }

@@ -24,7 +24,8 @@ public sealed class ServerMatchContentTests
     private const int Marty = 112;
 
     // The default record of a content is the one of its game mode; a match of any other mode takes that mode's record,
-    // read once and kept, shortened as the default one is but for the scripted tutorial, which keeps its own clock.
+    // read once and kept, shortened as the default one is but for the scripted tutorial, which keeps its own clock
+    // unless a length of its own is given.
     [Theory]
     [InlineData(ZqThornhollowGameModeKind.Classic, "gameplay_classic", 300.0, 5000)]
     [InlineData(ZqThornhollowGameModeKind.Turbo, "gameplay_turbo", 210.0, 4000)]
@@ -46,6 +47,12 @@ public sealed class ServerMatchContentTests
         Assert.Equal((expected, preparationMs), (ofMode.MatchDuration.TotalSeconds, ofMode.GameplayPreparationDuration));
         Assert.Same(turbo.Of(mode), turbo.Of(mode));
         Assert.Equal((ZqThornhollowGameModeKind.Turbo, 4000), (turbo.DefaultGameMode!.Value, turbo.Config.GameplayPreparationDuration));
+
+        // A length given for the tutorial is the tutorial's alone, whether it is the default mode or another's.
+        ServerMatchContent longTutorial = ServerMatchContent.Load(root, ZqThornhollowGameModeKind.Turbo, 15f, 3600f);
+        Assert.Equal(mode == ZqThornhollowGameModeKind.Tutorial ? 3600.0 : 15.0, longTutorial.Of(mode).Value.MatchDuration.TotalSeconds);
+        ServerMatchContent asMode = ServerMatchContent.Load(root, mode, null, 3600f);
+        Assert.Equal(mode == ZqThornhollowGameModeKind.Tutorial ? 3600.0 : seconds, asMode.Of(mode).Value.MatchDuration.TotalSeconds);
     }
 
     [Fact]
