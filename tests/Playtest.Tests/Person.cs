@@ -661,10 +661,12 @@ public sealed class Person(Playtest game)
                     {
                         // The catcher swings by himself at every escapee standing before him, and one swing follows
                         // the next while the fallen one's teammates stand round him (each one rising from his own
-                        // fall walks into the next swing): the carrying is never offered for long. A person steps
-                        // round the fallen one first, to turn his back on the others (carrying reaches all round,
-                        // the swing only ahead), and presses when the interact button shows.
-                        if (AwayFromTheOthers(Game.Last, id) is { } behind && Swung(Game.Last))
+                        // fall walks into the next swing): the carrying is never offered for long. And with another
+                        // fallen one within reach the button may carry that one, walking the catcher over to him
+                        // first. A person steps round the fallen one first, to turn his back on the others and have
+                        // only him within reach (carrying reaches all round, the swing only ahead), and presses
+                        // when the interact button shows.
+                        if (AwayFromTheOthers(Game.Last, id) is { } behind && (Swung(Game.Last) || OtherWithinReach(Game.Last, id)))
                         {
                             steps++;
                             WalkTo(_ => behind, forward, 0.3f, TimeSpan.FromSeconds(3), "the far side of escapee " + id);
@@ -751,6 +753,11 @@ public sealed class Person(Playtest game)
             }
         }
     }
+
+    /// <summary>Whether a fallen escapee other than <paramref name="id"/> lies within the carry's reach (2 m) of the catcher, with a margin.</summary>
+    private static bool OtherWithinReach(TraceLine line, string id) =>
+        line.LocalPosition is { } me && line.Players.Any(p => p["team"]!.GetValue<string>() == "Escapee" && p["netId"]!.ToJsonString() != id
+            && p["action"]!.GetValue<string>() == "StunnedBeZeroHealth" && Flat(TraceLine.Position(p), me) <= 2.3f);
 
     /// <summary>
     /// A point <see cref="StepPast"/> past the fallen escapee <paramref name="id"/>, in the widest opening between his
