@@ -536,8 +536,8 @@ public sealed class Person(Playtest game)
     /// The catcher's work: goes for an escapee still free (one busy at a campfire or chest first: he stands still)
     /// and runs at him with the movement keys held, steering anew at each look, as a person chases without stopping:
     /// the catcher's attack is automatic, so running into reach facing him is the attack (on a HUD with an attack
-    /// button, that is clicked as well when he is within reach). Once he is down, walks up to him and holds E at him
-    /// until the trace shows an escapee caged who was not caged when the chase began. The caged escapee's net id.
+    /// button, that is clicked as well when he is within reach). Once he is down, walks up to him and presses E at him
+    /// when the interact button shows, until the trace shows an escapee caged who was not caged when the chase began. The caged escapee's net id.
     /// The match's own clock is the limit (it fails when the match ends first): on a busy machine the game's time runs
     /// slower than the wall's, and a wall-clock limit would cut a chase the match still gives time for. Ten minutes on
     /// the wall only catch a program that stopped drawing.
@@ -553,11 +553,26 @@ public sealed class Person(Playtest game)
         float closest = float.PositiveInfinity;
         var steering = new Steering(Game, forward);
         int Swings() => Game.Lines.Skip(start).Count(l => l.Event == "local_action" && l.To == "Attack");
-        int presses = 0, offers = 0, steps = 0;
+        int offers = 0, steps = 0;
         HashSet<string>? cagedAtStart = null;
         string Progress(JsonObject? chased) =>
-            $"followed {target ?? "none"}; the catcher swung {Swings()} times; his health {healthAtStart ?? "-"} when the chase began, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}; E pressed {presses} times by a fallen escapee, the carrying offered at {offers} of those looks, {steps} steps round him";
+            $"followed {target ?? "none"}; the catcher swung {Swings()} times; his health {healthAtStart ?? "-"} when the chase began, {chased?["health"]?.ToJsonString() ?? "-"} now, action {chased?["action"]?.GetValue<string>() ?? "-"}; closest to any escapee {Metres(closest)}; the carrying offered beside a fallen escapee (and E pressed) at {offers} looks, {steps} steps round him";
         JsonObject? Find(TraceLine l, string? id) => l.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
+
+        // Whether the catcher swung over the last seconds of the trace up to line l: someone stands in the swing's way.
+        bool Swung(TraceLine l)
+        {
+            IReadOnlyList<TraceLine> lines = Game.Lines;
+            for (int i = Math.Min(l.Index, lines.Count - 1); i >= start && l.T - lines[i].T <= 3; i--)
+            {
+                if (lines[i].LocalAction == "Attack")
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
         try
         {
             while (clock.Elapsed < deadline)
@@ -630,32 +645,34 @@ public sealed class Person(Playtest game)
                 if (chased["action"]!.GetValue<string>() == "StunnedBeZeroHealth")
                 {
                     // Down, he stays where he fell for a few seconds: walk up to him and press E to carry him off
-                    // to a cage. A press while the catcher is still swinging does nothing, so a person presses
-                    // again until the carrying starts, then lets it run.
+                    // to a cage. The interact button shows only while the catcher is not swinging, so a person
+                    // presses when it shows, and again until the carrying starts, then lets it run.
                     steering.Stop();
                     string id = target!;
                     Vector3? Where(TraceLine l) => Find(l, id) is { } p && p["action"]!.GetValue<string>() == "StunnedBeZeroHealth" ? TraceLine.Position(p) : null;
 
-                    // Within the carry's reach a person presses at once; short of it he walks right up to him (short
-                    // holds near him, so as not to run past), stopping as soon as he is within reach on the way.
-                    bool InReach(TraceLine l) => Where(l) is { } fallen && l.LocalPosition is { } me
-                        && (Flat(fallen, me) <= CarryReach || (Flat(fallen, me) <= OfferedReach && l.Button("interact") is { Covered: false }));
+                    // Right beside him a person presses at once; short of it he walks right up to him (short holds
+                    // near him, so as not to run past), stopping as soon as he is beside him on the way. From farther
+                    // off a press walks the catcher up to the fallen one by itself, turning him towards whoever stands
+                    // round him, and the automatic swing that follows withdraws the carrying before it starts.
+                    bool InReach(TraceLine l) => Where(l) is { } fallen && l.LocalPosition is { } me && Flat(fallen, me) <= CarryReach;
                     Vector3? Approach(TraceLine l) => InReach(l) ? l.LocalPosition : Where(l);
-                    if (InReach(line) || WalkTo(Approach, forward, 0.8f, TimeSpan.FromSeconds(6), "escapee " + id) || InReach(Game.Last))
+                    if (InReach(line) || WalkTo(Approach, forward, 0.6f, TimeSpan.FromSeconds(6), "escapee " + id) || InReach(Game.Last))
                     {
-                        if (!PressToCarry(id, ref presses, ref offers))
+                        // The catcher swings by himself at every escapee standing before him, and one swing follows
+                        // the next while the fallen one's teammates stand round him (each one rising from his own
+                        // fall walks into the next swing): the carrying is never offered for long. And with another
+                        // fallen one within reach the button may carry that one, walking the catcher over to him
+                        // first. A person steps round the fallen one first, to turn his back on the others and have
+                        // only him within reach (carrying reaches all round, the swing only ahead), and presses
+                        // when the interact button shows.
+                        if (AwayFromTheOthers(Game.Last, id) is { } behind && (Swung(Game.Last) || OtherWithinReach(Game.Last, id)))
                         {
-                            // The catcher swings by himself at every escapee standing before him, and one swing
-                            // follows the next while his teammates crowd round the fallen one: E never finds him
-                            // free to carry. A person steps round the fallen one to turn his back on the others
-                            // (carrying reaches all round, the swing only ahead) and presses again.
-                            if (AwayFromTheOthers(Game.Last, id) is { } behind)
-                            {
-                                steps++;
-                                WalkTo(_ => behind, forward, 0.4f, TimeSpan.FromSeconds(3), "the far side of escapee " + id);
-                                PressToCarry(id, ref presses, ref offers);
-                            }
+                            steps++;
+                            WalkTo(_ => behind, forward, 0.3f, TimeSpan.FromSeconds(3), "the far side of escapee " + id);
                         }
+
+                        PressToCarry(id, ref offers);
                     }
 
                     continue;
@@ -677,52 +694,75 @@ public sealed class Person(Playtest game)
         throw Game.Failure($"no escapee was caught and caged within {deadline.TotalMinutes:0} min, the match still on ({Progress(Find(Game.Last, target))})", Game.Last);
     }
 
-    /// <summary>How near a fallen escapee the catcher presses E at once, well inside the carry's reach (2 m).</summary>
-    private const float CarryReach = 1.6f;
+    /// <summary>
+    /// How near a fallen escapee the catcher presses E: inside the distance from which the program starts the carrying
+    /// where he stands (1.5 m) rather than walking him up to the fallen one first.
+    /// </summary>
+    private const float CarryReach = 1.4f;
 
-    /// <summary>How near him the shown interact button is taken for the carry's offer.</summary>
-    private const float OfferedReach = 2.0f;
+    /// <summary>How far past the fallen escapee, away from his teammates, the catcher steps to turn his back on them.</summary>
+    private const float StepPast = 0.9f;
 
     /// <summary>The distance of two positions on the ground plane.</summary>
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>
-    /// Presses E by the fallen escapee <paramref name="id"/> for up to four seconds, until the carrying starts (then
-    /// lets it run) or he is no longer down; counts the presses and the looks that offered the carrying (the interact
-    /// button shown). True when the carrying started.
+    /// Presses E by the fallen escapee <paramref name="id"/> whenever a look shows the interact button uncovered,
+    /// until the carrying starts (then lets it run), he is no longer down, the catcher is no longer within
+    /// <see cref="CarryReach"/> of him, or the catcher's own swings keep the carrying from being offered (a swing
+    /// starting twice while he waits: someone stands in its way, and the catcher must move first); while a swing runs
+    /// he waits for its end, seen in the trace. Counts the looks that offered the carrying (each one pressed at). True
+    /// when the carrying started.
     /// </summary>
-    private bool PressToCarry(string id, ref int presses, ref int offers)
+    private bool PressToCarry(string id, ref int offers)
     {
-        var pressing = System.Diagnostics.Stopwatch.StartNew();
-        while (pressing.Elapsed < TimeSpan.FromSeconds(4))
+        int swings = 0;
+        string? was = null;
+        TraceLine since = Game.Last;
+        for (TraceLine now = Game.Last; ; now = Game.NextLine("a look at the fallen escapee " + id))
         {
-            TraceLine now = Game.Last;
-            if (now.LocalAction == "Interaction")
+            if (now.LocalAction == "Interaction" || Game.Lines.Skip(since.Index + 1).Any(l => l.LocalAction == "Interaction"))
             {
-                Game.WaitFor("the carrying to end", l => l.LocalAction != "Interaction", TimeSpan.FromSeconds(10));
+                Game.WaitFor("the carrying to end", l => l.LocalAction != "Interaction", MatchHang);
                 return true;
             }
 
-            if (now.Phase != "InGame" || now.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id)?["action"]?.GetValue<string>() != "StunnedBeZeroHealth")
+            JsonObject? fallen = now.Players.FirstOrDefault(p => p["netId"]!.ToJsonString() == id);
+            if (now.Phase != "InGame" || fallen?["action"]?.GetValue<string>() != "StunnedBeZeroHealth"
+                || now.LocalPosition is not { } me || Flat(TraceLine.Position(fallen), me) > CarryReach)
             {
                 return false;
             }
 
+            if (now.LocalAction == "Attack" && was != "Attack" && ++swings >= 2)
+            {
+                return false;
+            }
+
+            was = now.LocalAction;
             if (now.Button("interact") is { Covered: false })
             {
                 offers++;
+                since = Game.Last;
+                Game.Hold(Playtest.PressSeconds, "e");
             }
-
-            presses++;
-            Game.Hold(Playtest.PressSeconds, "e");
+            else if (now.LocalAction != "Attack" && now.T - since.T >= 3 && now.Frame - since.Frame >= 3 * Playtest.SlowestPlayableFps)
+            {
+                // Three seconds of frames beside him without a swing and without the offer: not to be had from here.
+                return false;
+            }
         }
-
-        return false;
     }
 
+    /// <summary>Whether a fallen escapee other than <paramref name="id"/> lies within the carry's reach (2 m) of the catcher, with a margin.</summary>
+    private static bool OtherWithinReach(TraceLine line, string id) =>
+        line.LocalPosition is { } me && line.Players.Any(p => p["team"]!.GetValue<string>() == "Escapee" && p["netId"]!.ToJsonString() != id
+            && p["action"]!.GetValue<string>() == "StunnedBeZeroHealth" && Flat(TraceLine.Position(p), me) <= 2.3f);
+
     /// <summary>
-    /// A point a metre past the fallen escapee <paramref name="id"/>, on his side away from the escapees still on
-    /// their feet within 5 m of him; null when none stands there.
+    /// A point <see cref="StepPast"/> past the fallen escapee <paramref name="id"/>, in the widest opening between his
+    /// teammates within 5 m of him (those down too: each gets up again after a few seconds, into the catcher's
+    /// swing); null when none is there.
     /// </summary>
     private static Vector3? AwayFromTheOthers(TraceLine line, string id)
     {
@@ -735,7 +775,7 @@ public sealed class Person(Playtest game)
         Vector3 at = TraceLine.Position(fallen);
         Vector3[] others = line.Players
             .Where(p => p["team"]!.GetValue<string>() == "Escapee" && p["netId"]!.ToJsonString() != id
-                && p["action"]!.GetValue<string>() is not ("StunnedBeZeroHealth" or "InCage" or "Lose" or "Win"))
+                && p["action"]!.GetValue<string>() is not ("InCage" or "Lose" or "Win"))
             .Select(TraceLine.Position)
             .Where(p => Vector3.Distance(p, at) <= 5f)
             .ToArray();
@@ -744,14 +784,22 @@ public sealed class Person(Playtest game)
             return null;
         }
 
-        Vector3 crowd = others.Aggregate(Vector3.Zero, (sum, p) => sum + p) / others.Length;
-        var away = new Vector2(at.X - crowd.X, at.Z - crowd.Z);
-        if (away.LengthSquared() < 0.01f)
+        // The middle of the widest opening between them, seen from him: the farthest from all of them at once.
+        float[] bearings = others.Select(p => MathF.Atan2(p.Z - at.Z, p.X - at.X)).Order().ToArray();
+        float widest = -1f, middle = 0f;
+        for (int i = 0; i < bearings.Length; i++)
         {
-            away = new Vector2(1f, 0f);
+            float from = bearings[i];
+            float to = i + 1 < bearings.Length ? bearings[i + 1] : bearings[0] + (2f * MathF.PI);
+            if (to - from > widest)
+            {
+                widest = to - from;
+                middle = from + ((to - from) / 2f);
+            }
         }
 
-        away = Vector2.Normalize(away);
+        var away = new Vector2(MathF.Cos(middle), MathF.Sin(middle));
+        away *= StepPast;
         return new Vector3(at.X + away.X, at.Y, at.Z + away.Y);
     }
 
