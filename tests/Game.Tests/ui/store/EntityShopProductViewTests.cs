@@ -41,6 +41,7 @@ public sealed class EntityShopProductViewTests : IDisposable
         builder.Bind<HollowOfThorns.App.Startup.IRewardPresenter>().FromInstance(Fake<HollowOfThorns.App.Startup.IRewardPresenter>.Make().Instance).AsSingle();
         builder.RegisterModule(new ShopModule());
         _menu = builder.Build();
+        _scene.Step();
     }
 
     public static TheoryData<string> Kinds => new() { "character", "skin", "unlisted skin", "other entity", "gold" };
@@ -54,7 +55,7 @@ public sealed class EntityShopProductViewTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_makes_four_cards_ahead_from_the_template()
+    public void The_menu_makes_four_cards_ahead_from_the_template_on_its_first_frame()
     {
         var pool = _menu.Resolve<ShopProductViewPool<EntityShopProductView>>();
 

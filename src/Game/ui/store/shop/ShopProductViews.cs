@@ -43,15 +43,21 @@ public sealed class ShopProductViewPool<TView>
     public ShopProductViewPool(Func<TView> create, int initialSize = 0)
     {
         _create = create ?? throw new ArgumentNullException(nameof(create));
-        for (int i = 0; i < initialSize; i++)
+        MakeAhead(initialSize);
+    }
+
+    public int ReleasedCount => _released.Count;
+
+    /// <summary>Makes <paramref name="count"/> hidden views for later requests.</summary>
+    public void MakeAhead(int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             TView view = _create();
             view.SceneObject.SetActive(false);
             _released.Push(view);
         }
     }
-
-    public int ReleasedCount => _released.Count;
 
     public TView Spawn(IZqUserProduct? product)
     {
