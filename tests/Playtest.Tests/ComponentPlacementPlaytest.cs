@@ -301,6 +301,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Rewards.Cards.ResourceCardRewardView"] = RewardCards,
         ["HollowOfThorns.Ui.Rewards.Cards.SeasonPassXpCardRewardView"] = RewardCards,
         ["HollowOfThorns.Ui.Rewards.EntityRewardView"] = "the quest and mission views show a character or skin reward with it, and no quest or mission of the loopback backend rewards a character or a skin",
+        ["HollowOfThorns.Ui.Rewards.PerkCarouselRewardView"] = "no reward carousel holds a perk view: the carousel shows entities, resources, tokens and season xp, and a perk's tokens go to the perk card stage",
         ["HollowOfThorns.Ui.Rewards.Perks.PerkCardGroupRewardView"] = PerkRewards,
         ["HollowOfThorns.Ui.Rewards.Perks.PerkCardRewardView"] = PerkRewards,
         ["HollowOfThorns.Ui.Social.CredentialElement"] = "a line of the credits screen, whose pool makes its first line when that screen is first made: " + Credits,

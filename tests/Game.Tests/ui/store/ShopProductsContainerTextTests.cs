@@ -29,7 +29,7 @@ public sealed class ShopProductsContainerTextTests
         try
         {
             var templates = new TemplateRegistry();
-            string path = Assert.Single(ShopScreenTemplates.Register(templates));
+            string path = ShopScreenTemplates.Register(templates)[0];
             Assert.True(templates.TryGet(path, out Template? template));
             SceneObject root = template!.Instantiate(scene.Canvas.RectTransform.SceneObject.Transform);
             root.SetActive(true);

@@ -3,9 +3,11 @@ using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -13,6 +15,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -40,15 +43,21 @@ public sealed class ShopProductViewPool<TView>
     public ShopProductViewPool(Func<TView> create, int initialSize = 0)
     {
         _create = create ?? throw new ArgumentNullException(nameof(create));
-        for (int i = 0; i < initialSize; i++)
+        MakeAhead(initialSize);
+    }
+
+    public int ReleasedCount => _released.Count;
+
+    /// <summary>Makes <paramref name="count"/> hidden views for later requests.</summary>
+    public void MakeAhead(int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             TView view = _create();
             view.SceneObject.SetActive(false);
             _released.Push(view);
         }
     }
-
-    public int ReleasedCount => _released.Count;
 
     public TView Spawn(IZqUserProduct? product)
     {
@@ -194,6 +203,79 @@ public sealed class ChestShopProductView : ShopProductView
     {
         _infoSubscription?.Dispose();
         _infoSubscription = null;
+    }
+}
+
+/// <summary>
+/// A character or skin card: the default escapee drawn in 3D while the card is shown, the entity's name as the title
+/// and what kind of entity it is as the description.
+/// </summary>
+public sealed class EntityShopProductView : ShopProductView
+{
+    public const string CharacterPostfix = "Character";
+    public const string SkinPostfix = "Skin";
+
+    // Character and skin names are keys of the characters' folder.
+    private const string CharactersFolder = nameof(LocalizationFolderType.Characters) + ".";
+
+    public CharacterImage? EntityRawImage { get; set; }
+
+    public ZqTextComponent? DescriptionText { get; set; }
+
+    /// <summary>Where the default escapee comes from; the client repository loaded at start-up unless set.</summary>
+    public Func<EntitiesPresentation?> Entities { get; set; } = static () => ClientRepositoryProvider.Instance?.Repository.Entities;
+
+    protected override void OnEnable()
+    {
+        if (EntityRawImage == null || Entities() is not { } entities)
+        {
+            return;
+        }
+
+        EntityRawImage.Render(CharacterImageBuilder.Create(entities.DefaultEscapee.Identifier)
+            .SetPlacement(EntityRendererPlacement.Reward)
+            .Build());
+    }
+
+    protected override void Render(IZqUserProduct product)
+    {
+        if (product.Reward is not EntityUserReward reward)
+        {
+            ProductLogger.LogError("Unsupported reward type '" + product.Reward?.GetType().Name + "'");
+            return;
+        }
+
+        RenderTexts(reward.Entity);
+        base.Render(product);
+    }
+
+    private void RenderTexts(IUserRewardEntity entity)
+    {
+        switch (entity)
+        {
+            case CharacterEntity character:
+                Title?.SetLocalizationKey(CharactersFolder + LocalizationKeyProvider.Instance.GetForCharacter(character.Index).NameKey);
+                DescriptionText?.SetLocalizationPostfix(CharacterPostfix);
+                break;
+            case SkinEntity skin:
+                string? key = LocalizationKeyProvider.Instance.GetForCharacter(skin.CharacterIndex).FindSkin(skin.EntityId)?.NameKey;
+                if (key == null)
+                {
+                    ProductLogger.LogError("Didn't find skin localization", null, () => new Dictionary<string, object?>
+                    {
+                        ["SkinId"] = skin.EntityId,
+                        ["Character"] = CharacterTypeHelper.GetName(skin.CharacterIndex),
+                    });
+                    break;
+                }
+
+                Title?.SetLocalizationKey(CharactersFolder + key);
+                DescriptionText?.SetLocalizationPostfix(SkinPostfix);
+                break;
+            default:
+                ProductLogger.LogError("Unknown entity type '" + entity.GetType().Name + "'");
+                break;
+        }
     }
 }
 

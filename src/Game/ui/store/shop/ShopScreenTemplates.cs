@@ -43,6 +43,7 @@ internal static class ShopScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) =>
     [
         ScreenTemplates.RegisterScreen<ShopScreen>(templates, Build, contextBound: true),
+        ScreenTemplates.RegisterPrefab(templates, ShopModule.ProductsPath + "/" + nameof(EntityShopProductView), BuildEntityProduct),
     ];
 
     /// <summary>The content width that the section widths above were worked out for.</summary>
@@ -345,17 +346,38 @@ internal static class ShopScreenTemplates
         return view;
     }
 
+    /// <summary>A character or skin card: the figure, the name above it, the kind of entity under it and the price.</summary>
+    private static void BuildEntityProduct(SceneObject root)
+    {
+        var size = new Vector2(300, 420);
+        RectTransform rect = ProductCard(root, size);
+        var view = root.AddComponent<EntityShopProductView>();
+        view.Title = CommonUi.AwaitingKeyText("Title", rect, new Vector2(150, 390), new Vector2(280, 50), string.Empty, 34);
+        view.EntityRawImage = SkinScreenTemplates.CharacterImageBox("Figure", rect, new Vector2(150, 225), new Vector2(260, 260));
+        view.DescriptionText = CommonUi.AwaitingKeyText("Description", rect, new Vector2(150, 110), new Vector2(280, 40), string.Empty, 28);
+        view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(150, 45), new Vector2(260, 64));
+
+        // The price shows once a product's price is rendered.
+        view.PriceButton.SceneObject.SetActive(false);
+        root.SetActive(false);
+    }
+
     private static (RectTransform Rect, SceneObject Root) ProductCard(string name, Vector2? size = null)
     {
         var root = new SceneObject(name);
-        RectTransform rect = root.AddComponent<RectTransform>();
+        return (ProductCard(root, size), root);
+    }
+
+    private static RectTransform ProductCard(SceneObject root, Vector2? size)
+    {
+        RectTransform rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
         rect.AnchorMin = new Vector2(0, 1);
         rect.AnchorMax = new Vector2(0, 1);
         rect.SizeDelta = size ?? ProductSize;
         rect.AnchoredPosition = new Vector2(rect.SizeDelta.X / 2, -rect.SizeDelta.Y / 2);
         root.AddComponent<Image>().Color = _card;
         root.AddComponent<ZqContextBoundBehaviour>();
-        return (rect, root);
+        return rect;
     }
 
     private static UITimerComponent QuestsScreenTemplatesTimer(RectTransform parent, Vector2 centre)
