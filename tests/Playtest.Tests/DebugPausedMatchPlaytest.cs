@@ -3,7 +3,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// A debug user in a bot match the program hosts: the overlay's MATCH tab lights the campfires, opens the gates and
 /// cages the other escapees through the hosted server, its Time section pauses the game, the pause screen's settings open in its place and close back to the match, the player gives up the match, and back in the main
-/// menu a click-guarded button (Quests) answers a first and a second single click, so the pause did not outlive the match.
+/// menu a click-guarded button (Quests) answers a first and a second single click, so the pause did not outlive the match;
+/// and no error record on the way (the match's score popups among them).
 /// </summary>
 public sealed class DebugPausedMatchPlaytest
 {
@@ -62,7 +63,8 @@ public sealed class DebugPausedMatchPlaytest
             game.ClickUntil("Close", "the main menu again", static l => l.Shows("MainMenuScreen") && !l.Shows("QuestsScreen") && l.Button("Quests") is { Covered: false });
         }
 
-        Assert.DoesNotContain(game.ErrorLines(), static line => line.Contains("Debug", StringComparison.Ordinal));
+        IReadOnlyList<string> errors = game.ErrorLines();
+        Assert.True(errors.Count == 0, $"{errors.Count} error lines in {game.Folder}/program.log:\n" + string.Join("\n", errors));
     }
 
     private static System.Text.Json.Nodes.JsonObject[] OtherEscapees(TraceLine line) =>

@@ -5,7 +5,7 @@ namespace HollowOfThorns.Playtest.Tests;
 /// opens the own profile, its Emojis button the emoji collection, where a sold emoji opens its purchase (the emoji
 /// drawn as its picture), and Ranks the leaderboard; the options' settings lead to the community screen, whose service
 /// shows the drawn community icon, and to the feedback and problem report forms. Each close button goes
-/// back. A screenshot at every step.
+/// back. A screenshot at every step, and no error record, a missed text key's neither.
 /// </summary>
 public sealed class SocialPlaytest
 {
@@ -77,8 +77,11 @@ public sealed class SocialPlaytest
 
         game.ClickUntil("Back", "the main menu after the settings", l => l.Shows("MainMenuScreen") && !l.Shows("MainMenuSettingsScreen"));
         game.Shot("social-closed");
-        Assert.DoesNotContain(game.ErrorLines(), line =>
-            line.Contains("Profile", StringComparison.Ordinal) || line.Contains("Emoji", StringComparison.Ordinal) || line.Contains("Leaderboard", StringComparison.Ordinal)
-            || line.Contains("ExternalService", StringComparison.Ordinal) || line.Contains("Community", StringComparison.Ordinal));
+
+        // The texts' missed keys reach the log with the usage report, every 15 seconds: one period on, the report
+        // forms' are in.
+        game.Settle("a usage report after the report forms", TimeSpan.FromSeconds(16));
+        IReadOnlyList<string> errors = game.ErrorLines();
+        Assert.True(errors.Count == 0, $"{errors.Count} error lines in {game.Folder}/program.log:\n" + string.Join("\n", errors));
     }
 }

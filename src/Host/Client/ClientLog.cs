@@ -7,7 +7,7 @@ namespace HollowOfThorns.Host.Client;
 
 /// <summary>
 /// The window client's output: warnings and errors of every logger on standard error, one line each (level,
-/// category, text and the error's message; of the tracking fields only those that name the game's own resources, as
+/// category, text and the error's message, or for an engine exception the type and message of its trace; of the tracking fields only those that name the game's own resources, as
 /// the missed text keys of a usage report — the rest may carry what a player typed), and a line on standard output
 /// when the main menu opens.
 /// </summary>
@@ -28,6 +28,10 @@ internal sealed class ClientLog : IDisposable
         (nameof(App.Localization.ZqLocalizationUsageStatsSender), "Stats"),
     ];
 
+    // The logger and field under which the game log takes in the engine's exceptions.
+    private const string EngineExceptionCategory = "UnhandledException";
+    private const string EngineExceptionTraceField = "StackTrace";
+
     private readonly TextWriter _stdout;
     private readonly object _gate = new();
 
@@ -42,7 +46,7 @@ internal sealed class ClientLog : IDisposable
         Core.Bootstrap.Initialize();
         ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.Warning | ZqLogMessageLevel.Error, message =>
         {
-            string error = message.Exception is { } e ? " (" + Describe(e) + ")" : string.Empty;
+            string error = message.Exception is { } e ? " (" + Describe(e) + ")" : DescribeEngineException(message);
             string fields = DescribeTracking(message);
             lock (log._gate)
             {
@@ -77,6 +81,38 @@ internal sealed class ClientLog : IDisposable
         }
 
         return text.ToString();
+    }
+
+    /// <summary>
+    /// The cause of an engine exception the game log took in (it travels as the record's stack trace, not as its error):
+    /// the trace's lines above its first stack frame (the error's type and message, and its inner errors'), as " (...)";
+    /// empty for any other record.
+    /// </summary>
+    public static string DescribeEngineException(IZqLogMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        if (message.Category != EngineExceptionCategory || message.Tracking?.TryGetValue(EngineExceptionTraceField, out object? value) != true || value is not string trace)
+        {
+            return string.Empty;
+        }
+
+        // The error's own lines and its inner errors' (" ---> ...") come before the first stack frame.
+        var cause = new System.Text.StringBuilder();
+        foreach (string line in trace.ReplaceLineEndings("\n").Split('\n'))
+        {
+            string part = line.Trim();
+            if (part.StartsWith("at ", StringComparison.Ordinal) || part.StartsWith("--- ", StringComparison.Ordinal))
+            {
+                break;
+            }
+
+            if (part.Length > 0)
+            {
+                cause.Append(cause.Length > 0 ? " " : string.Empty).Append(part);
+            }
+        }
+
+        return cause.Length == 0 ? string.Empty : " (" + cause + ")";
     }
 
     /// <summary>The described tracking fields of <paramref name="message"/>, on the same line ("; " between a field's lines).</summary>

@@ -71,14 +71,15 @@ public sealed class ClientLogTests
         ZqMainThread.Initialize();
         var reports = new ConcurrentQueue<Exception>();
         var messages = new ConcurrentQueue<IZqLogMessage>();
+        var stderr = new StringWriter();
         Action<EngineLogLevel, string, Exception?>? engineSink = EngineLog.Sink;
         Bootstrap.CrashReportService = new RecordingCrashReports(reports);
         try
         {
-            using (ClientLog.Start(TextWriter.Null, new StringWriter()))
+            using (ClientLog.Start(TextWriter.Null, stderr))
             {
                 ZqLoggerFactory.RegisterHandler(new ZqCommonLogMessageHandler(ZqLogMessageLevel.All, messages.Enqueue));
-                EngineLog.Error("Building scene 'X' failed", new InvalidOperationException("boom"));
+                EngineLog.Error("Building scene 'X' failed", Thrown(new InvalidOperationException("boom", Thrown(new FormatException("bad digit")))));
             }
 
             // A second start in the same process routes the engine's log once, not twice.
@@ -97,8 +98,25 @@ public sealed class ClientLogTests
         IZqLogMessage[] unhandled = messages.Where(m => m.Category == "UnhandledException").ToArray();
         Assert.Equal(["#!Message: Building scene 'X' failed", "#!Message: Loading scene 'Y' failed"], unhandled.Select(m => m.Message));
         Assert.All(unhandled, m => Assert.True(m.Tracking!.ContainsKey("Screen")));
+
+        // Its line carries the cause, inner error too, but not the stack below it.
+        Assert.Equal(
+            "[Error] UnhandledException: #!Message: Building scene 'X' failed (System.InvalidOperationException: boom ---> System.FormatException: bad digit)",
+            stderr.ToString().ReplaceLineEndings("\n").TrimEnd('\n'));
         var report = Assert.IsType<ZqLogRecordException>(Assert.Single(reports, r => ((ZqLogRecordException)r).Record.Message.Contains("Building scene", StringComparison.Ordinal)));
         Assert.Equal("UnhandledException", report.Record.Category);
+    }
+
+    private static Exception Thrown(Exception error)
+    {
+        try
+        {
+            throw error;
+        }
+        catch (Exception e)
+        {
+            return e;
+        }
     }
 
     private sealed class RecordingCrashReports(ConcurrentQueue<Exception> reports) : IZqCrashReportService

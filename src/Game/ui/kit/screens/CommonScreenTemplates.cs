@@ -53,7 +53,8 @@ internal static class CommonScreenTemplates
         CommonUi.KeyRoot(rect, view);
         ClientUi.Backdrop(rect, new Color(0.07f, 0.1f, 0.16f));
         view.BackButton = CommonUi.Back(rect);
-        view.TitleText = CommonUi.Text("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Report a problem", 64);
+        // The title's key comes with the category when the screen attaches; until then it asks for no key.
+        view.TitleText = CommonUi.AwaitingKeyText("Title", rect, new Vector2(960, 1000), new Vector2(1200, 100), "Report a problem", 64);
         RectTransform panel = CommonUi.Panel("Form", rect, new Vector2(960, 500), new Vector2(1500, 760), ClientUi.DialogPanel);
         var half = new Vector2(660, 90);
         view.NameInputField = CommonUi.Input(NameFieldName, panel, new Vector2(390, 620), half, "Name", "Your name", NameLimit);

@@ -247,6 +247,26 @@ public sealed class WidgetBehaviourTests
     }
 
     [Fact]
+    public void A_score_popup_made_in_code_wakes_without_an_engine_error_and_a_pooled_one_shows_the_next_award()
+    {
+        using var bed = new WidgetBed();
+        ScoreView.Factory factory = ScoreView.Factory.Plain();
+
+        ScoreView first = factory.Create(bed.Canvas.RectTransform, new ScoreViewParameters(new ScoreAddedRequest(ScoreSource.CampfireLit, 25), null, null, null));
+        bed.StepFor(0.1f);
+        Assert.Equal("+25", first.ScoreText!.LocalizedText);
+        first.Dispose();
+
+        ScoreView again = factory.Create(bed.Canvas.RectTransform, new ScoreViewParameters(new ScoreAddedRequest(ScoreSource.TeammateHealed, 7), null, null, null));
+        bed.StepFor(0.1f);
+        Assert.Same(first, again);
+        Assert.Equal(1, factory.CreatedCount);
+        Assert.Equal("+7", again.ScoreText!.LocalizedText);
+        string[] errors = bed.Headless.Log.Where(static l => l.Level == EngineLogLevel.Error).Select(static l => l.ToString()).ToArray();
+        Assert.True(errors.Length == 0, string.Join("\n", errors));
+    }
+
+    [Fact]
     public void An_emoji_selector_waiting_for_its_player_stops_waiting_when_destroyed()
     {
         using var bed = new WidgetBed();

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
@@ -133,7 +134,10 @@ public sealed class ScoreView : Behaviour, IDisposable
             animation.AnchoredOffset = new Vector2(0f, 60f);
             animation.FadeOnEnd = true;
             var view = parent.SceneObject.AddComponent<ScoreView>();
-            view.ScoreText = text.SceneObject.AddComponent<ZqTextComponent>();
+            // The award is a number, the same in every language: the text joins the HUD's context but looks nothing up.
+            text.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+            view.ScoreText = ZqTextComponent.AddPlain<ZqTextComponent>(text.SceneObject);
+            view.ScoreText.Label = label;
             view.Rectangle = text;
             view.Parent = parent;
             view.FadeAndMoveAnimation = animation;
