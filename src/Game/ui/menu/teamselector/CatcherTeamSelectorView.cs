@@ -58,8 +58,8 @@ public sealed class CatcherTeamSelectorView : Behaviour
         }
     }
 
-    /// <summary>Plays the unlock animation from the locked look, with input blocked, and gives it back.</summary>
-    public Tween DoUnlock()
+    /// <summary>Plays the unlock animation from the locked look, with input blocked, and gives it back; <paramref name="onComplete"/> runs at its end.</summary>
+    public Tween DoUnlock(Action? onComplete = null)
     {
         Cleanup();
         SetAvailable(false);
@@ -107,6 +107,10 @@ public sealed class CatcherTeamSelectorView : Behaviour
         }
 
         sequence.AppendInterval(Math.Max(0f, start + 1.2f - sequence.Duration));
+        if (onComplete != null)
+        {
+            sequence.AppendCallback(onComplete);
+        }
 
         return _unlockAnimationSlot.PlayNew(sequence.BindTo(SceneObject))!;
     }

@@ -7,10 +7,8 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
-using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
-using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -33,7 +31,6 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
     private readonly ILocalSave _localSave;
     private readonly INavigation _navigation;
     private readonly IToastManager _toasts;
-    private readonly AnimationSlot _unlockCatcherAnimationSlot = new("unlock-catcher");
     private Task _selection = Task.CompletedTask;
 
     public TeamSelectorScreenController(
@@ -88,7 +85,6 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
     {
         View.CatcherSelector?.Cleanup();
         View.CharactersContainer?.Cleanup();
-        _unlockCatcherAnimationSlot.Stop();
         base.OnViewDetached();
     }
 
@@ -119,9 +115,8 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
             return;
         }
 
-        Tween unlock = selector.DoUnlock();
-        unlock.CompleteCallback += () => RenderResting(true);
-        _ = _unlockCatcherAnimationSlot.PlayNew(unlock);
+        // The card plays the animation in its own slot; its clean-up on detach stops it.
+        _ = selector.DoUnlock(() => RenderResting(true));
     }
 
     private void RenderResting(bool isUnlocked)
