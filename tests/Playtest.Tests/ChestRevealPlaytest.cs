@@ -2,9 +2,9 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// A chest bought in the shop as a person buys it: its price asks "Confirm purchase" first; once confirmed it bursts
-/// open and its rewards are revealed once, the reward screen leaves by itself after its last stage (no empty page),
-/// the counters take the chest's gold and gems as it lands, and back on the menu nothing is revealed a second time
-/// and the counters stay. A screenshot at every step.
+/// open and its rewards are revealed once, the reward screen stays on its closing view after its last stage until its
+/// Close is pressed, the counters take the chest's gold and gems as it lands, and back on the menu nothing is revealed
+/// a second time and the counters stay. A screenshot at every step.
 /// </summary>
 public sealed class ChestRevealPlaytest
 {
@@ -37,14 +37,22 @@ public sealed class ChestRevealPlaytest
         game.Settle("the reward drawn");
         game.Shot("chest-reward");
 
-        TraceLine back = RewardScreenSteps.TakeAll(game, "the chest's rewards", step =>
-        {
-            if (game.Last.Button("Continue") is { Covered: false })
+        TraceLine back = RewardScreenSteps.TakeAll(
+            game,
+            "the chest's rewards",
+            step =>
             {
-                game.Shot("chest-summary");
-            }
-        });
-        Assert.True(back.Shows("ShopScreen"), "the reward screen left to the shop: " + back.Short());
+                if (game.Last.Button("Continue") is { Covered: false })
+                {
+                    game.Shot("chest-summary");
+                }
+            },
+            _ =>
+            {
+                game.Settle("the closing view drawn");
+                game.Shot("chest-received");
+            });
+        Assert.True(back.Shows("ShopScreen"), "the reward screen's Close returned to the shop: " + back.Short());
 
         // The chest's contents land on the counters in the shop, with no second round.
         TraceLine landed = game.WaitFor(

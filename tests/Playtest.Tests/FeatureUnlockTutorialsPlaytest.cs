@@ -62,8 +62,9 @@ public sealed class FeatureUnlockTutorialsPlaytest
 
             // A page is shot once it can be answered and its answer has faded in: the alert holds its continue back for
             // its minimum show time, a reveal brings its texts and its continue in at its end (its corner close is
-            // there from the start, and no answer a person waits for).
-            _ = game.Glance("the reward's continue or claim offered", l => Forward(l) != null || !Rewarding(l), _step, game.Mark)
+            // there from the start, and no answer a person waits for); a reward screen whose flow is over offers its
+            // closing view's Close.
+            _ = game.Glance("the reward's continue or claim offered", l => Forward(l) != null || RewardScreenSteps.Ended(l) || !Rewarding(l), _step, game.Mark)
                 ?? game.WaitFor("the reward's answer offered", l => Answer(l) != null || !Rewarding(l), _step, game.Mark);
             game.Settle("the reward drawn");
             line = game.Last;
@@ -93,7 +94,9 @@ public sealed class FeatureUnlockTutorialsPlaytest
         + "#" + (Answer(line) is { } answer ? answer.ToString() : string.Empty);
 
     private static TraceControl? Answer(TraceLine line) =>
-        Forward(line) ?? line.Buttons.Where(b => b.Name == "Close" && !b.Covered).OrderByDescending(b => b.Y).FirstOrDefault();
+        line.Screens.LastOrDefault() == "RewardScreen"
+            ? RewardScreenSteps.Next(line)
+            : Forward(line) ?? line.Buttons.Where(b => b.Name == "Close" && !b.Covered).OrderByDescending(b => b.Y).FirstOrDefault();
 
     /// <summary>The button that takes a reward screen forward: Continue, else Claim.</summary>
     private static TraceControl? Forward(TraceLine line) =>

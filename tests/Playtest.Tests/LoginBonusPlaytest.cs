@@ -18,7 +18,7 @@ public sealed class LoginBonusPlaytest
         game.Settle("the claimable bag drawn");
         game.Shot("login-bonus-claim");
 
-        // The bag's reward comes on the reward screen: taken there, the screen leaves by itself back to the menu.
+        // The bag's reward comes on the reward screen: taken there, the closing view's Close returns to the menu.
         game.ClickUntil("Claim", "the reward of the day", l => l.Shows("RewardScreen"));
         game.Settle("the reward drawn");
         game.Shot("login-bonus-reward");

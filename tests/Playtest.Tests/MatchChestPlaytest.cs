@@ -4,8 +4,9 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The match chest as a new player meets it: the locked chest in the first slot opens the chest screen with its
 /// chances and the start button; a start turns the screen to its countdown with the instant price; closed, the slot
 /// counts down on the menu until the chest is ready; a tap then bursts it open on the chest opening screen and brings
-/// its rewards on the reward screen, whose Continue claims them and returns to the menu by itself with the gold and
-/// gems counted in; the menu reveals the chest no second time. A screenshot at every screen.
+/// its rewards on the reward screen, whose Continue claims them; the screen stays on its closing view, whose Close
+/// returns to the menu with the gold and gems counted in; the menu reveals the chest no second time. A screenshot at
+/// every screen.
 /// </summary>
 public sealed class MatchChestPlaytest
 {
@@ -47,15 +48,24 @@ public sealed class MatchChestPlaytest
         game.Settle("the reward drawn");
         game.Shot("chest-reward");
 
-        // Each reward is shown in turn; then the summary's Continue claims the chest and the screen returns to the menu.
-        TraceLine back = RewardScreenSteps.TakeAll(game, "the chest's rewards", _ =>
-        {
-            if (Uncovered(game.Last, "Continue") != null)
+        // Each reward is shown in turn; then the summary's Continue claims the chest, and the closing view's Close
+        // returns to the menu.
+        TraceLine back = RewardScreenSteps.TakeAll(
+            game,
+            "the chest's rewards",
+            _ =>
             {
-                game.Shot("chest-reward-summary");
-            }
-        });
-        Assert.True(back.Shows("MainMenuScreen"), "the reward screen left to the menu: " + back.Short());
+                if (Uncovered(game.Last, "Continue") != null)
+                {
+                    game.Shot("chest-reward-summary");
+                }
+            },
+            _ =>
+            {
+                game.Settle("the closing view drawn");
+                game.Shot("chest-reward-received");
+            });
+        Assert.True(back.Shows("MainMenuScreen"), "the reward screen's Close returned to the menu: " + back.Short());
         TraceLine landed = game.WaitFor(
             "the chest gone from its slot and its gold counted in",
             l => Slot(l) == "empty" && !l.Shows("RewardScreen") && Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold && w.ShownGems == w.Gems,

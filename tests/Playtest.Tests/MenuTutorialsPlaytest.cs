@@ -162,20 +162,10 @@ public sealed class MenuTutorialsPlaytest
         game.Click(node);
         TraceLine claimed = game.WaitFor("the node's reward claimed", l => l.Shows("RewardScreen") || (l.Shows("TrophyPathScreen") && !l.Tips.Contains(Finger)), TimeSpan.FromSeconds(30), mark);
         game.Shot("trophy-tutorial-claimed");
-        for (int clicks = 0; claimed.Shows("RewardScreen"); clicks++)
+        if (claimed.Shows("RewardScreen"))
         {
-            Assert.True(clicks < Person.MaxTutorialAnswers, "the reward screen asked for too many clicks: " + claimed.Short());
-            TraceControl? take = claimed.Buttons.LastOrDefault(b => b.Name is "Claim" or "Close" && !b.Covered)
-                ?? game.WaitFor("the reward screen's claim", l => !l.Shows("RewardScreen") || l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), Person.ScreenDeadline).Let(l => l.Buttons.LastOrDefault(b => b.Name is "Claim" or "Close" && !b.Covered));
-            if (take != null)
-            {
-                mark = game.Mark;
-                game.Click(take);
-                game.WaitFor("the reward screen's next step", _ => true, TimeSpan.FromSeconds(10), mark);
-                game.Settle("the reward screen answered");
-            }
-
-            claimed = game.Last;
+            // The node's reward taken stage by stage, then the closing view's Close back to the trophy path.
+            RewardScreenSteps.TakeAll(game, "the node's reward");
         }
 
         game.WaitFor("the trophy path with no tip left", l => l.Shows("TrophyPathScreen") && l.Tips.Count == 0, TimeSpan.FromSeconds(30));

@@ -90,9 +90,12 @@ public sealed class NewPlayerJourneyPlaytest
         game.Settle("the reward drawn");
         game.Stage("reward-screen");
 
-        // Each reward is shown in turn with its Claim; after the last one the screen leaves by itself to the menu.
-        RewardScreenSteps.TakeAll(game, "the login bonus's reward");
-        game.Stage("reward-claimed");
+        // Each reward is shown in turn with its Claim; after the last one the closing view's Close returns to the menu.
+        RewardScreenSteps.TakeAll(game, "the login bonus's reward", onEnded: _ =>
+        {
+            game.Settle("the closing view drawn");
+            game.Stage("reward-claimed");
+        });
         game.WaitFor("the menu after the reward screen", l => l.Shows("MainMenuScreen") && !l.Shows("RewardScreen") && !l.Shows("LoginBonusScreen"), Person.ScreenDeadline);
         game.WaitFor("the claimed gold in the wallet and on the counter", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, Person.ScreenDeadline);
 

@@ -176,22 +176,11 @@ public sealed class Person(Playtest game)
         TraceLine card = Game.WaitFor("the pending compensation over the menu", l => l.Shows("CompensationRewardScreen") && l.Button("Claim") is { Covered: false }, StartDeadline);
         Game.ShotOnceDrawn(step, card);
         Game.ClickUntil("Claim", "the compensation claimed", l => !l.Shows("CompensationRewardScreen"));
-        TraceLine line = Game.WaitFor("the claimed compensation's reward screen", l => l.Shows("RewardScreen") && l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), ScreenDeadline);
+        TraceLine line = Game.WaitFor("the claimed compensation's reward screen", l => RewardScreenSteps.Next(l) != null, ScreenDeadline);
 
         // The reward counts its amount up from 0 as it opens; the picture shows the amount it comes to.
         Game.ShotOnceDrawn(step + "-reward", line, RewardCountSettle);
-        for (int answers = 0; line.Shows("RewardScreen"); answers++)
-        {
-            if (answers > MaxTutorialAnswers)
-            {
-                throw Game.Failure($"the compensation's reward screen asked for more than {MaxTutorialAnswers} clicks", line);
-            }
-
-            TraceControl take = line.Buttons.LastOrDefault(b => b.Name == "Claim" && !b.Covered)
-                ?? line.Buttons.Last(b => b.Name == "Close" && !b.Covered);
-            ClickAndWaitForChange(take, "the reward screen's " + take.Name);
-            line = Game.WaitFor("the reward screen's next step or the menu", l => !l.Shows("RewardScreen") || l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered), ScreenDeadline);
-        }
+        RewardScreenSteps.TakeAll(Game, "the compensation's reward");
     }
 
     /// <summary>Play, then the side on the side chooser ("Escapee" or "Catcher"); waits until the match shows the player and the HUD.</summary>
@@ -1016,7 +1005,7 @@ public sealed class Person(Playtest game)
 
         if (l.Screens[^1] == "RewardScreen")
         {
-            return l.Buttons.Any(b => b.Name is "Claim" or "Close" && !b.Covered) ? "reward" : null;
+            return RewardScreenSteps.Next(l) != null ? "reward" : null;
         }
 
         return l.Screens[^1] != "MainMenuScreen" && l.Screens[^1] != "TeamSelectorScreen" && CloseOf(l) != null ? "screen" : null;
@@ -1045,8 +1034,8 @@ public sealed class Person(Playtest game)
                 ClickAndWaitForChange(pointed, "the tutorial's pointed " + pointed);
                 return true;
             case "reward":
-                TraceControl take = line.Buttons.LastOrDefault(b => b.Name == "Claim" && !b.Covered)
-                    ?? line.Buttons.Last(b => b.Name == "Close" && !b.Covered);
+                // The reward screen's stage button, or its closing view's Close once its flow is over.
+                TraceControl take = RewardScreenSteps.Next(line) ?? line.Buttons.Last(b => b.Name == "Claim" && !b.Covered);
                 ClickAndWaitForChange(take, "the " + line.Screens[^1] + "'s " + take.Name);
 
                 // A claimed compensation goes on to the reward screen, which is answered like a followed tutorial's.

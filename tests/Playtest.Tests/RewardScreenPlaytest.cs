@@ -2,14 +2,15 @@ namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
 /// The reward screen as a person meets it after the daily login's claim: the reward shown one at a time with its
-/// claim button, then, once it is taken, the screen leaves by itself to the menu with the gold counted in, and no
-/// empty page is left behind. A screenshot of the reward and of the menu after it. And a character bought on the
-/// Heroes screen: its reveal, with the model flying in as a dark silhouette, and the character's page after it.
+/// claim button, then, once it is taken, the screen stays on its closing view, whose wide Close returns to the menu
+/// with the gold counted in. A screenshot of the reward, of the closing view and of the menu after it. And a character
+/// bought on the Heroes screen: its reveal, with the model flying in as a dark silhouette, and, once the closing view's
+/// Close is pressed, the character's page after it.
 /// </summary>
 public sealed class RewardScreenPlaytest
 {
     [PlaytestFact]
-    public void The_login_claim_brings_the_reward_screen_which_returns_to_the_menu_once_the_reward_is_taken()
+    public void The_login_claim_brings_the_reward_screen_whose_close_returns_to_the_menu_once_the_reward_is_taken()
     {
         using Playtest game = Playtest.Start("g-reward");
         var person = Person.AtMainMenu(game);
@@ -22,8 +23,20 @@ public sealed class RewardScreenPlaytest
         game.Settle("the reward drawn");
         game.Shot("reward-screen-carousel");
 
-        TraceLine after = RewardScreenSteps.TakeAll(game, "the login reward");
-        Assert.True(after.Shows("MainMenuScreen") && !after.Shows("LoginBonusScreen"), "the reward screen left to the menu: " + after.Short());
+        // Once the reward is taken the screen stays on its closing view until its Close is pressed.
+        bool ended = false;
+        TraceLine after = RewardScreenSteps.TakeAll(game, "the login reward", onEnded: line =>
+        {
+            if (!ended)
+            {
+                TraceLine still = game.WaitForSteady("the closing view staying up", RewardScreenSteps.Ended, TimeSpan.FromSeconds(3), Person.ScreenDeadline, line.Index);
+                Assert.True(still.Shows("RewardScreen"), "the reward screen stays after its last stage");
+                game.Shot("reward-screen-end");
+                ended = true;
+            }
+        });
+        Assert.True(ended, "the reward screen stayed on its closing view after the reward was taken");
+        Assert.True(after.Shows("MainMenuScreen") && !after.Shows("LoginBonusScreen"), "the reward screen's Close returned to the menu: " + after.Short());
         game.WaitFor("the menu's gold as the reward left it", l => Person.Wallet(l) is var w && w.Gold > goldBefore && w.ShownGold == w.Gold, TimeSpan.FromSeconds(10));
         game.Settle("the menu drawn");
         game.Shot("reward-screen-menu");
@@ -54,13 +67,14 @@ public sealed class RewardScreenPlaytest
         // The model flies in and spins as a silhouette for its first two seconds; a second in, it is large and dark.
         game.WaitFor("the silhouette's fly-in under way", l => l.T >= reveal.T + 1.0, Person.ScreenDeadline);
         game.Shot("reward-reveal-silhouette");
-        TraceLine done = game.WaitFor("the revealed character with its continue button", l => Uncovered(l, "Continue") != null, Person.ScreenDeadline);
+        game.WaitFor("the revealed character with its continue button", l => Uncovered(l, "Continue") != null, Person.ScreenDeadline);
         game.Settle("the reveal's end drawn");
         game.Shot("reward-reveal-end");
 
-        mark = game.Mark;
-        game.Click(Uncovered(done, "Continue")!);
-        game.WaitFor("the character's page after the reward screen, which left by itself", l => !l.Shows("RewardScreen") && Uncovered(l, "Price") == null && l.Button("Path") != null, Person.ScreenDeadline, mark);
+        // The reveal's Continue ends the flow; the screen stays on its closing view until its Close is pressed.
+        TraceLine after = RewardScreenSteps.TakeAll(game, "the bought character");
+        Assert.False(after.Shows("RewardScreen"), "the closing view's Close took the reward screen away");
+        game.WaitFor("the character's page after the reward screen", l => !l.Shows("RewardScreen") && Uncovered(l, "Price") == null && l.Button("Path") != null, Person.ScreenDeadline);
         Assert.DoesNotContain(game.ErrorLines(), IsRewardScreenError);
     }
 

@@ -1,22 +1,27 @@
 namespace HollowOfThorns.Playtest.Tests;
 
 /// <summary>
-/// The reward screen as a person goes through it: each stage's Claim or Continue in turn until the screen has gone by
-/// itself; a screen left with nothing but its close button (an empty page) is a failure. And the count of reward
-/// screens a stretch of the trace showed.
+/// The reward screen as a person goes through it: each stage's Claim or Continue in turn; once the last stage is over
+/// the screen stays with only its back button, now the wide Close under the closing line, which the person presses to
+/// leave. And the count of reward screens a stretch of the trace showed.
 /// </summary>
 internal static class RewardScreenSteps
 {
     private static readonly string[] _stepButtons = ["Claim", "Continue"];
 
-    /// <summary>Takes every stage of the reward screen on top until it has gone; returns the first line without it.</summary>
-    public static TraceLine TakeAll(Playtest game, string what, Action<int>? onStage = null)
+    /// <summary>
+    /// Takes every stage of the reward screen on top and closes it once its flow is over, and so each reward screen
+    /// that comes up after it, until none is left; returns the first line without one. <paramref name="onStage"/> is
+    /// told of each stage's button before it is pressed; <paramref name="onEnded"/> of each ended screen before its
+    /// Close is pressed.
+    /// </summary>
+    public static TraceLine TakeAll(Playtest game, string what, Action<int>? onStage = null, Action<TraceLine>? onEnded = null)
     {
         for (int step = 0; ; step++)
         {
             TraceLine line = game.WaitFor(
-                what + ": a stage's button or the screen gone",
-                l => !l.Shows("RewardScreen") || (!l.Shows("ChestOpeningScreen") && StepButton(l) != null),
+                what + ": a stage's button, the closing view or the screen gone",
+                l => !l.Shows("RewardScreen") || (!l.Shows("ChestOpeningScreen") && Next(l) != null),
                 Person.ScreenDeadline);
             if (!line.Shows("RewardScreen"))
             {
@@ -28,29 +33,39 @@ internal static class RewardScreenSteps
                 throw game.Failure(what + ": the reward screen is still up after 20 steps", line);
             }
 
-            onStage?.Invoke(step);
-            TraceControl button = StepButton(line)!;
+            TraceControl button = Next(line)!;
             int mark = game.Mark;
+            if (Ended(line))
+            {
+                // The flow is over and the screen stays: its Close leaves it (for the next reward screen, if any).
+                onEnded?.Invoke(line);
+                game.Click(button);
+                game.Glance(what + ": the closed screen gone", l => !Ended(l), TimeSpan.FromSeconds(30), mark);
+                continue;
+            }
+
+            onStage?.Invoke(step);
             game.Click(button);
 
-            // The next stage, another reward on the same stage, or the screen gone; an empty page fails here.
-            TraceLine after = game.WaitFor(
+            // The next stage, another reward on the same stage, the closing view, or the screen gone.
+            game.WaitFor(
                 what + ": the step after " + button.Name,
-                l => !l.Shows("RewardScreen") || StepButton(l) is { } next && (next.Name != button.Name || next.Text != button.Text || l.T > line.T + 1.5) || EmptyPage(l),
+                l => !l.Shows("RewardScreen") || Ended(l) || StepButton(l) is { } next && (next.Name != button.Name || next.Text != button.Text || l.T > line.T + 1.5),
                 TimeSpan.FromSeconds(30),
                 mark);
-            if (after.Shows("RewardScreen") && EmptyPage(after))
-            {
-                // The claim is answered behind the loading cover; a page that stays empty after it is the fault.
-                TraceLine? settled = game.Glance(what + ": the screen leaving after its last stage", l => !l.Shows("RewardScreen") || !EmptyPage(l), TimeSpan.FromMinutes(3), mark);
-                if (settled == null)
-                {
-                    game.Shot("reward-screen-empty-page");
-                    throw game.Failure(what + ": after its last stage the reward screen stayed as an empty page with only its close button", game.Last);
-                }
-            }
         }
     }
+
+    /// <summary>The button a person presses next on the reward screen on top: a stage's Claim or Continue, else the closing view's Close; null when none is there yet.</summary>
+    public static TraceControl? Next(TraceLine line) =>
+        line.Screens.LastOrDefault() != "RewardScreen" ? null : StepButton(line) ?? (Ended(line) ? EndClose(line) : null);
+
+    /// <summary>
+    /// The reward screen on top with its flow over: no stage's button, no loading cover, and its back button laid out
+    /// as the wide Close of the closing view.
+    /// </summary>
+    public static bool Ended(TraceLine line) =>
+        line.Screens.LastOrDefault() == "RewardScreen" && StepButton(line) == null && line.Json["covers"] is null && EndClose(line) != null;
 
     /// <summary>How many times a reward screen came up in the lines from <paramref name="from"/> on.</summary>
     public static int Reveals(IReadOnlyList<TraceLine> lines, int from)
@@ -74,7 +89,7 @@ internal static class RewardScreenSteps
     private static TraceControl? StepButton(TraceLine line) =>
         line.Buttons.LastOrDefault(b => _stepButtons.Contains(b.Name) && !b.Covered);
 
-    /// <summary>The reward screen with no stage left: no Claim or Continue, only its close button.</summary>
-    private static bool EmptyPage(TraceLine line) =>
-        line.Screens.LastOrDefault() == "RewardScreen" && StepButton(line) == null && line.Json["covers"] is null;
+    // The back button is a small cross in the corner while a stage is up and the wide Close once the flow is over.
+    private static TraceControl? EndClose(TraceLine line) =>
+        line.Buttons.LastOrDefault(b => b.Name == "Close" && !b.Covered && b.Width > 200);
 }

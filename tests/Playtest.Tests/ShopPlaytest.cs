@@ -97,6 +97,6 @@ public sealed class ShopPlaytest
     private static TraceControl? PremiumPrice(TraceLine line) =>
         line.Buttons.Where(b => !b.Covered && b.Name == "Purchase").OrderBy(b => b.X).FirstOrDefault();
 
-    /// <summary>Takes the reward; the screen leaves by itself after its last stage.</summary>
+    /// <summary>Takes the reward, then closes the screen with its closing view's Close.</summary>
     internal static void CloseRewardScreen(Playtest game) => RewardScreenSteps.TakeAll(game, "the reward");
 }

@@ -13,8 +13,9 @@ namespace HollowOfThorns.Window.Tests;
 
 /// <summary>
 /// The reward screen in the window over the real main menu: a granted set of a new character, season-pass experience,
-/// gold and gems runs the reveal (screenshot mid-spin), the three carousel views and the summary (screenshot), and the
-/// summary's continue button ends the flow and takes the screen away.
+/// gold and gems runs the reveal (screenshot mid-spin), the three carousel views and the summary (screenshot); the
+/// summary's continue button ends the flow, after which the screen stays with its stages hidden (screenshot) until its
+/// back button takes it away to the menu.
 /// </summary>
 public sealed class RewardScreenWindowTests
 {
@@ -23,6 +24,9 @@ public sealed class RewardScreenWindowTests
     // Window points of the 1920 by 1080 layout (two thirds, y from the top).
     private static readonly Vector2 _claimSpot = new(640, 720 - 100);
     private static readonly Vector2 _summaryContinueSpot = new(640, 720 - 100);
+
+    // Frames the ended screen must stay up, untouched, before the test presses its back button.
+    private const int StayFrames = 90;
 
     [WindowFact]
     public void A_granted_set_runs_the_reveal_the_carousel_and_the_summary()
@@ -33,7 +37,9 @@ public sealed class RewardScreenWindowTests
             return;
         }
 
-        bool midSpin = false, summaryShot = false;
+        bool midSpin = false, summaryShot = false, continued = false;
+        int? endedAt = null;
+        bool stayed = false;
         bool clicking = false;
         var since = Stopwatch.StartNew();
         var steps = new List<string>();
@@ -97,8 +103,12 @@ public sealed class RewardScreenWindowTests
                     // Missed keys are logged every 15 seconds: report them now, so a quick run sees what a slow one does.
                     ZqLocalizationUsageStatsSender.Instance.Send();
 
-                    // The summary's continue claims the set, and the screen leaves by itself for the menu.
-                    walk.Leave(frame, _summaryContinueSpot);
+                    // The summary's continue claims the set; the screen then stays until its back button is pressed.
+                    continued |= walk.Click(frame, _summaryContinueSpot);
+                    clicking = walk.Clicking;
+                }
+                else if (continued && EndedAndStill(walk, screen, frame, ref endedAt, ref stayed))
+                {
                     clicking = walk.Clicking;
                 }
             });
@@ -108,7 +118,8 @@ public sealed class RewardScreenWindowTests
         Assert.Equal(
             ["EntityCarouselRewardView", "SeasonPassXpCarouselRewardView", "ResourceCarouselRewardView", "ResourceCarouselRewardView", "summary:4"],
             steps);
-        Assert.True(walked.BackAtMenu, "the summary's continue ended the flow and the screen left for the menu\n" + said);
+        Assert.True(stayed, "the screen stayed after its flow until its back button was pressed\n" + said);
+        Assert.True(walked.BackAtMenu, "the back button took the ended screen away to the menu\n" + said);
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.False(errors.Contains("Reward", StringComparison.Ordinal), errors);
         Assert.DoesNotContain("Carousel", errors, StringComparison.Ordinal);
@@ -125,7 +136,9 @@ public sealed class RewardScreenWindowTests
         }
 
         var since = Stopwatch.StartNew();
-        bool shot = false, summaryShown = false;
+        bool shot = false, summaryShown = false, continued = false;
+        int? endedAt = null;
+        bool stayed = false;
         List<(bool Badge, string BadgeText, bool Background, string Name)> cards = [];
         MenuWalk walked = MenuWalk.Run(
             settleFrames: 40,
@@ -171,7 +184,11 @@ public sealed class RewardScreenWindowTests
                         summaryShown = true;
                     }
 
-                    walk.Leave(frame, _summaryContinueSpot);
+                    continued |= walk.Click(frame, _summaryContinueSpot);
+                }
+                else if (continued)
+                {
+                    EndedAndStill(walk, screen, frame, ref endedAt, ref stayed);
                 }
             });
 
@@ -182,9 +199,40 @@ public sealed class RewardScreenWindowTests
         Assert.Contains(cards, card => card.Badge && card.BadgeText == "New");
         Assert.All(cards, card => Assert.False(string.IsNullOrWhiteSpace(card.Name), "every card names its perk: " + string.Join(", ", cards)));
         Assert.True(summaryShown, "the stage's continue led on to the summary\n" + said);
-        Assert.True(walked.BackAtMenu, "the summary's continue ended the flow\n" + said);
+        Assert.True(stayed, "the screen stayed after its flow until its back button was pressed\n" + said);
+        Assert.True(walked.BackAtMenu, "the back button took the ended screen away to the menu\n" + said);
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.DoesNotContain("Perk", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Reward", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Watches the screen once the summary's continue was clicked: when the flow is over (the claim answered, every
+    /// stage hidden), the screen must stay on top for <see cref="StayFrames"/> frames (it is shot then), and its back
+    /// button is then pressed; true when a click started.
+    /// </summary>
+    private static bool EndedAndStill(MenuWalk walk, RewardScreen screen, int frame, ref int? endedAt, ref bool stayed)
+    {
+        RewardScreenEndLayout layout = screen.SceneObject.GetComponent<RewardScreenEndLayout>()!;
+        bool flowOver = NavigationService.Instance!.CurrentNode.Value?.Controller is RewardScreenController { Flow.IsCompleted: true };
+        if (!layout.Ended || !flowOver)
+        {
+            endedAt = null;
+            return false;
+        }
+
+        endedAt ??= frame;
+        if (frame < endedAt + StayFrames)
+        {
+            return false;
+        }
+
+        if (!stayed)
+        {
+            _ = WindowScenario.Shot(TestArtifacts.NewFile("reward-screen-ended.png"));
+            stayed = true;
+        }
+
+        return walk.Leave(frame, ScreenScenario.Spot(screen.BackButton!));
     }
 }

@@ -18,9 +18,10 @@ namespace HollowOfThorns.Ui.Rewards;
 
 /// <summary>
 /// Runs one reward set through the carousel, the perk cards and the summary, then claims or rerolls it behind the
-/// loading cover. New perks are recorded in the local save before the stages. Once the flow is over (the set claimed
-/// or rerolled, no set to show, or a failure) the screen leaves by itself, so that no empty page is left after the last
-/// stage; its back button leaves at any time before that and ends a running flow without a claim. Main thread only.
+/// loading cover. New perks are recorded in the local save before the stages. The screen never leaves by itself: once
+/// the flow is over (the set claimed or rerolled, no set to show, or a failure) it stays, its stages hidden, until its
+/// back button takes it away; the back button leaves at any time, and during a stage it ends the flow without a claim.
+/// Main thread only.
 /// </summary>
 public sealed class RewardScreenController : BaseNavigationScreenController<RewardScreen, IRewardScreenParameterProvider>, IDisposable
 {
@@ -161,12 +162,6 @@ public sealed class RewardScreenController : BaseNavigationScreenController<Rewa
             View.CarouselRewardsContainer?.Hide();
             View.PerkRewardsContainer?.Hide();
             View.SummaryRewardContainer?.Hide();
-
-            // Nothing is left to show: leave, unless the back button (the view detached) has left already.
-            if (!token.IsCancellationRequested)
-            {
-                Exit();
-            }
         }
     }
 
