@@ -104,7 +104,13 @@ public sealed class RewardScreenWindowTests
                     ZqLocalizationUsageStatsSender.Instance.Send();
 
                     // The summary's continue claims the set; the screen then stays until its back button is pressed.
-                    continued |= walk.Click(frame, _summaryContinueSpot);
+                    // It is pressed once: the ended screen's wide Close comes up under the same spot, and a second
+                    // press while the claim is answered would close the screen before anybody saw it stay.
+                    if (!continued)
+                    {
+                        continued = walk.Click(frame, _summaryContinueSpot);
+                    }
+
                     clicking = walk.Clicking;
                 }
                 else if (continued && EndedAndStill(walk, screen, frame, ref endedAt, ref stayed))
@@ -184,7 +190,11 @@ public sealed class RewardScreenWindowTests
                         summaryShown = true;
                     }
 
-                    continued |= walk.Click(frame, _summaryContinueSpot);
+                    // Once, as above: the ended screen's Close comes up under the same spot.
+                    if (!continued)
+                    {
+                        continued = walk.Click(frame, _summaryContinueSpot);
+                    }
                 }
                 else if (continued)
                 {
