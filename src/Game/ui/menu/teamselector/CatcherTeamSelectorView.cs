@@ -46,7 +46,11 @@ public sealed class CatcherTeamSelectorView : Behaviour
     /// <summary>The play button's click event.</summary>
     public UiEvent? ClickedEvent => PlayCatcherButton?.Click;
 
-    public bool IsUnlockPlaying => _unlockAnimationSlot.IsPlaying;
+    /// <summary>
+    /// True while the unlock holds the card: from the moment it blocks input, which may be a frame or two before a
+    /// slot that plays it has started it, until its end puts the card at rest.
+    /// </summary>
+    public bool IsUnlockPlaying => _unlockAnimationSlot.IsPlaying || RaycastBlocker is { SceneObject.ActiveSelf: true };
 
     /// <summary>The resting look: the locked content shows only when the catcher is not available.</summary>
     public void SetAvailable(bool isAvailable)
@@ -58,8 +62,8 @@ public sealed class CatcherTeamSelectorView : Behaviour
         }
     }
 
-    /// <summary>Plays the unlock animation from the locked look, with input blocked, and gives it back; <paramref name="onComplete"/> runs at its end.</summary>
-    public Tween DoUnlock(Action? onComplete = null)
+    /// <summary>Plays the unlock animation from the locked look, with input blocked, and gives it back.</summary>
+    public Tween DoUnlock()
     {
         Cleanup();
         SetAvailable(false);
@@ -107,10 +111,6 @@ public sealed class CatcherTeamSelectorView : Behaviour
         }
 
         sequence.AppendInterval(Math.Max(0f, start + 1.2f - sequence.Duration));
-        if (onComplete != null)
-        {
-            sequence.AppendCallback(onComplete);
-        }
 
         return _unlockAnimationSlot.PlayNew(sequence.BindTo(SceneObject))!;
     }

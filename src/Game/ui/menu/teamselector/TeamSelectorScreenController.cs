@@ -7,8 +7,10 @@ using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -31,6 +33,7 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
     private readonly ILocalSave _localSave;
     private readonly INavigation _navigation;
     private readonly IToastManager _toasts;
+    private readonly AnimationSlot _unlockCatcherAnimationSlot = new("unlock-catcher");
     private Task _selection = Task.CompletedTask;
 
     public TeamSelectorScreenController(
@@ -85,6 +88,7 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
     {
         View.CatcherSelector?.Cleanup();
         View.CharactersContainer?.Cleanup();
+        _unlockCatcherAnimationSlot.Stop();
         base.OnViewDetached();
     }
 
@@ -115,8 +119,9 @@ public sealed class TeamSelectorScreenController : BaseNavigationScreenControlle
             return;
         }
 
-        // The card plays the animation in its own slot; its clean-up on detach stops it.
-        _ = selector.DoUnlock(() => RenderResting(true));
+        Tween unlock = selector.DoUnlock();
+        unlock.CompleteCallback += () => RenderResting(true);
+        _ = _unlockCatcherAnimationSlot.PlayNew(unlock);
     }
 
     private void RenderResting(bool isUnlocked)

@@ -66,6 +66,32 @@ public sealed class TeamSelectorTests
         Assert.False(selector.CatcherSelector.CatcherLockedContent[0].SceneObject.ActiveSelf);
     }
 
+    // Leaving the chooser mid-unlock: the animation stops for good, its end never re-renders the card, and the card
+    // is back at rest; the unlock stays seen, so the next showing does not play it again.
+    [Fact]
+    public void Leaving_during_the_unlock_stops_it_and_puts_the_card_back_at_rest()
+    {
+        using var menu = new MenuFixture();
+        menu.Listener(ThornhollowFeatureAccessType.Catcher).Set(true);
+        var (selector, controller, _) = Open(menu, launches: false);
+        CatcherTeamSelectorView card = selector.CatcherSelector!;
+        Assert.True(card.IsUnlockPlaying, "the unlock holds the card from the chooser's opening");
+        menu.StepUntil(() => card.IconContent!.Transform.LocalScale.X > 1f, "the icon growing");
+
+        controller.DetachView(null);
+        Assert.False(card.IsUnlockPlaying);
+        Assert.False(card.RaycastBlocker!.SceneObject.ActiveSelf);
+        Assert.Equal(1f, card.IconContent!.Transform.LocalScale.X);
+        // Longer than the whole animation: a completion left alive would have re-rendered the card as available by now.
+        menu.StepFrames(40);
+        Assert.True(card.CatcherLockedContent[0].SceneObject.ActiveSelf);
+
+        controller.AttachView();
+        menu.StepFrames(5);
+        Assert.False(card.IsUnlockPlaying);
+        Assert.False(card.CatcherLockedContent[0].SceneObject.ActiveSelf);
+    }
+
     // The card's resting look: the padlock and "Locked" go with the lock, and the word never lies on the play button.
     [Fact]
     public void The_catcher_card_shows_its_padlock_only_while_locked_and_its_locked_word_beside_the_button()
