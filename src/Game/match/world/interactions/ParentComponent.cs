@@ -170,6 +170,13 @@ public sealed class ParentComponent : Behaviour, IParentComponent
 
             IDisposable? synchronization = _synchronization;
             _synchronization = null;
+            if (synchronization != null)
+            {
+                // Once more at the end: a point that got to its end before the next frame's pin (a fast pull, a
+                // long frame) still takes the player along, to where his authority is given back.
+                Pin();
+            }
+
             synchronization?.Dispose();
         }
 

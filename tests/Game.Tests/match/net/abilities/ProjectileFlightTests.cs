@@ -186,6 +186,39 @@ public sealed class ProjectileFlightTests
         Assert.True(spider.Transform.Position.Z > 2.2f, "pulled to " + spider.Transform.Position);
     }
 
+    /// <summary>
+    /// A web at the tutorial's 20 m/s toward a wall 4.4 m away, on frames from a sixtieth of a second to the engine's
+    /// largest step (6.7 m of flight a frame, far past the wall check): it stops before the wall every time, and the
+    /// pull, even one that ends before the next frame, takes its owner up to this side of it.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.04f)]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void A_fast_web_on_long_frames_stops_at_the_wall_and_never_pulls_its_owner_through_it(float frameSeconds)
+    {
+        using var world = new AbilityWorld();
+        NetEscapeePlayer spider = world.Escapee(Vector3.Zero, "spider");
+        world.Wall(new Vector3(0, 1, 4.5f), new Vector3(4, 2, 0.2f));
+        ProjectileAbilityConfigPresentation config = Projectile(new ProjectileAbilityConfigPresentation(), 1f);
+        config.ProjectileMovementSpeed = 20f;
+        SpiderWebAbilityController web = world.Controller<SpiderWebAbilityController, ProjectileAbilityConfigPresentation>(spider, config);
+        world.Step();
+
+        Task<bool> use = web.TryProcessAsync(_forward, CancellationToken.None);
+        for (int i = 0; i < 2000 && !(use.IsCompleted && world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0)); i++)
+        {
+            world.StepLong(frameSeconds);
+        }
+
+        Assert.True(world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0), "the owner's pull completes");
+        Assert.True(use.IsCompleted, "the use ends");
+        Assert.Null(spider.Parent.Current);
+        float z = spider.Transform.Position.Z;
+        Assert.True(z > 2.2f && z < 4.4f, "pulled to " + spider.Transform.Position);
+    }
+
     [Fact]
     public void A_stop_during_the_owners_pull_detaches_the_owner_and_gives_the_attach_point_back()
     {

@@ -292,8 +292,23 @@ public abstract class ProjectileAbilityController<TProjectile, TTargetPlayer, TC
             length = MathF.Sqrt((_projectileSpawnOffset.X * _projectileSpawnOffset.X) + (_projectileSpawnOffset.Z * _projectileSpawnOffset.Z)) + RayCheckWallDistance;
         }
 
+        // A long frame or a fast projectile can step further than the wall check reaches, and the projectile would
+        // pass through a wall (and a web pull its owner after it, off the walkable ground). The cast then reaches as
+        // far as this frame's step, and a wall inside it brings the projectile up to the check's distance from it.
+        float step = GetSpeed() * Time.DeltaTime;
+        float reach = length + MathF.Max(0f, step - RayCheckWallDistance);
         IPhysicsView physics = Player.MatchPhysics;
-        return physics.SphereCast(new Ray(origin, forward), Config.SphereCastRadius, length, CollisionLayerMask, QueryTriggers.Ignore, out _);
+        if (!physics.SphereCast(new Ray(origin, forward), Config.SphereCastRadius, reach, CollisionLayerMask, QueryTriggers.Ignore, out RaycastHit hit))
+        {
+            return false;
+        }
+
+        if (hit.Distance > length)
+        {
+            originTransform.Position += forward * (hit.Distance - length);
+        }
+
+        return true;
     }
 
     private bool CheckProjectileMovedBackToPlayer(Vector3 projectilePosition) =>
