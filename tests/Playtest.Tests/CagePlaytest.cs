@@ -38,7 +38,7 @@ public sealed class CatcherCagePlaytest
     [PlaytestFact]
     public void A_catcher_cages_an_escapee_and_the_finish_counts_the_escapees_who_lost_caught()
     {
-        using Playtest game = Playtest.Start("e-catcher-cage", ["--match=hosted", "--side=catcher", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "150" });
+        using Playtest game = Playtest.Start("e-catcher-cage", ["--match=hosted", "--side=catcher", "--debug"], new Dictionary<string, string> { ["ZQ_LOCAL_MATCH_SECONDS"] = "240" });
         var person = Person.Consenting(game);
         person.ClaimCompensation("compensation");
         person.WaitForMatch("hosted");

@@ -654,8 +654,10 @@ public sealed class Person(Playtest game)
                         // fallen one within reach the button may carry that one, walking the catcher over to him
                         // first. A person steps round the fallen one first, to turn his back on the others and have
                         // only him within reach (carrying reaches all round, the swing only ahead), and presses
-                        // when the interact button shows.
-                        if (AwayFromTheOthers(Game.Last, id) is { } behind && (Swung(Game.Last) || OtherWithinReach(Game.Last, id)))
+                        // when the interact button shows. When it shows already he takes it at once: he lies down
+                        // for a few seconds only, and the carrying takes some of them.
+                        bool offered = Game.Last.Button("interact") is { Covered: false };
+                        if (AwayFromTheOthers(Game.Last, id) is { } behind && ((!offered && Swung(Game.Last)) || OtherWithinReach(Game.Last, id)))
                         {
                             steps++;
                             WalkTo(_ => behind, forward, 0.3f, TimeSpan.FromSeconds(3), "the far side of escapee " + id);

@@ -4,6 +4,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Rewards;
 using HollowOfThorns.Ui.Rewards.Perks;
@@ -106,7 +107,7 @@ public sealed class RewardScreenWindowTests
                     // The summary's continue claims the set; the screen then stays until its back button is pressed.
                     // It is pressed once: the ended screen's wide Close comes up under the same spot, and a second
                     // press while the claim is answered would close the screen before anybody saw it stay.
-                    if (!continued)
+                    if (!continued && SummaryFadedIn(screen))
                     {
                         continued = walk.Click(frame, _summaryContinueSpot);
                     }
@@ -142,6 +143,7 @@ public sealed class RewardScreenWindowTests
         }
 
         var since = Stopwatch.StartNew();
+        float? stageShownAt = null;
         bool shot = false, summaryShown = false, continued = false;
         int? endedAt = null;
         bool stayed = false;
@@ -169,7 +171,14 @@ public sealed class RewardScreenWindowTests
                 }
 
                 PerkRewardsContainer stage = screen.PerkRewardsContainer!;
-                if (!shot && stage.SceneObject.ActiveInHierarchy && since.Elapsed > TimeSpan.FromSeconds(2))
+                if (stage.SceneObject.ActiveInHierarchy)
+                {
+                    stageShownAt ??= Time.UnscaledTime;
+                }
+
+                // The cards' show runs on engine time (under a second of it), which long frames stretch past any
+                // wait on the wall clock; a press during it only finishes the show.
+                if (!shot && stageShownAt is { } shownAt && Time.UnscaledTime - shownAt > 2f && since.Elapsed > TimeSpan.FromSeconds(2))
                 {
                     foreach (PerkCardRewardView card in stage.Groups.SelectMany(g => g.Cards))
                     {
@@ -191,7 +200,7 @@ public sealed class RewardScreenWindowTests
                     }
 
                     // Once, as above: the ended screen's Close comes up under the same spot.
-                    if (!continued)
+                    if (!continued && SummaryFadedIn(screen))
                     {
                         continued = walk.Click(frame, _summaryContinueSpot);
                     }
@@ -214,6 +223,18 @@ public sealed class RewardScreenWindowTests
         string errors = string.Join("\n", said.Split('\n').Where(line => line.Contains("[Error]", StringComparison.Ordinal)));
         Assert.DoesNotContain("Perk", errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Reward", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// True once the summary's fade-in is over: a press during it only finishes the fade, and the claim is the press
+    /// after it. The fade runs on engine time, which long frames stretch past any wait on the wall clock.
+    /// </summary>
+    private static bool SummaryFadedIn(RewardScreen screen)
+    {
+        SummaryRewardContainer summary = screen.SummaryRewardContainer!;
+        bool main = summary.Main?.CanvasGroup is not { } mainGroup || mainGroup.Alpha >= 0.999f;
+        bool perks = summary.Perks is not { } perkRow || !perkRow.SceneObject.ActiveSelf || perkRow.CanvasGroup is not { } perkGroup || perkGroup.Alpha >= 0.999f;
+        return summary.SceneObject.ActiveInHierarchy && main && perks;
     }
 
     /// <summary>
