@@ -160,52 +160,29 @@ public sealed class ProjectileFlightTests
         world.StepUntil(() => world.Objects.Out == 0, "the web and the attach point are back", 200);
     }
 
-    [Fact]
-    public void On_frames_longer_than_the_engines_largest_step_a_web_still_flies_its_range_and_pulls_its_owner_to_the_wall()
-    {
-        using var world = new AbilityWorld();
-        NetEscapeePlayer spider = world.Escapee(Vector3.Zero, "spider");
-        world.Wall(new Vector3(0, 1, 4.5f), new Vector3(4, 2, 0.2f));
-        ProjectileAbilityConfigPresentation config = Projectile(new ProjectileAbilityConfigPresentation(), 5f);
-
-        // 1.2 m/s for 5 s: a range of 6 m, the wall well inside it, and no frame's step longer than the wall check.
-        config.ProjectileMovementSpeed = 1.2f;
-        SpiderWebAbilityController web = world.Controller<SpiderWebAbilityController, ProjectileAbilityConfigPresentation>(spider, config);
-        world.Step();
-
-        // A second of network time a frame, of which the engine moves a third.
-        Task<bool> use = web.TryProcessAsync(_forward, CancellationToken.None);
-        for (int i = 0; i < 200 && !world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0); i++)
-        {
-            world.StepLong(1f);
-        }
-
-        Assert.True(world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0), "the owner's pull completes");
-        Assert.True(use.IsCompleted);
-        Assert.Null(spider.Parent.Current);
-        Assert.True(spider.Transform.Position.Z > 2.2f, "pulled to " + spider.Transform.Position);
-    }
-
     /// <summary>
-    /// A web at the tutorial's 20 m/s toward a wall 4.4 m away, on frames from a sixtieth of a second to the engine's
-    /// largest step (6.7 m of flight a frame, far past the wall check): it stops before the wall every time, and the
-    /// pull, even one that ends before the next frame, takes its owner up to this side of it.
+    /// A web toward a wall 4.4 m away on frames up to the engine's largest step: a slow one (1.2 m/s for 5 s, a range
+    /// of 6 m) still flies its range on frames of a second of network time, and a fast one at the tutorial's 20 m/s
+    /// (6.7 m of flight a frame at the largest step, far past the wall check) stops before the wall. Either way the
+    /// pull, even one that ends before the next frame, takes its owner up to this side of the wall.
     /// </summary>
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(0.04f)]
-    [InlineData(0.2f)]
-    [InlineData(1f)]
-    public void A_fast_web_on_long_frames_stops_at_the_wall_and_never_pulls_its_owner_through_it(float frameSeconds)
+    [InlineData(1.2f, 5f, 1f)]
+    [InlineData(20f, 1f, 1f / 60f)]
+    [InlineData(20f, 1f, 0.04f)]
+    [InlineData(20f, 1f, 0.2f)]
+    [InlineData(20f, 1f, 1f)]
+    public void On_long_frames_a_web_stops_at_the_wall_and_pulls_its_owner_up_to_it_never_through_it(float speed, float lifespan, float frameSeconds)
     {
         using var world = new AbilityWorld();
         NetEscapeePlayer spider = world.Escapee(Vector3.Zero, "spider");
         world.Wall(new Vector3(0, 1, 4.5f), new Vector3(4, 2, 0.2f));
-        ProjectileAbilityConfigPresentation config = Projectile(new ProjectileAbilityConfigPresentation(), 1f);
-        config.ProjectileMovementSpeed = 20f;
+        ProjectileAbilityConfigPresentation config = Projectile(new ProjectileAbilityConfigPresentation(), lifespan);
+        config.ProjectileMovementSpeed = speed;
         SpiderWebAbilityController web = world.Controller<SpiderWebAbilityController, ProjectileAbilityConfigPresentation>(spider, config);
         world.Step();
 
+        // Each frame moves the network clock by frameSeconds and the engine by no more than its largest step.
         Task<bool> use = web.TryProcessAsync(_forward, CancellationToken.None);
         for (int i = 0; i < 2000 && !(use.IsCompleted && world.States.Contains(GenericClientAbilityStateType.AdditionalProcessingState0)); i++)
         {
