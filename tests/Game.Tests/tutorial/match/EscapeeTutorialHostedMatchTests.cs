@@ -12,7 +12,8 @@ namespace HollowOfThorns.Game.Tests.Tutorial.Match;
 /// The escapee tutorial on its hosted match, stepped frame by frame: the set-up over the match's players and objects,
 /// and the break-away (the catcher bot walks in under the camera, the heartbeat is pointed out, the player's ability
 /// starts the break-away, the teammate webs away, both escapees reach the third island while the catcher is put
-/// back, and the next step closes the way behind them; a teammate whose web fails still walks there).
+/// back, and the next step closes the way behind them; a teammate whose web fails still walks there; a player the web
+/// carries back walks on once it lets him go).
 /// </summary>
 [Collection(GameplayTutorialCollection.Name)]
 public sealed class EscapeeTutorialHostedMatchTests
@@ -187,6 +188,59 @@ public sealed class EscapeeTutorialHostedMatchTests
         await walk;
 
         Assert.Empty(bed.Match.Logs.Where(UseAbilityEscapeeTutorStep.TeammateAbilityFailedMessage));
+        Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, breakAway), 0f, 2.1f);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, false, 2f, 0f)]
+    [InlineData(0.1f, false, 2.5f, 0f)]
+    [InlineData(1f / 60f, true, -2f, 4.5f)]
+    [InlineData(0.1f, true, -2f, 4.5f)]
+    public async Task A_player_the_teammates_web_carries_back_walks_to_the_third_island_once_it_lets_him_go(float frameSeconds, bool walking, float x, float z)
+    {
+        using var bed = new HostedEscapeeTutorialBed();
+        OnTheSecondIsland(bed);
+        EscapeeTutorialMap map = HostedEscapeeTutorialBed.Map;
+        NetEscapeePlayer player = bed.Context.LocalPlayer, teammate = bed.Context.Teammate;
+        Vector3 breakAway = map.ThirdIslandSpiderBreakAwayPosition!.Position;
+        var step = new UseAbilityEscapeeTutorStep(bed.Scheme);
+
+        // The web catches a player in its way and carries him back to the teammate. Standing still on its line, his
+        // walk starts while the web has him (his own ability ended then, as on a busy machine in the second case);
+        // walking across its line, the web breaks his walk off.
+        Task teammateWalk, playerWalk;
+        bool caught = false;
+        if (walking)
+        {
+            player.NetTransform.ForceServerTeleport(new Vector3(x, 0f, z), Quaternion.Identity);
+            bed.Match.Frames(3);
+            playerWalk = step.MoveLocalPlayerToDestination(CancellationToken.None);
+            teammateWalk = step.TeammateUseAbilityAndBreakAwayAsync(CancellationToken.None);
+        }
+        else
+        {
+            Vector3 aim = Vector3.Normalize(Flat(map.SpiderWebTarget!.Position - teammate.NetTransform.Position));
+            player.NetTransform.ForceServerTeleport(teammate.NetTransform.Position + (x * aim), Quaternion.Identity);
+            bed.Match.Frames(3);
+            teammateWalk = step.TeammateUseAbilityAndBreakAwayAsync(CancellationToken.None);
+            bed.Match.StepUntil(() => player.Parent.Current != null || teammateWalk.IsCompleted, "the web catching the player", frameSeconds);
+            caught = player.Parent.Current != null;
+            playerWalk = step.MoveLocalPlayerToDestination(CancellationToken.None);
+        }
+
+        bed.Match.StepUntil(
+            () =>
+            {
+                caught |= player.Parent.Current != null;
+                return playerWalk.IsCompleted && teammateWalk.IsCompleted;
+            },
+            "both walks",
+            frameSeconds);
+        await Task.WhenAll(playerWalk, teammateWalk);
+
+        Assert.True(caught, "the web caught the player");
+        Assert.Null(player.Parent.Current);
+        Assert.InRange(Vector3.Distance(Flat(player.NetTransform.Position), Flat(breakAway)), 0f, 1.6f);
         Assert.InRange(Vector3.Distance(teammate.NetTransform.Position, breakAway), 0f, 2.1f);
     }
 

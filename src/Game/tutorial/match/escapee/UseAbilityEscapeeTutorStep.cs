@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
@@ -92,7 +93,31 @@ public sealed class UseAbilityEscapeeTutorStep(GameplayEscapeeTutorialScheme sch
             throw new InvalidOperationException("The local escapee has no movement to break away with");
         }
 
-        await movement.MoveToAsync(destination, () => SquaredDistance(LocalPlayer, destination) > 2f, null, ct, 1f);
+        // The teammate's web catches a player who stands in its way and carries him back, his movement with the
+        // server meanwhile: a walk asked for while he hangs on it ends at once, one under way stops, and the next
+        // step would close the way in front of him. So he walks once he is let go and moves himself again, and a
+        // walk the web broke off starts over.
+        while (true)
+        {
+            while (!ct.IsCancellationRequested && IsHeld(LocalPlayer))
+            {
+                await Frame.NextAsync(ct);
+            }
+
+            // Watched every frame, since a catch and its release can both fall between two of the walk's own checks,
+            // and once more as the walk ends, which the catch can end in its own frame.
+            bool held = false;
+            using (LocalPlayer.InvokeEveryFrame(() => held = held || IsHeld(LocalPlayer)))
+            {
+                await movement.MoveToAsync(destination, () => !held && SquaredDistance(LocalPlayer, destination) > 2f, null, ct, 1f);
+            }
+
+            held = held || IsHeld(LocalPlayer);
+            if (!held || ct.IsCancellationRequested)
+            {
+                return;
+            }
+        }
     }
 
     public async Task TeammateUseAbilityAndBreakAwayAsync(CancellationToken ct)
@@ -128,6 +153,9 @@ public sealed class UseAbilityEscapeeTutorStep(GameplayEscapeeTutorialScheme sch
         SharedUtils.ChangeTask("UseYourSkillTask");
         await UseSkillAndBreakAwayAsync(ct);
     }
+
+    // Carried by something, or his movement not yet taken back from the server after it let him go.
+    private static bool IsHeld(NetEscapeePlayer player) => player.Parent.Current != null || !player.NetTransform.IsOwnerControlled;
 
     private static Transform Anchor(Transform? anchor) => anchor ?? throw new InvalidOperationException("The escapee tutorial map lacks an anchor of the break-away");
 }
