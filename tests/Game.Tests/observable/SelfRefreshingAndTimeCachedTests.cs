@@ -87,10 +87,13 @@ public sealed class SelfRefreshingAndTimeCachedTests
         Assert.Null(cached.Value);
 
         cached.UpdateCache("token");
-        Assert.False(cached.IsExpired);
-
         Wait.Until(() => cached.IsExpired, what: "the cached value expires");
         Assert.Equal("token", cached.Value);
+
+        // Fresh right after an update: a life no run outlasts, so the check does not race the machine's speed.
+        var fresh = new ZqTimeCachedVariable<string?>(TimeSpan.FromHours(1));
+        fresh.UpdateCache("token");
+        Assert.False(fresh.IsExpired);
 
         var byDefault = new ZqTimeCachedVariable<int>();
         byDefault.UpdateCache(1);

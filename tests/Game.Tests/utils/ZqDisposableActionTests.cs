@@ -72,9 +72,13 @@ public sealed class ZqDisposableActionTests
     {
         using LogCapture capture = LogCapture.Start();
         ((IDisposable?)null).DisposeAfterDelay(TimeSpan.FromMilliseconds(1));
+
+        // Not in the call: a delay no run outlasts is still waiting when it returns, however slow the machine.
+        var waiting = new Counter();
+        waiting.DisposeAfterDelay(TimeSpan.FromHours(1));
+        Assert.Equal(0, waiting.Disposals);
         var counter = new Counter();
         counter.DisposeAfterDelay(TimeSpan.FromMilliseconds(30));
-        Assert.Equal(0, counter.Disposals);
 
         var failing = new Counter { Failure = new InvalidOperationException("delayed dispose") };
         failing.DisposeAfterDelay(TimeSpan.FromMilliseconds(1));
