@@ -171,23 +171,27 @@ public sealed class TaskRunnerTests
     {
         using var cancel = new CancellationTokenSource();
         var counts = new int[2];
-        var parked = new int[2];
-        bool pauseInEffect = false;
+        var held = new int[2];
+        bool hold = false;
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
-            // The 10 ms delay is the cycle's own pause between steps, not a wait of the test: every check below waits
-            // on its condition. A delay that ends once the pause is in effect leads straight to the cycle's pause
-            // check, so from then on that cycle takes no step until the pause is lifted.
+            // The 10 ms delay is the cycle's own pause between steps, not a wait of the test. While the test holds
+            // them, the delays do not end: with every cycle inside its delay no step is under way, and a cycle's
+            // choice between its next step and the pause check comes only after its delay ends.
             TaskRunner.RunBackgroundCycle(
                 UniqueName(),
                 _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; },
                 async t =>
                 {
                     await Task.Delay(10, t);
-                    if (Volatile.Read(ref pauseInEffect))
+                    if (Volatile.Read(ref hold))
                     {
-                        Volatile.Write(ref parked[index], 1);
+                        Volatile.Write(ref held[index], 1);
+                        while (Volatile.Read(ref hold))
+                        {
+                            await Task.Delay(1, t);
+                        }
                     }
                 },
                 cancel.Token,
@@ -196,14 +200,15 @@ public sealed class TaskRunnerTests
 
         Assert.True(Eventually(() => counts.All(c => Volatile.Read(ref c) > 0)));
 
+        Volatile.Write(ref hold, true);
+        Assert.True(Eventually(() => held.All(h => Volatile.Read(ref h) == 1)), "every cycle is held in its delay");
+        int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
         IDisposable outer = TaskRunner.PauseAllBackgroundTasks();
         IDisposable inner = TaskRunner.PauseAllBackgroundTasks();
-        Volatile.Write(ref pauseInEffect, true);
         try
         {
-            // Let the steps in progress finish, then nothing may move.
-            Assert.True(Eventually(() => parked.All(p => Volatile.Read(ref p) == 1)), "every cycle reached its pause check");
-            int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
+            // Every delay now ends with the pause in effect: from here nothing may move.
+            Volatile.Write(ref hold, false);
             inner.Dispose();
             inner.Dispose();
             Wait.Observe(TimeSpan.FromMilliseconds(250));
@@ -214,6 +219,7 @@ public sealed class TaskRunnerTests
         }
         finally
         {
+            Volatile.Write(ref hold, false);
             inner.Dispose();
             outer.Dispose();
             cancel.Cancel();
