@@ -151,8 +151,8 @@ public sealed class ZqEngineEventLoopTests
         CreateLoop(Array.Empty<IZqEngineUpdateListener>(), new IZqEngineApplicationPauseListener[] { first, second });
 
         int steps = 0;
-        bool pauseInEffect = false;
-        using var parked = new ManualResetEventSlim();
+        bool hold = false;
+        using var held = new ManualResetEventSlim();
         using var cycle = new CancellationTokenSource();
         TaskRunner.RunBackgroundCycle(
             "event-loop-pause-" + Guid.NewGuid().ToString("N"),
@@ -165,21 +165,28 @@ public sealed class ZqEngineEventLoopTests
             {
                 await Task.Delay(10, token);
 
-                // A pause between steps that ends after the pause took effect leads straight to the cycle's pause
-                // check: from here on the cycle takes no step until the pause is lifted.
-                if (Volatile.Read(ref pauseInEffect))
+                // While the test holds it, the cycle's pause between steps does not end: no step is under way then,
+                // and the cycle chooses between its next step and the pause check only once the delay ends.
+                if (Volatile.Read(ref hold))
                 {
-                    parked.Set();
+                    held.Set();
+                    while (Volatile.Read(ref hold))
+                    {
+                        await Task.Delay(1, token);
+                    }
                 }
             },
             cycle.Token,
             TimeSpan.FromMilliseconds(10));
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, Hang.Limit));
 
-        host.Host.SetApplicationPaused(true);
-        Volatile.Write(ref pauseInEffect, true);
-        Assert.True(parked.Wait(Hang.Limit), "the cycle reached its pause check");
+        Volatile.Write(ref hold, true);
+        Assert.True(held.Wait(Hang.Limit), "the cycle is held in its delay");
         int paused = Volatile.Read(ref steps);
+        host.Host.SetApplicationPaused(true);
+
+        // The delay now ends with the pause in effect: from here the cycle takes no step until it is lifted.
+        Volatile.Write(ref hold, false);
         Wait.Observe(TimeSpan.FromMilliseconds(300));
         Assert.Equal(paused, Volatile.Read(ref steps));
 
