@@ -151,8 +151,7 @@ public sealed class ZqEngineEventLoopTests
         CreateLoop(Array.Empty<IZqEngineUpdateListener>(), new IZqEngineApplicationPauseListener[] { first, second });
 
         int steps = 0;
-        bool hold = false;
-        using var held = new ManualResetEventSlim();
+        var hold = new CycleHold();
         using var cycle = new CancellationTokenSource();
         TaskRunner.RunBackgroundCycle(
             "event-loop-pause-" + Guid.NewGuid().ToString("N"),
@@ -161,32 +160,18 @@ public sealed class ZqEngineEventLoopTests
                 Interlocked.Increment(ref steps);
                 return Task.CompletedTask;
             },
-            async token =>
-            {
-                await Task.Delay(10, token);
-
-                // While the test holds it, the cycle's pause between steps does not end: no step is under way then,
-                // and the cycle chooses between its next step and the pause check only once the delay ends.
-                if (Volatile.Read(ref hold))
-                {
-                    held.Set();
-                    while (Volatile.Read(ref hold))
-                    {
-                        await Task.Delay(1, token);
-                    }
-                }
-            },
+            token => hold.DelayAsync(TimeSpan.FromMilliseconds(10), token),
             cycle.Token,
             TimeSpan.FromMilliseconds(10));
         Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref steps) > 0, Hang.Limit));
 
-        Volatile.Write(ref hold, true);
-        Assert.True(held.Wait(Hang.Limit), "the cycle is held in its delay");
+        hold.Hold();
+        Assert.True(hold.WaitHeld(1, Hang.Limit), "the cycle is held in its delay");
         int paused = Volatile.Read(ref steps);
         host.Host.SetApplicationPaused(true);
 
         // The delay now ends with the pause in effect: from here the cycle takes no step until it is lifted.
-        Volatile.Write(ref hold, false);
+        hold.Release();
         Wait.Observe(TimeSpan.FromMilliseconds(300));
         Assert.Equal(paused, Volatile.Read(ref steps));
 

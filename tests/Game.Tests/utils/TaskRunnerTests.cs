@@ -171,44 +171,30 @@ public sealed class TaskRunnerTests
     {
         using var cancel = new CancellationTokenSource();
         var counts = new int[2];
-        var held = new int[2];
-        bool hold = false;
+        var hold = new CycleHold();
         for (int i = 0; i < counts.Length; i++)
         {
             int index = i;
-            // The 10 ms delay is the cycle's own pause between steps, not a wait of the test. While the test holds
-            // them, the delays do not end: with every cycle inside its delay no step is under way, and a cycle's
-            // choice between its next step and the pause check comes only after its delay ends.
+            // The 10 ms delay is the cycle's own pause between steps, not a wait of the test.
             TaskRunner.RunBackgroundCycle(
                 UniqueName(),
                 _ => { Interlocked.Increment(ref counts[index]); return Task.CompletedTask; },
-                async t =>
-                {
-                    await Task.Delay(10, t);
-                    if (Volatile.Read(ref hold))
-                    {
-                        Volatile.Write(ref held[index], 1);
-                        while (Volatile.Read(ref hold))
-                        {
-                            await Task.Delay(1, t);
-                        }
-                    }
-                },
+                t => hold.DelayAsync(TimeSpan.FromMilliseconds(10), t),
                 cancel.Token,
                 _long);
         }
 
         Assert.True(Eventually(() => counts.All(c => Volatile.Read(ref c) > 0)));
 
-        Volatile.Write(ref hold, true);
-        Assert.True(Eventually(() => held.All(h => Volatile.Read(ref h) == 1)), "every cycle is held in its delay");
+        hold.Hold();
+        Assert.True(hold.WaitHeld(counts.Length, Hang.Limit), "every cycle is held in its delay");
         int[] paused = counts.Select(c => Volatile.Read(ref c)).ToArray();
         IDisposable outer = TaskRunner.PauseAllBackgroundTasks();
         IDisposable inner = TaskRunner.PauseAllBackgroundTasks();
         try
         {
             // Every delay now ends with the pause in effect: from here nothing may move.
-            Volatile.Write(ref hold, false);
+            hold.Release();
             inner.Dispose();
             inner.Dispose();
             Wait.Observe(TimeSpan.FromMilliseconds(250));
@@ -219,7 +205,7 @@ public sealed class TaskRunnerTests
         }
         finally
         {
-            Volatile.Write(ref hold, false);
+            hold.Release();
             inner.Dispose();
             outer.Dispose();
             cancel.Cancel();
