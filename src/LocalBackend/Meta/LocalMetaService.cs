@@ -396,7 +396,8 @@ public sealed class LocalMetaService
             true);
         Add<GetUserRequest, GetUserResponse>(LocalMetaAccountCommands.GetUser);
         Add<GetConfigurationRequest, GetConfigurationResponse>((c, _, r) => CopyConfiguration(r));
-        Add<ResetProgressRequest, ResetProgressResponse>((c, _) => LocalMetaAccountCommands.ResetProgress(c), debugOnly: true);
+        // The account deletion's reset: every user may reset the progress of its own account.
+        Add<ResetProgressRequest, ResetProgressResponse>((c, _) => LocalMetaAccountCommands.ResetProgress(c));
         Add<ChangeProfileRequest, ChangeProfileResponse>(LocalMetaAccountCommands.ChangeProfile);
         Add<GetPresetListRequest, GetPresetListResponse>((_, _, r) => r.Presets = LocalMetaSeed.PresetNames.ToList(), debugOnly: true);
         Add<ChangePresetRequest, ChangePresetResponse>(LocalMetaAccountCommands.ChangePreset, debugOnly: true);

@@ -129,13 +129,30 @@ public sealed class LocalMetaServiceTests
 
         DebugSimpleActionResponse refused = fixture.Refused<DebugSimpleActionResponse>("dave", new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.UpgradeProgress });
         Assert.Equal(before.Progress!.Gold, refused.User!.Progress!.Gold);
-        fixture.Refused<ResetProgressResponse>("dave", new ResetProgressRequest());
         fixture.Refused<SkipTimeDebugResponse>("dave", new SkipTimeDebugRequest { Delta = TimeSpan.FromHours(1) });
         fixture.Refused<GiveMatchDebugResponse>("dave", new GiveMatchDebugRequest { Team = TeamKind.Escapee, IsWinner = true, CharacterIndex = LocalMetaSeed.StartEscapee });
 
         UserDataClientIntegration debug = fixture.Ok<DebugSimpleActionResponse>(MetaServiceFixture.DebugUser, new DebugSimpleActionRequest { ActionType = DebugSimpleActionType.UpgradeProgress }).User!;
         Assert.True(debug.IsDebugUser);
         Assert.Equal(LocalMetaSeed.StartGold + 10_000, debug.Progress!.Gold);
+    }
+
+    // The progress reset is the account deletion's, not a debug command: an ordinary user resets its own account and
+    // keeps its profile.
+    [Fact]
+    public void An_ordinary_user_resets_its_own_progress_and_keeps_its_profile()
+    {
+        using var fixture = new MetaServiceFixture();
+        UserDataClientIntegration before = fixture.Ok<TutorialCompletedResponse>("dave", new TutorialCompletedRequest { TutorialStepId = "chestopenforced" }).User!;
+        Assert.False(before.IsDebugUser);
+        Assert.True(before.Progress!.TutorialHistory!.HasStateId("chestopenforced"));
+
+        UserDataClientIntegration after = fixture.Ok<ResetProgressResponse>("dave", new ResetProgressRequest()).User!;
+
+        Assert.False(after.Progress!.TutorialHistory?.HasStateId("chestopenforced") ?? false);
+        Assert.Equal(before.PublicId, after.PublicId);
+        Assert.Equal(before.Profile!.Nickname, after.Profile!.Nickname);
+        Assert.False(fixture.Service.GetStoredUser("dave")!.Progress!.TutorialHistory?.HasStateId("chestopenforced") ?? false);
     }
 
     [Theory]

@@ -19,7 +19,8 @@ namespace HollowOfThorns.Services.Meta;
 /// "configuration" of its file storage, in the record's own MessagePack layout, written on its file queue, which it
 /// owns and flushes at shutdown), initializes the user with that
 /// copy's hash sum and keeps the answer's configuration, settings, new-user flag and time delta; once configured it
-/// starts the game-config synchronisation after the server's apply delay.
+/// starts the game-config synchronisation after the server's apply delay. Its reset step, run when the account is
+/// deleted, has the server reset the user's progress.
 /// </summary>
 public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer, IZqAppShutdownCallback, IDisposable
 {
@@ -199,7 +200,20 @@ public sealed class ZqThornhollowMetaApi : IZqThornhollowMetaApi, IZqInitializer
         return Task.CompletedTask;
     }
 
-    public Task ResetAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    /// <summary>
+    /// The account reset's step (the initializers' reset phase, run when the user deletes the account): asks the server
+    /// to reset the user's progress and takes the fresh model of the answer.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The server did not answer with Success, so the reset did not happen.</exception>
+    public async Task ResetAsync(CancellationToken cancellationToken)
+    {
+        ThornhollowMetaResponseCommandContainer<ResetProgressResponse> result = await SendRequestAsync<ResetProgressResponse>(
+            new ResetProgressRequest(), ZqApiGatewayCommandPriority.Immediate, cancellationToken).ConfigureAwait(false);
+        if (result.Status != ZqThornhollowResponseStatus.Success)
+        {
+            throw new InvalidOperationException("User progress reset failed");
+        }
+    }
 
     /// <summary>Writes the stored configuration when it is still waiting on the file queue.</summary>
     public Task FlushAsync() => _fileQueue == null ? Task.CompletedTask : ZqMetaStorage.FlushAsync(_fileQueue);

@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.App.User.Catalogue;
@@ -115,5 +116,43 @@ public sealed class UserContextLoopbackTests
         Assert.Equal(0, context.DailyQuests.GetWaitingRewardCount());
         Assert.Equal(loopback.Meta.Service.GetStoredUser(guest.UserId)!.QuestsStorage!.ExpiredOn, context.DailyQuests.UserProgress.Value!.ExpiredOn);
         Assert.True(context.DailyQuests.GetRestTimeQuestsUpdated() > TimeSpan.Zero);
+    }
+    // Deleting the account resets the user context; the meta client's reset has the service reset the progress of an
+    // ordinary user's account, and the fresh model of the answer replaces the one the client held.
+    [Fact]
+    public void An_account_reset_has_the_service_reset_the_user_s_progress_and_takes_the_fresh_model()
+    {
+        using var storage = new TempFolder();
+        using var loopback = new SocialLoopback();
+        Guest guest = loopback.Guest("guest-" + Guid.NewGuid().ToString("N"), storage.Path);
+        var order = new ResetOrder(guest.Meta.Initializer);
+        using UserContext context = UserContexts.Over(guest.Meta, b => b.Bind<IClientInitializerProvider>().FromInstance(order));
+        order.Sections = context.EnumerateSections;
+        loopback.Run(UserContexts.RunStartUpAsync(context));
+        Assert.False(context.IsDebugUser.Value);
+        loopback.Run(context.Tutorials.MarkPassedAsync(TutorialType.ChestOpenForced));
+        Assert.True(loopback.Meta.Service.GetStoredUser(guest.UserId)!.Progress!.TutorialHistory!.HasStateId("chestopenforced"));
+        string publicId = guest.PublicId;
+
+        Assert.True(loopback.Run(context.ResetAsync()));
+
+        Assert.False(loopback.Meta.Service.GetStoredUser(guest.UserId)!.Progress!.TutorialHistory?.HasStateId("chestopenforced") ?? false);
+        Assert.False(context.Tutorials.CheckPassed(TutorialType.ChestOpenForced));
+        Assert.Equal(publicId, guest.PublicId);
+    }
+
+    /// <summary>The reset order of the program's initializer provider, cut to the meta client and the user's sections.</summary>
+    private sealed class ResetOrder(IZqInitializer meta) : IClientInitializerProvider
+    {
+        public Func<IEnumerable<IUserSection>> Sections { get; set; } = Enumerable.Empty<IUserSection>;
+
+        public IEnumerable<IZqInitializer> EnumerateInitializers()
+        {
+            yield return meta;
+            foreach (IUserSection section in Sections())
+            {
+                yield return section;
+            }
+        }
     }
 }

@@ -15,7 +15,7 @@ namespace HollowOfThorns.Ui.Kit.Screens;
 /// <summary>
 /// The main menu's settings. Besides the shared switches: the legal links (absolute https addresses only, opened by
 /// the system's opener), rating, feedback, community, credits (inert without credits), the version label and the
-/// deletion of this device's account data. Main thread only.
+/// account deletion. Main thread only.
 /// </summary>
 public sealed class MainMenuSettingsScreenController : SettingsScreenController<MainMenuSettingsScreen>
 {
@@ -97,8 +97,8 @@ public sealed class MainMenuSettingsScreenController : SettingsScreenController<
     }
 
     /// <summary>
-    /// Asks "AccountDeletion" (whose text says it removes this device's data only); on yes, resets the user context
-    /// behind the loading screen, then clears the local save, the user records and the config records (each step
+    /// Asks "AccountDeletion"; on yes, resets the user context behind the loading screen (its meta client has the
+    /// server reset the user's progress), then clears the local save, the user records and the config records (each step
     /// tried even when another fails) and quits. A failed reset clears nothing and shows "UnknownError".
     /// </summary>
     internal async Task DeleteAccountAsync()
