@@ -1,3 +1,4 @@
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Utils;
@@ -61,5 +62,38 @@ public sealed class ZqAppEventListenerTests
         Assert.False(listener.HandleAppEvent(null));
         Assert.False(listener.HandleAppEvent(new ZqApiGatewayWebSocketSerializer.Messagee()));
         Assert.Equal("Messagee", Assert.Single(logs.Where("Unknown response type")).Tracking!["Type"]);
+    }
+    // The pushed-event road: decoded with the serializer registered under the event's service, then handed to that
+    // service's handlers; an event nothing can decode is logged, and its buffer goes back either way.
+    [Theory]
+    [InlineData("toy", "1:hello", true)]
+    [InlineData("no-such-service", "1:hello", false)]
+    [InlineData("toy", "not a toy answer", false)]
+    public async Task An_event_reaches_its_service_handlers_or_is_logged_when_it_cannot_be_decoded(string service, string body, bool published)
+    {
+        GatewayTestSupport.RegisterToyService();
+        using LogCapture logs = LogCapture.Start(ZqLogMessageLevel.Error);
+        var listener = new ZqApiGatewayAppEventListener();
+        var handler = new RecordingHandler(service);
+        listener.RegisterHandler(handler);
+        IZqArrayItem<byte> bytes = ZqArrayItemFactory.Rent<byte>("ZqAppEventListenerTests", 16);
+        System.Text.Encoding.UTF8.GetBytes(body).CopyTo(bytes.GetSpan(body.Length));
+        bytes.Advance(body.Length);
+
+        await listener.HandleAppEventAsync(new ZqApiGatewayAppEventDto(service, bytes.Serialized(), "why")).WaitAsync(Hang.Limit);
+
+        Assert.True(bytes.IsDisposed);
+        if (published)
+        {
+            (object appEvent, string? error) = Assert.Single(handler.Events);
+            Assert.Equal("hello", ((ToyPayload)((ToyResponse)appEvent).Payload!).Text);
+            Assert.Equal("why", error);
+            Assert.Empty(logs.Messages);
+        }
+        else
+        {
+            Assert.Empty(handler.Events);
+            Assert.Equal(service, Assert.Single(logs.Where("AppEvent handle failed")).Tracking!["Service"]);
+        }
     }
 }

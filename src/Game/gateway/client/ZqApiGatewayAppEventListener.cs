@@ -72,12 +72,8 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
 
         if (message.BasePayload is ZqApiGatewayAppEventDto appEvent)
         {
-            lock (_orderLock)
-            {
-                Task previous = _tail;
-                _tail = HandleInOrderAsync(previous, appEvent);
-            }
-
+            // The event, with its buffer, belongs to its background task from here on.
+            _ = HandleAppEventAsync(appEvent);
             return true;
         }
 
@@ -95,40 +91,23 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
         }
     }
 
-    /// <summary>Decodes one event and publishes it; the event is disposed whatever happens.</summary>
-    public async Task HandleAppEventAsync(ZqApiGatewayAppEventDto appEvent)
+    /// <summary>
+    /// Runs one event to its handlers: decoded behind the events before it, then published on the main thread in
+    /// arrival order. Completes when the event has been published or dropped; it never fails: an event that cannot be
+    /// decoded (no serializer under its service name, or bytes its serializer refuses) is logged. The event is disposed
+    /// whatever happens.
+    /// </summary>
+    public Task HandleAppEventAsync(ZqApiGatewayAppEventDto appEvent)
     {
         ArgumentNullException.ThrowIfNull(appEvent);
-        try
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        lock (_orderLock)
         {
-            if (appEvent.ServicePayload == null)
-            {
-                return;
-            }
-
-            IZqBinarySerializer<object> serializer = ZqBinarySerializerRegistrar.Instance.GetSerializer(appEvent.ServiceName!);
-            await ThreadPoolSwitch.SwitchTo();
-            object? decoded;
-            try
-            {
-                decoded = await serializer.DeserializeAsync(appEvent.ServicePayload.Value).ConfigureAwait(false);
-            }
-            finally
-            {
-                await ZqGatewayMainLoop.NextUpdate();
-            }
-
-            if (decoded == null)
-            {
-                return;
-            }
-
-            PublishAppEvent(appEvent.ServiceName!, appEvent.Error, decoded);
+            Task previous = _tail;
+            _tail = HandleInOrderAsync(previous, appEvent, done);
         }
-        finally
-        {
-            appEvent.Dispose();
-        }
+
+        return done.Task;
     }
 
     /// <summary>Hands a decoded event to the handlers of <paramref name="serviceName"/>, in registration order.</summary>
@@ -165,7 +144,7 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
 
     // Decodes behind the events before it, then queues the publication to the main loop without waiting for it, so a
     // burst of events decoded before an update is published in that update, in arrival order.
-    private async Task HandleInOrderAsync(Task previous, ZqApiGatewayAppEventDto appEvent)
+    private async Task HandleInOrderAsync(Task previous, ZqApiGatewayAppEventDto appEvent, TaskCompletionSource done)
     {
         await previous.ConfigureAwait(false);
         object? decoded;
@@ -174,6 +153,7 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
             if (appEvent.ServicePayload == null)
             {
                 appEvent.Dispose();
+                done.TrySetResult();
                 return;
             }
 
@@ -185,13 +165,14 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
         {
             appEvent.Dispose();
             LogHandleFailure(appEvent, e);
+            done.TrySetResult();
             return;
         }
 
-        ZqGatewayMainLoop.PostInOrder(static state => state.Listener.Publish(state.Event, state.Decoded), (Listener: this, Event: appEvent, Decoded: decoded));
+        ZqGatewayMainLoop.PostInOrder(static state => state.Listener.Publish(state.Event, state.Decoded, state.Done), (Listener: this, Event: appEvent, Decoded: decoded, Done: done));
     }
 
-    private void Publish(ZqApiGatewayAppEventDto appEvent, object? decoded)
+    private void Publish(ZqApiGatewayAppEventDto appEvent, object? decoded, TaskCompletionSource done)
     {
         try
         {
@@ -207,6 +188,7 @@ public class ZqApiGatewayAppEventListener : IZqAppEventListener, IDisposable
         finally
         {
             appEvent.Dispose();
+            done.TrySetResult();
         }
     }
 

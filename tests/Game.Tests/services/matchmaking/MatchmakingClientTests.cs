@@ -9,23 +9,24 @@ namespace HollowOfThorns.Game.Tests.Services.Matchmaking;
 /// <summary>The matchmaking client's own connections and its registration.</summary>
 public sealed class MatchmakingClientTests
 {
-    // Below Immediate the gateway sends one frame a second. The lobby restore, which the menu waits for on every
-    // entry and which changes nothing at the service, goes out at once; commands that change the lobby keep their turn.
+    // Below Immediate the gateway sends one frame a second, and a player waits on every matchmaking command: the
+    // restore, the commands that change the lobby and the server list all go out at once, in the order asked.
     [Fact]
-    public async System.Threading.Tasks.Task The_lobby_restore_goes_out_at_immediate_priority_and_lobby_commands_at_high()
+    public async System.Threading.Tasks.Task Matchmaking_commands_go_out_at_immediate_priority()
     {
-        var gateway = new HollowOfThorns.Game.Tests.Services.Social.ScriptedGateway(_ => new ZqMatchmakingCommandResponseDto
+        var gateway = new HollowOfThorns.Game.Tests.Services.Social.ScriptedGateway(payload => new ZqMatchmakingCommandResponseDto
         {
             Status = ZqMatchmakingCommandResponseStatus.Success,
-            Payload = new ZqMatchmakingLobbyResponseDto(),
+            Payload = payload is GetServerListRequestDto ? new GetServerListResponseDto() : new ZqMatchmakingLobbyResponseDto(),
         });
         var options = new ZqMatchmakingIntegrationOptions("priority-test", new ZqMatchmakingOfflineConnectionParametersFactory(TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(1), () => 0.5));
         var sender = new ZqMatchmakingCommandSender(gateway, options);
 
         Assert.Null(await sender.RestoreLobbyAsync(CancellationToken.None));
         Assert.Null(await sender.SendLobbyAsync(new SetReadyRequestDto { IsReady = true }, CancellationToken.None));
+        await sender.SendAsync<GetServerListResponseDto>(new GetServerListRequestDto(), CancellationToken.None);
 
-        Assert.Equal([ZqApiGatewayCommandPriority.Immediate, ZqApiGatewayCommandPriority.High], gateway.Priorities);
+        Assert.Equal([ZqApiGatewayCommandPriority.Immediate, ZqApiGatewayCommandPriority.Immediate, ZqApiGatewayCommandPriority.Immediate], gateway.Priorities);
     }
 
     [Fact]

@@ -40,7 +40,11 @@ public sealed class ZqMatchmakingCommandException : Exception
     public ZqMatchmakingCommandResponseStatus Status { get; }
 }
 
-/// <summary>Sends "mmlobby" commands through the gateway; anything but a success with the expected payload is an error.</summary>
+/// <summary>
+/// Sends "mmlobby" commands through the gateway at priority Immediate, without repeating them until success: a player
+/// waits on each (the menu on the lobby restore, the lobby screen on its commands), and one priority keeps them in the
+/// order they were asked. Anything but a success with the expected payload is an error.
+/// </summary>
 public sealed class ZqMatchmakingCommandSender
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ZqMatchmakingCommandSender));
@@ -58,7 +62,7 @@ public sealed class ZqMatchmakingCommandSender
     /// <exception cref="ZqMatchmakingCommandException">The service refused the command or gave no usable answer.</exception>
     public Task<TResponse> SendAsync<TResponse>(ZqMatchmakingCommandPayloadDto request, CancellationToken cancellationToken)
         where TResponse : ZqMatchmakingCommandPayloadDto =>
-        SendAsync<TResponse>(request, ZqApiGatewayCommandPriority.High, cancellationToken);
+        SendAsync<TResponse>(request, ZqApiGatewayCommandPriority.Immediate, cancellationToken);
 
     /// <exception cref="ZqMatchmakingCommandException">The service refused the command or gave no usable answer.</exception>
     public async Task<TResponse> SendAsync<TResponse>(ZqMatchmakingCommandPayloadDto request, ZqApiGatewayCommandPriority priority, CancellationToken cancellationToken)
@@ -86,12 +90,9 @@ public sealed class ZqMatchmakingCommandSender
     }
 
     public Task<ZqLobbyStateDto?> SendLobbyAsync(ZqMatchmakingCommandPayloadDto request, CancellationToken cancellationToken) =>
-        SendLobbyCoreAsync(request, ZqApiGatewayCommandPriority.High, cancellationToken);
+        SendLobbyCoreAsync(request, ZqApiGatewayCommandPriority.Immediate, cancellationToken);
 
-    /// <summary>
-    /// Asks for the lobby the player is still in, at priority Immediate: it changes nothing at the service, and the menu
-    /// waits for it on every entry, where a paced frame would wait a send round behind each queued request.
-    /// </summary>
+    /// <summary>Asks for the lobby the player is still in; the menu waits for it on every entry.</summary>
     public Task<ZqLobbyStateDto?> RestoreLobbyAsync(CancellationToken cancellationToken) =>
         SendLobbyCoreAsync(new RestoreLobbyRequestDto(), ZqApiGatewayCommandPriority.Immediate, cancellationToken);
 
