@@ -102,14 +102,15 @@ public sealed class Playtest : IDisposable
     /// options; <paramref name="environment"/> added to the program's), and waits until its window is up. First it
     /// waits for one of the machine's places for a program (<see cref="ProgramPlace"/>), held until it is disposed.
     /// </summary>
-    public static Playtest Start(string scenario, IEnumerable<string>? arguments = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="prepare">Given the fresh data folder before the program starts, to lay out what the scenario needs there.</param>
+    public static Playtest Start(string scenario, IEnumerable<string>? arguments = null, IReadOnlyDictionary<string, string>? environment = null, Action<string>? prepare = null)
     {
         string program = PlaytestTools.ProgramPath ?? throw new InvalidOperationException(PlaytestTools.MissingProgram);
         string folder = Path.Combine(PlaytestTools.ArtifactsRoot, scenario);
         ComponentRoads.Started(scenario);
         try
         {
-            return Open(scenario, program, folder, arguments, environment);
+            return Open(scenario, program, folder, arguments, environment, prepare);
         }
         catch
         {
@@ -119,7 +120,7 @@ public sealed class Playtest : IDisposable
         }
     }
 
-    private static Playtest Open(string scenario, string program, string folder, IEnumerable<string>? arguments, IReadOnlyDictionary<string, string>? environment)
+    private static Playtest Open(string scenario, string program, string folder, IEnumerable<string>? arguments, IReadOnlyDictionary<string, string>? environment, Action<string>? prepare)
     {
         if (Directory.Exists(folder))
         {
@@ -129,6 +130,7 @@ public sealed class Playtest : IDisposable
         Directory.CreateDirectory(folder);
         string data = Path.Combine(Path.GetTempPath(), "hot-playtest", scenario + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
+        prepare?.Invoke(data);
         string tracePath = Path.Combine(folder, "trace.jsonl");
 
         ProgramPlace place = ProgramPlace.Take(_placeDeadline);
@@ -718,6 +720,18 @@ public sealed class Playtest : IDisposable
         }
 
         // The parameterless wait also waits for the last redirected output lines to reach the log.
+        _program.WaitForExit();
+        return _program.ExitCode;
+    }
+
+    /// <summary>Waits up to <paramref name="deadline"/> for the program to end by itself; its exit code, or null when it still runs.</summary>
+    public int? WaitForExit(TimeSpan deadline)
+    {
+        if (!_program.WaitForExit((int)deadline.TotalMilliseconds))
+        {
+            return null;
+        }
+
         _program.WaitForExit();
         return _program.ExitCode;
     }
