@@ -368,15 +368,16 @@ public sealed class Playtest : IDisposable
     /// Clicks at a point of the window as a person does: move there, press, let go <see cref="PressSeconds"/> later,
     /// then wait until the program has read the press and the release. The program counts a press that went down and
     /// up again between two of its frames, so the click is not held until a frame reads it: a stalled frame still
-    /// sees it. The waits are hang detectors (<see cref="_failFloor"/>), not bounds on the pace.
+    /// sees it. The waits are hang detectors (<see cref="_failFloor"/>), not bounds on the pace. Returns the line of
+    /// the frame that read the release: what the click did is judged from there, not from a line seen before it.
     /// </summary>
-    public void Click(int x, int y)
+    public TraceLine Click(int x, int y)
     {
         int mark = Mark;
         Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds), "mouseup", "1");
         string what = $"the click at ({x}, {y})";
         TraceLine pressed = WaitFor(what + ": the program reading the press", l => l.IsPress(Pointer), _failFloor, mark);
-        WaitFor(what + ": the program reading the release", l => l.IsPress(Pointer, down: false), _failFloor, pressed.Index);
+        return WaitFor(what + ": the program reading the release", l => l.IsPress(Pointer, down: false), _failFloor, pressed.Index);
     }
 
     private const string Pointer = "pointer";
@@ -446,12 +447,12 @@ public sealed class Playtest : IDisposable
         return PressSeconds;
     }
 
-    /// <summary>Clicks the centre of a control the trace lists.</summary>
-    public void Click(TraceControl control)
+    /// <summary>Clicks the centre of a control the trace lists; the line of the frame that read the release.</summary>
+    public TraceLine Click(TraceControl control)
     {
         ArgumentNullException.ThrowIfNull(control);
         (int x, int y) = control.Centre;
-        Click(x, y);
+        return Click(x, y);
     }
 
     /// <summary>
