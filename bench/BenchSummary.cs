@@ -72,6 +72,11 @@ internal static class BenchSummary
 
         long? allocated = report.GcStats.GetBytesAllocatedPerOperation(bench);
         (string goal, bool? met) = Goal(name, bench.Parameters.DisplayInfo, mean, ratio, allocated, report, anchor);
+        // A goal on medians is graded on the ratio of the medians, which the row shows beside the ratio of the means,
+        // to three places: a figure rounded onto its bound would read as met where it is not.
+        string graded = GradedOnMedians(name, report) && MedianRatio(report, anchor) is double medianRatio
+            ? " (medians " + medianRatio.ToString("0.000", _invariant) + "×)"
+            : string.Empty;
         return string.Format(
             _invariant,
             "| {0} | {1}{2}{3} | {4} | {5} | {6} | {7} | {8} | {9} |",
@@ -81,7 +86,7 @@ internal static class BenchSummary
             parameters,
             Time(mean) + Extra(name, mean, report),
             anchor == null ? "–" : AnchorText(anchor),
-            ratio == null ? "–" : ratio.Value.ToString("0.00", _invariant) + "×" + (IsSpeedRow(name) ? " (speed " + (1 / ratio.Value).ToString("0.00", _invariant) + "×)" : string.Empty),
+            ratio == null ? "–" : ratio.Value.ToString("0.00", _invariant) + "×" + (IsSpeedRow(name) ? " (speed " + (1 / ratio.Value).ToString("0.00", _invariant) + "×)" : string.Empty) + graded,
             allocated == null ? "–" : allocated.Value.ToString(_invariant) + " B",
             goal,
             met == null ? "–" : met.Value ? "yes" : "**no**");
@@ -106,7 +111,7 @@ internal static class BenchSummary
             case "ServerFrame" when parameters.Contains("Matches=200", StringComparison.Ordinal) && single:
                 return ("p99 frame (every frame) ≤ 15 ms with 200 bot-only matches", EveryFrame.Percentile(report, 99) is double p99 ? p99 <= 15_000_000 : null);
             case "ColdStartToMainMenu":
-                double? startRatio = anchor?.ResultStatistics is { } bare ? report.ResultStatistics!.Median / bare.Median : null;
+                double? startRatio = MedianRatio(report, anchor);
                 return ("median ≤ 2.0 s and ≤ 8× bare window", startRatio == null ? null : report.ResultStatistics!.Median <= 2_000_000_000 && startRatio.Value <= 8);
             case "JoinUnderHelloFlood":
                 return ("every join ≤ 2 s under 100,000 forged hellos/s", report.ResultStatistics!.Max <= 2_000_000_000);
@@ -120,9 +125,9 @@ internal static class BenchSummary
                 return ("≤ 1× linear scan, 0 B", ratio == null ? null : ratio.Value <= 1 && allocated is null or 0);
         }
 
-        if (name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("RoundTrip", StringComparison.Ordinal) && single)
+        if (IsKcpRoundTrip(name) && single)
         {
-            double? medianRatio = anchor?.ResultStatistics is { } a ? report.ResultStatistics!.Median / a.Median : null;
+            double? medianRatio = MedianRatio(report, anchor);
             return ("median ≤ 1.15× raw UDP, 0 B", medianRatio == null ? null : medianRatio.Value <= 1.15 && allocated is null or 0);
         }
 
@@ -134,6 +139,16 @@ internal static class BenchSummary
 
         return (string.Empty, null);
     }
+
+    private static bool IsKcpRoundTrip(string name) =>
+        name.Contains("Kcp", StringComparison.Ordinal) && name.Contains("RoundTrip", StringComparison.Ordinal);
+
+    // The rows whose goal is graded on the ratio of their median to their anchor's.
+    private static bool GradedOnMedians(string name, BenchmarkReport report) =>
+        name == "ColdStartToMainMenu" || (IsKcpRoundTrip(name) && SingleOperations(report));
+
+    private static double? MedianRatio(BenchmarkReport report, BenchmarkReport? anchor) =>
+        anchor?.ResultStatistics is { Median: > 0 } bare && report.ResultStatistics is { } row ? row.Median / bare.Median : null;
 
     /// <summary>
     /// Whether the row's measurements are single invocations, at least <see cref="MinimumForPercentiles"/> of them: a
@@ -171,6 +186,11 @@ internal static class BenchSummary
             return ", median " + Time(starts.Median) + ", worst " + Time(starts.Max) + " (" + starts.N.ToString(_invariant) + " starts)";
         }
 
+        if (name is "JoinUnderHelloFlood" or "JoinUnderCookieRequestFlood" && report.ResultStatistics is { } joins)
+        {
+            return ", worst " + Time(joins.Max) + " (" + joins.N.ToString(_invariant) + " joins)";
+        }
+
         if (name == "ServerFrame")
         {
             string p99 = SingleOperations(report) && EveryFrame.Percentile(report, 99) is double every
@@ -190,12 +210,14 @@ internal static class BenchSummary
         return string.Empty;
     }
 
-    /// <summary>The anchor's name and mean; for a start-up anchor its median and worst start too.</summary>
+    /// <summary>The anchor's name and mean; for a start-up or round-trip anchor its median too (and a start's worst).</summary>
     private static string AnchorText(BenchmarkReport anchor)
     {
         string name = anchor.BenchmarkCase.Descriptor.WorkloadMethod.Name;
         string text = name + " " + Time(anchor.ResultStatistics!.Mean);
-        return name == "BareWindowFirstFrame" || name.Contains("Throughput", StringComparison.Ordinal) ? text + Extra(name, anchor.ResultStatistics.Mean, anchor) : text;
+        return name == "BareWindowFirstFrame" || name.Contains("Throughput", StringComparison.Ordinal) || name.Contains("RoundTrip", StringComparison.Ordinal)
+            ? text + Extra(name, anchor.ResultStatistics.Mean, anchor)
+            : text;
     }
 
     private static bool IsOneFramePerInvocation(BenchmarkCase bench) =>

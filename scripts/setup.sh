@@ -3,7 +3,8 @@
 # the X11, GL and ALSA libraries the window and sound library loads at run time (a minimal Debian has only some of
 # them), the fonts the window draws its text and icons with (DejaVu Sans for Latin and Cyrillic text, Font Awesome for
 # icons; both packages keep their licences under /usr/share/doc), the X input and screenshot tools and the process
-# tool (kill) the playtests use, and the NuGet packages.
+# tool (kill) the playtests use, and the NuGet packages. Installing packages needs root (or sudo without a password)
+# and the network; a plain user is told so at once instead of being kept waiting for a lock.
 # A package manager already at work (an unattended upgrade, another setup) holds its lock: this waits for it, up to
 # SETUP_LOCK_WAIT seconds (default 600), and says so. REQUIRE_DISPLAY=1 makes a machine that can have no display at
 # all (no DISPLAY and no virtual X server) an error instead of a warning.
@@ -69,6 +70,13 @@ apt_get() {
       rm -f "$err"
       return 0
     fi
+    # A plain user is refused the lock files themselves ("Permission denied", "are you root?"): no wait cures that.
+    if grep -qi "permission denied\|are you root" "$err"; then
+      cat "$err" >&2
+      echo "setup: apt-get was refused for want of root: installing packages needs root or sudo without a password" >&2
+      rm -f "$err"
+      return $status
+    fi
     if ! grep -qi "could not get lock\|unable to lock\|waiting for cache lock" "$err" || [ $SECONDS -ge $deadline ]; then
       cat "$err" >&2
       rm -f "$err"
@@ -84,22 +92,35 @@ apt_get() {
 
 install_failed=0
 if [ ${#need_apt[@]} -gt 0 ] || [ $asound_missing -eq 1 ]; then
-  if [ "$(id -u)" -eq 0 ]; then sudo_cmd=(); elif command -v sudo >/dev/null 2>&1; then sudo_cmd=(sudo -n); else sudo_cmd=(); fi
-  if busy="$(package_manager_at_work)"; then
-    echo "setup: another package manager is at work ($busy); waiting up to $((lock_wait / 60)) min for its lock" >&2
-  fi
-  if apt_get update -qq; then
-    # The sound library's package was renamed in newer releases; the old name is then only a virtual one.
-    if [ $asound_missing -eq 1 ]; then
-      if apt-cache show libasound2t64 >/dev/null 2>&1; then need_apt+=(libasound2t64); else need_apt+=(libasound2); fi
-    fi
-    echo "setup: installing ${need_apt[*]}"
-    apt_get install -y -qq --no-install-recommends "${need_apt[@]}" >/dev/null || install_failed=1
+  wanted="${need_apt[*]}"
+  [ $asound_missing -eq 1 ] && wanted="${wanted:+$wanted and }the ALSA sound library"
+  # Installing needs root: as root directly, otherwise through sudo when it asks no password (nobody is there to type
+  # one). Without either, waiting for apt's lock would only end in the same refusal, so say so at once.
+  if [ "$(id -u)" -eq 0 ]; then
+    sudo_cmd=()
+  elif command -v sudo >/dev/null 2>&1 && sudo -n true 2>/dev/null; then
+    sudo_cmd=(sudo -n)
   else
+    echo "setup: $wanted must be installed, which needs root (or sudo without a password) and the network; run setup as root, or have them installed" >&2
     install_failed=1
   fi
+  if [ $install_failed -eq 0 ]; then
+    if busy="$(package_manager_at_work)"; then
+      echo "setup: another package manager is at work ($busy); waiting up to $((lock_wait / 60)) min for its lock" >&2
+    fi
+    if apt_get update -qq; then
+      # The sound library's package was renamed in newer releases; the old name is then only a virtual one.
+      if [ $asound_missing -eq 1 ]; then
+        if apt-cache show libasound2t64 >/dev/null 2>&1; then need_apt+=(libasound2t64); else need_apt+=(libasound2); fi
+      fi
+      echo "setup: installing ${need_apt[*]}"
+      apt_get install -y -qq --no-install-recommends "${need_apt[@]}" >/dev/null || install_failed=1
+    else
+      install_failed=1
+    fi
+  fi
   if [ $install_failed -eq 1 ]; then
-    echo "setup: could not install ${need_apt[*]}; the window may not open, window tests may have no display and the window its built-in font" >&2
+    echo "setup: could not install $wanted; the window may not open, window tests may have no display and the window its built-in font" >&2
   fi
 fi
 

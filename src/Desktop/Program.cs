@@ -17,11 +17,13 @@ namespace HollowOfThorns.Desktop;
 
 /// <summary>
 /// The desktop program: reads the command line, opens the window (or runs headless) and returns the exit code.
-/// Exit codes: 0 ran and closed, 2 the command line or the data folder is wrong, 3 no window can be opened.
+/// Exit codes: 0 ran and closed, 1 the game could not start (its reason shown on the window and standard error), 2 the
+/// command line or the data folder is wrong, 3 no window can be opened.
 /// </summary>
 internal static class Program
 {
     public const int ExitOk = ExitCodes.Ok;
+    public const int ExitFailed = ExitCodes.Failed;
     public const int ExitUsage = ExitCodes.Usage;
     public const int ExitNoWindow = 3;
 
@@ -77,13 +79,20 @@ internal static class Program
         }
 
         AppPaths paths;
+        string? folder = options.DataDirectory;
         try
         {
             paths = AppPaths.Resolve(GameAssembly.ApplicationName, options.DataDirectory);
+            // An existing folder passes the creation; what the game keeps there must also be writable.
+            folder = paths.PersistentDataPath;
+            ProbeWritable(folder);
+            folder = paths.CachePath;
+            ProbeWritable(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine(Prefix + $"--data-dir: cannot keep the data in '{options.DataDirectory}': {DataFolderProblem(options.DataDirectory!, e)}");
+            string where = options.DataDirectory != null ? "--data-dir: cannot keep the data in" : "cannot keep the data in the per-user folder";
+            stderr.WriteLine(Prefix + $"{where} '{folder}': {DataFolderProblem(folder ?? string.Empty, e)}");
             return ExitUsage;
         }
 
@@ -145,6 +154,20 @@ internal static class Program
         }
 
         ClientApp app = ClientApp.Start(host, settings);
+        // A headless run has nobody to read a notice: it ends as soon as the start has failed. The window keeps the
+        // notice up until the player closes it (or its frame count runs out).
+        using var failed = new CancellationTokenSource();
+        _ = app.Started.ContinueWith(
+            start =>
+            {
+                if (start.IsFaulted)
+                {
+                    failed.Cancel();
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
         using HostedMatchLaunch? hosted = options.HostedMatch
             ? HostedMatchLaunch.Start(app, options.Side, () =>
             {
@@ -156,7 +179,7 @@ internal static class Program
         {
             if (options.Headless)
             {
-                RunHeadless(host, options.Frames, stdout, () => app.StartingUp);
+                RunHeadless(host, options.Frames, stdout, () => app.StartingUp, failed.Token);
             }
             else
             {
@@ -166,6 +189,12 @@ internal static class Program
         finally
         {
             app.Stop(TimeSpan.FromSeconds(3));
+        }
+
+        if (app.Started.IsFaulted)
+        {
+            stderr.WriteLine(Prefix + "the game could not start: " + (app.StartFailure ?? app.Started.Exception?.GetBaseException().Message));
+            return ExitFailed;
         }
 
         return ExitOk;
@@ -214,8 +243,43 @@ internal static class Program
         return e is DirectoryNotFoundException ? "its folder does not exist" : PathProblem(e, "the file cannot be opened");
     }
 
-    private static string DataFolderProblem(string path, Exception e) =>
-        File.Exists(path) ? "a file of that name is in the way" : PathProblem(e, "the folder cannot be created there");
+    internal static string DataFolderProblem(string path, Exception e)
+    {
+        if (File.Exists(path))
+        {
+            return "a file of that name is in the way";
+        }
+
+        if (Directory.Exists(path))
+        {
+            if (IsReadOnlyFileSystem(e))
+            {
+                return "the folder is read-only";
+            }
+
+            if (e is UnauthorizedAccessException)
+            {
+                return "permission denied: the folder may not be written";
+            }
+
+            return PathProblem(e, "the folder cannot be written");
+        }
+
+        return IsReadOnlyFileSystem(e) ? "it lies on a read-only file system" : PathProblem(e, "the folder cannot be created there");
+    }
+
+    // EROFS: the system's error for a write to a file system mounted read-only.
+    private static bool IsReadOnlyFileSystem(Exception e) =>
+        e is IOException && (e.HResult == 30 || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase));
+
+    // Writes and deletes a small file in the folder: creating a folder that already exists tells nothing of that.
+    private static void ProbeWritable(string folder)
+    {
+        string probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+        {
+        }
+    }
 
     private static string PathProblem(Exception e, string otherwise) => e switch
     {
@@ -240,21 +304,30 @@ internal static class Program
         }.Run(host, frames);
     }
 
-    private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout, Func<bool> startingUp)
+    private static void RunHeadless(EngineHost host, int? frames, TextWriter stdout, Func<bool> startingUp, CancellationToken failed)
     {
-        using var stop = new StopSignals();
+        using var signals = new StopSignals();
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(signals.Token, failed);
+        CancellationToken stop = either.Token;
         if (frames.HasValue)
         {
             // As fast as the frames run, and stopped like a run without a count.
-            int ran = RunFramesUntilStopped(host, frames.Value, stop.Token);
-            stdout.WriteLine(Prefix + (ran == frames.Value ? $"ran {ran} frames headless" : $"stopped after {ran} of {frames.Value} frames headless"));
+            int ran = RunFramesUntilStopped(host, frames.Value, stop);
+            if (!failed.IsCancellationRequested)
+            {
+                stdout.WriteLine(Prefix + (ran == frames.Value ? $"ran {ran} frames headless" : $"stopped after {ran} of {frames.Value} frames headless"));
+            }
+
             return;
         }
 
         stdout.WriteLine(Prefix + RunningHeadlessLine);
         stdout.Flush();
-        RunUntilStopped(host, stop.Token, startingUp);
-        stdout.WriteLine(Prefix + "stopped");
+        RunUntilStopped(host, stop, startingUp);
+        if (!failed.IsCancellationRequested)
+        {
+            stdout.WriteLine(Prefix + "stopped");
+        }
     }
 
     /// <summary>

@@ -19,10 +19,8 @@ public sealed class DebugMatchTabPlaytest
         game.Shot("debug-match-tabs");
 
         // The Bot states page lets the match show through, with a label for every other player.
-        int shown = game.Mark;
-        game.Click(game.Last.Button("DebugTab", "Bot states") ?? throw game.Failure("no Bot states tab", game.Last));
-        double clickedAt = game.Last.T;
-        game.WaitFor("a moment on the Bot states page", l => l.T > clickedAt + 1, TimeSpan.FromSeconds(10), shown);
+        TraceLine clicked = game.Click(game.Last.Button("DebugTab", "Bot states") ?? throw game.Failure("no Bot states tab", game.Last));
+        game.WaitFor("a moment on the Bot states page", l => l.T > clicked.T + 1, TimeSpan.FromSeconds(10), clicked.Index);
         game.Shot("debug-bot-states");
 
         game.ClickUntil("DebugTab", "the MATCH page", l => l.Button("DebugOption", "Win escapee") is { Covered: false }, TimeSpan.FromSeconds(15), "MATCH");

@@ -32,10 +32,10 @@ public sealed class DebugPausedMatchPlaytest
             TimeSpan.FromSeconds(15));
         game.Shot("debug-match-gates-open");
 
-        double pausedAt = game.Last.T;
-        int mark = game.Mark;
-        game.Click(game.Last.Button("DebugOption", "Pause") ?? throw game.Failure("no Pause option", game.Last));
-        game.WaitFor("a second after the pause", l => l.T > pausedAt + 1, Person.ScreenDeadline, mark);
+        // A second from the frame that took the click, not from a line before it: a click slow to be read would use
+        // that second up.
+        TraceLine paused = game.Click(game.Last.Button("DebugOption", "Pause") ?? throw game.Failure("no Pause option", game.Last));
+        game.WaitFor("a second after the pause", l => l.T > paused.T + 1, Person.ScreenDeadline, paused.Index);
         game.Shot("debug-match-paused");
         game.ClickUntil("DebugScreenButton", "the overlay hidden", l => !Tabs(l).Any());
 
@@ -56,7 +56,7 @@ public sealed class DebugPausedMatchPlaytest
         {
             // One click each, no second try: a click guard stuck on a paused clock would swallow the second.
             TraceControl quests = game.Last.Button("Quests") ?? throw game.Failure("no Quests button", game.Last);
-            mark = game.Mark;
+            int mark = game.Mark;
             game.Click(quests);
             game.WaitFor("the quests screen, click " + time, static l => l.Shows("QuestsScreen"), TimeSpan.FromSeconds(20), mark);
             game.Shot("menu-quests-" + time);

@@ -102,14 +102,15 @@ public sealed class Playtest : IDisposable
     /// options; <paramref name="environment"/> added to the program's), and waits until its window is up. First it
     /// waits for one of the machine's places for a program (<see cref="ProgramPlace"/>), held until it is disposed.
     /// </summary>
-    public static Playtest Start(string scenario, IEnumerable<string>? arguments = null, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="prepare">Given the fresh data folder before the program starts, to lay out what the scenario needs there.</param>
+    public static Playtest Start(string scenario, IEnumerable<string>? arguments = null, IReadOnlyDictionary<string, string>? environment = null, Action<string>? prepare = null)
     {
         string program = PlaytestTools.ProgramPath ?? throw new InvalidOperationException(PlaytestTools.MissingProgram);
         string folder = Path.Combine(PlaytestTools.ArtifactsRoot, scenario);
         ComponentRoads.Started(scenario);
         try
         {
-            return Open(scenario, program, folder, arguments, environment);
+            return Open(scenario, program, folder, arguments, environment, prepare);
         }
         catch
         {
@@ -119,7 +120,7 @@ public sealed class Playtest : IDisposable
         }
     }
 
-    private static Playtest Open(string scenario, string program, string folder, IEnumerable<string>? arguments, IReadOnlyDictionary<string, string>? environment)
+    private static Playtest Open(string scenario, string program, string folder, IEnumerable<string>? arguments, IReadOnlyDictionary<string, string>? environment, Action<string>? prepare)
     {
         if (Directory.Exists(folder))
         {
@@ -129,6 +130,7 @@ public sealed class Playtest : IDisposable
         Directory.CreateDirectory(folder);
         string data = Path.Combine(Path.GetTempPath(), "hot-playtest", scenario + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
+        prepare?.Invoke(data);
         string tracePath = Path.Combine(folder, "trace.jsonl");
 
         ProgramPlace place = ProgramPlace.Take(_placeDeadline);
@@ -366,15 +368,16 @@ public sealed class Playtest : IDisposable
     /// Clicks at a point of the window as a person does: move there, press, let go <see cref="PressSeconds"/> later,
     /// then wait until the program has read the press and the release. The program counts a press that went down and
     /// up again between two of its frames, so the click is not held until a frame reads it: a stalled frame still
-    /// sees it. The waits are hang detectors (<see cref="_failFloor"/>), not bounds on the pace.
+    /// sees it. The waits are hang detectors (<see cref="_failFloor"/>), not bounds on the pace. Returns the line of
+    /// the frame that read the release: what the click did is judged from there, not from a line seen before it.
     /// </summary>
-    public void Click(int x, int y)
+    public TraceLine Click(int x, int y)
     {
         int mark = Mark;
         Xdotool("mousemove", X(x), Y(y), "sleep", Seconds(PressSeconds), "mousedown", "1", "sleep", Seconds(PressSeconds), "mouseup", "1");
         string what = $"the click at ({x}, {y})";
         TraceLine pressed = WaitFor(what + ": the program reading the press", l => l.IsPress(Pointer), _failFloor, mark);
-        WaitFor(what + ": the program reading the release", l => l.IsPress(Pointer, down: false), _failFloor, pressed.Index);
+        return WaitFor(what + ": the program reading the release", l => l.IsPress(Pointer, down: false), _failFloor, pressed.Index);
     }
 
     private const string Pointer = "pointer";
@@ -444,12 +447,12 @@ public sealed class Playtest : IDisposable
         return PressSeconds;
     }
 
-    /// <summary>Clicks the centre of a control the trace lists.</summary>
-    public void Click(TraceControl control)
+    /// <summary>Clicks the centre of a control the trace lists; the line of the frame that read the release.</summary>
+    public TraceLine Click(TraceControl control)
     {
         ArgumentNullException.ThrowIfNull(control);
         (int x, int y) = control.Centre;
-        Click(x, y);
+        return Click(x, y);
     }
 
     /// <summary>
@@ -718,6 +721,18 @@ public sealed class Playtest : IDisposable
         }
 
         // The parameterless wait also waits for the last redirected output lines to reach the log.
+        _program.WaitForExit();
+        return _program.ExitCode;
+    }
+
+    /// <summary>Waits up to <paramref name="deadline"/> for the program to end by itself; its exit code, or null when it still runs.</summary>
+    public int? WaitForExit(TimeSpan deadline)
+    {
+        if (!_program.WaitForExit((int)deadline.TotalMilliseconds))
+        {
+            return null;
+        }
+
         _program.WaitForExit();
         return _program.ExitCode;
     }

@@ -7,6 +7,10 @@ namespace HollowOfThorns.Playtest.Tests;
 /// </summary>
 internal static class RewardScreenSteps
 {
+    // How long after a click on a stage's button the same button still up is the next reward's, not the old one.
+    private const double SameButtonSeconds = 1.5;
+    private const int SameButtonFrames = 90;
+
     private static readonly string[] _stepButtons = ["Claim", "Continue"];
 
     /// <summary>
@@ -45,14 +49,19 @@ internal static class RewardScreenSteps
             }
 
             onStage?.Invoke(step);
-            game.Click(button);
+            TraceLine released = game.Click(button);
 
-            // The next stage, another reward on the same stage, the closing view, or the screen gone.
+            // The next stage, another reward on the same stage, the closing view, or the screen gone. The same button
+            // still up counts as the next reward only once the stage's change has had its time after the frame that
+            // took the click: 1.5 s, and as many frames as 1.5 s has at 60 a second (the screen's fades run on the
+            // frames' own time, which slow frames stretch). Counted from the line before the click, a click slow to be
+            // read used that time up, and the stale button was pressed again onto whatever had come up under it.
             game.WaitFor(
                 what + ": the step after " + button.Name,
-                l => !l.Shows("RewardScreen") || Ended(l) || StepButton(l) is { } next && (next.Name != button.Name || next.Text != button.Text || l.T > line.T + 1.5),
-                TimeSpan.FromSeconds(30),
-                mark);
+                l => !l.Shows("RewardScreen") || Ended(l) || StepButton(l) is { } next
+                    && (next.Name != button.Name || next.Text != button.Text || (l.T > released.T + SameButtonSeconds && l.Frame >= released.Frame + SameButtonFrames)),
+                Person.ScreenDeadline,
+                released.Index);
         }
     }
 

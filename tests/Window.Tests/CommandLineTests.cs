@@ -282,6 +282,51 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("Unhandled exception", await stderr, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// A headless client whose start fails (a file stands where its loopback backend keeps its folder) ends at once
+    /// with status 1 and says why, with or without a frame count; it never reports a run it did not make.
+    /// </summary>
+    [Theory]
+    [InlineData("--frames=120")]
+    [InlineData(null)]
+    public void A_headless_client_that_cannot_start_says_why_and_ends_with_status_1(string? frames)
+    {
+        using var home = new TempFolder();
+        string data = home.Combine("data-folder");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "backend"), "a file in the way");
+        string[] args = frames == null ? ["--headless", "--data-dir=" + data] : ["--headless", frames, "--data-dir=" + data];
+
+        var (code, stdout, stderr) = RunProgram(home.Path, removeDisplay: true, args);
+
+        Assert.Equal(Program.ExitFailed, code);
+        Assert.Contains("Hollow of Thorns: the game could not start: ", stderr, StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(data, "backend"), stderr, StringComparison.Ordinal);
+        Assert.DoesNotContain("frames headless", stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("Hollow of Thorns: stopped", stdout, StringComparison.Ordinal);
+    }
+
+    /// <summary>What the data folder's refusal says, by the failure the system reported for the folder.</summary>
+    [Theory]
+    [InlineData("exists", "ro", "the folder is read-only")]
+    [InlineData("exists", "denied", "permission denied: the folder may not be written")]
+    [InlineData("missing", "ro", "it lies on a read-only file system")]
+    [InlineData("missing", "denied", "permission denied")]
+    [InlineData("missing", "io", "the folder cannot be created there")]
+    public void A_refused_data_folder_is_named_by_what_stops_the_writing(string folder, string failure, string said)
+    {
+        using var temp = new TempFolder();
+        string path = folder == "exists" ? temp.Path : temp.Combine("not-there");
+        Exception error = failure switch
+        {
+            "ro" => new IOException($"Read-only file system : '{path}'", 30),
+            "denied" => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+            _ => new IOException("No such device"),
+        };
+
+        Assert.Equal(said, Program.DataFolderProblem(path, error));
+    }
+
     private static bool IsMissingPicture(string line) =>
         line.StartsWith("[Warning] Resource '", StringComparison.Ordinal) && line.EndsWith("is missing; using a placeholder", StringComparison.Ordinal);
 

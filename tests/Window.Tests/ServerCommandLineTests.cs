@@ -150,6 +150,9 @@ public sealed class ServerCommandLineTests
 
         Assert.Equal(Program.ExitOk, server.WaitForExit());
         Assert.Single(server.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: stopping: no new players", StringComparison.Ordinal));
+        // One of a thing is counted in the singular, in the start-up line and in the drain's.
+        Assert.Contains(server.Lines, l => l.Contains("1 bot-only match at once (1 Turbo), none later", StringComparison.Ordinal));
+        Assert.Contains(server.Lines, l => l.Contains("Shutting down: no new players; 1 match running", StringComparison.Ordinal));
         Assert.Single(server.Lines, l => l.EndsWith(" [Info] Hollow of Thorns: match server stopped: 0 matches finished, 1 ended at shutdown", StringComparison.Ordinal));
         Assert.Single(server.Lines, l => l.EndsWith("ended at shutdown", StringComparison.Ordinal) && l.Contains("Match '", StringComparison.Ordinal));
     }

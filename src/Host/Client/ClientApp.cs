@@ -50,6 +50,9 @@ internal sealed class ClientApp : IAsyncDisposable
     /// <summary>The start: backend, container and the init scene's load; fails with what stopped it.</summary>
     public Task Started { get; private set; } = Task.CompletedTask;
 
+    /// <summary>Why the client could not start, in a player's words, once it failed (then also on the window); null otherwise.</summary>
+    public string? StartFailure { get; private set; }
+
     /// <summary>
     /// True from the start until the start-up road has led to its first scene past the init scene (the main menu, the
     /// first launch's tutorial, a match to return to) and the loading view is gone, or the start failed; false from
@@ -195,6 +198,18 @@ internal sealed class ClientApp : IAsyncDisposable
         catch (Exception e)
         {
             _logger.LogError("The client could not start", e);
+            StartFailure = StartFailureNotice.Describe(e, persistentData);
+            // The loading screen would otherwise stay up, empty, for good: the player is told why instead.
+            string reason = StartFailure;
+            if (_host.IsMainThread)
+            {
+                StartFailureNotice.Show(_host, reason);
+            }
+            else
+            {
+                _host.Post(() => StartFailureNotice.Show(_host, reason));
+            }
+
             throw;
         }
         finally

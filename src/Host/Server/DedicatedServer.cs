@@ -221,7 +221,7 @@ public sealed class DedicatedServer : IDisposable
     {
         _botLoop.Cancel();
         Authenticator.StopAcceptingPlayers();
-        Info(string.Format(CultureInfo.InvariantCulture, "Shutting down: no new players; {0} matches running, {1:0.#} s to end", Matches.CurrentMatchCount, _settings.Grace.TotalSeconds));
+        Info(string.Format(CultureInfo.InvariantCulture, "Shutting down: no new players; {0} running, {1:0.#} s to end", LogCount.Of(Matches.CurrentMatchCount, "match", "matches"), _settings.Grace.TotalSeconds));
 
         // The grace ends by whichever clock reaches it first: frames that run slower than real time (a loaded
         // machine) must not stretch it, and a host stepped faster than real time (a test) need not wait for it.
@@ -237,7 +237,7 @@ public sealed class DedicatedServer : IDisposable
         _ending = true;
         await Matches.DeInitializeAsync();
         Dispose();
-        Info(string.Format(CultureInfo.InvariantCulture, "Match server stopped: {0} matches finished, {1} ended at shutdown", _finished, ended));
+        Info(string.Format(CultureInfo.InvariantCulture, "Match server stopped: {0} finished, {1} ended at shutdown", LogCount.Of(_finished, "match", "matches"), ended));
         return (_finished, ended);
     }
 
@@ -283,7 +283,7 @@ public sealed class DedicatedServer : IDisposable
         string modes = string.Join(", ", settings.InitialBotMatchGameModes().GroupBy(static m => m).Select(static g => string.Format(CultureInfo.InvariantCulture, "{0} {1}", g.Count(), g.Key)));
         return settings.InitialBotMatches == 0
             ? string.Format(CultureInfo.InvariantCulture, "no bot-only matches at once, {0} (of {1})", later, settings.GameMode)
-            : string.Format(CultureInfo.InvariantCulture, "{0} bot-only matches at once ({1}), {2}", settings.InitialBotMatches, modes, later);
+            : string.Format(CultureInfo.InvariantCulture, "{0} at once ({1}), {2}", LogCount.Of(settings.InitialBotMatches, "bot-only match", "bot-only matches"), modes, later);
     }
 
     private static string DescribeSlots(MatchObject match)
@@ -300,8 +300,8 @@ public sealed class DedicatedServer : IDisposable
         }
 
         return tickets == 0
-            ? string.Format(CultureInfo.InvariantCulture, "{0} slots, bot-only", slots)
-            : string.Format(CultureInfo.InvariantCulture, "{0} slots, {1} for players' tickets", slots, tickets);
+            ? LogCount.Of(slots, "slot", "slots") + ", bot-only"
+            : string.Format(CultureInfo.InvariantCulture, "{0}, {1} for players' tickets", LogCount.Of(slots, "slot", "slots"), tickets);
     }
 
     private static string DescribePlayer(NetGamePlayer player)

@@ -142,7 +142,7 @@ internal static class ServerProgram
         await Frame.NextAsync(CancellationToken.None);
         log.Write("Info", Prefix + "stopping: no new players", null);
         (int finished, int ended) = await server.ShutdownAsync();
-        log.Write("Info", Prefix + $"match server stopped: {finished} {(finished == 1 ? "match" : "matches")} finished, {ended} ended at shutdown", null);
+        log.Write("Info", Prefix + $"match server stopped: {LogCount.Of(finished, "match", "matches")} finished, {ended} ended at shutdown", null);
         return ExitCodes.Ok;
     }
 

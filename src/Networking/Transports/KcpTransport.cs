@@ -558,7 +558,15 @@ public sealed class KcpTransport : ITransport
         {
             if (connection.Reported)
             {
-                RaiseServerError(id, error, $"{reason} ({ServerGetClientAddress(id)})");
+                string described = $"{reason} ({ServerGetClientAddress(id)})";
+                if (error is TransportError.InvalidReceive or TransportError.Congestion)
+                {
+                    // The peer's own junk or flood, not a fault of this server: one warning within the malformed
+                    // datagrams' rate limit, however many connections do it.
+                    CountMalformed($"connection {id} {error}: {described}; it is disconnected");
+                }
+
+                RaiseServerError(id, error, described);
                 connection.Peer.Close(Now);
             }
             else

@@ -5,7 +5,8 @@ namespace HollowOfThorns.Networking.Transports;
 
 /// <summary>
 /// How <see cref="KcpTransport"/> raises its events: a handler that throws is logged and goes no further, so the
-/// transport's tick runs on; an error is logged as a warning before its handler runs.
+/// transport's tick runs on. An error with no handler is logged as a warning; a handler speaks for the error itself,
+/// so that one failure is not logged twice.
 /// </summary>
 internal static class KcpTransportEvents
 {
@@ -35,7 +36,12 @@ internal static class KcpTransportEvents
 
     public static void ClientError(Action<TransportError, string>? handler, TransportError error, string reason)
     {
-        EngineLog.Warning($"KcpTransport: client {error}: {reason}.");
+        if (handler == null)
+        {
+            EngineLog.Warning($"KcpTransport: client {error}: {reason}.");
+            return;
+        }
+
         try
         {
             handler?.Invoke(error, reason);
@@ -72,7 +78,12 @@ internal static class KcpTransportEvents
 
     public static void ServerError(Action<int, TransportError, string>? handler, int connectionId, TransportError error, string reason)
     {
-        EngineLog.Warning($"KcpTransport: connection {connectionId} {error}: {reason}.");
+        if (handler == null)
+        {
+            EngineLog.Warning($"KcpTransport: connection {connectionId} {error}: {reason}.");
+            return;
+        }
+
         try
         {
             handler?.Invoke(connectionId, error, reason);

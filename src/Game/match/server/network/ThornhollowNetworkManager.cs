@@ -238,8 +238,19 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
 
     protected override void OnServerAddPlayer(NetworkConnection connection) => _ = AddPlayerAsync(connection);
 
-    protected override void OnServerError(NetworkConnection? connection, TransportError error, string reason) =>
+    protected override void OnServerError(NetworkConnection? connection, TransportError error, string reason)
+    {
+        // A peer's malformed bytes or flood end that peer's connection alone, and the transport has logged them as
+        // the peer's, a warning within its rate limit: an error line here would blame the server for them.
+        if (IsPeersFault(error))
+        {
+            return;
+        }
+
         _logger.LogError(string.Format(CultureInfo.InvariantCulture, "OnServerError `{0}` `{1}`", error, reason));
+    }
+
+    internal static bool IsPeersFault(TransportError error) => error is TransportError.InvalidReceive or TransportError.Congestion;
 
     protected override void OnClientError(TransportError error, string reason) =>
         _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "OnClientError `{0}` `{1}`", error, reason));

@@ -81,11 +81,12 @@ internal sealed class ServerTestBed : IDisposable
     /// Starts a client that sends <paramref name="request"/> once connected; its answers are collected. A
     /// <paramref name="raw"/> client sends the request unchecked (the app's own client refuses to send an invalid one).
     /// </summary>
-    public TestClient Connect(ThornhollowAuthRequestDto request, bool addPlayer = true, bool raw = false)
+    /// <param name="transport">The client's transport settings, when not the test links' own.</param>
+    public TestClient Connect(ThornhollowAuthRequestDto request, bool addPlayer = true, bool raw = false, KcpSettings? transport = null)
     {
         var manager = new SceneObject("client " + _clients.Count).AddComponent<NetworkManager>();
         manager.AutoAddPlayer = addPlayer;
-        manager.Transport = new KcpTransport(TestLinks.Settings());
+        manager.Transport = new KcpTransport(transport ?? TestLinks.Settings());
         var answers = new ConcurrentQueue<ThornhollowAuthResponseDto>();
         if (raw)
         {

@@ -3,8 +3,10 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Messages;
+using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Utils;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
@@ -52,6 +54,32 @@ public sealed class ThornhollowNetworkManagerTests
         Assert.Same(player, bed.ConnectionOf(ticket).PlayerObject);
         Assert.Same(match, bed.Server.Matches.Matches.Single());
         Assert.Equal((null, null), bed.Server.Network.Diagnostics);
+    }
+
+    /// <summary>
+    /// A peer's bytes that the transport cannot take (here a datagram above the server's MTU, from a client whose own
+    /// limit is larger) end that peer's connection with one warning that names it, and no error line: the fault is the
+    /// peer's. The server's own transport failures still log "OnServerError" as errors.
+    /// </summary>
+    [Fact]
+    public void A_peers_oversized_datagram_ends_its_connection_with_one_warning_and_no_error()
+    {
+        using var bed = new ServerTestBed();
+        bed.AddUser("token", Rab);
+        KcpSettings wide = TestLinks.Settings();
+        wide.Mtu = 2000;
+        ServerTestBed.TestClient peer = bed.Connect(ServerTestBed.Request("token", Rab), transport: wide);
+        bed.StepUntil(() => peer.Manager.Client.LocalPlayer != null, "the peer plays");
+
+        peer.Manager.Transport!.ClientSend(new ArraySegment<byte>(new byte[1800]), Channel.Unreliable);
+        bed.StepUntil(() => bed.Server.Network.Server.Connections.Count == 0, "the server cuts the peer off");
+
+        string[] lines = bed.Headless.Log.Select(l => l.ToString()).ToArray();
+        Assert.Single(lines, l => l.Contains("above the MTU", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.StartsWith("[Warning] KcpTransport: dropped 1 malformed datagram(s)", StringComparison.Ordinal) && l.Contains("above the MTU", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("[Error]", StringComparison.Ordinal));
+        Assert.DoesNotContain(bed.Logs.Messages, m => m.Level == ZqLogMessageLevel.Error && m.Message.Contains("OnServerError", StringComparison.Ordinal));
+
     }
 
     [Fact]
