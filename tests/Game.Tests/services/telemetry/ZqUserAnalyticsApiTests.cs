@@ -16,7 +16,7 @@ public sealed class ZqUserAnalyticsApiTests
         var sink = new LocalAnalyticsSink();
         await using TelemetryGateway gateway = await TelemetryGateway.StartAsync(null, sink);
         using var folder = new TempFolder();
-        var backup = new ZqUserAnalyticsBackupStorage(new ZqFileStorage(folder.Path, ZqFileManagers.Persistent));
+        var backup = Backup(folder);
         using ZqUserAnalyticsApi api = NewApi(gateway, backup);
         var hub = new ZqTelemetryIntegration(publish: false);
         using IDisposable unit = hub.AddUnit(api);
@@ -165,9 +165,37 @@ public sealed class ZqUserAnalyticsApiTests
         Assert.Equal(7, Assert.Single(backup.Load(files[1])!).Id);
     }
 
-    private static ZqUserAnalyticsBackupStorage Backup(TempFolder folder) => new(new ZqFileStorage(folder.Path, ZqFileManagers.Persistent));
+    [Fact]
+    public void A_backup_is_written_in_place_in_the_usan_folder_with_no_temporary_file_beside_it()
+    {
+        using var folder = new TempFolder();
+        string usan = folder.Combine(ZqEngineFileStorage.RootDirectoryName, ZqUserAnalyticsBackupStorage.DirectoryName);
+        Directory.CreateDirectory(usan);
+        var created = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var watcher = new FileSystemWatcher(usan) { NotifyFilter = NotifyFilters.FileName };
+        watcher.Created += (_, e) => created.Enqueue(e.Name!);
+        watcher.Renamed += (_, e) => created.Enqueue(e.Name!);
+        watcher.EnableRaisingEvents = true;
+        var backup = new ZqUserAnalyticsBackupStorage(new DataFolder(folder.Path));
+
+        string name = Assert.Single(backup.Store(new[] { new ZqAnalyticsUserMessageDto { Id = 5, Action = "open" } }));
+
+        // The folder's events come in order: once the backup's own name shows, whatever came before it has shown too.
+        Wait.Until(() => created.Contains(name), what: "the backup file to appear");
+        Assert.Equal(new[] { name }, created.ToArray());
+        Assert.True(File.Exists(Path.Combine(usan, name)));
+        Assert.Equal(new[] { name }, backup.ListFiles());
+        Assert.Equal("open", Assert.Single(backup.Load(name)!).Action);
+    }
+
+    private static ZqUserAnalyticsBackupStorage Backup(TempFolder folder) => new(new ZqFileStorage(folder.Path, ZqFileManagers.Ordinary));
 
     private static TelemetryUserInfoProvider NoUser() => new(() => null);
+
+    private sealed class DataFolder(string path) : IZqPersistentDataFolder
+    {
+        public string PersistentDataPath { get; } = path;
+    }
 
     private static ZqUserAnalyticsApi NewApi(TelemetryGateway gateway, ZqUserAnalyticsBackupStorage backup) =>
         new(gateway.Client, new GatewayTestSupport.FakeEngineContext(), NoUser(), new ZqUserAnalyticsConfiguration(postfix: "beta"), backup, "unused-" + Guid.NewGuid().ToString("N"));

@@ -11,9 +11,10 @@ namespace HollowOfThorns.Services.Telemetry;
 
 /// <summary>
 /// The analytics client's backup files in the folder "usan": each file holds messages back to back, each a
-/// 4-byte little-endian length and the message's MessagePack bytes, and is written whole through a ".temp"
-/// file and moved into place. A file holds at most <see cref="MaxFileBytes"/>; more messages start another
-/// file. Files are named so that their ordinal order is the order they were written in.
+/// 4-byte little-endian length and the message's MessagePack bytes, and is written whole, in place, under a
+/// new name. A write cut short leaves a file whose complete messages still read back and are sent, and no
+/// temporary sibling that nothing would ever list or remove. A file holds at most <see cref="MaxFileBytes"/>;
+/// more messages start another file. Files are named so that their ordinal order is the order they were written in.
 /// </summary>
 public sealed class ZqUserAnalyticsBackupStorage
 {
@@ -31,7 +32,7 @@ public sealed class ZqUserAnalyticsBackupStorage
     private long _sequence;
 
     public ZqUserAnalyticsBackupStorage(IZqPersistentDataFolder folder)
-        : this(new ZqEngineFileStorage(DirectoryName, ZqFileManagers.Persistent, folder))
+        : this(new ZqEngineFileStorage(DirectoryName, ZqFileManagers.Ordinary, folder))
     {
     }
 
