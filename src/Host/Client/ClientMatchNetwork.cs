@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Core;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
@@ -135,7 +136,12 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             : NoUserBotInfo.Instance;
         var characterPaths = new CharacterPathConfigSource(serverApi);
         var bots = new LocalBotPlayerAuthInfoProvider(
-            new HardcodedClientBotNicknameProvider(botUser, SceneTeam), match.RepositoryProvider, botUser, _sceneManager(), characterPaths: () => characterPaths.Current);
+            new HardcodedClientBotNicknameProvider(botUser, SceneTeam),
+            match.RepositoryProvider,
+            botUser,
+            _sceneManager(),
+            characterPaths: () => characterPaths.Current,
+            rewardsToLevel: UserCharacterPathTreeSynchronizerService.EnumerateRewardsToLevel);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))

@@ -5,6 +5,7 @@ using System.Globalization;
 using System.Linq;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
@@ -173,7 +174,8 @@ public sealed class DedicatedServer : IDisposable
             new HardcodedClientBotNicknameProvider(noUser, static () => (ZqMatchmakingTeamKind?)null),
             content.RepositoryProvider,
             noUser,
-            characterPaths: () => characterPaths.Current);
+            characterPaths: () => characterPaths.Current,
+            rewardsToLevel: UserCharacterPathTreeSynchronizerService.EnumerateRewardsToLevel);
         var builder = new DiBuilder();
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));

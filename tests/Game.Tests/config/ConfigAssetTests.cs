@@ -97,7 +97,7 @@ public sealed class ConfigAssetTests
     public void Dialog_settings_keep_construction_values_for_absent_keys()
     {
         var dialogs = Load<DialogScreenConfig>(DialogScreenConfig.ResourcePath);
-        var sparse = ConfigAssets.Parse<DialogScreenConfig>("{\"dialogs\":{\"Plain\":{}}}").Find("Plain")!;
+        var sparse = ConfigAssets.Parse<DialogScreenConfig>("{\"dialogs\":{\"_list\":[{\"Key\":\"Plain\",\"Value\":{}}]}}").Find("Plain")!;
 
         Assert.Equal(DialogScreenType.Confirmation, dialogs.Find("InitFail")!.DialogType);
         Assert.Equal(DialogScreenType.Alert, dialogs.Find("LostConMatch")!.DialogType);
@@ -107,6 +107,69 @@ public sealed class ConfigAssetTests
         Assert.Equal(QoRButtonStyle.Blue, sparse.AcceptButtonStyle);
         Assert.Equal(QoRButtonStyle.Green, sparse.DeclineButtonStyle);
         Assert.Equal(string.Empty, sparse.AcceptToastId);
+    }
+
+    /// <summary>
+    /// Each asset's tables are read from their stored list of entries, and of a key the list repeats the first entry
+    /// is the one looked up.
+    /// </summary>
+    [Theory]
+    [InlineData("particles", "vfx/first")]
+    [InlineData("scene objects", "vfx/first")]
+    [InlineData("interaction markers", "0.25")]
+    [InlineData("character crops", "0.25")]
+    [InlineData("dialogs", "first")]
+    [InlineData("dialog template values", "first")]
+    [InlineData("audio events", "00000000-0000-0000-0000-000000000001")]
+    [InlineData("renderer poses", "0.25")]
+    [InlineData("renderer materials", "0.25")]
+    [InlineData("animator clips", "0.25")]
+    public void An_asset_reads_its_tables_from_the_stored_entries_and_the_first_of_a_repeated_key_wins(string asset, string first)
+    {
+        static string Entries(string key, string first, string second) =>
+            "{\"_list\":[{\"Key\":" + key + ",\"Value\":" + first + "},{\"Key\":" + key + ",\"Value\":" + second + "}]}";
+
+        string found = asset switch
+        {
+            "particles" => ConfigAssets.Parse<ParticlesConfig>("{\"particleSystemByType\":" + Entries("\"Hit\"", "\"vfx/first\"", "\"vfx/second\"") + "}")
+                .GetPrefab(ParticleType.Hit),
+            "scene objects" => ConfigAssets.Parse<NetSceneObjectsConfig>("{\"interactableSceneObjects\":" + Entries("\"Cage\"", "{\"prefab\":\"vfx/first\"}", "{\"prefab\":\"vfx/second\"}") + "}")
+                .InteractableSceneObjects[NetSceneObjectType.Cage].Prefab,
+            "interaction markers" => ConfigAssets.Parse<InteractionMarkersConfig>(
+                    "{\"settings\":" + Entries("\"Classic\"", Entries("\"OpenGate\"", "{\"offsetY\":0.25}", "{\"offsetY\":0.5}"), "{\"_list\":[]}") + "}")
+                .GetOrDefault(ZqThornhollowGameModeKind.Classic, InteractionType.OpenGate).OffsetY.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "character crops" => ConfigAssets.Parse<CharacterCropConfig>(
+                    "{\"settings\":" + Entries("101", Entries("\"p\"", "{\"rect\":{\"width\":0.25}}", "{\"rect\":{\"width\":0.5}}"), "{\"_list\":[]}") + "}")
+                .FindCharacterCrop(101, "p")!.Rect.Width.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "dialogs" => ConfigAssets.Parse<DialogScreenConfig>("{\"dialogs\":" + Entries("\"A\"", "{\"acceptToastId\":\"first\"}", "{\"acceptToastId\":\"second\"}") + "}")
+                .Find("A")!.AcceptToastId,
+            "dialog template values" => ConfigAssets.Parse<DialogScreenConfig>(
+                    "{\"dialogs\":{\"_list\":[{\"Key\":\"A\",\"Value\":{\"valueByMessageTemplateTag\":" + Entries("\"NAME\"", "\"first\"", "\"second\"") + "}}]}}")
+                .Find("A")!.ValueByMessageTemplateTag!["NAME"],
+            "audio events" => ConfigAssets.Parse<HollowOfThorns.Ui.Kit.AudioRepository>(
+                    "{\"_idBySoundEvent\":" + Entries("\"a\"", "\"00000000-0000-0000-0000-000000000001\"", "\"00000000-0000-0000-0000-000000000002\"") + "}")
+                .Find("a")!.Value.ToString(),
+            "renderer poses" => Posed(ConfigAssets.Parse<EntityRendererRepository>(
+                    "{\"escapees\":" + Entries("\"Rab\"", "{\"localScaleFactor\":0.25}", "{\"localScaleFactor\":0.5}")
+                    + ",\"additionalByPlacement\":{\"_list\":[{\"Key\":\"lobby\",\"Value\":{}}]}}"))
+                .Find(101, EntityRendererPlacement.Lobby)!.LocalScaleFactor.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "renderer materials" => ConfigAssets.Parse<EntityRendererMaterialRepository>(
+                    "{\"settings\":" + Entries("\"rab.rab_default\"", "{\"metallic\":0.25}", "{\"metallic\":0.5}") + "}")
+                .Find(new CharacterViewIdentifier(101, "rab_default"))!.Metallic.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "animator clips" => Newtonsoft.Json.JsonConvert.DeserializeObject<CharacterAnimatorMetaInfoConfig>(
+                    "{\"entities\":" + Entries("\"101.rab\"", "[{\"stateName\":\"Run\",\"duration\":0.25}]", "[{\"stateName\":\"Run\",\"duration\":0.5}]") + "}")!
+                .FindClipDuration("101.rab", "run")!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => throw new ArgumentOutOfRangeException(nameof(asset), asset, null),
+        };
+
+        Assert.Equal(first, found);
+    }
+
+    private static EntityRendererRepository Posed(EntityRendererRepository repository)
+    {
+        using var host = new HeadlessHost();
+        Assert.True(repository.OnConfiguredAsync(CancellationToken.None).IsCompletedSuccessfully);
+        return repository;
     }
 
     [Theory]

@@ -46,16 +46,17 @@ public sealed class EntityRendererConfigTests
     {
         var repository = Started(ConfigAssets.Parse<EntityRendererRepository>("""
             {
-              "escapees": { "Rab": { "localPosition": { "x": 1, "y": 0, "z": 0 }, "localRotation": { "x": 0, "y": 90, "z": 0 }, "localScaleFactor": 2 },
-                            "Golem": { "localScaleFactor": 0.5 } },
-              "catchers": { "Goliath": { "localScaleFactor": 0.8 } },
-              "additionalByPlacement": {
-                "lobby": {
+              "escapees": { "_list": [
+                { "Key": "Rab", "Value": { "localPosition": { "x": 1, "y": 0, "z": 0 }, "localRotation": { "x": 0, "y": 90, "z": 0 }, "localScaleFactor": 2 } },
+                { "Key": "Golem", "Value": { "localScaleFactor": 0.5 } } ] },
+              "catchers": { "_list": [{ "Key": "Goliath", "Value": { "localScaleFactor": 0.8 } }] },
+              "additionalByPlacement": { "_list": [{
+                "Key": "lobby",
+                "Value": {
                   "escapeesSettings": { "localPosition": { "x": 0, "y": -1, "z": 3 }, "localRotation": { "x": 0, "y": 90, "z": 0 }, "localScaleFactor": 1.5 },
                   "catcherSettings": { "localScaleFactor": 0.25 },
-                  "escapeeSpecifics": { "Golem": { "localPosition": { "x": 0, "y": 0, "z": 1 }, "localScaleFactor": 4 } }
-                }
-              }
+                  "escapeeSpecifics": { "_list": [{ "Key": "Golem", "Value": { "localPosition": { "x": 0, "y": 0, "z": 1 }, "localScaleFactor": 4 } }] }
+                } }] }
             }
             """));
 
@@ -78,7 +79,7 @@ public sealed class EntityRendererConfigTests
     [Fact]
     public void Lookups_that_cannot_be_answered_are_logged()
     {
-        var repository = ConfigAssets.Parse<EntityRendererRepository>("""{ "escapees": { "Rab": {} }, "additionalByPlacement": { "lobby": {} } }""");
+        var repository = ConfigAssets.Parse<EntityRendererRepository>("""{ "escapees": { "_list": [{ "Key": "Rab", "Value": {} }] }, "additionalByPlacement": { "_list": [{ "Key": "lobby", "Value": {} }] } }""");
         using var capture = LogCapture.Start();
 
         Assert.Null(repository.Find(101, EntityRendererPlacement.Lobby));

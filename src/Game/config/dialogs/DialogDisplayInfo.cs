@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Config;
@@ -23,7 +23,7 @@ public sealed class DialogDisplayInfo
     public string? AcceptButtonIcon { get; set; }
 
     [JsonProperty("valueByMessageTemplateTag")]
-    public Dictionary<string, string>? ValueByMessageTemplateTag { get; set; }
+    public SerializableDictionary<string, string>? ValueByMessageTemplateTag { get; set; }
 
     [JsonProperty("declineButtonStyle")]
     public QoRButtonStyle DeclineButtonStyle { get; set; } = QoRButtonStyle.Green;

@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Config;
@@ -9,7 +9,7 @@ public sealed class DialogScreenConfig : IDialogScreenConfig
     public const string ResourcePath = "configs/dialogs-config";
 
     [JsonProperty("dialogs")]
-    public Dictionary<string, DialogDisplayInfo?>? Dialogs { get; set; }
+    public SerializableDictionary<string, DialogDisplayInfo?>? Dialogs { get; set; }
 
     public DialogDisplayInfo? Find(string id) => Dialogs != null && Dialogs.TryGetValue(id, out var info) ? info : null;
 }

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Services.Matchmaking;
 using Newtonsoft.Json;
@@ -15,7 +16,7 @@ public sealed class InteractionMarkersConfig : IInteractionMarkersConfig
     private static readonly HashSet<InteractionType> _tiplessInteractions = new() { InteractionType.SelfHealing };
 
     [JsonProperty("settings")]
-    public Dictionary<ZqThornhollowGameModeKind, Dictionary<InteractionType, InteractionMarkerParameters?>?>? Settings { get; set; }
+    public SerializableDictionary<ZqThornhollowGameModeKind, SerializableDictionary<InteractionType, InteractionMarkerParameters?>?>? Settings { get; set; }
 
     [JsonProperty("campfireTimerSettings")]
     public InteractionMarkerParameters? CampfireTimerSettings { get; set; }

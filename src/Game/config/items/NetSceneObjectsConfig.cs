@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Config;
@@ -9,14 +10,14 @@ public sealed class NetSceneObjectsConfig : INetSceneObjectsConfig
     public const string ResourcePath = "configs/net-gameplay-objects";
 
     [JsonProperty("interactableSceneObjects")]
-    public Dictionary<NetSceneObjectType, NetSceneObjectConfigItem>? Interactable { get; set; }
+    public SerializableDictionary<NetSceneObjectType, NetSceneObjectConfigItem>? Interactable { get; set; }
 
     [JsonProperty("dynamicSceneObjects")]
-    public Dictionary<DynamicObjectType, NetSceneObjectConfigItem>? Dynamic { get; set; }
+    public SerializableDictionary<DynamicObjectType, NetSceneObjectConfigItem>? Dynamic { get; set; }
 
     [JsonIgnore]
-    public IReadOnlyDictionary<NetSceneObjectType, NetSceneObjectConfigItem> InteractableSceneObjects => Interactable ??= new Dictionary<NetSceneObjectType, NetSceneObjectConfigItem>();
+    public IReadOnlyDictionary<NetSceneObjectType, NetSceneObjectConfigItem> InteractableSceneObjects => Interactable ??= new SerializableDictionary<NetSceneObjectType, NetSceneObjectConfigItem>();
 
     [JsonIgnore]
-    public IReadOnlyDictionary<DynamicObjectType, NetSceneObjectConfigItem> DynamicSceneObjects => Dynamic ??= new Dictionary<DynamicObjectType, NetSceneObjectConfigItem>();
+    public IReadOnlyDictionary<DynamicObjectType, NetSceneObjectConfigItem> DynamicSceneObjects => Dynamic ??= new SerializableDictionary<DynamicObjectType, NetSceneObjectConfigItem>();
 }

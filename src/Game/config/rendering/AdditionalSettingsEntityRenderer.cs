@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Match.Server;
 using Newtonsoft.Json;
 
@@ -16,10 +17,10 @@ public sealed class AdditionalSettingsEntityRenderer
     public EntityRendererSpatialParameter CatcherSettings { get; set; } = new();
 
     [JsonProperty("escapeeSpecifics")]
-    public Dictionary<EscapeeType, EntityRendererSpatialParameter>? EscapeeSpecifics { get; set; }
+    public SerializableDictionary<EscapeeType, EntityRendererSpatialParameter>? EscapeeSpecifics { get; set; }
 
     [JsonProperty("catcherSpecifics")]
-    public Dictionary<CatcherType, EntityRendererSpatialParameter>? CatcherSpecifics { get; set; }
+    public SerializableDictionary<CatcherType, EntityRendererSpatialParameter>? CatcherSpecifics { get; set; }
 
     /// <summary>Builds the per-character map by character index from the escapee and catcher entries.</summary>
     public void BuildSpecifics() => _specifics = EntityRendererRepository.BuildIndexMap(EscapeeSpecifics, CatcherSpecifics);

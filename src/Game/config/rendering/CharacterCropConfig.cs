@@ -1,4 +1,4 @@
-using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Config;
@@ -9,7 +9,7 @@ public sealed class CharacterCropConfig : ICharacterCropConfig
     public const string ResourcePath = "configs/character-crop-config";
 
     [JsonProperty("settings")]
-    public Dictionary<int, Dictionary<string, CharacterCropSettings?>?>? Settings { get; set; }
+    public SerializableDictionary<int, SerializableDictionary<string, CharacterCropSettings?>?>? Settings { get; set; }
 
     public CharacterCropSettings? FindCharacterCrop(int characterIndex, string placement) =>
         Settings != null && Settings.TryGetValue(characterIndex, out var byPlacement) && byPlacement != null && byPlacement.TryGetValue(placement, out var settings)

@@ -1,5 +1,5 @@
-using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using Newtonsoft.Json;
@@ -18,7 +18,7 @@ public sealed class EntityRendererMaterialRepository : IEntityRendererMaterialRe
     public EntityRendererMaterialParameter Global { get; set; } = new();
 
     [JsonProperty("settings")]
-    public Dictionary<string, EntityRendererMaterialParameter?>? Settings { get; set; }
+    public SerializableDictionary<string, EntityRendererMaterialParameter?>? Settings { get; set; }
 
     public static string KeyOf(CharacterViewIdentifier identifier) =>
         (CharacterTypeHelper.GetName(identifier.Index) + "." + identifier.SkinEntityId).ToLower(CultureInfo.InvariantCulture);

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Platform.Engine;
@@ -25,13 +26,13 @@ public sealed class EntityRendererRepository : IEntityRendererRepository, IEntit
     private bool _initialized;
 
     [JsonProperty("escapees")]
-    public Dictionary<EscapeeType, EntityRendererSpatialParameter>? Escapees { get; set; }
+    public SerializableDictionary<EscapeeType, EntityRendererSpatialParameter>? Escapees { get; set; }
 
     [JsonProperty("catchers")]
-    public Dictionary<CatcherType, EntityRendererSpatialParameter>? Catchers { get; set; }
+    public SerializableDictionary<CatcherType, EntityRendererSpatialParameter>? Catchers { get; set; }
 
     [JsonProperty("additionalByPlacement")]
-    public Dictionary<string, AdditionalSettingsEntityRenderer?>? AdditionalByPlacement { get; set; }
+    public SerializableDictionary<string, AdditionalSettingsEntityRenderer?>? AdditionalByPlacement { get; set; }
 
     /// <summary>Kept from the authoring tool; nothing reads it.</summary>
     [JsonProperty("updateInRuntime")]
@@ -95,8 +96,8 @@ public sealed class EntityRendererRepository : IEntityRendererRepository, IEntit
 
     /// <summary>Escapee entries under 100 plus their type, then catcher entries under 50 plus theirs.</summary>
     internal static Dictionary<int, EntityRendererSpatialParameter> BuildIndexMap(
-        Dictionary<EscapeeType, EntityRendererSpatialParameter>? escapees,
-        Dictionary<CatcherType, EntityRendererSpatialParameter>? catchers)
+        IEnumerable<KeyValuePair<EscapeeType, EntityRendererSpatialParameter>>? escapees,
+        IEnumerable<KeyValuePair<CatcherType, EntityRendererSpatialParameter>>? catchers)
     {
         var map = new Dictionary<int, EntityRendererSpatialParameter>();
         if (escapees != null)

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
@@ -12,7 +13,7 @@ public sealed class ParticlesConfig : IParticlesConfig
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ParticlesConfig));
 
     [JsonProperty("particleSystemByType")]
-    public Dictionary<ParticleType, string>? ParticleSystemByType { get; set; }
+    public SerializableDictionary<ParticleType, string>? ParticleSystemByType { get; set; }
 
     [JsonIgnore]
     public IEnumerable<string> PrefabsEnumerable => Map.Values;
@@ -20,18 +21,8 @@ public sealed class ParticlesConfig : IParticlesConfig
     [JsonIgnore]
     public IEnumerable<KeyValuePair<ParticleType, string>> Enumerable => Map;
 
-    private Dictionary<ParticleType, string> Map => ParticleSystemByType ??= new Dictionary<ParticleType, string>();
+    private SerializableDictionary<ParticleType, string> Map => ParticleSystemByType ??= new SerializableDictionary<ParticleType, string>();
 
-    public string GetPrefab(ParticleType type)
-    {
-        if (Map.TryGetValue(type, out var prefab))
-        {
-            return prefab;
-        }
-
-        _logger.LogError(
-            "There is no key in serializable dictionary",
-            trackingFactory: () => new Dictionary<string, object?> { ["Key"] = type });
-        throw new KeyNotFoundException($"There is no particle template for {type}");
-    }
+    /// <summary>The type's template; a type without one is logged by the table and fails with its missing-key error.</summary>
+    public string GetPrefab(ParticleType type) => Map[type];
 }

@@ -14,23 +14,15 @@ public sealed class ZqExclusiveRandomQueue<T>
 {
     private readonly Queue<int> _indexQueue = new();
     private readonly T[] _collection;
-    private readonly Random? _random;
 
     // No position has been returned yet, so the first pass may start anywhere.
     private int _lastUsedIndex = -1;
 
     /// <param name="collection">Copied at construction; later changes to it do not show.</param>
     public ZqExclusiveRandomQueue(IEnumerable<T> collection)
-        : this(collection, null)
-    {
-    }
-
-    /// <param name="random">The random source of the shuffles; null uses the calling thread's source.</param>
-    internal ZqExclusiveRandomQueue(IEnumerable<T> collection, Random? random)
     {
         ArgumentNullException.ThrowIfNull(collection);
         _collection = collection.ToArray();
-        _random = random;
     }
 
     /// <exception cref="InvalidOperationException">The collection is empty.</exception>
@@ -54,12 +46,8 @@ public sealed class ZqExclusiveRandomQueue<T>
             positions[i] = i;
         }
 
-        Random random = _random ?? ZqRandomGenerator.Current;
-        for (var k = n - 1; k >= 1; k--)
-        {
-            var j = random.Next(k + 1);
-            (positions[k], positions[j]) = (positions[j], positions[k]);
-        }
+        // Each pass is shuffled with the calling thread's shuffle source.
+        positions.Shuffle();
 
         foreach (var position in positions)
         {

@@ -2,18 +2,24 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using System.Threading;
 
 namespace HollowOfThorns.Utils;
 
 /// <summary>
 /// Generic operations on the caller's sequences, lists and dictionaries: random and weighted picks,
 /// random subsets, shuffling, lookups with a fallback, iteration and chunking. Only the random
-/// operations are safe from any thread (each thread draws from its own source, <see cref="ZqRandomGenerator.Current"/>).
+/// operations are safe from any thread: the uniform pick and the subsets draw from the thread's
+/// <see cref="ZqRandomGenerator"/>, the shuffle and the weighted pick each from a per-thread source of their own.
 /// </summary>
 public static class ZqCollectionsExtensions
 {
     /// <summary>The first size of the weighted pick's buffer.</summary>
     public const int InitialRotationBufferCapacity = 10;
+
+    // Only Shuffle draws from this one, and only the weighted pick from the other; each thread gets its own on first use.
+    private static readonly ThreadLocal<Random> _shuffleRandom = new(() => new Random());
+    private static readonly ThreadLocal<Random> _rotationRandom = new(() => new Random());
 
     /// <summary>Calls the action for every element in order; an error of the action reaches the caller.</summary>
     public static void ForEach<T>(this IEnumerable<T> enumerable, Action<T> action)
@@ -175,7 +181,7 @@ public static class ZqCollectionsExtensions
             return buffer[0].Item;
         }
 
-        long draw = ZqRandomGenerator.Current.NextInt64(0, total);
+        long draw = _rotationRandom.Value!.NextInt64(0, total);
         for (int i = 0; i < kept; i++)
         {
             if (buffer[i].MinChance <= draw && draw < buffer[i].MaxChance)
@@ -218,7 +224,7 @@ public static class ZqCollectionsExtensions
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        Random random = ZqRandomGenerator.Current;
+        Random random = _shuffleRandom.Value!;
         for (int i = list.Count - 1; i > 0; i--)
         {
             int j = random.Next(0, i + 1);
@@ -263,6 +269,19 @@ public static class ZqCollectionsExtensions
         return new HashSet<T>(source);
     }
 
+    /// <summary>
+    /// Replaces the calling thread's shuffle and weighted-pick sources with seeded ones; disposing the result on the
+    /// same thread brings the previous ones back. <see cref="ZqRandomGenerator.SeedCurrentThread"/> seeds them too.
+    /// </summary>
+    internal static IDisposable SeedCurrentThread(int shuffleSeed, int rotationSeed)
+    {
+        Random shuffle = _shuffleRandom.Value!;
+        Random rotation = _rotationRandom.Value!;
+        _shuffleRandom.Value = new Random(shuffleSeed);
+        _rotationRandom.Value = new Random(rotationSeed);
+        return new RestoreSources(shuffle, rotation);
+    }
+
     private static TValue? Fallback<TValue>(Func<TValue>? defaultGetter) => defaultGetter != null ? defaultGetter() : default;
 
     private static int CountByWalking<T>(IEnumerable<T> items)
@@ -299,4 +318,19 @@ public static class ZqCollectionsExtensions
     }
 
     private readonly record struct RotationItem<T>(T Item, long MaxChance, long MinChance);
+
+    private sealed class RestoreSources(Random shuffle, Random rotation) : IDisposable
+    {
+        private bool _restored;
+
+        public void Dispose()
+        {
+            if (!_restored)
+            {
+                _restored = true;
+                _shuffleRandom.Value = shuffle;
+                _rotationRandom.Value = rotation;
+            }
+        }
+    }
 }

@@ -15,14 +15,17 @@ public static class ZqRandomGenerator
     public static Random Current => _random.Value!;
 
     /// <summary>
-    /// Replaces the calling thread's source with one seeded by <paramref name="seed"/>; disposing the result on the
-    /// same thread brings the previous source back.
+    /// Replaces the calling thread's source with one seeded by <paramref name="seed"/>, and the thread's shuffle and
+    /// weighted-pick sources of <see cref="ZqCollectionsExtensions"/> with ones seeded from it; disposing the result
+    /// on the same thread brings the previous sources back.
     /// </summary>
     public static IDisposable SeedCurrentThread(int seed)
     {
         Random previous = _random.Value!;
+        var seeds = new Random(seed);
         _random.Value = new Random(seed);
-        return new Restore(previous);
+        IDisposable others = ZqCollectionsExtensions.SeedCurrentThread(seeds.Next(), seeds.Next());
+        return new Restore(previous, others);
     }
 
     /// <summary>A uniform integer in [min, max); min when both are equal; min above max is an argument error.</summary>
@@ -45,7 +48,7 @@ public static class ZqRandomGenerator
     public static TimeSpan Generate(TimeSpan minValueInclusive, TimeSpan maxValueExclusive) =>
         new(_random.Value!.NextInt64(minValueInclusive.Ticks, maxValueExclusive.Ticks));
 
-    private sealed class Restore(Random previous) : IDisposable
+    private sealed class Restore(Random previous, IDisposable others) : IDisposable
     {
         private Random? _previous = previous;
 
@@ -55,6 +58,7 @@ public static class ZqRandomGenerator
             {
                 _random.Value = _previous;
                 _previous = null;
+                others.Dispose();
             }
         }
     }

@@ -1,4 +1,5 @@
 using HollowOfThorns.Core.Collections;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Core.Collections;
 
@@ -10,7 +11,8 @@ public sealed class ZqExclusiveRandomQueueTests
     [InlineData(12345)]
     public void Each_pass_is_a_permutation_and_no_element_repeats_across_passes(int seed)
     {
-        var queue = new ZqExclusiveRandomQueue<string>(new[] { "a", "b", "c" }, new Random(seed));
+        using IDisposable seeded = ZqRandomGenerator.SeedCurrentThread(seed);
+        var queue = new ZqExclusiveRandomQueue<string>(new[] { "a", "b", "c" });
         string? previous = null;
         for (var pass = 0; pass < 200; pass++)
         {
@@ -30,7 +32,8 @@ public sealed class ZqExclusiveRandomQueueTests
     [Fact]
     public void Two_elements_alternate_strictly()
     {
-        var queue = new ZqExclusiveRandomQueue<int>(new[] { 0, 1 }, new Random(99));
+        using IDisposable seeded = ZqRandomGenerator.SeedCurrentThread(99);
+        var queue = new ZqExclusiveRandomQueue<int>(new[] { 0, 1 });
         var first = queue.Dequeue();
         for (var i = 1; i < 1000; i++)
         {
@@ -43,11 +46,11 @@ public sealed class ZqExclusiveRandomQueueTests
     {
         // 30,000 fresh queues over three elements: each should come first about 10,000 times
         // (standard deviation about 82). A first pass that avoided position 0 would give it none.
-        var random = new Random(2024);
+        using IDisposable seeded = ZqRandomGenerator.SeedCurrentThread(2024);
         var counts = new int[3];
         for (var i = 0; i < 30_000; i++)
         {
-            counts[new ZqExclusiveRandomQueue<int>(new[] { 0, 1, 2 }, random).Dequeue()]++;
+            counts[new ZqExclusiveRandomQueue<int>(new[] { 0, 1, 2 }).Dequeue()]++;
         }
 
         Assert.All(counts, c => Assert.InRange(c, 9_400, 10_600));
@@ -56,7 +59,8 @@ public sealed class ZqExclusiveRandomQueueTests
     [Fact]
     public void Many_draws_spread_evenly()
     {
-        var queue = new ZqExclusiveRandomQueue<int>(Enumerable.Range(0, 5), new Random(5));
+        using IDisposable seeded = ZqRandomGenerator.SeedCurrentThread(5);
+        var queue = new ZqExclusiveRandomQueue<int>(Enumerable.Range(0, 5));
         var counts = new int[5];
         for (var i = 0; i < 50_001; i++)
         {
@@ -82,7 +86,8 @@ public sealed class ZqExclusiveRandomQueueTests
     public void Later_changes_to_the_source_do_not_show()
     {
         var source = new List<string> { "a", "b" };
-        var queue = new ZqExclusiveRandomQueue<string>(source, new Random(3));
+        using IDisposable seeded = ZqRandomGenerator.SeedCurrentThread(3);
+        var queue = new ZqExclusiveRandomQueue<string>(source);
         source.Add("c");
         source[0] = "z";
 

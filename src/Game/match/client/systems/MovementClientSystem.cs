@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
@@ -17,6 +18,9 @@ namespace HollowOfThorns.Match.Client;
 /// </summary>
 public sealed class MovementClientSystem : GameplaySystem
 {
+    // One wrapper per server controller a host's own player moves with, for as long as the controller lives.
+    private static readonly ConditionalWeakTable<GameplayMovementController, HostMovement> _hostMovements = new();
+
     private readonly ILocalGameplayContext _context;
     private readonly HollowOfThorns.Match.Net.ILocalInputContext _input;
     private ILocalGameplayMovable? _movement;
@@ -62,14 +66,18 @@ public sealed class MovementClientSystem : GameplaySystem
             || (player.IsServer && player.BaseSyncData.Immediate.MovementAuthority.Value.HasAuthority);
     }
 
-    /// <summary>The local movement of a player: his client's controller, or on a host the server's controller it shares.</summary>
+    /// <summary>
+    /// The local movement of a player: his client's controller, or on a host the one wrapper of the server's
+    /// controller it shares. Every caller gets the same object, so the tutorial's agent-control flag is the one this
+    /// system reads.
+    /// </summary>
     public static ILocalGameplayMovable? LocalMovementOf(NetGamePlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
         return player.NetTransform.Movement switch
         {
             ILocalGameplayMovable local => local,
-            GameplayMovementController shared => new HostMovement(shared),
+            GameplayMovementController shared => _hostMovements.GetValue(shared, static controller => new HostMovement(controller)),
             _ => null,
         };
     }

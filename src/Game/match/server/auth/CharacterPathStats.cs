@@ -6,6 +6,12 @@ using HollowOfThorns.Services.MetaModel;
 namespace HollowOfThorns.Match.Server;
 
 /// <summary>
+/// The rewards of the first <paramref name="level"/> levels of a character path, in the path's order: the walk the
+/// user's path synchronizer gives, handed to the match server by whoever builds it.
+/// </summary>
+public delegate IEnumerable<ICharacterPathRewardDefinitionClientIntegration?> CharacterPathRewardWalk(CharacterPathTreeClientIntegration tree, int level);
+
+/// <summary>
 /// The character stats a player brings to a match, worked out on the server from the character-path configuration:
 /// a real player's from the backend's record of the nodes the player bought, a bot's from the path up to its level.
 /// Each stat type comes once, with the number of its stat rewards, the types in the order the path first meets them.
@@ -30,7 +36,7 @@ public static class CharacterPathStats
         }
 
         var counter = new StatCounter();
-        foreach ((BaseCharacterPathTreeNodeClientIntegration node, ICharacterPathRewardDefinitionClientIntegration? reward) in Walk(tree, int.MaxValue))
+        foreach ((BaseCharacterPathTreeNodeClientIntegration node, ICharacterPathRewardDefinitionClientIntegration? reward) in Walk(tree))
         {
             if (IsOwned(node, progress))
             {
@@ -42,11 +48,17 @@ public static class CharacterPathStats
     }
 
     /// <summary>
-    /// The stats of every node of the first <paramref name="level"/> levels of the path of
-    /// <paramref name="characterIndex"/> (a bot of that level owns them all); none without a configuration, a path or a tree.
+    /// The stats of the rewards <paramref name="rewardsToLevel"/> gives for the first <paramref name="level"/> levels of
+    /// the path of <paramref name="characterIndex"/> (a bot of that level owns them all); none without a configuration,
+    /// a path or a tree.
     /// </summary>
-    public static NetCharacterStatDto[] ForLevel(CharacterPathConfigClientIntegration? configuration, int characterIndex, int level)
+    public static NetCharacterStatDto[] ForLevel(
+        CharacterPathConfigClientIntegration? configuration,
+        int characterIndex,
+        int level,
+        CharacterPathRewardWalk rewardsToLevel)
     {
+        ArgumentNullException.ThrowIfNull(rewardsToLevel);
         CharacterPathTreeClientIntegration? tree = TreeOf(configuration, characterIndex);
         if (tree == null)
         {
@@ -54,7 +66,7 @@ public static class CharacterPathStats
         }
 
         var counter = new StatCounter();
-        foreach ((_, ICharacterPathRewardDefinitionClientIntegration? reward) in Walk(tree, level))
+        foreach (ICharacterPathRewardDefinitionClientIntegration? reward in rewardsToLevel(tree, level))
         {
             counter.Add(reward);
         }
@@ -95,12 +107,12 @@ public static class CharacterPathStats
         return level < lastLevel || (level == lastLevel && (trunk == 0 || trunk <= progress.LastPurchasedTrunkNodeNumber));
     }
 
-    // The path order: a level's node, then each of its trunks with the trunk's top leaves before its bottom ones.
+    // Every node with its reward, in the path order: a level's node, then each of its trunks with the trunk's top
+    // leaves before its bottom ones. A player's record is checked node by node, so this walk keeps the nodes.
     private static IEnumerable<(BaseCharacterPathTreeNodeClientIntegration Node, ICharacterPathRewardDefinitionClientIntegration? Reward)> Walk(
-        CharacterPathTreeClientIntegration tree,
-        int levels)
+        CharacterPathTreeClientIntegration tree)
     {
-        for (var i = 0; i < tree.LevelNodes.Count && i < levels; i++)
+        for (var i = 0; i < tree.LevelNodes.Count; i++)
         {
             CharacterPathTreeLevelNodeClientIntegration? level = tree.LevelNodes[i];
             if (level == null)

@@ -107,12 +107,18 @@ public abstract class BotPlayerAuthInfoProvider : IBotPlayerAuthInfoProvider
         return realInfos.Count == 0 ? 1 : Near(realInfos.Select(static i => i.ProfileLevel));
     }
 
-    /// <summary>The stats a character of that level has from its upgrade path; none without a path configuration.</summary>
+    /// <summary>
+    /// The stats a character of that level has from its upgrade path: the stat rewards of the path's reward walk up to
+    /// the level; none without a path configuration or a walk.
+    /// </summary>
     protected virtual NetCharacterStatDto[] GetCharacterStats(CharacterViewIdentifier character, int level) =>
-        CharacterPathStats.ForLevel(GetCharacterPathConfig(), character.Index, level);
+        RewardsToLevel is { } walk ? CharacterPathStats.ForLevel(GetCharacterPathConfig(), character.Index, level, walk) : Array.Empty<NetCharacterStatDto>();
 
     /// <summary>The character-path configuration bots take their stats from; none here.</summary>
     protected virtual CharacterPathConfigClientIntegration? GetCharacterPathConfig() => null;
+
+    /// <summary>The walk over a path's rewards up to a level that the bots' stats are counted over; none here.</summary>
+    public virtual CharacterPathRewardWalk? RewardsToLevel => null;
 
     /// <summary>The side the local user plays in the current gameplay scene, if the scene says.</summary>
     protected ZqMatchmakingTeamKind? SceneTeam() =>

@@ -25,8 +25,8 @@ public sealed class HardcodedClientBotNicknameProvider : IBotNicknameProvider
         if (Interlocked.Exchange(ref _initialized, 1) == 0)
         {
             _nicknameIndex = ZqRandomGenerator.Generate(0, Math.Max(HardcodedBotNicknameList.ImplicitBotNicknameList.Count - 1, 0));
-            Shuffle(HardcodedBotNicknameList.ImplicitBotNicknameList);
-            Shuffle(HardcodedBotNicknameList.ExplicitBotNicknameList);
+            HardcodedBotNicknameList.ImplicitBotNicknameList.Shuffle();
+            HardcodedBotNicknameList.ExplicitBotNicknameList.Shuffle();
         }
     }
 
@@ -40,14 +40,5 @@ public sealed class HardcodedClientBotNicknameProvider : IBotNicknameProvider
 
         _nicknameIndex++;
         return list[_nicknameIndex % list.Count];
-    }
-
-    private static void Shuffle(List<string> list)
-    {
-        for (int i = list.Count - 1; i > 0; i--)
-        {
-            int j = ZqRandomGenerator.Generate(0, i + 1);
-            (list[i], list[j]) = (list[j], list[i]);
-        }
     }
 }

@@ -124,18 +124,7 @@ public sealed class LocalBotCharacterProvider
             return character.DefaultSkin;
         }
 
-        long total = character.Skins.Sum(static s => s.IsDefault ? 1L : 1_000_000L);
-        long pick = (long)(ZqRandomGenerator.Current.NextDouble() * total);
-        foreach (SkinEntity skin in character.Skins)
-        {
-            pick -= skin.IsDefault ? 1 : 1_000_000;
-            if (pick < 0)
-            {
-                return skin;
-            }
-        }
-
-        return character.DefaultSkin;
+        return character.Skins.RandomOrDefault<SkinEntity?>(static s => s!.IsDefault ? 1 : 1_000_000, null) ?? character.DefaultSkin;
     }
 
     private static int Wrap(int value, int length) => ((value % length) + length) % length;

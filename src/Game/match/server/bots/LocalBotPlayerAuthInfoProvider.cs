@@ -23,19 +23,30 @@ public sealed class LocalBotPlayerAuthInfoProvider : BotPlayerAuthInfoProvider
 
     private readonly ILocalBotUserInfo _user;
     private readonly Func<CharacterPathConfigClientIntegration?>? _characterPaths;
+    private readonly CharacterPathRewardWalk? _rewardsToLevel;
 
     /// <param name="characterPaths">The character-path configuration of the moment (the meta server's), which gives a bot the stats of its level; none gives no stats.</param>
+    /// <param name="rewardsToLevel">The walk over a path's rewards up to a level (the user path synchronizer's); required with <paramref name="characterPaths"/>.</param>
     public LocalBotPlayerAuthInfoProvider(
         IBotNicknameProvider nicknameProvider,
         IClientRepositoryProvider repository,
         ILocalBotUserInfo user,
         IThornhollowSceneManager? sceneManager = null,
-        Func<CharacterPathConfigClientIntegration?>? characterPaths = null)
+        Func<CharacterPathConfigClientIntegration?>? characterPaths = null,
+        CharacterPathRewardWalk? rewardsToLevel = null)
         : base(nicknameProvider, repository, sceneManager)
     {
         _user = user ?? throw new ArgumentNullException(nameof(user));
+        if (characterPaths != null && rewardsToLevel == null)
+        {
+            throw new ArgumentNullException(nameof(rewardsToLevel), "The bots' stats need the walk over the path's rewards");
+        }
+
         _characterPaths = characterPaths;
+        _rewardsToLevel = rewardsToLevel;
     }
+
+    public override CharacterPathRewardWalk? RewardsToLevel => _rewardsToLevel;
 
     protected override CharacterPathConfigClientIntegration? GetCharacterPathConfig() => _characterPaths?.Invoke();
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using HollowOfThorns.Core.Collections;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Match.World;
@@ -14,7 +15,7 @@ public sealed class CharacterAnimatorMetaInfoConfig
     public const string ConfigPath = "animators";
 
     [JsonProperty("entities")]
-    private Dictionary<string, List<CharacterAnimatorClipMeta>> _entites = new(StringComparer.Ordinal);
+    private SerializableDictionary<string, List<CharacterAnimatorClipMeta>> _entites = new();
 
     public IReadOnlyDictionary<string, List<CharacterAnimatorClipMeta>> Entities => _entites;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using HollowOfThorns.Core.Collections;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Ui.Kit;
@@ -20,13 +21,13 @@ public sealed class AudioRepository : IAudioRepository
     public const string ResourcePath = "configs/audio-repository";
 
     [JsonProperty("_snapshots")]
-    private Dictionary<string, Guid>? _snapshots;
+    private SerializableDictionary<string, Guid>? _snapshots;
 
     [JsonProperty("_idBySoundEvent")]
-    private Dictionary<string, Guid>? _idBySoundEvent;
+    private SerializableDictionary<string, Guid>? _idBySoundEvent;
 
     [JsonProperty("_idByMusicEvent")]
-    private Dictionary<string, Guid>? _idByMusicEvent;
+    private SerializableDictionary<string, Guid>? _idByMusicEvent;
 
     public AudioRepository()
     {
@@ -43,19 +44,19 @@ public sealed class AudioRepository : IAudioRepository
     }
 
     [JsonProperty("snapshots")]
-    private Dictionary<string, Guid>? OlderSnapshots
+    private SerializableDictionary<string, Guid>? OlderSnapshots
     {
         set => _snapshots ??= value;
     }
 
     [JsonProperty("sounds")]
-    private Dictionary<string, Guid>? OlderSounds
+    private SerializableDictionary<string, Guid>? OlderSounds
     {
         set => _idBySoundEvent ??= value;
     }
 
     [JsonProperty("music")]
-    private Dictionary<string, Guid>? OlderMusic
+    private SerializableDictionary<string, Guid>? OlderMusic
     {
         set => _idByMusicEvent ??= value;
     }
@@ -68,7 +69,7 @@ public sealed class AudioRepository : IAudioRepository
             return null;
         }
 
-        foreach (Dictionary<string, Guid>? table in new[] { _idBySoundEvent, _idByMusicEvent, _snapshots })
+        foreach (SerializableDictionary<string, Guid>? table in new[] { _idBySoundEvent, _idByMusicEvent, _snapshots })
         {
             if (table != null && table.TryGetValue(id, out Guid eventId))
             {
@@ -79,6 +80,19 @@ public sealed class AudioRepository : IAudioRepository
         return null;
     }
 
-    private static Dictionary<string, Guid>? Copy(IReadOnlyDictionary<string, Guid>? source) =>
-        source == null ? null : new Dictionary<string, Guid>(source, StringComparer.Ordinal);
+    private static SerializableDictionary<string, Guid>? Copy(IReadOnlyDictionary<string, Guid>? source)
+    {
+        if (source == null)
+        {
+            return null;
+        }
+
+        var copy = new SerializableDictionary<string, Guid>();
+        foreach ((string id, Guid eventId) in source)
+        {
+            copy[id] = eventId;
+        }
+
+        return copy;
+    }
 }

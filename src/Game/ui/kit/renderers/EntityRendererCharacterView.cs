@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Animation;
@@ -24,15 +25,18 @@ public sealed class EntityRendererCharacterView : CharacterView
     /// <summary>True while the silhouette look is on; a renderer always switches it off.</summary>
     public bool SilhouetteEnabled { get; private set; }
 
-    /// <summary>Places a model under the view on the view's layer, so that only the renderer's camera draws it.</summary>
+    /// <summary>The layer the view keeps its whole object tree on, so that only a renderer's camera draws its models.</summary>
+    public const int Layer = (int)LayerType.EntityRenderer;
+
+    /// <summary>Places a model under the view on the renderers' layer, so that only the renderer's camera draws it.</summary>
     public override void AttachModel(SceneObject model)
     {
         base.AttachModel(model);
-        SetLayer(model.Transform, SceneObject.Layer);
+        SetLayer(model.Transform, Layer);
     }
 
-    /// <summary>Puts every model under the view on the view's layer (skins are made under a model after it is attached).</summary>
-    public void ApplyLayerToModels() => SetLayer(Transform, SceneObject.Layer);
+    /// <summary>Puts the view and every model under it on the renderers' layer (skins are made under a model after it is attached).</summary>
+    public void ApplyLayerToModels() => SetLayer(Transform, Layer);
 
     public static readonly int SilhouetteColorId = Material.SilhouetteColorId;
     public static readonly int SilhouetteStrengthId = Material.SilhouetteStrengthId;
@@ -120,7 +124,7 @@ public sealed class EntityRendererCharacterView : CharacterView
         _silhouetteReveal?.Complete();
         StopSilhouetteReveal();
         ApplyMenuAnimator(presenter);
-        SetLayer(Transform, SceneObject.Layer);
+        SetLayer(Transform, Layer);
         CollectRenderers();
 
         // A model shown later (another character in the same renderer) gets the set applied last.

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 
@@ -16,7 +17,7 @@ public static class EntityRendererTemplate
     public const string ResourcePath = "Prefabs/" + EntityRenderer.TemplatePath;
 
     /// <summary>The object layer of rendered characters.</summary>
-    public const int Layer = 30;
+    public const int Layer = (int)LayerType.EntityRenderer;
 
     public static readonly Vector3 CameraLocalPosition = new(0f, 1.1f, -5f);
 

@@ -39,12 +39,59 @@ public sealed class UpgradeStatsOnServerTests
     [Fact]
     public void A_bot_owns_every_node_up_to_its_level_and_without_a_path_nobody_gets_stats()
     {
-        Assert.Equal("Health:3 IncreaseMovementSpeed:1 SpeedUpSelfHeal:1", Text(CharacterPathStats.ForLevel(Paths(), Rab, 1)));
-        Assert.Equal("Health:4 IncreaseMovementSpeed:1 SpeedUpSelfHeal:1", Text(CharacterPathStats.ForLevel(Paths(), Rab, 5)));
-        Assert.Equal("", Text(CharacterPathStats.ForLevel(Paths(), Rab, 0)));
-        Assert.Equal("", Text(CharacterPathStats.ForLevel(Paths(), 999, 3)));
-        Assert.Equal("", Text(CharacterPathStats.ForLevel(null, Rab, 3)));
+        CharacterPathRewardWalk walk = HollowOfThorns.App.User.Upgrades.UserCharacterPathTreeSynchronizerService.EnumerateRewardsToLevel;
+        Assert.Equal("Health:3 IncreaseMovementSpeed:1 SpeedUpSelfHeal:1", Text(CharacterPathStats.ForLevel(Paths(), Rab, 1, walk)));
+        Assert.Equal("Health:4 IncreaseMovementSpeed:1 SpeedUpSelfHeal:1", Text(CharacterPathStats.ForLevel(Paths(), Rab, 5, walk)));
+        Assert.Equal("", Text(CharacterPathStats.ForLevel(Paths(), Rab, 0, walk)));
+        Assert.Equal("", Text(CharacterPathStats.ForLevel(Paths(), 999, 3, walk)));
+        Assert.Equal("", Text(CharacterPathStats.ForLevel(null, Rab, 3, walk)));
         Assert.Equal("", Text(CharacterPathStats.ForProgress(Paths(), Rab, null)));
+    }
+
+    [Fact]
+    public void On_a_dedicated_server_the_bots_carry_the_stat_rewards_of_their_path_up_to_their_level()
+    {
+        using var bed = new ServerTestBed();
+        CharacterPathTreeClientIntegration tree = Paths().TreeByCharacterIndex[Rab]!.Tree!;
+        bed.Backend.CharacterPaths = new CharacterPathConfigClientIntegration(
+            null,
+            null,
+            [.. bed.Entities.AllCharacters.Select(c => new CharacterPathClientIntegration(c.Index, tree))]);
+        AddUser(bed, "player", new UserCharacterPathProgressTreeClientIntegration(0, 0, [], 0));
+        Guid ticket = Guid.NewGuid();
+        ServerTestBed.TestClient player = bed.Connect(ServerTestBed.Request("player", Rab, ticket));
+        bed.StepUntil(() => player.Manager.Client.LocalPlayer != null, "the player is spawned");
+        HollowOfThorns.Match.Server.Match match = bed.Server.Matches.Matches.Single();
+        bed.StepUntil(() => match.SlotStorage.All().Count(s => s.IsBotOnly && s.FindClient() != null) == 4, "the bots fill the match");
+
+        // The bots' provider walks the paths with the user path synchronizer's reward walk.
+        Assert.All(match.SlotStorage.All().Where(s => s.IsBotOnly), slot =>
+        {
+            PlayerServerAuthInfo bot = slot.FindClient()!.AuthInfo;
+            Assert.InRange(bot.CharacterLevel, 1, 10);
+            string expected = bot.CharacterLevel == 1
+                ? "Health:3 IncreaseMovementSpeed:1 SpeedUpSelfHeal:1"
+                : "Health:4 IncreaseMovementSpeed:1 SpeedUpSelfHeal:1";
+            Assert.Equal(expected, Text(bot.CharacterStats));
+        });
+    }
+
+    [Fact]
+    public void A_bot_provider_with_a_path_configuration_but_no_reward_walk_is_refused()
+    {
+        var provider = new LocalBotPlayerAuthInfoProvider(
+            new HardcodedClientBotNicknameProvider(NoUserBotInfo.Instance, static () => null),
+            HollowOfThorns.Game.Tests.Ui.Kit.Screens.Fake<HollowOfThorns.Config.IClientRepositoryProvider>.Create(null).Proxy,
+            NoUserBotInfo.Instance,
+            characterPaths: () => Paths(),
+            rewardsToLevel: HollowOfThorns.App.User.Upgrades.UserCharacterPathTreeSynchronizerService.EnumerateRewardsToLevel);
+        Assert.NotNull(provider.RewardsToLevel);
+
+        Assert.Equal("rewardsToLevel", Assert.Throws<ArgumentNullException>(() => new LocalBotPlayerAuthInfoProvider(
+            new HardcodedClientBotNicknameProvider(NoUserBotInfo.Instance, static () => null),
+            HollowOfThorns.Game.Tests.Ui.Kit.Screens.Fake<HollowOfThorns.Config.IClientRepositoryProvider>.Create(null).Proxy,
+            NoUserBotInfo.Instance,
+            characterPaths: () => Paths())).ParamName);
     }
 
     [Fact]

@@ -77,8 +77,8 @@ public sealed class AudioLibraryTests
     }
 
     [Theory]
-    [InlineData("{ \"_idBySoundEvent\": { \"a\": \"00000000-0000-0000-0000-000000000001\" } }")]
-    [InlineData("{ \"sounds\": { \"a\": \"00000000-0000-0000-0000-000000000001\" } }")]
+    [InlineData("{ \"_idBySoundEvent\": { \"_list\": [{ \"Key\": \"a\", \"Value\": \"00000000-0000-0000-0000-000000000001\" }] } }")]
+    [InlineData("{ \"sounds\": { \"_list\": [{ \"Key\": \"a\", \"Value\": \"00000000-0000-0000-0000-000000000001\" }] } }")]
     public void The_repository_reads_its_tables_under_the_current_and_the_older_keys(string json)
     {
         var repository = ConfigAssets.Parse<AudioRepository>(json);
@@ -90,9 +90,9 @@ public sealed class AudioLibraryTests
     public void The_repository_looks_in_sounds_then_music_then_snapshots_and_ignores_blank_ids()
     {
         var repository = ConfigAssets.Parse<AudioRepository>("""
-            { "snapshots": { "x": "00000000-0000-0000-0000-000000000003", "s": "00000000-0000-0000-0000-000000000004" },
-              "music": { "x": "00000000-0000-0000-0000-000000000002" },
-              "sounds": { "x": "00000000-0000-0000-0000-000000000001" } }
+            { "snapshots": { "_list": [{ "Key": "x", "Value": "00000000-0000-0000-0000-000000000003" }, { "Key": "s", "Value": "00000000-0000-0000-0000-000000000004" }] },
+              "music": { "_list": [{ "Key": "x", "Value": "00000000-0000-0000-0000-000000000002" }] },
+              "sounds": { "_list": [{ "Key": "x", "Value": "00000000-0000-0000-0000-000000000001" }] } }
             """);
 
         Assert.Equal(new Guid("00000000-0000-0000-0000-000000000001"), repository.Find("x"));

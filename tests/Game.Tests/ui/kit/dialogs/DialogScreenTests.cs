@@ -109,7 +109,7 @@ public sealed class DialogScreenTests
         var info = new DialogDisplayInfo
         {
             DialogType = DialogScreenType.Confirmation,
-            ValueByMessageTemplateTag = new Dictionary<string, string> { ["NICKNAME"] = "Fixed" },
+            ValueByMessageTemplateTag = new HollowOfThorns.Core.Collections.SerializableDictionary<string, string> { ["NICKNAME"] = "Fixed" },
         };
         using var dialog = new DialogFixture(scene, info, "FriendInvite");
         dialog.Open("FriendInvite", template: new ZqStringTemplateParameters().Set("NICKNAME", "Eve").Set("MODE", "duo"));
@@ -194,7 +194,7 @@ public sealed class DialogScreenTests
 
         var config = new DialogScreenConfig
         {
-            Dialogs = new Dictionary<string, DialogDisplayInfo?>
+            Dialogs = new HollowOfThorns.Core.Collections.SerializableDictionary<string, DialogDisplayInfo?>
             {
                 ["Styled"] = new DialogDisplayInfo { DialogType = DialogScreenType.Confirmation, AcceptButtonStyle = QoRButtonStyle.Red, DeclineButtonStyle = QoRButtonStyle.Gray },
             },
@@ -226,7 +226,7 @@ public sealed class DialogScreenTests
 
         public DialogFixture(KitScene scene, DialogDisplayInfo info, string id = "Counted")
         {
-            _config.Dialogs = new Dictionary<string, DialogDisplayInfo?> { [id] = info, ["Plain"] = info };
+            _config.Dialogs = new HollowOfThorns.Core.Collections.SerializableDictionary<string, DialogDisplayInfo?> { [id] = info, ["Plain"] = info };
             RectTransform rect = KitScene.Box("Dialog", scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(1200, 800));
             rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
             View = rect.SceneObject.AddComponent<DialogScreen>();

@@ -138,7 +138,7 @@ public sealed class CharacterIconTests
 
     private static CharacterCropConfig Config() => new()
     {
-        Settings = new Dictionary<int, Dictionary<string, CharacterCropSettings?>?>
+        Settings = new HollowOfThorns.Core.Collections.SerializableDictionary<int, HollowOfThorns.Core.Collections.SerializableDictionary<string, CharacterCropSettings?>?>
         {
             [101] = new()
             {

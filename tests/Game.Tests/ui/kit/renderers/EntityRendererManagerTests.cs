@@ -1,7 +1,9 @@
 using System.Numerics;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit.Renderers;
 
@@ -117,7 +119,9 @@ public sealed class EntityRendererManagerTests
         Assert.Same(fixture.Materials.Global, view.MaterialParameters);
         Assert.False(view.SilhouetteEnabled);
         Assert.Equal([EntityRendererPlacement.MainMenu], fixture.Poses.Asked);
-        Assert.Equal(EntityRendererTemplate.Layer, view.ActivePresenter.Value.Model.Layer);
+        // The view's whole tree, the shown model's parts included, stands on the renderers' own layer.
+        Assert.All(Tree(view.Transform), o => Assert.Equal((int)LayerType.EntityRenderer, o.Layer));
+        Assert.Contains(view.ActivePresenter.Value.Model, Tree(view.Transform));
 
         fixture.Materials.Own[RendererFixture.Rab] = new EntityRendererMaterialParameter { Enabled = true };
         handle.Dispose();
@@ -190,5 +194,16 @@ public sealed class EntityRendererManagerTests
         Assert.Equal(Platform.Animation.Animator.StringToHash("Sad"), EntityRendererAnimatorMapper.GetAnimationHash(EntityRendererAnimationType.Sad));
         Assert.Equal(Platform.Animation.Animator.StringToHash("Empty"), EntityRendererAnimatorMapper.GetAnimationHash((EntityRendererAnimationType)9));
         Assert.Single(logs.Where("Unknown animation state '9', have you registered it?"));
+    }
+
+    private static List<SceneObject> Tree(Transform root)
+    {
+        var all = new List<SceneObject> { root.SceneObject };
+        foreach (Transform child in root.Children)
+        {
+            all.AddRange(Tree(child));
+        }
+
+        return all;
     }
 }
