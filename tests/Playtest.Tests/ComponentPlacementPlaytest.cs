@@ -88,7 +88,7 @@ public sealed class ComponentPlacementPlaytest
     private const string Credits = "the credits list is empty (HardcodedCredentialsProvider holds no entries), so the settings screen hides its Credits entry and nothing opens the credits screen";
 
     // The debug screen's own pages.
-    private const string DebugPage = "a page or view of the debug screen that a debug user opens by hand (logs, haptics, gameplay analytics); the debug walks open the menu, match and bot pages";
+    private const string DebugPage = "a page or view of the debug screen's Log, Haptic or Analytics tab, which no scene offers: the main menu's tab strip is META, Bots and Tutor and a match's MATCH and Bot states, and no scene's list of tabs takes the set-ups of these three pages (DebugTabs.InitializeLog, InitializeHaptic, InitializeAnalytics)";
 
     // Each listed type with its reason; a bare reason lists a type that no walk meets (one that a road constructs fails
     // here until it comes off the list), a reason made with Listed.MetByChance one that a walk may meet or not.
@@ -115,7 +115,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Core.Extensions.SceneObjectExtensions+RectTransformDimensionChangeBehaviour"] = "added only by SubscribeOnDimensionChange, which nothing in the program calls",
         ["HollowOfThorns.Core.ZqFrameRateCounter"] = "made only on request (ZqFrameRateCounter.GetOrCreate), and nothing in the program asks for it",
         ["HollowOfThorns.Debug.DebugBuffsGameplayAnalyticsContainer"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugGameplayAnalyticsContainer"] = "an abstract base of the debug screen's gameplay analytics pages, which a debug user opens by hand",
+        ["HollowOfThorns.Debug.DebugGameplayAnalyticsContainer"] = "an abstract base of the panels of the debug screen's gameplay analytics page: " + DebugPage,
         ["HollowOfThorns.Debug.DebugGameplayAnalyticsItemView"] = DebugPage,
         ["HollowOfThorns.Debug.DebugGameplayAnalyticsScreen"] = DebugPage,
         ["HollowOfThorns.Debug.DebugHapticScreen"] = DebugPage,
