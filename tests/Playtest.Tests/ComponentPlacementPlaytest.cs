@@ -260,7 +260,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = SignInChoice,
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = SignInChoice,
         ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = "opened only by the loading screen's problem button, which shows once a load has run for five minutes; no load of the program takes that long",
-        ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = "nothing in the program opens it: no part of the program watches the device's network to put this overlay up (the network monitor runs only for the open overlay, to close it)",
         ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
         ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
         ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
