@@ -49,6 +49,9 @@ internal sealed class DesktopOptions
     /// <summary>The file the trace lines are appended to; null: no trace.</summary>
     public string? TraceFile { get; private init; }
 
+    /// <summary>The addresses the network check asks; null: none, only the device's own network counts.</summary>
+    public IReadOnlyList<Uri>? NetworkCheckUrls { get; private init; }
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -96,6 +99,7 @@ internal sealed class DesktopOptions
         var hostedMatch = values.ContainsKey(ProgramOptions.Match);
         var traceFile = values.GetValueOrDefault(ProgramOptions.Trace) as string;
         var side = values.GetValueOrDefault(ProgramOptions.Side) as string;
+        var networkCheckUrls = values.GetValueOrDefault(ProgramOptions.NetworkCheckUrls) as IReadOnlyList<Uri>;
         if (!server && serverOption != null)
         {
             error = $"{serverOption} is an option of the match server; give --server with it";
@@ -132,6 +136,12 @@ internal sealed class DesktopOptions
             return false;
         }
 
+        if (server && networkCheckUrls != null)
+        {
+            error = "--network-check-urls tells the window's game when the connection is lost; a --server has none";
+            return false;
+        }
+
         options = new DesktopOptions
         {
             Headless = headless || server,
@@ -145,6 +155,7 @@ internal sealed class DesktopOptions
             Frames = values.GetValueOrDefault(ProgramOptions.Frames) as int?,
             DataDirectory = values.GetValueOrDefault(ProgramOptions.DataDir) as string,
             TraceFile = traceFile,
+            NetworkCheckUrls = networkCheckUrls,
         };
         return true;
     }

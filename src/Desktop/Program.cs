@@ -62,7 +62,7 @@ internal static class Program
         {
             try
             {
-                settings = ClientSettings.Read(environment, options.DebugUsers, options.TestStore);
+                settings = ClientSettings.Read(environment, options.DebugUsers, options.TestStore, options.NetworkCheckUrls);
             }
             catch (ArgumentException e)
             {

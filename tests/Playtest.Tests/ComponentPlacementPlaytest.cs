@@ -68,18 +68,18 @@ public sealed class ComponentPlacementPlaytest
     // The aim marker of an ability thrown or fired in a direction.
     private const string AimedAbility = "made at a match's start only for a local player whose character aims its ability in a direction; the characters the program gives a new player do not";
 
-    private const string ByChance = "constructed in a match only when its players or bots happen to use it";
+    private static Listed ByChance { get; } = Listed.MetByChance("constructed in a match only when its players or bots happen to use it");
 
     // What the local player's own turns bring to the HUD: a badge for a buff that shows, a popup for points scored
     // (which rises and fades with its own animation).
-    private const string LocalPlayerTurns = "made in a match only when the local player is given a buff that shows on the HUD (a hit, a slow-down, a knock-down, a potion drunk) or scores points (a campfire lit, a teammate freed, an escapee caged), which the player of one walk meets and of another not";
+    private static Listed LocalPlayerTurns { get; } = Listed.MetByChance("made in a match only when the local player is given a buff that shows on the HUD (a hit, a slow-down, a knock-down, a potion drunk) or scores points (a campfire lit, a teammate freed, an escapee caged), which the player of one walk meets and of another not");
 
     // The full-screen looks of the offers the starter pack brings.
-    private const string OfferTurns = "made when one of the offers the starter pack brings comes forward over the menu at a start; which one comes depends on how long ago each was last shown, so a walk meets one, two or all three of their looks";
+    private static Listed OfferTurns { get; } = Listed.MetByChance("made when one of the offers the starter pack brings comes forward over the menu at a start; which one comes depends on how long ago each was last shown, so a walk meets one, two or all three of their looks");
 
     // The match's bots: each gets the behaviour of the character it plays, and which characters the bots play is
     // drawn, so one walk meets some and another walk others.
-    private const string Bots = "a bot plays this character only when its match draws it: a matched match draws each bot's character at random, and a local match takes them from a table by the player's count of matches, so a run meets only some characters";
+    private static Listed Bots { get; } = Listed.MetByChance("a bot plays this character only when its match draws it: a matched match draws each bot's character at random, and a local match takes them from a table by the player's count of matches, so a run meets only some characters");
 
     // The popups of the friends list and the party, which need another player.
     private const string OtherPlayerPopup = "a popup opens only over a friend in the friends list or over another member of the leader's party; the program's own backend is reached by this one program alone, so no other player is there to befriend or to join the party";
@@ -88,9 +88,11 @@ public sealed class ComponentPlacementPlaytest
     private const string Credits = "the credits list is empty (HardcodedCredentialsProvider holds no entries), so the settings screen hides its Credits entry and nothing opens the credits screen";
 
     // The debug screen's own pages.
-    private const string DebugPage = "a page or view of the debug screen that a debug user opens by hand (logs, haptics, gameplay analytics); the debug walks open the menu, match and bot pages";
+    private const string DebugPage = "a page or view of the debug screen's Log, Haptic or Analytics tab, which no scene offers: the main menu's tab strip is META, Bots and Tutor and a match's MATCH and Bot states, and no scene's list of tabs takes the set-ups of these three pages (DebugTabs.InitializeLog, InitializeHaptic, InitializeAnalytics)";
 
-    private static readonly IReadOnlyDictionary<string, string> _notConstructed = new Dictionary<string, string>(StringComparer.Ordinal)
+    // Each listed type with its reason; a bare reason lists a type that no walk meets (one that a road constructs fails
+    // here until it comes off the list), a reason made with Listed.MetByChance one that a walk may meet or not.
+    private static readonly IReadOnlyDictionary<string, Listed> _notConstructed = new Dictionary<string, Listed>(StringComparer.Ordinal)
     {
         ["HollowOfThorns.App.Services.Arc3dComponent"] = ReachMarker,
         ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
@@ -113,7 +115,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Core.Extensions.SceneObjectExtensions+RectTransformDimensionChangeBehaviour"] = "added only by SubscribeOnDimensionChange, which nothing in the program calls",
         ["HollowOfThorns.Core.ZqFrameRateCounter"] = "made only on request (ZqFrameRateCounter.GetOrCreate), and nothing in the program asks for it",
         ["HollowOfThorns.Debug.DebugBuffsGameplayAnalyticsContainer"] = DebugPage,
-        ["HollowOfThorns.Debug.DebugGameplayAnalyticsContainer"] = "an abstract base of the debug screen's gameplay analytics pages, which a debug user opens by hand",
+        ["HollowOfThorns.Debug.DebugGameplayAnalyticsContainer"] = "an abstract base of the panels of the debug screen's gameplay analytics page: " + DebugPage,
         ["HollowOfThorns.Debug.DebugGameplayAnalyticsItemView"] = DebugPage,
         ["HollowOfThorns.Debug.DebugGameplayAnalyticsScreen"] = DebugPage,
         ["HollowOfThorns.Debug.DebugHapticScreen"] = DebugPage,
@@ -258,7 +260,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = SignInChoice,
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = SignInChoice,
         ["HollowOfThorns.Ui.Kit.Screens.ImportantReportScreen"] = "opened only by the loading screen's problem button, which shows once a load has run for five minutes; no load of the program takes that long",
-        ["HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreen"] = "nothing in the program opens it: no part of the program watches the device's network to put this overlay up (the network monitor runs only for the open overlay, to close it)",
         ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
         ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
         ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
@@ -334,7 +335,7 @@ public sealed class ComponentPlacementPlaytest
             {
                 unconstructed.Add(type.FullName!);
             }
-            else if (made && listed && !IsChance(_notConstructed[type.FullName!]))
+            else if (made && listed && _notConstructed[type.FullName!].Meeting == Meeting.Never)
             {
                 listedYetConstructed.Add(type.FullName!);
             }
@@ -349,7 +350,7 @@ public sealed class ComponentPlacementPlaytest
             {
                 unconstructed.Add(type.FullName! + " (abstract: no subclass of it is constructed)");
             }
-            else if (made && listed && !IsChance(_notConstructed[type.FullName!]))
+            else if (made && listed && _notConstructed[type.FullName!].Meeting == Meeting.Never)
             {
                 listedYetConstructed.Add(type.FullName! + " (a subclass of it is constructed)");
             }
@@ -465,9 +466,6 @@ public sealed class ComponentPlacementPlaytest
         }
     }
 
-    // What a walk meets by chance may be constructed on it or not.
-    private static bool IsChance(string reason) => reason is ByChance or Bots or LocalPlayerTurns or OfferTurns;
-
     // A generic type counts as constructed when any of its constructed forms is.
     private static bool IsConstructed(Type type, HashSet<string> constructed) =>
         type.IsGenericTypeDefinition
@@ -485,6 +483,26 @@ public sealed class ComponentPlacementPlaytest
         }
 
         return false;
+    }
+
+    /// <summary>Whether a walk of the roads meets a listed type.</summary>
+    private enum Meeting
+    {
+        /// <summary>No walk constructs it: a road that does fails the guard until the type comes off the list.</summary>
+        Never,
+
+        /// <summary>Some walks construct it and others do not (what a match's players, bots and offers happen to bring): either passes.</summary>
+        ByChance,
+    }
+
+    /// <summary>A listed type's reason and whether a walk meets it; a bare reason converts to one that no walk meets.</summary>
+    private readonly record struct Listed(string Reason, Meeting Meeting)
+    {
+        public static implicit operator Listed(string reason) => FromReason(reason);
+
+        public static Listed FromReason(string reason) => new(reason, Meeting.Never);
+
+        public static Listed MetByChance(string reason) => new(reason, Meeting.ByChance);
     }
 
     /// <summary>

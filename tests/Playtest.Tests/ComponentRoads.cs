@@ -50,7 +50,7 @@ internal static class ComponentRoads
         "d-hosted-catcher", "d-hosted-escapee",
         "e-cage-rescue", "e-catcher-cage", "e-characters", "e-error-free-hosted", "e-error-free-run", "e-party-classic", "e-party-classic-after-restart", "e-party-leader-alone",
         "f-party-after-give-up",
-        "g-chest-reveal", "g-debug", "g-debug-match", "g-debug-pause", "g-language", "g-login", "g-offers", "g-quests", "g-reward", "g-reward-reveal", "g-season-pass", "g-shop", "g-social", "g-stalled-click", "g-test-store", "g-trophy",
+        "g-chest-reveal", "g-connection-lost", "g-debug", "g-debug-match", "g-debug-pause", "g-language", "g-login", "g-offers", "g-quests", "g-reward", "g-reward-reveal", "g-season-pass", "g-shop", "g-social", "g-stalled-click", "g-test-store", "g-trophy",
         "h-chest-tutorial", "h-feature-unlock-tutorials", "h-first-match-tutorial", "h-match-chest", "h-mission-tutorial", "h-perk-tutorials", "h-quest-tutorial", "h-trophy-tutorial",
         "m-catcher-tutorial-by-markers", "m-escapee-tutorial-by-markers",
     ];
@@ -58,7 +58,7 @@ internal static class ComponentRoads
     /// <summary>
     /// The playtests a filtered run walks: the start-up, tutorial, hosted match, lobby and debug roads, and the few
     /// deeper screens that construct types no other of these does (friends and profile, characters and perks, shop,
-    /// chest reveal, offers, language, feature alerts, chest management). The scenario each records under, and the walk.
+    /// chest reveal, the lost-connection notice, offers, language, feature alerts, chest management). The scenario each records under, and the walk.
     /// </summary>
     public static readonly (string Scenario, string Road, Action Walk)[] Playtests =
     [
@@ -75,6 +75,7 @@ internal static class ComponentRoads
         ("e-characters", "the character collection, a character's pages and its perks", () => new CharactersPlaytest().Heroes_leads_through_the_collection_and_a_characters_pages_and_back_from_the_menu_and_the_lobby()),
         ("g-shop", "the shop and the season pass's premium offer", () => new ShopPlaytest().The_shop_sells_a_gold_pack_for_gems_and_the_season_pass_sells_premium()),
         ("g-chest-reveal", "a bought chest asked for and revealed", () => new ChestRevealPlaytest().A_bought_chest_asks_first_and_is_revealed_once_with_the_counters_moved_once()),
+        ("g-connection-lost", "the lost-connection notice over the menu while the network check goes unanswered", () => new ConnectionLostPlaytest().The_menu_is_covered_while_the_network_check_goes_unanswered_and_uncovered_once_it_is_answered_again()),
         ("g-offers", "a bought banner offer, the golden pass over the menu, the starter pack from its menu icon, and the offers it brings in the shop and over the menu after each start", () => new OfferPlaytest().A_bought_banner_offer_brings_the_golden_pass_over_the_menu()),
         ("g-language", "the language screen from the settings", () => new LanguagePlaytest().Choosing_Russian_in_the_settings_turns_every_text_of_the_main_menu_Russian()),
         ("h-feature-unlock-tutorials", "the feature unlock alerts on the trophy path", () => new FeatureUnlockTutorialsPlaytest().The_catcher_and_then_the_missions_are_claimed_on_the_trophy_path_the_tutorials_lead_to()),

@@ -24,6 +24,7 @@ public sealed class AppContainerWiringTests
         typeof(HollowOfThorns.App.User.Upgrades.IPerkContentLoader),
         typeof(HollowOfThorns.Core.IZqResourceLoader),
         typeof(HollowOfThorns.Core.IPlayedMatchCounter),
+        typeof(HollowOfThorns.Ui.Kit.Screens.NetworkConnectionLostScreenOpener),
     ];
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class CommandLineTests
     [InlineData("--trace=", 2, "stderr", "Hollow of Thorns: --trace needs a file path" + Usage)]
     [InlineData("--server --trace={dir}/trace.jsonl", 2, "stderr", "Hollow of Thorns: --trace follows the game's scenes and match; a --server has none" + Usage)]
     [InlineData("--server --test-store", 2, "stderr", "Hollow of Thorns: --test-store sells in the window's own backend; a --server has none" + Usage)]
+    [InlineData("--network-check-urls=http://127.0.0.1/,ftp://127.0.0.1/", 2, "stderr", "Hollow of Thorns: --network-check-urls needs http:// or https:// addresses separated by commas, got 'ftp://127.0.0.1/'" + Usage)]
+    [InlineData("--network-check-urls=,", 2, "stderr", "Hollow of Thorns: --network-check-urls needs at least one http:// or https:// address" + Usage)]
+    [InlineData("--server --network-check-urls=http://127.0.0.1/", 2, "stderr", "Hollow of Thorns: --network-check-urls tells the window's game when the connection is lost; a --server has none" + Usage)]
     [InlineData("--help", 0, "stdout", "  --no-audio ")]
     [InlineData("-h", 0, "stdout", "  --data-dir=PATH ")]
     [InlineData("--bogus --help", 2, "stderr", "Hollow of Thorns: unknown option '--bogus'" + Usage)]
@@ -168,7 +171,7 @@ public sealed class CommandLineTests
 
         foreach (var (option, _) in DesktopOptions.Help)
         {
-            var accepted = option.Split(',')[0].Replace("=N", "=3", StringComparison.Ordinal).Replace("=PATH", "=" + Path.GetTempPath(), StringComparison.Ordinal).Replace("=URL,...", "=http://localhost/", StringComparison.Ordinal).Replace("=escapee|catcher", "=catcher", StringComparison.Ordinal);
+            var accepted = option.Split(", ")[0].Replace("=N", "=3", StringComparison.Ordinal).Replace("=PATH", "=" + Path.GetTempPath(), StringComparison.Ordinal).Replace("=URL,...", "=http://localhost/", StringComparison.Ordinal).Replace("=escapee|catcher", "=catcher", StringComparison.Ordinal);
 
             // The side belongs to the hosted match: it is given with it.
             string[] line = accepted.StartsWith("--side=", StringComparison.Ordinal) ? ["--match=hosted", accepted] : [accepted];

@@ -186,6 +186,7 @@ public sealed class OptionTableTests
             OptionKind.Choices => [string.Join(",", option.Choices)],
             OptionKind.CountsOfChoices => [Number(option.Max), option.Choices[0] + ":2," + option.Choices[^1]],
             OptionKind.WebSocketAddress => ["ws://127.0.0.1:1/", "wss://gateway.example.org/"],
+            OptionKind.HttpAddresses => ["http://127.0.0.1:1/check", "http://127.0.0.1:1/a, https://check.example.org/"],
             _ => ["text"],
         };
     }

@@ -72,9 +72,10 @@ internal sealed class ScreenScenario
 
     /// <summary>
     /// Runs the app in the window through <paramref name="steps"/>, for <paramref name="deadline"/> at most, handing
-    /// the started app to <paramref name="onStart"/>; gives what the app logged, and fails if its start failed.
+    /// the started app to <paramref name="onStart"/>, its network check asking <paramref name="networkCheckUrls"/>
+    /// (none: only the device's network counts); gives what the app logged, and fails if its start failed.
     /// </summary>
-    public static string Run(List<ScreenStep> steps, TimeSpan deadline, out ScreenScenario scenario, Action<ClientApp>? onStart = null)
+    public static string Run(List<ScreenStep> steps, TimeSpan deadline, out ScreenScenario scenario, Action<ClientApp>? onStart = null, IReadOnlyList<Uri>? networkCheckUrls = null)
     {
         using var data = new TempFolder();
         using var stderr = new StringWriter();
@@ -83,7 +84,7 @@ internal sealed class ScreenScenario
         AudioSystem.Start(host, new AudioSystemOptions { Silent = true, SilentReason = "test" });
         using var log = ClientLog.Start(TextWriter.Null, stderr);
         var input = new ScriptedInputSource();
-        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120, MatchTransportTimeout = TestMatchLink.TransportTimeout });
+        ClientApp app = ClientApp.Start(host, new ClientSettings { LocalMatchDurationSeconds = 120, MatchTransportTimeout = TestMatchLink.TransportTimeout, NetworkCheckUrls = networkCheckUrls });
         onStart?.Invoke(app);
         var run = new ScreenScenario(input, steps);
         try

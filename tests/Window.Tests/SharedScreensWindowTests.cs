@@ -24,9 +24,10 @@ namespace HollowOfThorns.Window.Tests;
 /// <summary>
 /// The shared screens in the window over the real app, each opened by a click where a player opens it: the game-mode
 /// "i" of the menu, the options' Settings, the language list (switching to Russian re-texts the settings), the
-/// problem report, and in a match the pause's Settings. The screens nothing in the game opens by itself (the
-/// lost-connection overlay, the match-ready screen, the loading problem report, the sign-in screen and the emoji
-/// purchase overlay, whose own openers are not built) are opened through the navigation.
+/// problem report, and in a match the pause's Settings; the lost-connection overlay comes up by itself when the
+/// network check the test serves stops answering, and goes once it answers again. The screens nothing in the game
+/// opens by itself (the match-ready screen, the loading problem report, the sign-in screen and the emoji purchase
+/// overlay, whose own openers are not built) are opened through the navigation.
 /// Every screen is captured, and every text on it must have its translation in the shipped localization.
 /// </summary>
 public sealed class SharedScreensWindowTests
@@ -50,6 +51,7 @@ public sealed class SharedScreensWindowTests
 
         var probe = new Probe();
         var readyCancellation = new CancellationTokenSource();
+        using var checks = new NetworkCheckServer();
         var steps = new List<Step>
         {
             new("consent", top => top is GdprAcceptScreen { SceneObject.ActiveInHierarchy: true }, (top, s) =>
@@ -121,27 +123,28 @@ public sealed class SharedScreensWindowTests
                 readyCancellation.Cancel();
                 return true;
             }),
-            new("menu: connection lost", top => top is MainMenuScreen && readyCancellation.IsCancellationRequested, (_, s) =>
+            // The network check stops answering: the game's own check finds the network gone within its interval.
+            new("menu: connection lost", top => top is MainMenuScreen && readyCancellation.IsCancellationRequested, (_, _) =>
             {
-                probe.LostOpenedAt = s.Elapsed;
-                return Open<NetworkConnectionLostScreen>(null);
+                checks.Answering = false;
+                return true;
             }),
-
-            // The device is online, so the overlay closes itself a second after it opens: captured at once.
             new("connection lost", top => top is NetworkConnectionLostScreen, (top, s) =>
             {
                 probe.Shots.Add(s.Shot("connection-lost", top));
                 probe.LostShown = true;
+                probe.NetworkBackAt = s.Elapsed;
+                checks.Answering = true;
                 return true;
             }, settle: 3),
             new("connection lost: closed by itself", top => top is MainMenuScreen && probe.LostShown, (_, s) =>
             {
-                probe.LostClosedAfter = s.Elapsed - probe.LostOpenedAt;
+                probe.LostClosedAfter = s.Elapsed - probe.NetworkBackAt;
                 return true;
             }, settle: 1),
         };
 
-        string said = Run(steps, out Scenario scenario);
+        string said = Run(steps, out Scenario scenario, networkCheckUrls: [checks.Url]);
         Assert.True(scenario.Done, $"the scenario stopped at '{scenario.Current}' ({probe})\n" + said);
         Assert.False(probe.HapticsShown, "the desktop has no haptics, so the vibration switch is hidden");
         Assert.True(probe.MusicOn, "the music plays at full volume on a fresh install, so its switch shows on");
@@ -151,7 +154,7 @@ public sealed class SharedScreensWindowTests
         Assert.False(string.IsNullOrEmpty(probe.ReportName), "an empty name field takes the player's nickname");
         Assert.Equal("Проблема при загрузке", probe.LoadingReportTitle);
         Assert.Equal(1, probe.ReadyClicked);
-        // That it closes at all the scenario's last step shows; how soon after the second depends on the machine.
+        // That it closes at all the scenario's last step shows; it waits a second once the check finds the network back.
         Assert.True(probe.LostClosedAfter!.Value.TotalSeconds >= 1.0, $"closed after {probe.LostClosedAfter}");
         Assert.All(probe.Shots, shot => Assert.True(shot.Saved, shot.Name + " was not saved"));
         Assert.All(probe.Shots, shot => Assert.True(shot.Untranslated.Count == 0, shot.Name + " shows texts with no translation: " + string.Join(", ", shot.Untranslated)));
@@ -356,8 +359,8 @@ public sealed class SharedScreensWindowTests
     private static Vector2 Spot(Component component) => ScreenScenario.Spot(component);
 
     /// <summary>Runs the app in the window through <paramref name="steps"/>; gives what the app logged.</summary>
-    private static string Run(List<Step> steps, out Scenario scenario, Action<ClientApp>? onStart = null) =>
-        ScreenScenario.Run(steps, _deadline, out scenario, onStart);
+    private static string Run(List<Step> steps, out Scenario scenario, Action<ClientApp>? onStart = null, IReadOnlyList<Uri>? networkCheckUrls = null) =>
+        ScreenScenario.Run(steps, _deadline, out scenario, onStart, networkCheckUrls);
 
     private sealed class Probe
     {
@@ -381,7 +384,7 @@ public sealed class SharedScreensWindowTests
 
         public int ReadyClicked { get; set; }
 
-        public TimeSpan? LostOpenedAt { get; set; }
+        public TimeSpan? NetworkBackAt { get; set; }
 
         public bool LostShown { get; set; }
 

@@ -427,6 +427,7 @@ internal sealed class ClientApp : IAsyncDisposable
         Resources = _host.Resources,
         AudioRepository = audioLists.Audio,
         AudioBanksRepository = audioLists.Banks,
+        NetworkCheckUrls = _settings.NetworkCheckUrls,
     };
 
     /// <summary>

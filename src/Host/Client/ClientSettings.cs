@@ -77,11 +77,17 @@ internal sealed class ClientSettings
     public bool TestStore { get; init; }
 
     /// <summary>
+    /// The addresses the network monitor asks whether the network is there (the <c>--network-check-urls</c> option);
+    /// none: only the device's own network counts.
+    /// </summary>
+    public IReadOnlyList<Uri>? NetworkCheckUrls { get; init; }
+
+    /// <summary>
     /// The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails,
     /// and so does a test store beside a configured gateway (it sells only through the loopback backend).
     /// </summary>
     /// <exception cref="ArgumentException">A setting is malformed or missing beside the gateway; the message names it.</exception>
-    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment, bool debugUsers = false, bool testStore = false)
+    public static ClientSettings Read(IReadOnlyDictionary<string, string?> environment, bool debugUsers = false, bool testStore = false, IReadOnlyList<Uri>? networkCheckUrls = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
         Uri? gateway = ReadUri(environment, GatewayVariable);
@@ -99,6 +105,7 @@ internal sealed class ClientSettings
             MatchTransportTimeout = ReadSeconds(environment, MatchLinkTimeoutVariable) is { } linkSeconds ? TimeSpan.FromSeconds(linkSeconds) : null,
             DebugUsers = debugUsers,
             TestStore = testStore,
+            NetworkCheckUrls = networkCheckUrls,
         };
         if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
         {
@@ -128,7 +135,7 @@ internal sealed class ClientSettings
         return settings;
     }
 
-    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string}, bool, bool)"/> takes it.</summary>
+    /// <summary>The environment of this process, as <see cref="Read(IReadOnlyDictionary{string, string}, bool, bool, IReadOnlyList{Uri})"/> takes it.</summary>
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);

@@ -39,6 +39,9 @@ internal enum OptionKind
 
     /// <summary>Any text, taken as it is by whatever reads it.</summary>
     Text,
+
+    /// <summary>One or more http:// or https:// addresses separated by commas, blanks between them left out.</summary>
+    HttpAddresses,
 }
 
 /// <summary>Which program an option belongs to: the desktop program, the match server (<c>--server</c>), or both.</summary>
@@ -155,7 +158,7 @@ internal sealed class ProgramOption
 
     /// <summary>
     /// Reads <paramref name="text"/> as this option's value: a bool, an int, a double (seconds), a string (a path, a
-    /// text or the choice as listed), a list of choices, a <see cref="ChoiceCounts"/> or a <see cref="Uri"/>. A
+    /// text or the choice as listed), a list of choices, a <see cref="ChoiceCounts"/>, a <see cref="Uri"/> or a list of them. A
     /// refusal names the option (<c>--max-matches</c>), or <paramref name="givenIn"/> when the text came from there
     /// (the variable it was read from).
     /// </summary>
@@ -237,6 +240,27 @@ internal sealed class ProgramOption
                 }
 
                 value = address;
+                return true;
+            case OptionKind.HttpAddresses:
+                var addresses = new List<Uri>();
+                foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                {
+                    if (!Uri.TryCreate(part, UriKind.Absolute, out Uri? http) || http.Scheme is not ("http" or "https"))
+                    {
+                        error = $"{who} needs http:// or https:// addresses separated by commas, got '{part}'";
+                        return false;
+                    }
+
+                    addresses.Add(http);
+                }
+
+                if (addresses.Count == 0)
+                {
+                    error = $"{who} needs at least one http:// or https:// address";
+                    return false;
+                }
+
+                value = addresses;
                 return true;
             default:
                 return true;

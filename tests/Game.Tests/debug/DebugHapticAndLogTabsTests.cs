@@ -62,6 +62,9 @@ public sealed class DebugHapticAndLogTabsTests : IDisposable
 
         Assert.Equal(HapticLibrary.Instance.Enumerate(), page.Controller!.AllPatterns);
         Assert.Equal(HapticLibrary.Instance.Enumerate().First(), page.Dropdown!.Options[0]);
+
+        // Play takes no click in the game's first half second.
+        Seconds(1f);
         page.PlayButton!.Click.Invoke();
         Assert.Equal([HapticLibrary.Instance.Enumerate().First()], played_);
 
@@ -70,6 +73,36 @@ public sealed class DebugHapticAndLogTabsTests : IDisposable
         page.ManualPlayButton!.Click.Invoke();
         Assert.Equal(played, device.Durations.Cast<float?>().SingleOrDefault());
         Assert.Equal(played == null, log.Messages.Any(static m => m.Message == DebugHapticScreenController.BadDurationMessage));
+    }
+
+    [Fact]
+    public void Play_ignores_a_second_click_within_half_a_second_while_stop_and_manual_play_take_every_click()
+    {
+        List<string> calls = new();
+        var played = new List<string>();
+        (IZqHapticManager haptics, _) = Fake<IZqHapticManager>.Create(calls, ("IsSupportedOnDevice", _ => true), ("Play", a => { played.Add((string)a[0]!); return null; }));
+        var device = new RecordingDevice();
+        DebugHapticScreen page = Page<DebugHapticScreen>();
+        page.Initialize(haptics, device);
+        page.SceneObject.SetActive(true);
+        Seconds(1f);
+
+        page.PlayButton!.Click.Invoke();
+        page.PlayButton.Click.Invoke();
+        Seconds(0.3f);
+        page.PlayButton.Click.Invoke();
+        Assert.Single(played);
+        Seconds(0.3f);
+        page.PlayButton.Click.Invoke();
+        Assert.Equal(2, played.Count);
+
+        page.StopButton!.Click.Invoke();
+        page.StopButton.Click.Invoke();
+        Assert.Equal(2, calls.Count(static c => c == "Stop"));
+        page.DurationInputField!.Text = "1";
+        page.ManualPlayButton!.Click.Invoke();
+        page.ManualPlayButton.Click.Invoke();
+        Assert.Equal([1f, 1f], device.Durations);
     }
 
     [Theory]
@@ -129,6 +162,15 @@ public sealed class DebugHapticAndLogTabsTests : IDisposable
         page.SceneObject.SetActive(true);
         Assert.Empty(page.SceneObject.GetComponentsInChildren<Toggle>(includeInactive: true));
         Assert.Equal(3, page.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Count);
+    }
+
+    // Frames of a tenth of a second: a longer frame counts only a third of a second.
+    private void Seconds(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 10f); i++)
+        {
+            _host.Step(0.1f);
+        }
     }
 
     private T Page<T>()

@@ -61,14 +61,25 @@ internal sealed class RecordingInterceptor : INavigationInterceptor
 internal sealed class NavigationFixture : IDisposable
 {
     private readonly HeadlessHost _host = new();
+    private readonly Action<DiBuilder>? _bind;
 
     public NavigationFixture(params INavigationInterceptor[] interceptors)
+        : this(null, null, interceptors)
     {
+    }
+
+    /// <param name="screens">Screens of the program registered beside the fake ones, on bare templates.</param>
+    /// <param name="bind">What every scene container binds beside the fake screens' configuration (their controllers' services).</param>
+    /// <param name="interceptors">The navigation's interceptors.</param>
+    public NavigationFixture(IEnumerable<Type>? screens, Action<DiBuilder>? bind, params INavigationInterceptor[] interceptors)
+    {
+        _bind = bind;
         Logs = LogCapture.Start();
         NavigationRegistrar.ResetForTests();
-        AttributeRegistrationProvider.Instance = new TestScreenRegistrations(FakeScreens.Registered);
+        Type[] registered = [.. FakeScreens.Registered, .. screens ?? []];
+        AttributeRegistrationProvider.Instance = new TestScreenRegistrations(registered);
         ZqEngineResourceIndex.Instance = ResourceIndex;
-        foreach (Type viewType in FakeScreens.Registered)
+        foreach (Type viewType in registered)
         {
             RegisterTemplate(viewType);
         }
@@ -133,6 +144,7 @@ internal sealed class NavigationFixture : IDisposable
     {
         var builder = new DiBuilder();
         builder.Bind<FakeScreenConfig>().FromInstance(Config).AsSingle();
+        _bind?.Invoke(builder);
         return builder.Build();
     }
 

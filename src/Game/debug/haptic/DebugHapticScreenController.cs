@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Linq;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Haptics;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
@@ -10,8 +11,9 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Debug;
 
 /// <summary>
-/// The haptic tab: on a device that cannot vibrate only a notice; otherwise the patterns in a drop-down to play or
-/// stop, and one constant vibration from the sliders and a duration in whole seconds.
+/// The haptic tab: on a device that cannot vibrate only a notice; otherwise the patterns in a drop-down to play (a
+/// second play within half a second is ignored) or stop, and one constant vibration from the sliders and a duration in
+/// whole seconds.
 /// </summary>
 public sealed class DebugHapticScreenController : DebugSubScreenController
 {
@@ -55,9 +57,9 @@ public sealed class DebugHapticScreenController : DebugSubScreenController
         }
 
         SetupDropdown();
-        Bind(_view.PlayButton, OnPlayClick);
-        Bind(_view.StopButton, OnStopClick);
-        Bind(_view.ManualPlayButton, OnManualPlayButtonClick);
+        Bind(_view.PlayButton, OnPlayClick, preventMultiClick: true);
+        Bind(_view.StopButton, OnStopClick, preventMultiClick: false);
+        Bind(_view.ManualPlayButton, OnManualPlayButtonClick, preventMultiClick: false);
     }
 
     public override void OnViewDetached()
@@ -96,11 +98,12 @@ public sealed class DebugHapticScreenController : DebugSubScreenController
         _device?.PlayConstant(_view.AmplitudeSlider?.Value ?? 0f, _view.FrequencySlider?.Value ?? 0f, seconds);
     }
 
-    private void Bind(Platform.Ui.Button? button, Action action)
+    // A guarded button takes no second click within half a second of scaled time of the one it took.
+    private void Bind(Platform.Ui.Button? button, Action action, bool preventMultiClick)
     {
         if (button != null)
         {
-            _disposeOnDetach!.AppendDispose(BindClick(button, action));
+            _disposeOnDetach!.AppendDispose(button.OnClick(action, preventMultiClick));
         }
     }
 }

@@ -10,6 +10,7 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Haptics;
 using HollowOfThorns.Platform.Services;
@@ -97,8 +98,13 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.TryResolve(out IThornhollowSceneManager? sceneManager) ? sceneManager : null))
             .AsSingle();
         container.Bind<IRewardPerkWatchHistory>().FromMethod(scope => new LocalSaveRewardPerkWatchHistory(scope.Resolve<ILocalSave>())).AsSingle();
-        // The lost-connection overlay watches it; made only when something first asks for it.
-        container.Bind<INetworkAvailability>().To<NetworkAvailability>().AsSingle();
+        // The network monitor runs from the start, asking the deployment's check addresses, and while it finds the
+        // network gone the opener keeps the lost-connection overlay up.
+        container.Bind<INetworkAvailability>()
+            .FromMethod(_ => new NetworkAvailability(new ZqChangeableObject<INetworkAvailabilitySettings, INetworkAvailabilitySettings>(
+                new NetworkAvailabilitySettings { CheckUrls = _settings.NetworkCheckUrls })))
+            .AsSingle();
+        container.Bind<NetworkConnectionLostScreenOpener>().AsSingle().NonLazy();
         container.Bind<ChangeLanguageButton.Factory>()
             .FromMethod(_ => new ChangeLanguageButton.Factory(() =>
                 ZqResourceLoader.Instance.LoadTemplate<ChangeLanguageButton>(ChangeLanguageButton.TemplatePath)?.Instantiate()))

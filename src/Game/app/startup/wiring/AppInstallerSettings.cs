@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
@@ -36,6 +37,12 @@ public sealed class AppInstallerSettings
 
     /// <summary>The platform's store for real-money products and subscriptions; by default none, which never sells.</summary>
     public HollowOfThorns.Platform.Services.Store.IAppStore AppStore { get; init; } = new HollowOfThorns.Platform.Services.Store.UnavailableAppStore();
+
+    /// <summary>
+    /// The addresses the network monitor asks whether the internet can be reached; none: only the device's own
+    /// network counts.
+    /// </summary>
+    public IReadOnlyList<Uri>? NetworkCheckUrls { get; init; }
 
     /// <summary>The audio event table handed to the audio module.</summary>
     public AudioRepository AudioRepository { get; init; } = new();
