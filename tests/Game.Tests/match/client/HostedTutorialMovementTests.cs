@@ -18,7 +18,7 @@ public sealed class HostedTutorialMovementTests
         bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the context is ready");
         NetGamePlayer local = context.Player!;
         bed.StepUntil(() => local.BaseSyncData.Action.Value.HasPermission(ActionPermissions.Walk) && MovementClientSystem.HoldsMovementAuthority(local), "the player may walk");
-        Assert.Equal(ZqThornhollowGameModeKind.Tutorial, context.GameMode);
+        bed.StepUntil(() => context.GameMode == ZqThornhollowGameModeKind.Tutorial, "the match info names the tutorial");
 
         // The tutorial takes the player's movement as the movement system does and flags its walk on it.
         ILocalGameplayMovable walk = MovementClientSystem.LocalMovementOf(local)!;
