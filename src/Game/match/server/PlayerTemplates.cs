@@ -27,6 +27,10 @@ internal sealed class PlayerTemplates
     public const string MovementIndicatorName = "Movement indicator";
     public const string ReaperWeaponName = "Reaper weapon";
     public const string CollisionSpriteName = "Collision sprite";
+    public const string BushViewName = "Bush view";
+
+    /// <summary>The colour of the bush view: a pale, see-through disc over the ground.</summary>
+    public static readonly Color BushViewColor = new(1f, 0.96f, 0.7f, 0.35f);
 
     /// <summary>The radius and height of an escapee's and of a catcher's body capsule, in metres.</summary>
     public const float EscapeeBodyRadius = 0.45f;
@@ -44,6 +48,10 @@ internal sealed class PlayerTemplates
 
     // Every player's movement circle draws the same unchanging disc: one mesh for the process, not one a player.
     private static readonly Lazy<Mesh> _movementCircle = new(static () => PrimitiveMeshes.Cylinder(0.22f, 0.02f));
+
+    // The bush view's disc has a radius of one metre, so the view's scale is its radius; its height of 0.04 m is
+    // scaled by the configured height too.
+    private static readonly Lazy<Mesh> _bushViewDisc = new(static () => PrimitiveMeshes.Cylinder(1f, 0.04f));
 
     private readonly IGameplayServerContextGetter _contexts;
     private readonly IGamePlayerStatisticSender _sender;
@@ -121,7 +129,7 @@ internal sealed class PlayerTemplates
 
         // The quick phrases: checked against the shipped phrases and handed to the match's players that may hear them.
         root.AddComponent<PhraseNetPlayerComponent>().Inject(_contexts, _phrases);
-        root.AddComponent<BushFieldOfViewHandler>();
+        root.AddComponent<BushFieldOfViewHandler>().TransformToScale = BuildBushView(root);
 
         // The view settings the server starts every player with, and the view cone they drive: a client switches on the
         // cone of the player it watches and draws the fog from it; everywhere else it stays off.
@@ -203,6 +211,21 @@ internal sealed class PlayerTemplates
 
         rage.ProgressBar = bar;
         rage.ParticlesController = effects;
+    }
+
+    /// <summary>
+    /// The view area a player hidden in a bush has: a disc on the ground around him, off as built. The client's bush
+    /// system sizes it to the player's bush view and shows it for the player it watches while he hides in a bush.
+    /// </summary>
+    private static SceneObject BuildBushView(SceneObject root)
+    {
+        var view = new SceneObject(BushViewName, root.Transform);
+        view.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        view.SetActive(false);
+        MeshRenderer renderer = view.AddComponent<MeshRenderer>();
+        renderer.Mesh = _bushViewDisc.Value;
+        renderer.Material.Color = BushViewColor;
+        return view;
     }
 
     /// <summary>
