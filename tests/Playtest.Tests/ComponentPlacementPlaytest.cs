@@ -182,7 +182,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Net.RockProjectile"] = ByChance,
         ["HollowOfThorns.Match.Net.ServerOnlyPlayerComponent`1"] = "an abstract base that no type of the program derives from",
         ["HollowOfThorns.Match.Net.TrapClientPresenter"] = ByChance,
-        ["HollowOfThorns.Match.Net.VisualizerCollisionTeamBehaviour"] = "the players carry no ground sprite of their collision capsule to colour; the side's colour shows in the outline of the character's renderers",
         ["HollowOfThorns.Match.World.BakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
         ["HollowOfThorns.Match.World.CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
         ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",

@@ -222,7 +222,7 @@ internal static class ServerProgram
         {
             outcome = await server.Matches.AllocateMatchAsync(parameters) ? "allocated" : "refused: the server did not take it";
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or KeyNotFoundException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or KeyNotFoundException or EnsureException)
         {
             logger.LogError("The match allocation " + parameters.MatchId + " failed", e);
             outcome = "refused: " + e.Message;

@@ -26,6 +26,17 @@ internal sealed class PlayerTemplates
     public const string RageEffectsName = "Rage effects";
     public const string MovementIndicatorName = "Movement indicator";
     public const string ReaperWeaponName = "Reaper weapon";
+    public const string CollisionSpriteName = "Collision sprite";
+    public const string BushViewName = "Bush view";
+
+    /// <summary>The colour of the bush view: a pale, see-through disc over the ground.</summary>
+    public static readonly Color BushViewColor = new(1f, 0.96f, 0.7f, 0.35f);
+
+    /// <summary>The radius and height of an escapee's and of a catcher's body capsule, in metres.</summary>
+    public const float EscapeeBodyRadius = 0.45f;
+    public const float EscapeeBodyHeight = 1.8f;
+    public const float CatcherBodyRadius = 0.65f;
+    public const float CatcherBodyHeight = 2.6f;
 
     /// <summary>The width and height of a rage pip, in world units.</summary>
     public const float RagePipSize = 0.26f;
@@ -38,7 +49,11 @@ internal sealed class PlayerTemplates
     // Every player's movement circle draws the same unchanging disc: one mesh for the process, not one a player.
     private static readonly Lazy<Mesh> _movementCircle = new(static () => PrimitiveMeshes.Cylinder(0.22f, 0.02f));
 
-    private readonly GameplayServerContextsController _contexts;
+    // The bush view's disc has a radius of one metre, so the view's scale is its radius; its height of 0.04 m is
+    // scaled by the configured height too.
+    private static readonly Lazy<Mesh> _bushViewDisc = new(static () => PrimitiveMeshes.Cylinder(1f, 0.04f));
+
+    private readonly IGameplayServerContextGetter _contexts;
     private readonly IGamePlayerStatisticSender _sender;
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
     private readonly IClientRepositoryProvider _repository;
@@ -51,7 +66,7 @@ internal sealed class PlayerTemplates
 
     /// <param name="clientServices">The content's services of a client in this process, read as each player is made.</param>
     public PlayerTemplates(
-        GameplayServerContextsController contexts,
+        IGameplayServerContextGetter contexts,
         IGamePlayerStatisticSender sender,
         IZqChangeableObject<IServerGameplayConfig> config,
         IClientRepositoryProvider repository,
@@ -81,7 +96,7 @@ internal sealed class PlayerTemplates
         // The body on the player's own object: the triggers of map and ability objects find the player by it, and the
         // character mover takes its size and its match's collision group from it.
         CapsuleCollider body = root.AddComponent<CapsuleCollider>();
-        (body.Radius, body.Height) = escapees ? (0.45f, 1.8f) : (0.65f, 2.6f);
+        (body.Radius, body.Height) = escapees ? (EscapeeBodyRadius, EscapeeBodyHeight) : (CatcherBodyRadius, CatcherBodyHeight);
         body.Center = new Vector3(0f, body.Height * 0.5f, 0f);
         root.AddComponent<NetGameplayPlayerImmediateSyncData>();
         if (escapees)
@@ -103,7 +118,7 @@ internal sealed class PlayerTemplates
 
         root.AddComponent<ImmunitySynchronizerNetPlayerComponent>();
         root.AddComponent<ScoreNetPlayerComponent>();
-        root.AddComponent<CollisionPlayerComponent>();
+        BuildCollision(root, body);
         // The debug user's commands (cage and uncage among them) act in the match the server context names.
         root.AddComponent<DebugNetPlayerComponent>().InjectServer(_contexts);
         root.AddComponent<VisualizerTeamComponent>();
@@ -114,7 +129,7 @@ internal sealed class PlayerTemplates
 
         // The quick phrases: checked against the shipped phrases and handed to the match's players that may hear them.
         root.AddComponent<PhraseNetPlayerComponent>().Inject(_contexts, _phrases);
-        root.AddComponent<BushFieldOfViewHandler>();
+        root.AddComponent<BushFieldOfViewHandler>().TransformToScale = BuildBushView(root);
 
         // The view settings the server starts every player with, and the view cone they drive: a client switches on the
         // cone of the player it watches and draws the fog from it; everywhere else it stays off.
@@ -130,6 +145,28 @@ internal sealed class PlayerTemplates
         player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, _perks, _sender, _factories.Dynamic, _factories.Abilities, _inventoryItems);
         player.InjectClient(null, null, null, null);
         player.InjectClientOnly(_clientServices()?.Invoke());
+    }
+
+    /// <summary>
+    /// The player's collision size, which the abilities' areas and projectiles, the aim marker and the bots measure him
+    /// by: the body capsule's radius, and a ground sprite lying under him at that size, coloured by his side marker and
+    /// hidden with him. No ground image ships yet, so the sprite draws nothing until one is given.
+    /// </summary>
+    private static void BuildCollision(SceneObject root, CapsuleCollider body)
+    {
+        CollisionPlayerComponent collision = root.AddComponent<CollisionPlayerComponent>();
+        var spriteObject = new SceneObject(CollisionSpriteName, root.Transform);
+        spriteObject.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+
+        // A sprite's face looks down its object's -z: a quarter turn about x lays it on the ground, face up.
+        spriteObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        SpriteRenderer sprite = spriteObject.AddComponent<SpriteRenderer>();
+        spriteObject.AddComponent<VisualizerCollisionTeamBehaviour>().SpriteRenderer = sprite;
+        collision.Visualizer = new CollisionPlayerComponent.CollisionVisualizer { Sprite = sprite };
+        collision.Collider = body;
+        collision.Radius = body.Radius;
+        collision.SqrRadius = body.Radius * body.Radius;
+        collision.Rebuild();
     }
 
     /// <summary>
@@ -174,6 +211,21 @@ internal sealed class PlayerTemplates
 
         rage.ProgressBar = bar;
         rage.ParticlesController = effects;
+    }
+
+    /// <summary>
+    /// The view area a player hidden in a bush has: a disc on the ground around him, off as built. The client's bush
+    /// system sizes it to the player's bush view and shows it for the player it watches while he hides in a bush.
+    /// </summary>
+    private static SceneObject BuildBushView(SceneObject root)
+    {
+        var view = new SceneObject(BushViewName, root.Transform);
+        view.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        view.SetActive(false);
+        MeshRenderer renderer = view.AddComponent<MeshRenderer>();
+        renderer.Mesh = _bushViewDisc.Value;
+        renderer.Material.Color = BushViewColor;
+        return view;
     }
 
     /// <summary>

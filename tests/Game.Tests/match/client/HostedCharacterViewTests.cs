@@ -1,6 +1,8 @@
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
@@ -75,5 +77,49 @@ public sealed class HostedCharacterViewTests
         bed.StepUntil(() => catcherBody.Enabled && Outline(catcher).Enabled && Outline(teammate).Enabled, "both show again out of the bush");
         Assert.Same(teammateOwn, teammateBody.SharedMaterial);
         Assert.Equal(1f, teammateBody.SharedMaterial!.Color.A);
+    }
+
+    [Fact]
+    public async Task Every_player_measures_by_his_body_capsule_and_his_ground_sprite_shows_it_in_his_side_colour()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        LocalGameplayContext context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null && context.SpawnedPlayers.Count >= 5, "the players");
+        NetGamePlayer local = context.Player!;
+        context.Spectating.SpectateMainPlayer();
+
+        // The size the abilities, the aim and the bots measure a player by is his body's, the catcher's the larger.
+        foreach (NetGamePlayer player in context.SpawnedPlayers)
+        {
+            float radius = player is NetCatcherPlayer ? PlayerTemplates.CatcherBodyRadius : PlayerTemplates.EscapeeBodyRadius;
+            CollisionPlayerComponent collision = player.Collision;
+            Assert.Equal(radius, collision.Radius);
+            Assert.Equal(radius * radius, collision.SqrRadius, 5);
+            Assert.Same(player.GetComponent<CapsuleCollider>(), collision.Collider);
+            Assert.Equal(radius, collision.Collider!.Radius);
+            SpriteRenderer sprite = Assert.IsType<SpriteRenderer>(collision.Visualizer?.Sprite);
+            Assert.Equal(radius, sprite.Transform.LossyScale.X, 4);
+            Assert.Equal(radius, sprite.Transform.LossyScale.Z, 4);
+
+            // It lies on the ground face up: a sprite's face looks along its -z, so its +z points into the ground.
+            Assert.Equal(-1f, sprite.Transform.Forward.Y, 4);
+        }
+
+        // The ground sprite is a part of the side marker: it takes the colour the outline takes.
+        static SpriteRenderer Ground(NetGamePlayer player) => player.Collision.Visualizer!.Sprite!;
+        NetGamePlayer catcher = context.SpawnedPlayers.First(p => p is NetCatcherPlayer);
+        NetGamePlayer teammate = context.SpawnedPlayers.First(p => p is NetEscapeePlayer && !ReferenceEquals(p, local));
+        bed.StepUntil(() => Ground(local).Color == VisualizerTeamComponent.Green, "the local player's ground sprite is green");
+        Assert.Equal(VisualizerTeamComponent.Blue, Ground(teammate).Color);
+        Assert.Equal(VisualizerTeamComponent.Red, Ground(catcher).Color);
+
+        // Hidden in a bush from the escapee outside it, the catcher's ground sprite goes with him.
+        using (catcher.Visibility.SetInvisible(NetInvisibilityReason.Bush))
+        {
+            bed.StepUntil(() => !Ground(catcher).Enabled, "the bush hides the catcher's ground sprite");
+        }
+
+        bed.StepUntil(() => Ground(catcher).Enabled, "his ground sprite shows again out of the bush");
     }
 }

@@ -343,10 +343,12 @@ public sealed class MatchManagerTests
             () => manager.DisconnectClientAsync(connection),
         };
 
+        // The server's own ensure error: the check that the server is active, named as the server names it.
+        string expected = Assert.Throws<EnsureException>(() => Ensure.IsTrue(false, "NetworkServer.active")).Message;
         foreach (Func<Task> action in actions)
         {
-            InvalidOperationException error = Assert.ThrowsAny<InvalidOperationException>(() => action().GetAwaiter().GetResult());
-            Assert.Equal(MatchManager.ServerNotActiveMessage, error.Message);
+            EnsureException error = Assert.Throws<EnsureException>(() => action().GetAwaiter().GetResult());
+            Assert.Equal(expected, error.Message);
         }
 
         Run(fixture, manager.DeInitializeAsync());

@@ -192,7 +192,7 @@ public sealed class EscapeeTutorialHostedMatchTests
     }
 
     [Theory]
-    [InlineData(1f / 60f, false, 2f, 0f)]
+    [InlineData(1f / 60f, false, 3f, 0f)]
     [InlineData(0.1f, false, 2.5f, 0f)]
     [InlineData(1f / 60f, true, -2f, 4.5f)]
     [InlineData(0.1f, true, -2f, 4.5f)]

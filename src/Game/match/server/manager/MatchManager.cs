@@ -28,7 +28,6 @@ public sealed class MatchManager : IMatchManager
     public const string AlreadyAllocatedMessage = "Requested match already allocated '{0}'";
     public const string LocalAllocationFailedMessage = "Local match allocation failed";
     public const string BotLoopFailedMessage = "CreateAllBotsMatchesInBackground failed with exception";
-    public const string ServerNotActiveMessage = "The network server is not active";
 
     private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchManager));
     private readonly Match.Factory _matchFactory;
@@ -140,16 +139,13 @@ public sealed class MatchManager : IMatchManager
             _localMatchByUser[user] = matchId;
         }
 
-        if (!await AllocateLocalMatchAsync(authInfo, matchId))
+        if (!await AllocateLocalMatchAsync(authInfo, matchId)
+            && user != null && _localMatchByUser.TryGetValue(user, out Guid held) && held == matchId)
         {
-            if (user != null && _localMatchByUser.TryGetValue(user, out Guid held) && held == matchId)
-            {
-                _localMatchByUser.Remove(user);
-            }
-
-            return MatchJoinStatus.NoSuitableMatch;
+            _localMatchByUser.Remove(user);
         }
 
+        // Allocated or not, the held matches are asked once more: one made meanwhile may take the ticket.
         return TryJoinAnyMatch(connection, authInfo) ? MatchJoinStatus.Joined : MatchJoinStatus.NoSuitableMatch;
     }
 
@@ -434,13 +430,8 @@ public sealed class MatchManager : IMatchManager
         return maps.Count == 0 ? ZqThornhollowMap.Tutorial : maps[ZqRandomGenerator.Generate(0, maps.Count)];
     }
 
-    private void EnsureServerActive()
-    {
-        if (!_server.IsActive)
-        {
-            throw new InvalidOperationException(ServerNotActiveMessage);
-        }
-    }
+    /// <exception cref="EnsureException">This manager's server does not run.</exception>
+    private void EnsureServerActive() => ZqNetworkServer.EnsureIsActive(_server);
 
     private static string UserKey(PlayerServerAuthInfo authInfo)
     {

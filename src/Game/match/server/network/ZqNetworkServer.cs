@@ -23,8 +23,18 @@ public sealed class ZqNetworkServer
 
     private static NetworkServer? Server => ThornhollowNetworkManager.Singleton?.Server;
 
+    /// <summary>What the check names when it fails.</summary>
+    public const string ActiveCheckName = "NetworkServer.active";
+
     /// <exception cref="EnsureException">The server does not run.</exception>
-    public void EnsureIsActive() => Ensure.IsTrue(IsActive, "NetworkServer.active");
+    public void EnsureIsActive() => EnsureIsActive(Server);
+
+    /// <summary>
+    /// The same check on <paramref name="server"/>: the server of a dedicated server's own network manager, which is
+    /// not the process's.
+    /// </summary>
+    /// <exception cref="EnsureException">The server is missing or does not run.</exception>
+    public static void EnsureIsActive(NetworkServer? server) => Ensure.IsTrue(server?.IsActive == true, ActiveCheckName);
 
     /// <summary>Stops the server when it runs; nothing otherwise.</summary>
     public void Shutdown()

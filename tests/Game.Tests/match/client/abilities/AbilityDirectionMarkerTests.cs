@@ -3,6 +3,7 @@ using HollowOfThorns.Game.Tests.Match.Net.Abilities;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Client.Abilities;
 
@@ -27,10 +28,10 @@ public sealed class AbilityDirectionMarkerTests
 
         // Aimed to the right from the player's edge: no obstacle, so the line runs as far as the aim reaches.
         marker.Adjust(player.Collision.Radius, new Vector2(1, 0));
-        Assert.Equal(new Vector3(0.5f, 0f, 0f), marker.Transform.Position);
+        Assert.Equal(new Vector3(PlayerTemplates.EscapeeBodyRadius, 0f, 0f), marker.Transform.Position);
         Assert.Equal(1f, marker.Transform.Up.X, 3);
         marker.LineIndicator.Refresh();
-        Assert.Equal(19f, marker.GetHitDistance(), 3);
+        Assert.Equal(20f - (2f * PlayerTemplates.EscapeeBodyRadius), marker.GetHitDistance(), 3);
 
         Assert.True(system.StopAsync().IsCompletedSuccessfully);
         world.Step();

@@ -16,16 +16,24 @@ namespace HollowOfThorns.Game.Tests.Match.Client.Bushview;
 public sealed class HostedBushSeeThroughTests
 {
     [Fact]
-    public async Task A_player_who_walks_into_a_bush_of_the_map_is_hidden_there_and_seen_again_when_he_leaves_it()
+    public async Task A_player_who_walks_into_a_bush_of_the_map_is_hidden_there_sees_his_view_area_and_is_seen_again_when_he_leaves_it()
     {
         await using var bed = new HostedMatchClientBed();
         bed.HostAndRun();
         LocalGameplayContext context = bed.Context;
         bed.StepUntil(() => context.IsReady.Value && context.Player != null, "the local player");
         NetGamePlayer local = context.Player!;
+        context.Spectating.SpectateMainPlayer();
         BushSeeThrough bush = BushSeeThrough.OnThisHost.First();
         Vector3 home = local.Transform.Position;
         void Place(Vector3 at) => local.GetComponent<NetworkedTransform>()!.ServerTeleport(at with { Y = 0f }, Quaternion.Identity, Vector3.One);
+
+        // His template's view area: a drawn disc under him, off while he is out of the bushes.
+        SceneObject view = Assert.IsType<SceneObject>(local.BushFieldOfView.TransformToScale);
+        Assert.Same(local.Transform, view.Transform.Parent);
+        Assert.NotNull(view.GetComponent<MeshRenderer>());
+        Assert.True(local.BushFieldOfView.IsReady);
+        Assert.False(view.ActiveSelf);
 
         bed.StepUntil(
             () =>
@@ -36,6 +44,11 @@ public sealed class HostedBushSeeThroughTests
             "the bush hides him");
         Assert.True(local.Buff.IsActive(BuffType.InsideBush));
 
+        // Hidden in the bush, he sees his view area open around him to the size of his character's bush view.
+        BushFieldOfViewConfigurationDto size = local.BaseSyncData.SharedConfig.Value.Bush;
+        Assert.True(size.Radius.Value > 1f, "the character's bush view reaches beyond the disc's own metre: " + size.Radius.Value);
+        bed.StepUntil(() => view.ActiveInHierarchy && Near(view.Transform.LocalScale, size.RevealedScale), "his view area opens around him");
+
         bed.StepUntil(
             () =>
             {
@@ -43,6 +56,8 @@ public sealed class HostedBushSeeThroughTests
                 return !local.BaseSyncData.Visibility.Value.HasReason(NetInvisibilityReason.Bush);
             },
             "he is seen again outside the bush");
+        bed.StepUntil(() => !view.ActiveSelf, "his view area closes out of the bush");
+        Assert.True(Near(view.Transform.LocalScale, size.HiddenScale), "shrunk back: " + view.Transform.LocalScale);
     }
 
     [Fact]
@@ -167,4 +182,6 @@ public sealed class HostedBushSeeThroughTests
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static bool Near(Vector3 actual, Vector3 expected) => Vector3.Distance(actual, expected) < 1e-3f;
 }

@@ -11,7 +11,7 @@ using HollowOfThorns.Platform.Physics;
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
 /// <summary>
-/// A server with bot players whose ability controllers the tests build themselves (should a test ready a bot's
+/// A server with bot players, built by the program's own player templates, whose ability controllers the tests build themselves (should a test ready a bot's
 /// ability system, it gets an inert test controller), one network clock that moves with the frames, a dynamic-object factory that makes
 /// projectile objects and counts them out and back, and static walls on demand.
 /// </summary>
@@ -21,7 +21,7 @@ internal sealed class AbilityWorld : IDisposable
 
     public AbilityWorld()
     {
-        Fixture = new PlayerFixture();
+        Fixture = new PlayerFixture(fromTemplates: true);
         TestAbilityController.RegisterForEveryAbility();
     }
 
@@ -36,7 +36,7 @@ internal sealed class AbilityWorld : IDisposable
 
     public NetEscapeePlayer Escapee(Vector3 position, string name = "escapee")
     {
-        NetEscapeePlayer player = Fixture.SpawnEscapeeBot(name + " " + Guid.NewGuid().ToString("N")[..6], o => o.AddComponent<AbilitySynchronizationNetPlayerComponent>());
+        NetEscapeePlayer player = Fixture.SpawnEscapeeBot(name + " " + Guid.NewGuid().ToString("N")[..6]);
         Place(player, position);
         return player;
     }
@@ -125,7 +125,6 @@ internal sealed class AbilityWorld : IDisposable
 
     private void Place(NetGamePlayer player, Vector3 position)
     {
-        player.Collision.Radius = 0.5f;
         player.Transform.Position = position;
         Step();
     }

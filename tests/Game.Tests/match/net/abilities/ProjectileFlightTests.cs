@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities;
 
@@ -58,7 +59,7 @@ public sealed class ProjectileFlightTests
         Assert.Equal(40f, aim.Range);
 
         var service = new ProjectileAbilityCollisionService(thrower, 10);
-        Assert.Equal(40f - 1f, service.GetTargetDistance(Vector3.UnitZ), 3);
+        Assert.Equal(40f - (2f * PlayerTemplates.EscapeeBodyRadius), service.GetTargetDistance(Vector3.UnitZ), 3);
         world.Wall(new Vector3(0, 0.5f, 6), new Vector3(4, 2, 0.2f));
         Vector3 point = service.GetTargetPoint(new Vector3(0, 0, 5), out float distance);
         Assert.InRange(distance, 5.3f, 5.5f);

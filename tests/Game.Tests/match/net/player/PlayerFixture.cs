@@ -23,10 +23,19 @@ internal sealed class PlayerFixture : IDisposable
     private static readonly Lazy<ServerGameplayModelConfig> _config =
         new(() => ConfigTestContent.Read<ServerGameplayModelConfig>("game-config/gameplay_classic.json"));
 
+    // The server content the program's player templates are built with: its catalogue, phrases, perks and items.
+    private static readonly Lazy<ServerMatchContent> _content =
+        new(() => ServerMatchContent.Load(ConfigTestContent.ContentRoot, "gameplay_classic", null));
+
     private readonly MemoryTransportHub _hub = new();
 
-    public PlayerFixture()
+    /// <param name="fromTemplates">
+    /// True to build the players with the program's own player templates (every part the server's players carry, set
+    /// up as the server sets them up) instead of the bare list of parts.
+    /// </param>
+    public PlayerFixture(bool fromTemplates = false)
     {
+        FromTemplates = fromTemplates;
         Host = new HeadlessHost();
         Logs = LogCapture.Start();
         Manager = new SceneObject("server").AddComponent<NetworkManager>();
@@ -37,6 +46,9 @@ internal sealed class PlayerFixture : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>True when the players are built with the program's own player templates.</summary>
+    public bool FromTemplates { get; }
 
     public LogCapture Logs { get; }
 
@@ -77,9 +89,38 @@ internal sealed class PlayerFixture : IDisposable
         return obj;
     }
 
+    /// <summary>
+    /// An inactive player object built and injected by the program's escapee or catcher template, as the server's
+    /// match content builds its players (the escapee with its interactions).
+    /// </summary>
+    public SceneObject NewTemplatePlayerObject<TPlayer>(string name)
+        where TPlayer : NetGamePlayer, new()
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        ServerMatchContent content = _content.Value;
+        var templates = new PlayerTemplates(Getter, Sender, Config, content.RepositoryProvider, content.Phrases, content.Perks, content.InventoryItems, new ServerObjectFactories(), static () => null);
+        bool escapee = typeof(NetEscapeePlayer).IsAssignableFrom(typeof(TPlayer));
+        templates.Build<TPlayer>(obj, escapee ? ServerMatchContent.EscapeeTemplate : ServerMatchContent.CatcherTemplate, escapees: escapee);
+        if (escapee)
+        {
+            new ServerInteractions(Config, Getter, content.InventoryItems).AddToEscapee(obj);
+        }
+
+        return obj;
+    }
+
     /// <summary>An escapee object, injected and woken but not spawned.</summary>
     public NetEscapeePlayer CreateEscapee(string name = "escapee", Action<SceneObject>? addComponents = null)
     {
+        if (FromTemplates)
+        {
+            SceneObject built = NewTemplatePlayerObject<NetEscapeePlayer>(name);
+            addComponents?.Invoke(built);
+            built.SetActive(true);
+            return built.GetComponent<NetEscapeePlayer>()!;
+        }
+
         SceneObject obj = NewPlayerObject(name, catcher: false);
         addComponents?.Invoke(obj);
         var player = obj.AddComponent<NetEscapeePlayer>();
@@ -103,6 +144,13 @@ internal sealed class PlayerFixture : IDisposable
     /// <summary>A catcher object, injected and woken but not spawned.</summary>
     public NetCatcherPlayer CreateCatcher(string name = "catcher")
     {
+        if (FromTemplates)
+        {
+            SceneObject built = NewTemplatePlayerObject<NetCatcherPlayer>(name);
+            built.SetActive(true);
+            return built.GetComponent<NetCatcherPlayer>()!;
+        }
+
         SceneObject obj = NewPlayerObject(name, catcher: true);
         var player = obj.AddComponent<NetCatcherPlayer>();
         player.InjectServerOnly(null, new GameplayPlayerSharedContext(), Getter, Config, null, Sender, null, null, null);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
@@ -103,8 +104,9 @@ public sealed class ChanneledAbilityTests
     {
         using var world = new AbilityObjectsWorld();
         NetCatcherPlayer catcher = world.Catcher(Vector3.Zero);
-        NetEscapeePlayer touching = world.Escapee(new Vector3(3.5f, 0, 0));
-        NetEscapeePlayer outside = world.Escapee(new Vector3(0, 0, 3.6f));
+        // The shake reaches 3 m: the first escapee's centre stands outside it, but his own body reaches into it.
+        NetEscapeePlayer touching = world.Escapee(new Vector3(3f + PlayerTemplates.EscapeeBodyRadius - 0.05f, 0, 0));
+        NetEscapeePlayer outside = world.Escapee(new Vector3(0, 0, 3f + PlayerTemplates.EscapeeBodyRadius + 0.05f));
         JumpShakeAbilityController shake = world.Start<JumpShakeAbilityController, IEmptyAbilityParameters, JumpShakeAbilityConfigPresentation>(catcher, JumpShake());
 
         Assert.True(shake.TryProcessAsync(default, CancellationToken.None).Result);
