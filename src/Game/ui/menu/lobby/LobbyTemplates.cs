@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -138,6 +139,7 @@ internal static class LobbyTemplates
         ready.Color = new Color(0.5f, 0.95f, 0.5f);
         slot.ReadyContent = ready.SceneObject;
         slot.LeaderLabel = Leader(rect, new Vector2(middle, 370));
+        slot.Level = Level(rect, new Vector2(48, 370));
         var area = ClientUi.Box("Character", rect, new Vector2(middle, 220), new Vector2(MySlotWidth - 80f, 260));
         area.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.36f);
         slot.DragAndDropArea = area.SceneObject.AddComponent<DragAndDropAreaComponent>();
@@ -166,8 +168,19 @@ internal static class LobbyTemplates
         var main = RectTransform.Create("Main", rect);
         main.FillParent();
         slot.Main = main.SceneObject;
-        slot.PlayerNickNameText = Text("Nickname", main, new Vector2(middle, 320), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
-        slot.LeaderLabel = Leader(main, new Vector2(middle, 275));
+        // The team's icon before the nickname, the leader mark under them, then the character: its hexagon with the
+        // level badge at its lower right, and its name.
+        var team = ClientUi.Box("TeamIcon", main, new Vector2(26, 330), new Vector2(36, 36));
+        slot.TeamIcon = team.SceneObject.AddComponent<Image>();
+        slot.TeamIcon.RaycastTarget = false;
+        slot.PlayerNickNameText = Text("Nickname", main, new Vector2(middle + 18f, 330), new Vector2(SlotWidth - 50f, 50), string.Empty, 28);
+        slot.LeaderLabel = Leader(main, new Vector2(middle, 290));
+        var hexagonRect = ClientUi.Box("CharacterIcon", main, new Vector2(middle, 238), new Vector2(64, 64));
+        var hexagon = hexagonRect.SceneObject.AddComponent<CharacterHexagon>();
+        hexagon.Icon = hexagonRect.SceneObject.AddComponent<Image>();
+        hexagon.Icon.RaycastTarget = false;
+        slot.CharacterIcon = hexagon;
+        slot.Level = Level(main, new Vector2(middle + 44f, 218));
         slot.CharacterName = RootText("CharacterName", main, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
         var ready = Group("ReadyGroup", main, new Vector2(middle, 60));
         Text("Ready", ready.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Ready", 30, Key("Slot.Ready")).Color = new Color(0.5f, 0.95f, 0.5f);
@@ -509,6 +522,16 @@ internal static class LobbyTemplates
         var view = rect.SceneObject.AddComponent<LobbyChatEmojiView>();
         view.Icon = icon;
         return view;
+    }
+
+    /// <summary>A character's level: its number on a small plate.</summary>
+    private static CharacterLevelView Level(RectTransform parent, Vector2 centre)
+    {
+        var rect = ClientUi.Box("Level", parent, centre, new Vector2(40, 40));
+        rect.SceneObject.AddComponent<Image>().Color = new Color(0.5f, 0.38f, 0.12f);
+        var level = rect.SceneObject.AddComponent<CharacterLevelView>();
+        level.LevelText = Text("Value", rect, new Vector2(20, 20), new Vector2(40, 40), string.Empty, 28);
+        return level;
     }
 
     private static LobbyLeaderLabel Leader(RectTransform parent, Vector2 centre)
