@@ -422,6 +422,7 @@ internal static class LobbyTemplates
         Text("Title", rect, new Vector2(960, 760), new Vector2(1200, 100), "Match found", 72, KeyPrefix + "MatchFound.Title");
         view.ReadyButton = Button("MatchReady", rect, new Vector2(960, 360), new Vector2(420, 130), "Ready", Key("MatchFound.Ready"));
         view.WaitingForPlayersIndication = Text("Waiting", rect, new Vector2(960, 360), new Vector2(800, 80), "Waiting for other players", 44, KeyPrefix + "MatchFound.Waiting").SceneObject;
+        view.Timer = ReadyTimer(rect, new Vector2(960, 660));
         var indicators = ClientUi.Box("Indicators", rect, new Vector2(960, 560), new Vector2(800, 80));
         indicators.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 16;
         view.PlayerReadyIndicatorContainer = indicators;
@@ -435,6 +436,45 @@ internal static class LobbyTemplates
             indicator.ReadyIndicator = mark.SceneObject;
             return indicator;
         };
+    }
+
+    /// <summary>
+    /// The countdown of the match ready prompt, under its title: the time left as its largest unit and the next ("1m
+    /// 30s", "25s"), and "0" once it has run out.
+    /// </summary>
+    private static UITimerComponent ReadyTimer(RectTransform parent, Vector2 centre)
+    {
+        var rect = ClientUi.Box("Timer", parent, centre, new Vector2(300, 80));
+
+        // The countdown's root: its unit letters look their words up under "Timer".
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var timer = rect.SceneObject.AddComponent<UITimerComponent>();
+        ZqTextComponent expired = Text("Expired", rect, new Vector2(150, 40), new Vector2(300, 80), "0", 56);
+        expired.SceneObject.SetActive(false);
+        timer.ExpiredText = expired;
+        var digitsRect = ClientUi.Box("Digits", rect, new Vector2(150, 40), new Vector2(300, 80));
+        var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
+        digits.Format = TimerSeparatorFormat.Letter;
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 90);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 210);
+        timer.DigitsContent = digits;
+        return timer;
+    }
+
+    /// <summary>One unit of the countdown: its number and, after it, the unit's letter.</summary>
+    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX)
+    {
+        var rect = ClientUi.Box(name, parent, new Vector2(centreX, 40), new Vector2(120, 80));
+        var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
+        ZqTextComponent digit = Text("Digit", rect, new Vector2(42, 40), new Vector2(84, 80), string.Empty, 56);
+        digit.Alignment = UiAlignment.MiddleRight;
+        unit.Digit = digit;
+
+        // Plain until the countdown names its unit.
+        ZqTextComponent letter = Text("Letter", rect, new Vector2(100, 36), new Vector2(36, 60), string.Empty, 40);
+        letter.Alignment = UiAlignment.MiddleLeft;
+        unit.Delimiter = letter;
+        return unit;
     }
 
     private static void BuildTextRecord(SceneObject root, bool mine)
