@@ -78,9 +78,11 @@ public sealed class MenuFlightsTests : IDisposable
     {
         var save = new LocalSave(null, new PlayerPrefs(_folder.Combine("prefs.json")), null);
         save.Change(model => model.LastRenderedCurrentGlobalTrophy = saved);
-        (RectTransform root, MiniTrophyPathView path) = Open<MainMenuScreen, MiniTrophyPathView>(ScreenTemplates.RegisterScreen<MainMenuScreen>(_templates, MainMenuTemplate.Build), v => v.MiniTrophyPath!);
-        path.Initialize(new MenuNavigation(), UserWithTrophies(current), save);
+        _scene.Ui.ScreenSize = new Vector2(1280, 720);
 
+        // The menu sets the path up as it shows, in the frame its screen is made.
+        (RectTransform root, MiniTrophyPathView path) = Open<MainMenuScreen, MiniTrophyPathView>(ScreenTemplates.RegisterScreen<MainMenuScreen>(_templates, MainMenuTemplate.Build), v => v.MiniTrophyPath!, laidOut: false);
+        path.Initialize(new MenuNavigation(), UserWithTrophies(current), save);
         path.Setup();
 
         RectTransform layer = Layer(root);
@@ -126,14 +128,18 @@ public sealed class MenuFlightsTests : IDisposable
         return user;
     }
 
-    /// <summary>The screen from its template, laid out on the scene's canvas, and the part a test looks at.</summary>
-    private (RectTransform Root, TPart Part) Open<TView, TPart>(string path, Func<TView, TPart> part)
+    /// <summary>The screen from its template on the scene's canvas (laid out, or as made this frame), and the part a test looks at.</summary>
+    private (RectTransform Root, TPart Part) Open<TView, TPart>(string path, Func<TView, TPart> part, bool laidOut = true)
         where TView : Behaviour
     {
         Assert.True(_templates.TryGet(path, out Template? template));
         SceneObject root = template!.Instantiate(_scene.Canvas.Transform);
         root.SetActive(true);
-        _scene.Step(2);
+        if (laidOut)
+        {
+            _scene.Step(2);
+        }
+
         return (root.GetComponent<RectTransform>()!, part(root.GetComponent<TView>()!));
     }
 
