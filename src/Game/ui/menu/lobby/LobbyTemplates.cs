@@ -440,23 +440,24 @@ internal static class LobbyTemplates
 
     /// <summary>
     /// The countdown of the match ready prompt, under its title: the time left as its largest unit and the next ("1m
-    /// 30s", "25s"), and "0" once it has run out.
+    /// 30s", "25s"), and "0" once it has run out. The first unit stands in the middle, where a countdown of seconds
+    /// alone shows; the second follows it.
     /// </summary>
     private static UITimerComponent ReadyTimer(RectTransform parent, Vector2 centre)
     {
-        var rect = ClientUi.Box("Timer", parent, centre, new Vector2(300, 80));
+        var rect = ClientUi.Box("Timer", parent, centre, new Vector2(420, 80));
 
         // The countdown's root: its unit letters look their words up under "Timer".
         rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var timer = rect.SceneObject.AddComponent<UITimerComponent>();
-        ZqTextComponent expired = Text("Expired", rect, new Vector2(150, 40), new Vector2(300, 80), "0", 56);
+        ZqTextComponent expired = Text("Expired", rect, new Vector2(210, 40), new Vector2(420, 80), "0", 56);
         expired.SceneObject.SetActive(false);
         timer.ExpiredText = expired;
-        var digitsRect = ClientUi.Box("Digits", rect, new Vector2(150, 40), new Vector2(300, 80));
+        var digitsRect = ClientUi.Box("Digits", rect, new Vector2(210, 40), new Vector2(420, 80));
         var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
         digits.Format = TimerSeparatorFormat.Letter;
-        digits.FirstUnit = TimerUnit(digitsRect, "First", 90);
-        digits.SecondUnit = TimerUnit(digitsRect, "Second", 210);
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 210);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 330);
         timer.DigitsContent = digits;
         return timer;
     }
