@@ -73,6 +73,8 @@ public sealed class GameResourceAttractionBehaviour : Behaviour
             return sequence;
         }
 
+        // A screen shown this frame has not been laid out yet: its places are known only after a layout.
+        container.ForceRebuild();
         container.TryScreenToLocal(fromScreenPosition, out Vector2 start);
         Vector2 screen = UiSystem.For(SceneObject.Host).ScreenSize;
         float halfDiagonal = screen.Length() / 2f;

@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -138,6 +139,7 @@ internal static class LobbyTemplates
         ready.Color = new Color(0.5f, 0.95f, 0.5f);
         slot.ReadyContent = ready.SceneObject;
         slot.LeaderLabel = Leader(rect, new Vector2(middle, 370));
+        slot.Level = Level(rect, new Vector2(48, 370));
         var area = ClientUi.Box("Character", rect, new Vector2(middle, 220), new Vector2(MySlotWidth - 80f, 260));
         area.SceneObject.AddComponent<Image>().Color = new Color(0.2f, 0.26f, 0.36f);
         slot.DragAndDropArea = area.SceneObject.AddComponent<DragAndDropAreaComponent>();
@@ -166,8 +168,19 @@ internal static class LobbyTemplates
         var main = RectTransform.Create("Main", rect);
         main.FillParent();
         slot.Main = main.SceneObject;
-        slot.PlayerNickNameText = Text("Nickname", main, new Vector2(middle, 320), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
-        slot.LeaderLabel = Leader(main, new Vector2(middle, 275));
+        // The team's icon before the nickname, the leader mark under them, then the character: its hexagon with the
+        // level badge at its lower right, and its name.
+        var team = ClientUi.Box("TeamIcon", main, new Vector2(26, 330), new Vector2(36, 36));
+        slot.TeamIcon = team.SceneObject.AddComponent<Image>();
+        slot.TeamIcon.RaycastTarget = false;
+        slot.PlayerNickNameText = Text("Nickname", main, new Vector2(middle + 18f, 330), new Vector2(SlotWidth - 50f, 50), string.Empty, 28);
+        slot.LeaderLabel = Leader(main, new Vector2(middle, 290));
+        var hexagonRect = ClientUi.Box("CharacterIcon", main, new Vector2(middle, 238), new Vector2(64, 64));
+        var hexagon = hexagonRect.SceneObject.AddComponent<CharacterHexagon>();
+        hexagon.Icon = hexagonRect.SceneObject.AddComponent<Image>();
+        hexagon.Icon.RaycastTarget = false;
+        slot.CharacterIcon = hexagon;
+        slot.Level = Level(main, new Vector2(middle + 44f, 218));
         slot.CharacterName = RootText("CharacterName", main, new Vector2(middle, 180), new Vector2(SlotWidth - 10f, 50), string.Empty, 28);
         var ready = Group("ReadyGroup", main, new Vector2(middle, 60));
         Text("Ready", ready.SceneObject.GetComponent<RectTransform>()!, new Vector2(middle - 10f, 25), new Vector2(SlotWidth - 20f, 50), "Ready", 30, Key("Slot.Ready")).Color = new Color(0.5f, 0.95f, 0.5f);
@@ -409,6 +422,7 @@ internal static class LobbyTemplates
         Text("Title", rect, new Vector2(960, 760), new Vector2(1200, 100), "Match found", 72, KeyPrefix + "MatchFound.Title");
         view.ReadyButton = Button("MatchReady", rect, new Vector2(960, 360), new Vector2(420, 130), "Ready", Key("MatchFound.Ready"));
         view.WaitingForPlayersIndication = Text("Waiting", rect, new Vector2(960, 360), new Vector2(800, 80), "Waiting for other players", 44, KeyPrefix + "MatchFound.Waiting").SceneObject;
+        view.Timer = ReadyTimer(rect, new Vector2(960, 660));
         var indicators = ClientUi.Box("Indicators", rect, new Vector2(960, 560), new Vector2(800, 80));
         indicators.SceneObject.AddComponent<HorizontalLayoutGroup>().Spacing = 16;
         view.PlayerReadyIndicatorContainer = indicators;
@@ -422,6 +436,46 @@ internal static class LobbyTemplates
             indicator.ReadyIndicator = mark.SceneObject;
             return indicator;
         };
+    }
+
+    /// <summary>
+    /// The countdown of the match ready prompt, under its title: the time left as its largest unit and the next ("1m
+    /// 30s", "25s"), and "0" once it has run out. The first unit stands in the middle, where a countdown of seconds
+    /// alone shows; the second follows it.
+    /// </summary>
+    private static UITimerComponent ReadyTimer(RectTransform parent, Vector2 centre)
+    {
+        var rect = ClientUi.Box("Timer", parent, centre, new Vector2(420, 80));
+
+        // The countdown's root: its unit letters look their words up under "Timer".
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var timer = rect.SceneObject.AddComponent<UITimerComponent>();
+        ZqTextComponent expired = Text("Expired", rect, new Vector2(210, 40), new Vector2(420, 80), "0", 56);
+        expired.SceneObject.SetActive(false);
+        timer.ExpiredText = expired;
+        var digitsRect = ClientUi.Box("Digits", rect, new Vector2(210, 40), new Vector2(420, 80));
+        var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
+        digits.Format = TimerSeparatorFormat.Letter;
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 210);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 330);
+        timer.DigitsContent = digits;
+        return timer;
+    }
+
+    /// <summary>One unit of the countdown: its number and, after it, the unit's letter.</summary>
+    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX)
+    {
+        var rect = ClientUi.Box(name, parent, new Vector2(centreX, 40), new Vector2(120, 80));
+        var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
+        ZqTextComponent digit = Text("Digit", rect, new Vector2(42, 40), new Vector2(84, 80), string.Empty, 56);
+        digit.Alignment = UiAlignment.MiddleRight;
+        unit.Digit = digit;
+
+        // Plain until the countdown names its unit.
+        ZqTextComponent letter = Text("Letter", rect, new Vector2(100, 36), new Vector2(36, 60), string.Empty, 40);
+        letter.Alignment = UiAlignment.MiddleLeft;
+        unit.Delimiter = letter;
+        return unit;
     }
 
     private static void BuildTextRecord(SceneObject root, bool mine)
@@ -509,6 +563,16 @@ internal static class LobbyTemplates
         var view = rect.SceneObject.AddComponent<LobbyChatEmojiView>();
         view.Icon = icon;
         return view;
+    }
+
+    /// <summary>A character's level: its number on a small plate.</summary>
+    private static CharacterLevelView Level(RectTransform parent, Vector2 centre)
+    {
+        var rect = ClientUi.Box("Level", parent, centre, new Vector2(40, 40));
+        rect.SceneObject.AddComponent<Image>().Color = new Color(0.5f, 0.38f, 0.12f);
+        var level = rect.SceneObject.AddComponent<CharacterLevelView>();
+        level.LevelText = Text("Value", rect, new Vector2(20, 20), new Vector2(40, 40), string.Empty, 28);
+        return level;
     }
 
     private static LobbyLeaderLabel Leader(RectTransform parent, Vector2 centre)

@@ -9,6 +9,7 @@ using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Social;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Utils;
@@ -52,6 +53,8 @@ public sealed class PlayerLobbySlotView : Behaviour
     public ZqTextComponent? PlayerNickNameText { get; set; }
 
     public ZqRootTextComponent? CharacterName { get; set; }
+
+    public CharacterHexagon? CharacterIcon { get; set; }
 
     public CharacterLevelView? Level { get; set; }
 
@@ -152,6 +155,7 @@ public sealed class PlayerLobbySlotView : Behaviour
         if (player.Character is { } character)
         {
             CharacterName?.SetGlobalLocalization(LocalizationFolderType.Characters, CharacterNameKey(character.CharacterIndex));
+            CharacterIcon?.Render(character.CharacterIndex, isUpgradable: false);
             Level?.Render(character.CharacterLevel);
         }
 

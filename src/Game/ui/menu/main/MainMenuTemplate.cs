@@ -56,9 +56,15 @@ internal static class MainMenuTemplate
         BuildEntries(rect, view);
         BuildOfferIcons(rect, view);
 
-        // The characters come last, over the backdrop and after every text; the task banners over them.
+        // The characters come last, over the backdrop and after every text; the task banners over them, and the
+        // flying coins, gems and trophies over everything.
         BuildCharacters(rect, view);
         BuildTasksPopup(rect, view);
+        FlyingResourcesTemplate.Layer(
+            rect,
+            view.ResourcePanel?.GoldAttractionBehaviour,
+            view.ResourcePanel?.GemAttractionBehaviour,
+            view.MiniTrophyPath?.AttractionBehaviour);
     }
 
     /// <summary>
@@ -133,7 +139,9 @@ internal static class MainMenuTemplate
         bar.FillContainer = track;
         path.ProgressBar = bar;
         path.TrophyText = ClientUi.Label("Trophies", trophies, new Vector2(300, 68), new Vector2(380, 50), "0", 40);
+        // The gained trophies fly into the cup, which punches as each one lands.
         path.AttractionPunchContent = level;
+        path.AttractionBehaviour = FlyingResourcesTemplate.Target(level.SceneObject, FlyingResourcesTemplate.TrophyIconPath);
         path.Indicator = MenuUi.Badge(trophies, new Vector2(560, 100));
         view.MiniTrophyPath = path;
     }

@@ -79,6 +79,9 @@ internal static class ShopScreenTemplates
         view.IndicatorsController = indicators;
 
         BuildStrip(rect, view);
+
+        // Bought gold and gems fly from the product over the strip into the panel.
+        FlyingResourcesTemplate.Layer(rect, view.ResourcePanel?.GoldAttractionBehaviour, view.ResourcePanel?.GemAttractionBehaviour);
     }
 
     private static void BuildResources(RectTransform rect, ShopScreen view)

@@ -179,7 +179,7 @@ public sealed class ResourcePanelComponent : Behaviour, IResourcePanelComponent
             }
         }
 
-        Sequence flight = settings.AttractionBehaviour.DoAttract(new Vector2(fromPos.X, fromPos.Y), count, () =>
+        Sequence flight = settings.AttractionBehaviour.DoAttract(ScreenPointOf(fromPos), count, () =>
         {
             PlayArrivalSound(isGold);
             Punch(settings);
@@ -199,6 +199,17 @@ public sealed class ResourcePanelComponent : Behaviour, IResourcePanelComponent
 
         flight.OnComplete(Finish).OnKill(Finish);
         return flight;
+    }
+
+    /// <summary>
+    /// The screen point of a reward's world position. A UI element's world position is in its canvas's units, so the
+    /// panel's canvas scales it to the screen's pixels the flight starts from.
+    /// </summary>
+    private Vector2 ScreenPointOf(Vector3 worldPosition)
+    {
+        var point = new Vector2(worldPosition.X, worldPosition.Y);
+        Canvas? canvas = GetComponent<RectTransform>()?.Canvas;
+        return canvas == null ? point : canvas.CanvasToScreen(point);
     }
 
     private void PlayArrivalSound(bool isGold)

@@ -32,17 +32,23 @@ public static class ResourcePanelTemplate
     }
 
     /// <summary>
-    /// Puts the panel on <paramref name="owner"/> with its two containers set before it wakes (it takes their icons on
-    /// waking and listens to their clicks once enabled). With a <paramref name="shopScreen"/> the containers open that
-    /// screen; without one they are not clickable.
+    /// Puts the panel on <paramref name="owner"/> with its two containers and their flying icons set before it wakes
+    /// (it takes their icons and flights on waking and listens to their clicks once enabled): coins fly into the gold
+    /// container's icon, gems into the gems container's. With a <paramref name="shopScreen"/> the containers open that
+    /// screen; without one they are not clickable. The icons fly once the screen gives them its layer
+    /// (<see cref="FlyingResourcesTemplate.Layer"/>).
     /// </summary>
     public static ResourcePanelComponent Panel(SceneObject owner, ResourceContainer gold, ResourceContainer gems, Type? shopScreen)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        return owner.AddComponent<ResourcePanelComponent>(new BeforeWake(gold, gems, shopScreen));
+        ArgumentNullException.ThrowIfNull(gold);
+        ArgumentNullException.ThrowIfNull(gems);
+        GameResourceAttractionBehaviour goldFlight = FlyingResourcesTemplate.Target(gold.Icon?.SceneObject ?? gold.SceneObject, FlyingResourcesTemplate.GoldIconPath);
+        GameResourceAttractionBehaviour gemFlight = FlyingResourcesTemplate.Target(gems.Icon?.SceneObject ?? gems.SceneObject, FlyingResourcesTemplate.GemIconPath);
+        return owner.AddComponent<ResourcePanelComponent>(new BeforeWake(gold, gems, goldFlight, gemFlight, shopScreen));
     }
 
-    private sealed class BeforeWake(ResourceContainer gold, ResourceContainer gems, Type? shopScreen) : IComponentInjector
+    private sealed class BeforeWake(ResourceContainer gold, ResourceContainer gems, GameResourceAttractionBehaviour goldFlight, GameResourceAttractionBehaviour gemFlight, Type? shopScreen) : IComponentInjector
     {
         public void Inject(object target)
         {
@@ -50,6 +56,8 @@ public static class ResourcePanelTemplate
             {
                 panel.GoldContainer = gold;
                 panel.GemsContainer = gems;
+                panel.GoldAttractionBehaviour = goldFlight;
+                panel.GemAttractionBehaviour = gemFlight;
                 panel.ShopScreenType = shopScreen;
                 panel.IsClickable = shopScreen != null;
             }

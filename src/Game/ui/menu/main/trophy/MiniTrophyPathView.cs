@@ -19,16 +19,14 @@ namespace HollowOfThorns.Ui.Menu;
 /// <summary>
 /// The compact trophy path of the menu: the trophy count, the level, a bar towards the next unclaimed reward and a
 /// badge of the rewards waiting. A count that grew since it was last shown (by any instance, across sessions) climbs
-/// one by one as trophies fly in, at most 20 of them; a loss shows at once.
+/// one by one as trophies fly in from the middle of the screen, at most 20 of them; a loss shows at once.
 /// </summary>
 public sealed class MiniTrophyPathView : Behaviour
 {
-    public const int MaxFlyingTrophies = 20;
-    public const float TrophyFlightSeconds = 0.05f;
     public static readonly SoundEventIdentifier BannerSound = new("sfx_ui_menu_trophy_banner");
 
-    private readonly AnimationSlot _flyingTrophies = new("flying-trophies");
-    private readonly AnimationSlot _punch = new("punch");
+    private AnimationHandler? _flyingTrophies;
+    private AnimationHandler? _punch;
     private INavigation? _navigation;
     private IUserContext? _userContext;
     private ILocalSave? _localSave;
@@ -50,13 +48,16 @@ public sealed class MiniTrophyPathView : Behaviour
 
     public RectTransform? AttractionPunchContent { get; set; }
 
+    /// <summary>Flies the gained trophies into the widget; without it the count shows at once.</summary>
+    public GameResourceAttractionBehaviour? AttractionBehaviour { get; set; }
+
     /// <summary>Plays the banner sound; the app's audio manager unless set.</summary>
     public IZqAudioManager? Audio { get; set; }
 
     /// <summary>The count shown now.</summary>
     public string ShownTrophies => TrophyText?.Value ?? string.Empty;
 
-    public bool IsCelebrating => _flyingTrophies.IsPlaying;
+    public bool IsCelebrating => _flyingTrophies?.IsPlaying == true;
 
     public void Initialize(INavigation navigation, IUserContext userContext, ILocalSave localSave)
     {
@@ -79,8 +80,9 @@ public sealed class MiniTrophyPathView : Behaviour
         _stateSubscription?.Dispose();
         _click?.Dispose();
         _stateSubscription = _click = null;
-        _flyingTrophies.Stop();
-        _punch.Stop();
+        _flyingTrophies?.Dispose();
+        _punch?.Dispose();
+        _flyingTrophies = _punch = null;
     }
 
     /// <summary>0..1 of the way from the last claimed threshold to the next unclaimed one; 0 before the first claim and after the last.</summary>
@@ -124,8 +126,8 @@ public sealed class MiniTrophyPathView : Behaviour
 
     protected override void OnDestroy()
     {
-        _flyingTrophies.Destroy();
-        _punch.Destroy();
+        _flyingTrophies?.Dispose();
+        _punch?.Dispose();
     }
 
     private void Render()
@@ -160,45 +162,48 @@ public sealed class MiniTrophyPathView : Behaviour
         }
 
         (Audio ?? ZqAudioManager.Instance)?.Sounds.PlayOneShot(BannerSound);
-        _flyingTrophies.Stop();
+        _flyingTrophies?.Dispose();
+        _flyingTrophies = null;
         _previousTrophy = actual;
         int displayed = _localSave!.Value.LastRenderedCurrentGlobalTrophy;
         _localSave.Change(model => model.LastRenderedCurrentGlobalTrophy = actual);
         ShowCount(displayed);
-        if (actual - displayed < 1)
+        if (actual - displayed < 1 || AttractionBehaviour == null)
         {
             ShowCount(actual);
             return;
         }
 
-        int flying = Math.Min(actual - displayed, MaxFlyingTrophies);
-        Sequence sequence = Tween.Sequence();
-        for (int i = 0; i < flying; i++)
+        // The trophies fly in from the middle of the screen (at most MaxRenderableCount of them); each one that lands
+        // counts one up, and the end shows the whole count.
+        Sequence flight = AttractionBehaviour.DoAttract(ScreenCentre(), actual - displayed, () =>
         {
-            sequence.AppendInterval(TrophyFlightSeconds).AppendCallback(() =>
+            displayed++;
+            if (displayed <= actual)
             {
-                displayed++;
-                if (displayed <= actual)
-                {
-                    ShowCount(displayed);
-                    PunchOnce();
-                }
-            });
-        }
-
-        sequence.AppendCallback(() => ShowCount(actual));
-        _flyingTrophies.PlayNew(sequence.BindTo(SceneObject));
+                ShowCount(displayed);
+                PunchOnce();
+            }
+        });
+        _flyingTrophies = AnimationHandler.New(flight.BindTo(SceneObject), autoPlay: true, autoDispose: true)
+            .WriteDefaultsOnDispose()
+            .OnComplete(() => ShowCount(actual));
     }
 
     private void PunchOnce()
     {
-        if (AttractionPunchContent == null || _punch.IsPlaying)
+        if (AttractionPunchContent == null || _punch?.IsPlaying == true)
         {
             return;
         }
 
-        _punch.PlayNew(AttractionPunchContent.Transform.PunchScale(new Vector3(0.6f, 0.6f, 0.6f), 0.1f, 0, 1f).BindTo(SceneObject));
+        _punch?.Dispose();
+        _punch = AnimationHandler.New(AttractionPunchContent.Transform.PunchScale(new Vector3(0.6f, 0.6f, 0.6f), 0.1f, 0, 1f).BindTo(SceneObject), autoPlay: true, autoDispose: true)
+            .WriteDefaultsOnDispose();
     }
+
+    /// <summary>The middle of the screen, in pixels.</summary>
+    private Vector2 ScreenCentre() => UiSystem.For(SceneObject.Host).ScreenSize * 0.5f;
 
     private void ShowCount(int count)
     {
