@@ -49,7 +49,7 @@ internal sealed class DesktopOptions
     /// <summary>The file the trace lines are appended to; null: no trace.</summary>
     public string? TraceFile { get; private init; }
 
-    /// <summary>The addresses the network check asks; null: none, only the device's own network counts.</summary>
+    /// <summary>The addresses the network check asks; null: none (the device's own network counts only with a configured gateway).</summary>
     public IReadOnlyList<Uri>? NetworkCheckUrls { get; private init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which argument is wrong and why.</summary>

@@ -418,6 +418,7 @@ internal sealed class ClientApp : IAsyncDisposable
         (AudioRepository Audio, AudioBanksRepository Banks) audioLists,
         Platform.Services.Store.IAppStore? store = null) => new()
     {
+        BackendOnThisDevice = _settings.Gateway == null,
         AppStore = store ?? new Platform.Services.Store.UnavailableAppStore(),
         ProjectCodeword = _settings.ProjectCodeword(persistentData),
         GatewayStack = stack,

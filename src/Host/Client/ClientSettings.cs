@@ -78,7 +78,7 @@ internal sealed class ClientSettings
 
     /// <summary>
     /// The addresses the network monitor asks whether the network is there (the <c>--network-check-urls</c> option);
-    /// none: only the device's own network counts.
+    /// none: the device's own network counts only with a configured gateway.
     /// </summary>
     public IReadOnlyList<Uri>? NetworkCheckUrls { get; init; }
 

@@ -71,7 +71,7 @@ internal static class ProgramOptions
     /// <summary>Read by the game's connectivity check itself; known here so that it is not refused.</summary>
     public static readonly ProgramOption ProbeUrls = Desktop(ZqEngineConnectivityMonitor.ProbeUrlsArgument, "URL,...", OptionKind.Text, "the addresses the connectivity check asks (default: a built-in list)");
 
-    public static readonly ProgramOption NetworkCheckUrls = Desktop("network-check-urls", "URL,...", OptionKind.HttpAddresses, "the addresses the game asks every few seconds whether the network is there; while none answers it shows that the connection is lost, until one does (default: none, only the device's own network counts)");
+    public static readonly ProgramOption NetworkCheckUrls = Desktop("network-check-urls", "URL,...", OptionKind.HttpAddresses, "the addresses the game asks every few seconds whether the network is there; while none answers it shows that the connection is lost, until one does (default: none: then a game on a configured gateway counts only the device's own network, and one on its own loopback backend is never cut off)");
 
     public static readonly ProgramOption Server = Desktop("server", null, OptionKind.Flag, "run a headless match server over KCP (no window, no sound); see the server options below");
 

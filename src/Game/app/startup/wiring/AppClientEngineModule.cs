@@ -101,8 +101,7 @@ public sealed class AppClientEngineModule : IZqDiModule
         // The network monitor runs from the start, asking the deployment's check addresses, and while it finds the
         // network gone the opener keeps the lost-connection overlay up.
         container.Bind<INetworkAvailability>()
-            .FromMethod(_ => new NetworkAvailability(new ZqChangeableObject<INetworkAvailabilitySettings, INetworkAvailabilitySettings>(
-                new NetworkAvailabilitySettings { CheckUrls = _settings.NetworkCheckUrls })))
+            .FromMethod(_ => CreateNetworkAvailability(_settings))
             .AsSingle();
         container.Bind<NetworkConnectionLostScreenOpener>().AsSingle().NonLazy();
         container.Bind<ChangeLanguageButton.Factory>()
@@ -305,4 +304,15 @@ public sealed class AppClientEngineModule : IZqDiModule
             }
         }
     }
+
+    /// <summary>
+    /// The network monitor of the app: it asks the check addresses, when there are any; the device's own network counts
+    /// only when the backend is elsewhere (<paramref name="deviceHasNetwork"/>, any interface but loopback up when not
+    /// given). With the backend on this device a machine without a network plays on, and is not kept behind the
+    /// lost-connection overlay.
+    /// </summary>
+    internal static NetworkAvailability CreateNetworkAvailability(AppInstallerSettings settings, Func<bool>? deviceHasNetwork = null) =>
+        new(
+            new ZqChangeableObject<INetworkAvailabilitySettings, INetworkAvailabilitySettings>(new NetworkAvailabilitySettings { CheckUrls = settings.NetworkCheckUrls }),
+            isNetworkReachable: settings.BackendOnThisDevice ? static () => true : deviceHasNetwork);
 }

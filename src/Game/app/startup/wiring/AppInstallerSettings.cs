@@ -44,6 +44,12 @@ public sealed class AppInstallerSettings
     /// </summary>
     public IReadOnlyList<Uri>? NetworkCheckUrls { get; init; }
 
+    /// <summary>
+    /// The backend runs on this device (the loopback stand-in in the same process): the game then needs no network of
+    /// the device, so only the check addresses, when there are any, can find the connection lost.
+    /// </summary>
+    public bool BackendOnThisDevice { get; init; }
+
     /// <summary>The audio event table handed to the audio module.</summary>
     public AudioRepository AudioRepository { get; init; } = new();
 
