@@ -247,7 +247,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.PopupAlignmentComponent"] = PerkBubble,
         ["HollowOfThorns.Ui.Kit.PopupAnimationController"] = PerkBubble,
         ["HollowOfThorns.Ui.Kit.Pricing.ComingSoonFeatureAlertComponent"] = "no screen of this program announces a feature that is coming soon",
-        ["HollowOfThorns.Ui.Kit.Pricing.GrayOnNonInteractableButtonBehaviour"] = "an optional helper of authored price buttons: the code-built price buttons take their look from ButtonStyleSetterComponent (the offer view even switches it off where a template has one)",
         ["HollowOfThorns.Ui.Kit.Pricing.LevelView"] = "the profile and trophy screens show levels with their own views; no screen shows this level badge",
         ["HollowOfThorns.Ui.Kit.Pricing.LevelViewsContainer"] = "no screen of this program shows a row of level badges",
         ["HollowOfThorns.Ui.Kit.Pricing.ProfileExperienceProgressBar"] = "no screen of this program shows the profile's experience bar",

@@ -403,6 +403,65 @@ public sealed class KitGalleryWindowTests
         return container;
     }
 
+    // Two price buttons of the perk panel's template over a neutral background, one of which cannot be pressed:
+    // that one's background draws grey through the shipped grey material, the other keeps its colour.
+    [WindowFact]
+    public void A_price_button_that_cannot_be_pressed_draws_grey_beside_one_that_can()
+    {
+        using var test = new HeadlessHost();
+        ZqMainThread.Initialize();
+        test.Step();
+        _ = StartLocalization(test);
+        string materials = Path.Combine(test.ContentRoot, "Materials");
+        Directory.CreateDirectory(materials);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Materials", "UIGrayscale.material.json"), Path.Combine(materials, "UIGrayscale.material.json"));
+        Platform.Rendering.Material.RegisterWith(test.Host.Resources);
+        var canvas = new SceneObject("Gallery").AddComponent<Canvas>();
+        IZqResourceLoader loader = PlaceholderLoader.Create();
+        RectTransform view = Node("Perks", canvas.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        view.SceneObject.AddComponent<Image>().Color = new Color(0.1f, 0.1f, 0.1f, 1f);
+
+        PriceButtonComponent Price(Vector2 centre)
+        {
+            PriceButtonComponent button = HollowOfThorns.Ui.Characters.PerkTemplates.PriceButton(view, centre, new Vector2(320, 84));
+            button.StyleSetter.ResourceLoader = loader;
+            button.PriceRenderer!.ResourceLoader = loader;
+            button.SetupFromPrice(new GoldUserPrice("perk_level_1", 50), string.Empty);
+            return button;
+        }
+
+        PriceButtonComponent open = Price(new Vector2(600, 540));
+        PriceButtonComponent closed = Price(new Vector2(1320, 540));
+        closed.SetInteractable(false);
+
+        string file = TestArtifacts.NewFile("kit-price-button-grey.png");
+        Raylib_cs.Color? openPixel = null, closedPixel = null;
+        int start = test.Host.Clock.FrameCount;
+        var runner = new WindowRunner
+        {
+            AfterDraw = frame =>
+            {
+                if (frame - start == 6)
+                {
+                    WindowScenario.Shot(file, shot =>
+                    {
+                        // Inside each button's left end, clear of the currency icon and the amount.
+                        openPixel = Pixel(shot, new Vector2(452, 572));
+                        closedPixel = Pixel(shot, new Vector2(1172, 572));
+                    });
+                }
+            },
+        };
+
+        runner.Run(test.Host, frames: 8);
+
+        Assert.True(open.Interactable.Value && !closed.Interactable.Value);
+        Raylib_cs.Color own = openPixel!.Value;
+        Assert.True(Math.Max(own.R, Math.Max(own.G, own.B)) - Math.Min(own.R, Math.Min(own.G, own.B)) > 40, $"the button that can be pressed keeps its colour: {own}");
+        Raylib_cs.Color grey = closedPixel!.Value;
+        Assert.True(Math.Abs(grey.R - grey.G) <= 3 && Math.Abs(grey.G - grey.B) <= 3, $"the button that cannot be pressed draws grey: {grey}");
+    }
+
     private static Raylib_cs.Color Pixel(Raylib_cs.Image shot, Vector2 canvasPoint)
     {
         float scale = WindowRunner.Height / 1080f;

@@ -80,6 +80,15 @@ void main()
     finalColor = texture(texture0, fragTexCoord) * fragColor;
 }";
 
+    // The image as drawn, in grey: its luminance in every colour channel, its alpha kept.
+    private const string GrayscaleSource = Header + @"
+void main()
+{
+    vec4 color = texture(texture0, fragTexCoord) * fragColor;
+    float gray = dot(color.rgb, vec3(0.299, 0.587, 0.114));
+    finalColor = vec4(gray, gray, gray, color.a);
+}";
+
     private const string BlurBody = Header + @"
 uniform vec4 _Parameter;
 uniform vec2 texelSize;
@@ -155,6 +164,7 @@ void main()
             case ShaderNames.Arc:
             case ShaderNames.RadialFill:
             case ShaderNames.LinearFill:
+            case ShaderNames.UiGrayscale:
                 return false;
             default:
                 if (_reportedUnknown.Add(material.ShaderName))
@@ -267,7 +277,7 @@ void main()
         {
             key = _blurKeys[pass is 1 or 2 ? pass : 0];
         }
-        else if (name is ShaderNames.FogProjection or ShaderNames.Arc or ShaderNames.RadialFill or ShaderNames.LinearFill)
+        else if (name is ShaderNames.FogProjection or ShaderNames.Arc or ShaderNames.RadialFill or ShaderNames.LinearFill or ShaderNames.UiGrayscale)
         {
             key = name;
         }
@@ -285,6 +295,7 @@ void main()
             : name == ShaderNames.Arc ? ArcSource
             : name == ShaderNames.RadialFill ? RadialFillSource
             : name == ShaderNames.LinearFill ? LinearFillSource
+            : name == ShaderNames.UiGrayscale ? GrayscaleSource
             : BlurBody.Replace("BLUR", pass switch
             {
                 1 => "(tap(vec2(-2.0*s,0.0)) + tap(vec2(2.0*s,0.0))) * 0.12 + (tap(vec2(-s,0.0)) + tap(vec2(s,0.0))) * 0.24 + tap(vec2(0.0)) * 0.28",

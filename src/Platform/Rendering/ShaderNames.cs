@@ -42,4 +42,10 @@ public static class ShaderNames
     /// edge to the top, values between along the direction that far between the two. Texture × vertex colour.
     /// </summary>
     public const string LinearFill = "Custom/LinearFill";
+
+    /// <summary>
+    /// The grey look of an interface image: texture × vertex colour with its red, green and blue replaced by their
+    /// luminance (0.299, 0.587, 0.114); the alpha is kept.
+    /// </summary>
+    public const string UiGrayscale = "UI/Grayscale";
 }

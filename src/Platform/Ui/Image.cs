@@ -6,7 +6,7 @@ namespace HollowOfThorns.Platform.Ui;
 
 /// <summary>
 /// Draws a sprite tinted by <see cref="Graphic.Color"/>, or a plain colour when there is no sprite; a placeholder
-/// sprite is drawn as its coloured rectangle with its name.
+/// sprite is drawn as its coloured rectangle with its name. A grey <see cref="Material"/> draws all of it in grey.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -15,6 +15,12 @@ public sealed class Image : Graphic
 
     /// <summary>The sprite; null draws the plain colour.</summary>
     public Sprite? Sprite { get; set; }
+
+    /// <summary>
+    /// The material the image is drawn with; none (the default) draws it plainly. Of the shaders, the interface's
+    /// grey look (<see cref="ShaderNames.UiGrayscale"/>) applies to images; any other draws the image plainly.
+    /// </summary>
+    public Material? Material { get; set; }
 
     /// <summary>Simple, sliced or filled drawing.</summary>
     public ImageType Type { get; set; }

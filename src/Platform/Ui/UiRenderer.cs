@@ -207,7 +207,7 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
                 switch (graphic)
                 {
                     case Image image:
-                        DrawImage(image, node.Rect, color);
+                        DrawShadedImage(image, node.Rect, color);
                         break;
                     case Text text:
                         DrawText(text, node.Rect, color);
@@ -267,6 +267,31 @@ public sealed class UiRenderer : IDisposable, IGlyphMetrics
             var right = ColumnEdge(c.XMax * _scale);
             var bottom = RowEdge(_screenHeight - (c.YMin * _scale));
             Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+        }
+    }
+
+    // An image with the grey material is drawn, stand-in glyphs and labels included, through the grey program.
+    private void DrawShadedImage(Image image, RectTransform rect, Vector4 color)
+    {
+        var material = image.Material is { ShaderName: ShaderNames.UiGrayscale } grey ? grey : null;
+        if (_hashing)
+        {
+            _hash.Add(material?.ShaderName);
+            DrawImage(image, rect, color);
+            return;
+        }
+
+        var shaded = material != null && ShaderLibrary.Begin(material, 0, null);
+        try
+        {
+            DrawImage(image, rect, color);
+        }
+        finally
+        {
+            if (shaded)
+            {
+                ShaderLibrary.End();
+            }
         }
     }
 

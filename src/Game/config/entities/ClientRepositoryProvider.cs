@@ -45,6 +45,9 @@ public sealed class ClientRepositoryProvider : IClientRepositoryProvider, IClien
 
     public ClientRepositoryPresentation Repository => _repository ?? throw new InvalidOperationException("Repository is not loaded");
 
+    /// <summary>The repository once it is loaded; null before.</summary>
+    public ClientRepositoryPresentation? LoadedRepository => _repository;
+
     public IZqInitializer Initializer => this;
 
     public Task LoadAsync(CancellationToken cancellationToken) => Task.CompletedTask;

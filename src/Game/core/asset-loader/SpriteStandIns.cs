@@ -58,6 +58,9 @@ public static class SpriteStandIns
         ("button-styles/green-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.25f, 0.62f, 0.35f, 1f)),
         ("button-styles/orange-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.88f, 0.5f, 0.15f, 1f)),
         ("button-styles/red-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.78f, 0.2f, 0.2f, 1f)),
+        // The backdrop of a character-token reward's hexagon: green while the character can level up, else blue.
+        ("character-leveling/character-backgrounds/available-to-purchase", 0, new Color(1f, 1f, 1f, 1f), new Color(0.24f, 0.62f, 0.34f, 1f)),
+        ("character-leveling/character-backgrounds/purchased", 0, new Color(1f, 1f, 1f, 1f), new Color(0.28f, 0.4f, 0.62f, 1f)),
         ("button-styles/purple-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.52f, 0.28f, 0.72f, 1f)),
         // The main menu's entries by style: gold where something waits, blue at rest, grey when out of use.
         ("button-styles/main-menu/gold", 0, new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.6f, 0.1f, 1f)),
@@ -287,6 +290,8 @@ public static class SpriteStandIns
         ("seasonpass", 0xF145, new Color(0.85f, 0.65f, 1f, 1f)),
         ("teams/catcher", 0xF21B, new Color(1f, 0.45f, 0.4f, 1f)),
         ("teams/escapee", 0xF007, new Color(0.55f, 0.85f, 1f, 1f)),
+        // A character's hexagon badge: the figure in its round frame (its image gives it the character's colour).
+        ("character-icons/hexagon", 0xF2BD, new Color(0.8f, 0.88f, 1f, 1f)),
         ("character-icons", 0xF007, new Color(0.8f, 0.88f, 1f, 1f)),
         ("portrait", 0xF007, new Color(0.8f, 0.88f, 1f, 1f)),
         ("avatar", 0xF007, new Color(0.8f, 0.88f, 1f, 1f)),

@@ -32,7 +32,8 @@ internal sealed class MetaLoopback : IDisposable
     /// <param name="debugTokens">Access tokens whose users the service treats as debug users.</param>
     /// <param name="wrap">Puts a gateway service of the test's own in front of the meta service; null: none.</param>
     /// <param name="clock">The service's clock in Unix milliseconds; null: the wall clock.</param>
-    public MetaLoopback(string[] debugTokens, Func<IZqLocalGatewayService, IZqLocalGatewayService>? wrap = null, Func<long>? clock = null)
+    /// <param name="newUserPreset">The test-user preset every new user starts with (<see cref="LocalTestUsers"/>); null: the seed's new user.</param>
+    public MetaLoopback(string[] debugTokens, Func<IZqLocalGatewayService, IZqLocalGatewayService>? wrap = null, Func<long>? clock = null, string? newUserPreset = null)
     {
         SocialLoopback.RegisterSerializers();
         Host = new HeadlessHost();
@@ -45,6 +46,7 @@ internal sealed class MetaLoopback : IDisposable
                 ContentFolder = System.IO.Path.Combine(AppContext.BaseDirectory, "content"),
                 DebugUserIds = Array.ConvertAll(debugTokens, LocalMetaUserIds.FromAccessToken),
                 Clock = clock ?? (() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()),
+                NewUserPreset = newUserPreset,
             });
             IZqLocalGatewayService meta = new LocalMetaGatewayService(Service);
             Server = Run(LocalGatewayServer.StartAsync(new LocalGatewayOptions { Bearer = GatewayTestSupport.Bearer }, wrap?.Invoke(meta) ?? meta));

@@ -133,6 +133,44 @@ public sealed class PerkInfoTests
         }
     }
 
+    // Without a user context to pay from, the panel's level-up cannot be bought: its price button stays shown but
+    // cannot be pressed, and turns grey through the shipped grey material.
+    [Fact]
+    public void The_price_button_is_grey_while_the_level_cannot_be_bought_and_gets_its_own_look_back_when_it_can()
+    {
+        using var host = new HeadlessHost(HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot);
+        Platform.Rendering.Material.RegisterWith(host.Host.Resources);
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            PerkInfoContainer panel = Panel(out SceneObject root);
+            var perk = new FakePerk(PerkType.EscapeeAdrenaline, PerkRarity.Rare, true, false, 1, 4);
+            perk.Price.Set(new GoldUserPrice("perk_level_1", 50));
+            panel.SceneObject.SetActive(true);
+            panel.Fader!.ChangeStateImmediate(true);
+            panel.Setup(new PerkInfoParameters(perk), () => { });
+
+            HollowOfThorns.Ui.Kit.Pricing.PriceButtonComponent button = panel.PriceButton!;
+            var gray = button.SceneObject.GetComponent<HollowOfThorns.Ui.Kit.Pricing.GrayOnNonInteractableButtonBehaviour>();
+            Assert.NotNull(gray);
+            Text amount = button.PriceRenderer!.ValueText!.Label!;
+            Assert.True(button.SceneObject.ActiveInHierarchy);
+            Assert.False(button.Interactable.Value);
+            Assert.Equal(2, gray.GrayscaleImages.Count);
+            Assert.All(gray.GrayscaleImages, image => Assert.Equal(Platform.Rendering.ShaderNames.UiGrayscale, image.Material?.ShaderName));
+            Assert.Equal(PerkTemplates.GrayPriceText, amount.Color);
+
+            button.SetInteractable(true);
+            Assert.All(gray.GrayscaleImages, image => Assert.Null(image.Material));
+            Assert.NotEqual(PerkTemplates.GrayPriceText, amount.Color);
+            root.Destroy();
+        }
+        finally
+        {
+            HollowOfThorns.Core.ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
     [Fact]
     public void A_level_up_that_throws_gives_the_price_back_once_logs_and_shows_one_toast_and_releases_the_cover()
     {

@@ -36,7 +36,7 @@ public sealed class OfferViewTests : IDisposable
         _view.Telemetry = _telemetry;
         _view.AvailabilityTimer = KitScene.Box("Timer", rect, new Vector2(300, 30), new Vector2(160, 40)).SceneObject.AddComponent<UITimerComponent>();
         _view.PurchaseButton = PerkTemplates.PriceButton(rect, new Vector2(300, 100), new Vector2(200, 70));
-        _gray = _view.PurchaseButton.SceneObject.AddComponent<GrayOnNonInteractableButtonBehaviour>();
+        _gray = _view.PurchaseButton.SceneObject.GetComponent<GrayOnNonInteractableButtonBehaviour>()!;
         rect.SceneObject.SetActive(true);
         _scene.Step();
     }

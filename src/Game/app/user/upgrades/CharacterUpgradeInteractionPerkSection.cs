@@ -289,9 +289,11 @@ public sealed class CharacterUpgradeInteractionPerkSection : ICharacterUpgradeIn
         }
 
         int requiredLevel = (perk.Progress.Value?.Level.CurrentLevel ?? 0) + 1;
+
+        // Resumes on the caller's (main) thread: what follows reads the perk's level from the user model, which only
+        // changes there.
         ThornhollowMetaResponseCommandContainer<PerkLevelUpResponse>? response = await _interaction.Context.Api
-            .SendRequestAsync<PerkLevelUpResponse>(new PerkLevelUpRequest(_interaction.CharacterIndex, perkType, requiredLevel), ZqApiGatewayCommandPriority.Immediate, null)
-            .ConfigureAwait(false);
+            .SendRequestAsync<PerkLevelUpResponse>(new PerkLevelUpRequest(_interaction.CharacterIndex, perkType, requiredLevel), ZqApiGatewayCommandPriority.Immediate, null);
         if (response != null && response.Status == ZqThornhollowResponseStatus.Success)
         {
             ICharacterPerkIntegration? after = Find(perkType);

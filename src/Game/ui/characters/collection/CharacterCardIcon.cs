@@ -29,7 +29,28 @@ internal static class CharacterCardIcon
             return;
         }
 
-        Color tint = PlaceholderCharacterModels.TintOf(character?.DefaultSkin.EntityId ?? CharacterTypeHelper.GetName(characterIndex));
+        Color tint = StandInTint(characterIndex, character);
         icon.Color = new Color(tint.R * shade.R, tint.G * shade.G, tint.B * shade.B, shade.A);
+    }
+
+    /// <summary>
+    /// The colour of a character's stand-in icon wherever it is drawn without the character art: the tint of its
+    /// default skin's stand-in, by the skin's id (the character's type name while the character is not known).
+    /// </summary>
+    public static Color StandInTint(int characterIndex, CharacterEntity? character) =>
+        PlaceholderCharacterModels.TintOf(character?.DefaultSkin.EntityId ?? CharacterTypeHelper.GetName(characterIndex));
+
+    /// <summary>The character of that index in the loaded client repository; null before it is loaded or for an unknown index.</summary>
+    public static CharacterEntity? FindLoaded(int characterIndex) =>
+        ClientRepositoryProvider.Instance?.LoadedRepository?.Entities.FindCharacter(characterIndex);
+
+    /// <summary>
+    /// Shows the character's icon <paramref name="sprite"/> in <paramref name="icon"/>: the art in the image's own
+    /// colour (<paramref name="ownColor"/>), or a stand-in in the character's stand-in colour.
+    /// </summary>
+    public static void ShowCharacterSprite(Image icon, Sprite? sprite, int characterIndex, CharacterEntity? character, Color ownColor)
+    {
+        icon.Sprite = sprite;
+        icon.Color = sprite is { IsPlaceholder: true } ? StandInTint(characterIndex, character) : ownColor;
     }
 }

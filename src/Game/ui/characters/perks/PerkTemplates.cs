@@ -398,7 +398,10 @@ internal static class PerkTemplates
         return view;
     }
 
-    /// <summary>A price button: its styled background, the currency icon and the amount.</summary>
+    /// <summary>The amount of a price button that cannot be pressed.</summary>
+    public static readonly Color GrayPriceText = new(0.62f, 0.63f, 0.66f, 1f);
+
+    /// <summary>A price button: its styled background, the currency icon and the amount, all grey while it cannot be pressed.</summary>
     public static PriceButtonComponent PriceButton(RectTransform parent, Vector2 centre, Vector2 size)
     {
         RectTransform rect = ClientUi.Box("Price", parent, centre, size);
@@ -421,6 +424,12 @@ internal static class PerkTemplates
         // One line: a caption ("Watch ad") may run past its box into the button's margin, never onto a second row.
         tag.ValueText.Label!.WordWrap = false;
         button.PriceRenderer = tag;
+
+        // While the level cannot be bought the button turns grey: its background, the currency and the amount.
+        var gray = rect.SceneObject.AddComponent<GrayOnNonInteractableButtonBehaviour>();
+        gray.GrayscaleTexts = [tag.ValueText.Label];
+        gray.GrayscaleImages = [background, iconImage];
+        gray.GrayTextColor = GrayPriceText;
         return button;
     }
 }

@@ -238,14 +238,23 @@ public sealed class CharacterPerkSlotIcon : Behaviour
     }
 }
 
-/// <summary>The hexagon picture of a character, with an optional upgrade effect.</summary>
+/// <summary>
+/// The hexagon picture of a character, with an optional upgrade effect. A build without the character art shows the
+/// icon's stand-in in the character's own stand-in colour, as the character's card does, so that it still tells
+/// which character it is.
+/// </summary>
 public sealed class CharacterHexagon : Behaviour
 {
     public const string Placement = "hexagon";
 
+    private Color? _iconColor;
+
     public Image? Icon { get; set; }
 
     public RectTransform? UpgradeEffect { get; set; }
+
+    /// <summary>Finds a character by index; the loaded client repository's unless set.</summary>
+    public Func<int, CharacterEntity?> Characters { get; set; } = CharacterCardIcon.FindLoaded;
 
     public int? RenderedCharacter { get; private set; }
 
@@ -254,21 +263,30 @@ public sealed class CharacterHexagon : Behaviour
         RenderedCharacter = characterIndex;
         if (Icon != null)
         {
-            Icon.Sprite = StatSprites.Loader.LoadCharacterIcon(Placement, characterIndex);
+            _iconColor ??= Icon.Color;
+            CharacterCardIcon.ShowCharacterSprite(Icon, StatSprites.Loader.LoadCharacterIcon(Placement, characterIndex), characterIndex, Characters(characterIndex), _iconColor.Value);
         }
 
         UpgradeEffect?.SceneObject.SetActive(isUpgradable);
     }
 }
 
-/// <summary>The hexagon of a character-token reward: the character and whether it can be upgraded.</summary>
+/// <summary>
+/// The hexagon of a character-token reward: the character and whether it can be upgraded. Without the character art
+/// the icon's stand-in takes the character's own stand-in colour, as on the character's card.
+/// </summary>
 public sealed class RewardCharacterHexagon : Behaviour
 {
     public const string BackgroundPath = "character-leveling/character-backgrounds/";
 
+    private Color? _iconColor;
+
     public Image? Icon { get; set; }
 
     public Image? Background { get; set; }
+
+    /// <summary>Finds a character by index; the loaded client repository's unless set.</summary>
+    public Func<int, CharacterEntity?> Characters { get; set; } = CharacterCardIcon.FindLoaded;
 
     public static Sprite? GetIcon(int characterIndex) => StatSprites.Loader.LoadCharacterIcon(CharacterHexagon.Placement, characterIndex);
 
@@ -276,11 +294,16 @@ public sealed class RewardCharacterHexagon : Behaviour
 
     public static string BackgroundName(bool canBeUpgraded) => BackgroundPath + (canBeUpgraded ? "available-to-purchase" : "purchased");
 
+    /// <summary>The character last rendered; none before the first render.</summary>
+    public int? RenderedCharacter { get; private set; }
+
     public void Render(int characterIndex, bool canBeUpgraded)
     {
+        RenderedCharacter = characterIndex;
         if (Icon != null)
         {
-            Icon.Sprite = GetIcon(characterIndex);
+            _iconColor ??= Icon.Color;
+            CharacterCardIcon.ShowCharacterSprite(Icon, GetIcon(characterIndex), characterIndex, Characters(characterIndex), _iconColor.Value);
         }
 
         if (Background != null)

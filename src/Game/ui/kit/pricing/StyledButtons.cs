@@ -146,8 +146,9 @@ public sealed class StyleSetterGameplayCircleButtonComponent : Behaviour
 }
 
 /// <summary>
-/// Greys a button's labels (and asks for the grey material of its images) while the button is not interactable;
-/// each label gets back the colour it had when first seen. Main thread only.
+/// Greys a button while it cannot be pressed: its labels take the grey text colour and get back the colour each had
+/// when first seen, and its images draw with the grey material of the engine resources ("Materials/UIGrayscale")
+/// and go back to the default material. Main thread only.
 /// </summary>
 public sealed class GrayOnNonInteractableButtonBehaviour : Behaviour
 {
@@ -165,10 +166,8 @@ public sealed class GrayOnNonInteractableButtonBehaviour : Behaviour
 
     public Color GrayTextColor { get; set; } = Color.White;
 
-    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
-
-    /// <summary>Whether the images were last asked to draw grey.</summary>
-    public bool ImagesGray { get; private set; }
+    /// <summary>Finds a material of the engine resources by path, none when it is missing; the host's resources unless a test sets another.</summary>
+    public System.Func<string, Material?>? MaterialSource { get; set; }
 
     protected override void Awake() =>
         _button = GetComponent<ButtonComponent>()
@@ -207,15 +206,37 @@ public sealed class GrayOnNonInteractableButtonBehaviour : Behaviour
             return;
         }
 
-        // The UI layer's images draw with their default material: the grey material, when present, is the look a
-        // renderer with material slots would take.
-        if (gray && ResourceLoader?.LoadMaterialOrNull(RelativeResourcesPath) == null)
+        Material? material = null;
+        if (gray)
         {
-            _logger.LogError("Gray material not found at the [Resources/Materials/UIGrayscale] path");
-            ImagesGray = false;
-            return;
+            material = FindGrayMaterial();
+            if (material == null)
+            {
+                _logger.LogError("Gray material not found at the [Resources/Materials/UIGrayscale] path");
+            }
         }
 
-        ImagesGray = gray;
+        foreach (Image image in GrayscaleImages)
+        {
+            image.Material = material;
+        }
+    }
+
+    private Material? FindGrayMaterial()
+    {
+        if (MaterialSource != null)
+        {
+            return MaterialSource(RelativeResourcesPath);
+        }
+
+        try
+        {
+            return SceneObject.Host.Resources.Load<Material>(RelativeResourcesPath) is { IsPlaceholder: false } material ? material : null;
+        }
+        catch (System.NotSupportedException)
+        {
+            // A store that cannot load materials has none.
+            return null;
+        }
     }
 }

@@ -350,11 +350,14 @@ internal static class MainMenuTemplate
         view.HeroesButton = heroesButton;
         view.CharacterCollectionButtonAccentInfo = heroes.SceneObject.GetComponent<RectTransform>();
 
-        var shop = MenuUi.Button("Shop", rect, new Vector2(1790, 820), size, "Shop", key: Key + "Shop");
+        // The shop entry is a button with its own badge; the entry shows and hides the badge itself.
+#pragma warning disable CS0618 // The badged button kind of the shop entry.
+        var shop = MenuUi.Button<IndicatableButtonComponent>("Shop", rect, new Vector2(1790, 820), size, "Shop", MenuUi.Entry, key: Key + "Shop");
         var shopButton = shop.SceneObject.AddComponent<ShopButton>();
         shopButton.Button = shop;
         shopButton.Styler = Styler(shop);
-        shopButton.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
+        shopButton.Indicator = shop.Indicator = MenuUi.Badge(shop.SceneObject.GetComponent<RectTransform>()!, size);
+#pragma warning restore CS0618
         view.ShopButton = shopButton;
         Track(shop, "main_menu_shop");
         view.LeaderbordsButton = MenuUi.Button("Leaderboards", rect, new Vector2(1790, 580), size, "Ranks", key: Key + "Leaderboards");

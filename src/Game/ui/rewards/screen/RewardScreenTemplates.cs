@@ -218,7 +218,7 @@ internal static class RewardScreenTemplates
         return view;
     }
 
-    private static CharacterTokenCarouselRewardView BuildTokenView(RectTransform rect)
+    internal static CharacterTokenCarouselRewardView BuildTokenView(RectTransform rect)
     {
         var view = rect.SceneObject.AddComponent<CharacterTokenCarouselRewardView>();
         Glow(rect);

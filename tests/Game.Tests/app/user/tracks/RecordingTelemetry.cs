@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Services.Telemetry;
 
 namespace HollowOfThorns.Game.Tests.App.User.Tracks;
@@ -38,6 +39,9 @@ internal sealed class RecordingTelemetry : IZqTelemetryIntegration
         public string Action { get; }
 
         public bool Immediately { get; }
+
+        /// <summary>Whether the action was tracked on the main thread.</summary>
+        public bool OnMainThread { get; } = ZqMainThread.IsCurrent();
 
         public string? CategoryName { get; private set; }
 

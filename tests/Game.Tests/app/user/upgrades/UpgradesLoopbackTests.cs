@@ -19,9 +19,10 @@ public sealed class UpgradesLoopbackTests
     private UserContext _context = null!;
 
     /// <summary>The loopback, one user's clients and its started user context; disposing ends them all.</summary>
-    private IDisposable Start()
+    /// <param name="newUserPreset">The test-user preset the user starts from; null: the seed's new user.</param>
+    private IDisposable Start(string? newUserPreset = null)
     {
-        var loop = new MetaLoopback(new[] { _token });
+        var loop = new MetaLoopback(new[] { _token }, newUserPreset: newUserPreset);
         var owned = new Stack<IDisposable>();
         owned.Push(loop);
         try
@@ -92,6 +93,27 @@ public sealed class UpgradesLoopbackTests
         Assert.Equal(1, Stored(LocalMetaSeed.StartEscapee).CharacterPath!.LastPurchasedLevelNumber);
         // The node costs its price and grants its reward, 100 gold.
         Assert.Equal(goldBefore - Gold("character_level_2") - Gold(LocalMetaSeed.PathNodePriceId) + 100, _meta.User.Value.Progress!.Gold);
+    }
+
+    [Fact]
+    public void A_perk_level_up_reads_the_new_level_and_records_it_on_the_main_thread()
+    {
+        using IDisposable session = Start(LocalTestUsers.PerkReady);
+        var telemetry = new Tracks.RecordingTelemetry();
+        _context.Upgrades.CreationContext.Telemetry = telemetry;
+        ICharacterPerkIntegration perk = _context.Upgrades.GetInteraction(LocalMetaSeed.StartEscapee).Perks.Find(LocalTestUsers.ReadyPerk)!;
+        Assert.Equal(1, perk.Progress.Value!.Level.CurrentLevel);
+        int goldBefore = _meta.User.Value.Progress!.Gold;
+
+        // The answer arrives on the gateway's thread and its model is applied on the main thread; what follows the
+        // request reads the perk's level from the user model and records it, and does so on the main thread.
+        Assert.True(Run(perk.LevelUp.PurchaseAsync()));
+
+        Assert.Equal(2, perk.Progress.Value!.Level.CurrentLevel);
+        Assert.Equal(goldBefore - Gold("perk_level_1"), _meta.User.Value.Progress!.Gold);
+        Tracks.RecordingTelemetry.TrackedAction upgrade = Assert.Single(telemetry.Named("upgrade"));
+        Assert.Equal(("perk", "2"), (upgrade.CategoryName, upgrade.Extras["step"]));
+        Assert.True(upgrade.OnMainThread, "the level-up went on off the main thread after the answer");
     }
 
     [Fact]

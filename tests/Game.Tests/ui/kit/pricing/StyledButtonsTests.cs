@@ -10,34 +10,47 @@ namespace HollowOfThorns.Game.Tests.Ui.Kit.Pricing;
 
 public sealed class StyledButtonsTests
 {
-    [Fact]
-    public void Labels_turn_grey_while_the_button_cannot_be_pressed_and_get_their_first_colour_back_and_a_missing_material_is_logged()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Labels_and_images_turn_grey_while_the_button_cannot_be_pressed_and_get_their_own_look_back_and_a_missing_material_is_logged(bool materialShipped)
     {
         using var scene = new KitScene();
         using var logs = LogCapture.Start();
-        var loader = new RecordingLoader();
+        var grey = new Material(ShaderNames.UiGrayscale, GrayOnNonInteractableButtonBehaviour.RelativeResourcesPath);
+        var asked = new List<string>();
         RectTransform view = scene.View("Shop");
         RectTransform rect = KitScene.Box("Buy", view, new Vector2(960, 540), new Vector2(300, 120));
         rect.SceneObject.SetActive(false);
-        rect.SceneObject.AddComponent<Image>();
+        Image background = rect.SceneObject.AddComponent<Image>();
+        Image icon = KitScene.Box("Icon", rect, new Vector2(40, 60), new Vector2(60, 60)).SceneObject.AddComponent<Image>();
         var button = rect.SceneObject.AddComponent<HollowOfThorns.Ui.Kit.ButtonComponent>();
         rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
         var label = RectTransform.Create("Label", rect).SceneObject.AddComponent<Platform.Ui.Text>();
         label.Color = new Color(0.1f, 0.8f, 0.2f, 1f);
         var gray = rect.SceneObject.AddComponent<GrayOnNonInteractableButtonBehaviour>();
         gray.GrayscaleTexts = [label];
-        gray.GrayscaleImages = [rect.SceneObject.GetComponent<Image>()!];
+        gray.GrayscaleImages = [background, icon];
         gray.GrayTextColor = new Color(0.5f, 0.5f, 0.5f, 1f);
-        gray.ResourceLoader = loader.Loader;
+        gray.MaterialSource = path =>
+        {
+            asked.Add(path);
+            return materialShipped ? grey : null;
+        };
         rect.SceneObject.SetActive(true);
+        Assert.Empty(asked);
 
         button.SetInteractable(false);
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), label.Color);
-        Assert.Single(logs.Where("Gray material not found at the [Resources/Materials/UIGrayscale] path"));
-        Assert.False(gray.ImagesGray);
+        Assert.Equal(["Materials/UIGrayscale"], asked);
+        Assert.All(new[] { background, icon }, image => Assert.Same(materialShipped ? grey : null, image.Material));
+        Assert.Equal(materialShipped ? 0 : 1, logs.Where("Gray material not found at the [Resources/Materials/UIGrayscale] path").Count());
 
+        // The label's first colour comes back even when it was changed while grey; the images draw plainly again.
+        label.Color = new Color(0.9f, 0.1f, 0.1f, 1f);
         button.SetInteractable(true);
         Assert.Equal(new Color(0.1f, 0.8f, 0.2f, 1f), label.Color);
+        Assert.All(new[] { background, icon }, image => Assert.Null(image.Material));
     }
 
     [Fact]

@@ -31,6 +31,25 @@ public sealed class MainMenuTemplateTests
     }
 
     [Fact]
+    public void The_shop_entry_is_a_badged_button_whose_badge_is_the_entrys_own_and_shows_and_hides_with_it()
+    {
+        Build((view, _) =>
+        {
+            ShopButton entry = view.ShopButton!;
+#pragma warning disable CS0618 // The shop entry's badged button kind.
+            IndicatableButtonComponent button = Assert.IsType<IndicatableButtonComponent>(entry.Button);
+            Assert.Same(entry.Indicator, button.Indicator);
+            Assert.Same(button.Transform, button.Indicator!.Transform.Parent);
+
+            button.SetIndicatorEnabled(true);
+            Assert.True(entry.Indicator!.SceneObject.ActiveSelf);
+            button.SetIndicatorEnabled(false);
+            Assert.False(entry.Indicator.SceneObject.ActiveSelf);
+#pragma warning restore CS0618
+        });
+    }
+
+    [Fact]
     public void The_main_menu_screen_carries_its_indicators_controller()
     {
         Build((view, root) => Assert.NotNull(root.SceneObject.GetComponent<MainMenuScreenIndicatorsController>()));
