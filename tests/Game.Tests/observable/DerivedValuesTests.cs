@@ -1,4 +1,5 @@
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
 
@@ -79,6 +80,44 @@ public sealed class DerivedValuesTests
         Assert.Throws<InvalidOperationException>(() => source.CreateConverted<int, int>(_ => throw new InvalidOperationException()));
 
         Assert.Equal(0, source.LiveSubscriptions);
+    }
+
+    [Fact]
+    public void A_converter_that_fails_at_a_change_keeps_the_last_value_notifies_nothing_and_converts_again_at_the_next()
+    {
+        using LogCapture capture = LogCapture.Start();
+        var source = new ZqChangeableObject<int, int>(1);
+        string fault = "converter-" + Guid.NewGuid();
+        IZqConvertedChangeableObject<int> converted = source.CreateConverted(n => n < 0 ? throw new InvalidOperationException(fault) : n * 10);
+        var received = new List<int>();
+        converted.Subscribe(received.Add);
+
+        source.Set(-1);
+        Assert.Equal(10, converted.Value);
+        Assert.Empty(received);
+        Assert.Single(capture.Where("Invocation failed"), m => m.Exception?.Message == fault);
+
+        source.Set(2);
+        Assert.Equal(20, converted.Value);
+        Assert.Equal(new[] { 20 }, received);
+    }
+
+    [Fact]
+    public void A_projection_whose_selector_fails_at_a_change_skips_that_call_and_fails_a_direct_read()
+    {
+        using LogCapture capture = LogCapture.Start();
+        var source = new ZqChangeableObject<Profile?, Profile?>(new Profile("ann", 1));
+        IZqChangeableObject<string> name = source.Get(p => p!.Name);
+        var received = new List<string>();
+        name.Subscribe(received.Add);
+
+        source.Set(null);
+        Assert.Empty(received);
+        Assert.Single(capture.Where("Invocation failed"), m => m.Exception is NullReferenceException);
+        Assert.Throws<NullReferenceException>(() => name.Value);
+
+        source.Set(new Profile("bob", 1));
+        Assert.Equal(new[] { "bob" }, received);
     }
 
     [Fact]

@@ -138,6 +138,27 @@ public sealed class ZqObservableTests
     }
 
     [Fact]
+    public void A_notification_made_by_a_handler_runs_over_the_list_of_that_moment_and_the_outer_one_keeps_its_own()
+    {
+        var observable = new ZqObservable<int>();
+        var calls = new List<string>();
+        observable.Subscribe(v =>
+        {
+            calls.Add("A" + v);
+            if (v == 1)
+            {
+                observable.Subscribe(d => calls.Add("D" + d));
+                observable.Invoke(2);
+            }
+        });
+        observable.Subscribe(v => calls.Add("B" + v));
+
+        observable.Invoke(1);
+
+        Assert.Equal(new[] { "A1", "A2", "B2", "D2", "B1" }, calls);
+    }
+
+    [Fact]
     public void Subscribe_rejects_a_missing_callback()
     {
         Assert.Equal("action", Assert.Throws<ArgumentNullException>(() => new ZqObservable<int>().Subscribe(null!)).ParamName);
