@@ -429,6 +429,7 @@ internal sealed class ClientApp : IAsyncDisposable
         AudioRepository = audioLists.Audio,
         AudioBanksRepository = audioLists.Banks,
         NetworkCheckUrls = _settings.NetworkCheckUrls,
+        HostSettings = _settings.HostSettings,
     };
 
     /// <summary>

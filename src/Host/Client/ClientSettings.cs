@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Net;
 using System.Text;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Host.Client;
@@ -17,6 +19,10 @@ namespace HollowOfThorns.Host.Client;
 /// tools ("ZQ_LOCAL_MATCH_SECONDS", positive seconds; unset keeps the gameplay record's), that of the tutorial matches
 /// it hosts set apart ("ZQ_LOCAL_TUTORIAL_SECONDS", the same way: the first leaves the tutorial alone), and a new user of that
 /// backend can start from a test-user preset ("ZQ_LOCAL_TEST_USER", a name of <see cref="LocalBackend.Meta.LocalTestUsers"/>).
+/// The HTTP client's fallback for the gateway hosts: the production gateway host ("ZQ_GATEWAY_PRODUCTION_HOST"), the
+/// second production host ("ZQ_GATEWAY_SECOND_PRODUCTION_HOST") and the development gateway host
+/// ("ZQ_GATEWAY_DEVELOPMENT_HOST"), host names, and the addresses a connection to one of them uses when its name does
+/// not resolve ("ZQ_GATEWAY_FALLBACK_ADDRESSES", IP addresses separated by commas); unset, no host has any.
 /// </summary>
 internal sealed class ClientSettings
 {
@@ -30,6 +36,10 @@ internal sealed class ClientSettings
     public const string LocalTutorialSecondsVariable = "ZQ_LOCAL_TUTORIAL_SECONDS";
     public const string LocalTestUserVariable = "ZQ_LOCAL_TEST_USER";
     public const string MatchLinkTimeoutVariable = "ZQ_MATCH_LINK_TIMEOUT_SECONDS";
+    public const string ProductionHostVariable = "ZQ_GATEWAY_PRODUCTION_HOST";
+    public const string SecondProductionHostVariable = "ZQ_GATEWAY_SECOND_PRODUCTION_HOST";
+    public const string DevelopmentHostVariable = "ZQ_GATEWAY_DEVELOPMENT_HOST";
+    public const string FallbackAddressesVariable = "ZQ_GATEWAY_FALLBACK_ADDRESSES";
 
     /// <summary>The variables for tests and tools, with their meaning, as the help lists them.</summary>
     public static readonly IReadOnlyList<(string Variable, string Meaning)> ToolEnvironmentHelp = new[]
@@ -82,6 +92,9 @@ internal sealed class ClientSettings
     /// </summary>
     public IReadOnlyList<Uri>? NetworkCheckUrls { get; init; }
 
+    /// <summary>The gateway host names and the addresses the HTTP client falls back to when one of them does not resolve.</summary>
+    public GatewayHostSettings HostSettings { get; init; } = new();
+
     /// <summary>
     /// The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails,
     /// and so does a test store beside a configured gateway (it sells only through the loopback backend).
@@ -106,6 +119,13 @@ internal sealed class ClientSettings
             DebugUsers = debugUsers,
             TestStore = testStore,
             NetworkCheckUrls = networkCheckUrls,
+            HostSettings = new GatewayHostSettings
+            {
+                ProductionHost = ReadHostName(environment, ProductionHostVariable),
+                SecondaryProductionHost = ReadHostName(environment, SecondProductionHostVariable),
+                DevelopmentHost = ReadHostName(environment, DevelopmentHostVariable),
+                FallbackAddresses = ReadAddresses(environment, FallbackAddressesVariable),
+            },
         };
         if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
         {
@@ -139,7 +159,7 @@ internal sealed class ClientSettings
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTutorialSecondsVariable, LocalTestUserVariable, MatchLinkTimeoutVariable })
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTutorialSecondsVariable, LocalTestUserVariable, MatchLinkTimeoutVariable, ProductionHostVariable, SecondProductionHostVariable, DevelopmentHostVariable, FallbackAddressesVariable })
         {
             values[name] = Environment.GetEnvironmentVariable(name);
         }
@@ -172,6 +192,41 @@ internal sealed class ClientSettings
         }
 
         return seconds;
+    }
+
+    private static string? ReadHostName(IReadOnlyDictionary<string, string?> environment, string name)
+    {
+        string? text = Read(environment, name);
+        if (text != null && Uri.CheckHostName(text) != UriHostNameType.Dns)
+        {
+            throw new ArgumentException($"{name} is not a host name: '{text}'");
+        }
+
+        return text;
+    }
+
+    private static IReadOnlyList<string>? ReadAddresses(IReadOnlyDictionary<string, string?> environment, string name)
+    {
+        string? text = Read(environment, name);
+        if (text == null)
+        {
+            return null;
+        }
+
+        var addresses = new List<string>();
+        foreach (string entry in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            // A short dotted form ("10.1") parses as an address too; only the four-part form is meant.
+            if (!IPAddress.TryParse(entry, out IPAddress? address)
+                || (address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork && entry.Split('.').Length != 4))
+            {
+                throw new ArgumentException($"{name} holds '{entry}', which is not an IP address");
+            }
+
+            addresses.Add(address.ToString());
+        }
+
+        return addresses;
     }
 
     private static Uri? ReadUri(IReadOnlyDictionary<string, string?> environment, string name)
