@@ -2,7 +2,10 @@ using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Engine;
 
-/// <summary>A component that templates carry; it does nothing in the game.</summary>
+/// <summary>
+/// An editor-time component of authored templates: its start and per-frame steps are empty. The code-built templates
+/// of this program carry none.
+/// </summary>
 public sealed class PEDestoryTimed : Behaviour
 {
 }
