@@ -121,8 +121,9 @@ public sealed class GameplayClientEngineModule : IZqDiModule
 
         // The pool of the in-game HUD's buff badges, which its buffs container is given when the match screen is made.
         container.Bind<BuffView.Factory>().FromMethod(_ => BuffView.Factory.Plain()).AsSingle();
+        // The match's effects: one pool per entry of the particle table, made from the template the entry names.
         container.Bind(typeof(IClientVfxManager), typeof(ClientVfxManager))
-            .FromMethod(_ => new ClientVfxManager(VfxStandInViews.CreateParticleFactory()))
+            .FromMethod(scope => new ClientVfxManager(ParticleFactory.FromConfig(scope.Resolve<IParticlesConfig>(), EngineHost.Current.Resources.Templates)))
             .AsSingle();
         container.Bind(typeof(IIndicatorsController), typeof(IInticatorsRegistrar), typeof(IndicatorsController))
             .FromMethod(scope => new IndicatorsController(scope.Resolve<ILocalGameplayContext>()))

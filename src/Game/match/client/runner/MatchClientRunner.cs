@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
@@ -146,7 +147,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         var tutorial = new MatchTutorialContext();
         builder.Bind<IMatchTutorialContext>().FromInstance(tutorial);
         builder.Bind<IMatchTutorialContextRegistrar>().FromInstance(tutorial);
-        _vfx = new ClientVfxManager(VfxStandInViews.CreateParticleFactory());
+        _vfx = new ClientVfxManager(CreateParticleFactory());
         builder.Bind<IClientVfxManager>().FromInstance(_vfx);
         Indicators = new IndicatorsController(context);
         builder.Bind<IIndicatorsController>().FromInstance(Indicators);
@@ -214,6 +215,24 @@ public sealed class MatchClientRunner : IAsyncDisposable
         await container.InitializeAsync();
         await container.StartAsync();
         IsStarted = true;
+    }
+
+    /// <summary>
+    /// The match's effects as the app makes them: one pool per entry of the particle table of the host's content, made
+    /// from the template the entry names (this build's are the stand-ins, registered under the table's paths). A host
+    /// without the shipped content shows the stand-in of every type.
+    /// </summary>
+    private static ParticleFactory CreateParticleFactory()
+    {
+        EngineHost? host = EngineHost.CurrentOrNull;
+        if (host == null || !host.Resources.Exists<TextAsset>(ParticlesConfig.ResourcePath))
+        {
+            return VfxStandInViews.CreateParticleFactory();
+        }
+
+        ParticlesConfig config = ConfigAssets.Load<ParticlesConfig>(host.Resources, ParticlesConfig.ResourcePath);
+        VfxStandInViews.RegisterTemplates(host.Templates, config);
+        return ParticleFactory.FromConfig(config, host.Templates);
     }
 
     /// <summary>Stops the client systems and the watch.</summary>
