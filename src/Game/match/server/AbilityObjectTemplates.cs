@@ -2,12 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Platform.Rendering;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -18,6 +20,17 @@ namespace HollowOfThorns.Match.Server;
 /// </summary>
 internal sealed class AbilityObjectTemplates
 {
+    /// <summary>The skin the hook wears until the server names one.</summary>
+    public const string HookDefaultSkin = "ripp_default";
+
+    /// <summary>The shank's colour in each of the hook catcher's skins.</summary>
+    public static readonly IReadOnlyDictionary<string, Color> HookSkinTints = new Dictionary<string, Color>(StringComparer.Ordinal)
+    {
+        [HookDefaultSkin] = new Color(0.55f, 0.56f, 0.6f),
+        ["ripp_shadow"] = new Color(0.3f, 0.18f, 0.42f),
+        ["ripp_winter"] = new Color(0.7f, 0.88f, 1f),
+    };
+
     private readonly GameplayServerContextsController _contexts;
     private readonly IZqChangeableObject<IServerGameplayConfig> _config;
 
@@ -76,7 +89,7 @@ internal sealed class AbilityObjectTemplates
                 root.AddComponent<FireballProjectile>();
                 break;
             case DynamicObjectType.Hook:
-                root.AddComponent<HookProjectile>();
+                AddHookModel(root, root.AddComponent<HookProjectile>());
                 root.AddComponent<ParentComponent>();
                 break;
             case DynamicObjectType.SpiderWeb:
@@ -84,7 +97,9 @@ internal sealed class AbilityObjectTemplates
                 root.AddComponent<ParentComponent>();
                 break;
             case DynamicObjectType.Rock:
-                root.AddComponent<RockProjectile>();
+                var stone = new SceneObject(ServerMatchContent.ProjectileModelName, root.Transform);
+                stone.Transform.LocalPosition = new Vector3(0f, ServerMatchContent.ProjectileModelHeight, 0f);
+                root.AddComponent<RockProjectile>().ModelObject = stone;
                 break;
             case DynamicObjectType.PoisonOrb:
                 root.AddComponent<PoisonOrbProjectile>();
@@ -101,6 +116,40 @@ internal sealed class AbilityObjectTemplates
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Not a projectile");
         }
+    }
+
+    /// <summary>
+    /// The hook's model: an iron shank with two barbs on a pivot the shake turns, worn in the default skin's look until
+    /// the server names the catcher's skin, and the model of each of the hook catcher's skins.
+    /// </summary>
+    private static void AddHookModel(SceneObject root, HookProjectile hook)
+    {
+        var pivot = new SceneObject(ServerMatchContent.HookShakeName, root.Transform);
+        pivot.Transform.LocalPosition = new Vector3(0f, ServerMatchContent.ProjectileModelHeight, 0f);
+        var model = new SceneObject(ServerMatchContent.ProjectileModelName, pivot.Transform);
+        MeshRenderer shank = model.AddComponent<MeshRenderer>();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var barb = new SceneObject(side < 0f ? "barb left" : "barb right", model.Transform);
+            barb.Transform.LocalPosition = new Vector3(side * 0.18f, 0f, 0.35f);
+            MeshRenderer barbRenderer = barb.AddComponent<MeshRenderer>();
+            barbRenderer.Mesh = PrimitiveMeshes.Box(new Vector3(0.35f, 0.1f, 0.1f));
+            barbRenderer.Material.Color = HookSkinTints[HookDefaultSkin];
+        }
+
+        var skins = new SerializableDictionary<string, HookProjectile.HookModelSettings>();
+        Mesh shankMesh = PrimitiveMeshes.Box(new Vector3(0.12f, 0.12f, 0.8f));
+        foreach ((string skin, Color tint) in HookSkinTints)
+        {
+            var material = new Material(ShaderNames.Unlit, "hook " + skin) { Color = tint };
+            skins[skin] = new HookProjectile.HookModelSettings(shankMesh, material, Vector3.Zero, Vector3.Zero, Vector3.One);
+        }
+
+        hook.MeshWithMaterial = skins;
+        hook.MeshRenderer = shank;
+        hook.ModelTransform = model.Transform;
+        hook.ShakeTransform = pivot.Transform;
+        skins[HookDefaultSkin].ApplyTo(shank, model.Transform);
     }
 
     private void Inject<TConfig>(NetAbilityDynamicObject<TConfig> created)

@@ -270,6 +270,15 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     /// <summary>The name of the player's character-view child.</summary>
     public const string CharacterViewName = "Character view";
 
+    /// <summary>The name of a projectile's model child (the rock's stone, the hook's shank and barbs).</summary>
+    public const string ProjectileModelName = "Projectile model";
+
+    /// <summary>The height of a projectile's model over the object's place: about a character's middle.</summary>
+    public const float ProjectileModelHeight = 0.8f;
+
+    /// <summary>The name of the pivot the hook's shake turns, which the hook's model hangs on.</summary>
+    public const string HookShakeName = "Hook shake";
+
     /// <summary>The name of a trap's model child, which its client look scales.</summary>
     public const string TrapModelName = "Trap model";
 

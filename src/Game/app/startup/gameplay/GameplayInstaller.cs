@@ -143,7 +143,8 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.Bind<InteractionClientServices>()
             .FromMethod(scope => new InteractionClientServices(
                 VfxManager: scope.Resolve<IClientVfxManager>(),
-                Shines: scope.TryResolve(out TutorialShine.Factory? shines) ? shines : null))
+                Shines: scope.TryResolve(out TutorialShine.Factory? shines) ? shines : null,
+                FlyingTexts: scope.Resolve<IFlyingTextClientManager>()))
             .AsSingle();
         container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))
             .FromMethod(_ => new MatchTutorialContext())

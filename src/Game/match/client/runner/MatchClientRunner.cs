@@ -154,7 +154,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
         FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
         builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
-        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory());
+        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory(), FlyingTexts: FlyingTexts);
         builder.Bind<InteractionClientServices>().FromInstance(interactions);
         InteractionInjector = new InteractionClientInjector(interactions);
         var modifiers = new List<IInputModifier>();

@@ -8,13 +8,14 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Meta;
+using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Tutorial;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 
 /// <summary>
 /// The match scene's container as the app builds it: the scene's installer over what the app's container gives it
-/// (the shipped particle table among them, or the one given), with the scene's networking being a hosted match bed's,
+/// (the shipped particle table and the bed's telemetry among them, or the particle table given), with the scene's networking being a hosted match bed's,
 /// so that the scene's client injection meets the match's objects. The scene's networking sets the match clock to
 /// its manager: tests that build it keep that clock as it was.
 /// </summary>
@@ -38,6 +39,7 @@ internal static class MatchSceneContainer
         builder.Bind<IFriendPresenter>().FromInstance(Stub<IFriendPresenter>.Create(_ => null));
         builder.Bind<IUserContext>().FromInstance(Stub<IUserContext>.Create(_ => null));
         builder.Bind<IParticlesConfig>().FromInstance(particles ?? ShippedParticles());
+        builder.Bind<IZqTelemetryIntegration>().FromInstance(bed.Telemetry);
         new GameplayInstaller().InstallBindings(builder);
         return builder.Build();
     }
