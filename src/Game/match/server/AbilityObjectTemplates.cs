@@ -8,6 +8,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Rendering;
 
@@ -109,9 +110,7 @@ internal sealed class AbilityObjectTemplates
                 break;
             case DynamicObjectType.Trap:
                 root.AddComponent<HollowOfThorns.Match.Abilities.NetTrap>();
-                // The client's look grows its model to the trap's radius as it installs: a child, so the object's own
-                // transform (and its trigger) stays as the server placed it.
-                root.AddComponent<TrapClientPresenter>().Model = new SceneObject(ServerMatchContent.TrapModelName, root.Transform).Transform;
+                AddTrapLook(root);
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "Not a projectile");
@@ -150,6 +149,36 @@ internal sealed class AbilityObjectTemplates
         hook.ModelTransform = model.Transform;
         hook.ShakeTransform = pivot.Transform;
         skins[HookDefaultSkin].ApplyTo(shank, model.Transform);
+    }
+
+    /// <summary>
+    /// The client's look of a trap: a model child that grows to the trap's radius as it installs (a child, so the
+    /// object's own transform and trigger stay as the server placed it), the type's icon lying on it facing up, and a
+    /// ring of rising sparks shown while it installs.
+    /// </summary>
+    private static void AddTrapLook(SceneObject root)
+    {
+        var model = new SceneObject(ServerMatchContent.TrapModelName, root.Transform);
+        var icon = new SceneObject(ServerMatchContent.TrapIconName, model.Transform);
+        icon.Transform.LocalPosition = new Vector3(0f, ServerMatchContent.TrapIconHeight, 0f);
+        icon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        icon.Transform.LocalScale = new Vector3(ServerMatchContent.TrapIconSize);
+        var progress = new SceneObject(ServerMatchContent.TrapProgressName, root.Transform);
+        ParticleSystem sparks = progress.AddComponent<ParticleSystem>();
+        sparks.Loop = true;
+        sparks.EmissionRate = 18f;
+        sparks.ShapeRadius = 0.6f;
+        sparks.ConeAngle = 10f;
+        sparks.StartSpeed = 1.2f;
+        sparks.StartSize = 0.12f;
+        sparks.StartColor = new Color(1f, 0.85f, 0.35f, 0.9f);
+        sparks.SetStartLifetime(0.4f, 0.7f);
+        progress.AddComponent<ParticleSystemRenderer>();
+        progress.SetActive(false);
+        TrapClientPresenter presenter = root.AddComponent<TrapClientPresenter>();
+        presenter.Model = model.Transform;
+        presenter.IconRenderer = icon.AddComponent<SpriteRenderer>();
+        presenter.Progress = progress;
     }
 
     private void Inject<TConfig>(NetAbilityDynamicObject<TConfig> created)

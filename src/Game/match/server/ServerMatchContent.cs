@@ -282,6 +282,18 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     /// <summary>The name of a trap's model child, which its client look scales.</summary>
     public const string TrapModelName = "Trap model";
 
+    /// <summary>The name of the trap's icon, which lies on its model and shows the trap type's icon.</summary>
+    public const string TrapIconName = "Trap icon";
+
+    /// <summary>The height of the trap's icon over its model's ground, above the plate and below the teeth's tips.</summary>
+    public const float TrapIconHeight = 0.2f;
+
+    /// <summary>The trap's icon's size relative to its sprite: inside the model's ring of teeth at a radius of 1.</summary>
+    public const float TrapIconSize = 0.6f;
+
+    /// <summary>The name of the trap's install progress effect.</summary>
+    public const string TrapProgressName = "Trap progress";
+
     /// <summary>The planted bush's radius in its object's own units: half its one-metre trigger, which its scale stretches.</summary>
     public const float PlantedBushRadius = 0.5f;
 

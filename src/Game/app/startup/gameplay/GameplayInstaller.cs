@@ -139,11 +139,13 @@ public sealed class GameplayClientEngineModule : IZqDiModule
                 return new FlyingTextClientManager(() => context.CameraController.Camera);
             })
             .AsSingle();
-        // The map objects take their shines from the scene's pool, where the scene binds one.
+        // The map objects take their shines from the scene's pool, where the scene binds one; the traps their effects
+        // from the scene's client particles.
         container.Bind<InteractionClientServices>()
             .FromMethod(scope => new InteractionClientServices(
                 VfxManager: scope.Resolve<IClientVfxManager>(),
                 Shines: scope.TryResolve(out TutorialShine.Factory? shines) ? shines : null,
+                ClientParticles: scope.TryResolve(out IClientParticlesManager? particles) ? particles : null,
                 FlyingTexts: scope.Resolve<IFlyingTextClientManager>()))
             .AsSingle();
         container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))

@@ -118,6 +118,10 @@ public sealed class MatchClientRunner : IAsyncDisposable
     /// interactions and a shine pool of the runner's own.
     /// </param>
     /// <param name="tips">Shows the new player's finger hints; none shows no finger.</param>
+    /// <param name="clientParticles">
+    /// The client-only effects (a trap's activation and explosion, the ghost's appearing), which the runner's own
+    /// interaction services hand the traps; none shows none of them.
+    /// </param>
     public MatchClientRunner(
         LocalGameplayContext context,
         LocalInputContext input,
@@ -125,7 +129,8 @@ public sealed class MatchClientRunner : IAsyncDisposable
         IMatchClientSystemList? systems = null,
         Func<NetworkClient?>? client = null,
         InteractionClientServices? interactionServices = null,
-        Tutorial.ITutorialTipsManager? tips = null)
+        Tutorial.ITutorialTipsManager? tips = null,
+        IClientParticlesManager? clientParticles = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -154,7 +159,13 @@ public sealed class MatchClientRunner : IAsyncDisposable
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
         FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
         builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
-        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory(), FlyingTexts: FlyingTexts);
+        if (clientParticles != null)
+        {
+            builder.Bind<IClientParticlesManager>().FromInstance(clientParticles);
+        }
+
+        InteractionClientServices interactions = interactionServices
+            ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory(), ClientParticles: clientParticles, FlyingTexts: FlyingTexts);
         builder.Bind<InteractionClientServices>().FromInstance(interactions);
         InteractionInjector = new InteractionClientInjector(interactions);
         var modifiers = new List<IInputModifier>();
