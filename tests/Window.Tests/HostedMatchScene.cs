@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Desktop;
 using HollowOfThorns.Engine;
@@ -44,7 +45,8 @@ internal sealed class HostedMatchScene : IAsyncDisposable
     /// as in the app.
     /// </param>
     /// <param name="materials">Loads the figures' materials from the content, as the app does, for shaded pictures.</param>
-    public HostedMatchScene(float matchSeconds = 600f, bool shareClientServices = false, bool materials = false)
+    /// <param name="clientParticles">Gives the client the app's client-only effects (a trap's activation and explosion).</param>
+    public HostedMatchScene(float matchSeconds = 600f, bool shareClientServices = false, bool materials = false, bool clientParticles = false)
     {
         Test = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
@@ -63,13 +65,22 @@ internal sealed class HostedMatchScene : IAsyncDisposable
         Server = DedicatedServer.Build(Test.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default, linkTimeout: TestMatchLink.TransportTimeout);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);
         Action<GameplayPlayerClientOnlyContext>? share = shareClientServices ? services => content.PlayerClientServices = () => services : null;
-        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(Server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration(), share);
+        if (clientParticles)
+        {
+            ClientParticleTemplates.Register(Test.Host.Templates);
+            ClientParticles = new ClientParticlesManager(new ClientParticleFactory(ZqResourceLoader.Instance));
+        }
+
+        Task<HostedMatchClientSession> start = HostedMatchClientSession.StartAsync(Server.Network, request, new PlacedMapSpawner(), new ZqTelemetryIntegration(), share, ClientParticles);
         StepUntil(() => start.IsCompleted, "the hosted match and its client systems");
         Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
         Session = start.Result;
     }
 
     public HeadlessHost Test { get; }
+
+    /// <summary>The client-only effects, when the scene was made with them.</summary>
+    public ClientParticlesManager? ClientParticles { get; }
 
     public ServerMatchContent Content { get; }
 
@@ -106,8 +117,10 @@ internal sealed class HostedMatchScene : IAsyncDisposable
     /// Runs the window through <paramref name="steps"/> in turn, for at most <paramref name="maxFrames"/> frames: each
     /// is staged once and held every frame, and once it has been ready <paramref name="settleFrames"/> frames running its
     /// picture is saved as NAME.png and read by <paramref name="read"/>. What the picture of each step photographed gave, by name.
+    /// <paramref name="onFrameClock"/> steps the host a sixtieth of a second each frame however long it took to draw, so
+    /// that a short effect has run as many frames as its picture waited.
     /// </summary>
-    public Dictionary<string, T> ShootSteps<T>(IReadOnlyList<Step> steps, int settleFrames, int maxFrames, Func<Image, T> read)
+    public Dictionary<string, T> ShootSteps<T>(IReadOnlyList<Step> steps, int settleFrames, int maxFrames, Func<Image, T> read, bool onFrameClock = false)
     {
         var shots = new Dictionary<string, T>();
         int index = 0;
@@ -142,7 +155,15 @@ internal sealed class HostedMatchScene : IAsyncDisposable
                 index++;
             },
         };
-        window.Run(Test.Host, frames: maxFrames);
+        if (onFrameClock)
+        {
+            window.RunOnFrameClock(Test.Host, maxFrames);
+        }
+        else
+        {
+            window.Run(Test.Host, frames: maxFrames);
+        }
+
         return shots;
     }
 
@@ -218,6 +239,7 @@ internal sealed class HostedMatchScene : IAsyncDisposable
 
         _stopped = true;
         await Session.DisposeAsync();
+        ClientParticles?.Dispose();
         Server.Dispose();
     }
 

@@ -221,8 +221,9 @@ internal sealed class ClientApp : IAsyncDisposable
         }
     }
 
-    // The engine's generated registrations, the screen and particle templates, the resource kinds and index, the UI
-    // event system, the loading screen and the scenes: all on the frame thread, before anything else starts.
+    // The engine's generated registrations, the screen and particle templates (the effects the particle table names
+    // among them), the resource kinds and index, the UI event system, the loading screen and the scenes: all on the
+    // frame thread, before anything else starts.
     private void RegisterContent()
     {
         // What the engine does when the program loads: the container's inject attribute, then (before the first scene)
@@ -237,6 +238,7 @@ internal sealed class ClientApp : IAsyncDisposable
         AttributeRegistrationProviderGenerated.Install();
         ClientScreens.Register(_host.Templates);
         ClientParticleTemplates.Register(_host.Templates);
+        VfxStandInViews.RegisterTemplates(_host.Templates, ConfigAssets.Load<ParticlesConfig>(_host.Resources, ParticlesConfig.ResourcePath));
         MatchShapes.RegisterGhost(_host.Templates);
         // The index lets every listed material and animator through, so the store must know those kinds (with their
         // placeholders) wherever the app is started from, not only from the program's own start-up.

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
@@ -42,10 +43,16 @@ internal static class ClientParticleTemplates
             system.Loop = false;
             system.PlayOnAwake = false;
             system.Duration = 0.6f;
-            system.SetStartLifetime(0.3f, 0.6f);
+            system.SetStartLifetime(0.5f, 0.9f);
             system.StartColor = color;
+            system.StartSize = 0.3f;
+            system.StartSpeed = 1.5f;
+            system.ConeAngle = 35f;
+
+            // Over a disc as wide as a trap of radius 1, so the burst shows round the trap and its icon, not under them.
+            system.ShapeRadius = 0.9f;
             system.EmissionRate = 0f;
-            system.Bursts.Add(new ParticleBurst(0f, 24));
+            system.Bursts.Add(new ParticleBurst(0f, 32));
             root.AddComponent<ParticleSystemRenderer>();
             root.AddComponent<ClientParticleComponent>();
         });

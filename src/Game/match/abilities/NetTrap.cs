@@ -47,6 +47,12 @@ public sealed partial class NetTrap : NetworkedBehaviour, INetTrapReadOnly
     /// <summary>Client: the trap type became known (never raised for none).</summary>
     public event Action<InventoryItemType>? ClientTypeChanged;
 
+    /// <summary>Client: the trap started on this client (each time its pooled object is handed out).</summary>
+    public event Action? ClientStarted;
+
+    /// <summary>Client: the trap stopped on this client.</summary>
+    public event Action? ClientStopped;
+
     public InventoryItemType TrapType => _trapTypeSyncVar;
 
     public IZqObservable OnExplode => _onExplode;
@@ -62,6 +68,18 @@ public sealed partial class NetTrap : NetworkedBehaviour, INetTrapReadOnly
             _logger.LogError(NotNoneOnStartMessage);
             TrapTypeSyncVar = InventoryItemType.None;
         }
+    }
+
+    public override void OnStartClient()
+    {
+        base.OnStartClient();
+        ClientStarted?.Invoke();
+    }
+
+    public override void OnStopClient()
+    {
+        ClientStopped?.Invoke();
+        base.OnStopClient();
     }
 
     public override void OnStopServer()

@@ -270,8 +270,29 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     /// <summary>The name of the player's character-view child.</summary>
     public const string CharacterViewName = "Character view";
 
+    /// <summary>The name of a projectile's model child (the rock's stone, the hook's shank and barbs).</summary>
+    public const string ProjectileModelName = "Projectile model";
+
+    /// <summary>The height of a projectile's model over the object's place: about a character's middle.</summary>
+    public const float ProjectileModelHeight = 0.8f;
+
+    /// <summary>The name of the pivot the hook's shake turns, which the hook's model hangs on.</summary>
+    public const string HookShakeName = "Hook shake";
+
     /// <summary>The name of a trap's model child, which its client look scales.</summary>
     public const string TrapModelName = "Trap model";
+
+    /// <summary>The name of the trap's icon, which lies on its model and shows the trap type's icon.</summary>
+    public const string TrapIconName = "Trap icon";
+
+    /// <summary>The height of the trap's icon over its model's ground, above the plate and below the teeth's tips.</summary>
+    public const float TrapIconHeight = 0.2f;
+
+    /// <summary>The trap's icon's size relative to its sprite: inside the model's ring of teeth at a radius of 1.</summary>
+    public const float TrapIconSize = 0.6f;
+
+    /// <summary>The name of the trap's install progress effect.</summary>
+    public const string TrapProgressName = "Trap progress";
 
     /// <summary>The planted bush's radius in its object's own units: half its one-metre trigger, which its scale stretches.</summary>
     public const float PlantedBushRadius = 0.5f;

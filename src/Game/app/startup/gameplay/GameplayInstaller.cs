@@ -121,8 +121,9 @@ public sealed class GameplayClientEngineModule : IZqDiModule
 
         // The pool of the in-game HUD's buff badges, which its buffs container is given when the match screen is made.
         container.Bind<BuffView.Factory>().FromMethod(_ => BuffView.Factory.Plain()).AsSingle();
+        // The match's effects: one pool per entry of the particle table, made from the template the entry names.
         container.Bind(typeof(IClientVfxManager), typeof(ClientVfxManager))
-            .FromMethod(_ => new ClientVfxManager(VfxStandInViews.CreateParticleFactory()))
+            .FromMethod(scope => new ClientVfxManager(ParticleFactory.FromConfig(scope.Resolve<IParticlesConfig>(), EngineHost.Current.Resources.Templates)))
             .AsSingle();
         container.Bind(typeof(IIndicatorsController), typeof(IInticatorsRegistrar), typeof(IndicatorsController))
             .FromMethod(scope => new IndicatorsController(scope.Resolve<ILocalGameplayContext>()))
@@ -138,11 +139,14 @@ public sealed class GameplayClientEngineModule : IZqDiModule
                 return new FlyingTextClientManager(() => context.CameraController.Camera);
             })
             .AsSingle();
-        // The map objects take their shines from the scene's pool, where the scene binds one.
+        // The map objects take their shines from the scene's pool, where the scene binds one; the traps their effects
+        // from the scene's client particles.
         container.Bind<InteractionClientServices>()
             .FromMethod(scope => new InteractionClientServices(
                 VfxManager: scope.Resolve<IClientVfxManager>(),
-                Shines: scope.TryResolve(out TutorialShine.Factory? shines) ? shines : null))
+                Shines: scope.TryResolve(out TutorialShine.Factory? shines) ? shines : null,
+                ClientParticles: scope.TryResolve(out IClientParticlesManager? particles) ? particles : null,
+                FlyingTexts: scope.Resolve<IFlyingTextClientManager>()))
             .AsSingle();
         container.Bind(typeof(IMatchTutorialContext), typeof(IMatchTutorialContextRegistrar), typeof(MatchTutorialContext))
             .FromMethod(_ => new MatchTutorialContext())

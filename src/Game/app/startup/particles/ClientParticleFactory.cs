@@ -1,5 +1,6 @@
 using System;
 using HollowOfThorns.Core;
+using HollowOfThorns.Match.Net;
 
 namespace HollowOfThorns.App.Startup;
 

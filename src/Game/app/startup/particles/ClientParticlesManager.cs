@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Threading;
 using HollowOfThorns.Core.Collections;
 using HollowOfThorns.Core.Extensions;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 

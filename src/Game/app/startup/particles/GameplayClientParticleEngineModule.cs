@@ -1,6 +1,7 @@
 using System;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Di;
 
 namespace HollowOfThorns.App.Startup;

@@ -9,7 +9,9 @@ namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The effect views of the client until authored effect assets ship: one small emitter per particle type, tinted by
-/// type, with the potion views carrying an icon emitter and the injured view its trail. Each pool starts with one view.
+/// type, with the potion views carrying an icon emitter and the injured view its trail. The particle table names a
+/// template per type; <see cref="RegisterTemplates"/> registers these views under the table's paths, which the
+/// match client's effect pools are made from. Each pool starts with one view.
 /// </summary>
 public static class VfxStandInViews
 {
@@ -51,11 +53,46 @@ public static class VfxStandInViews
         }
     }
 
+    /// <summary>
+    /// Registers, under each path of <paramref name="config"/>, the stand-in view of its particle type; a path that
+    /// already has a template keeps it. Gives the paths of the table.
+    /// </summary>
+    public static IReadOnlyList<string> RegisterTemplates(TemplateRegistry templates, IParticlesConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        ArgumentNullException.ThrowIfNull(config);
+        var paths = new List<string>();
+        foreach ((ParticleType type, string path) in config.Enumerable)
+        {
+            if (string.IsNullOrEmpty(path))
+            {
+                continue;
+            }
+
+            ParticleType captured = type;
+            if (!templates.Contains(path))
+            {
+                templates.Register(path, root => Build(root, captured));
+            }
+
+            paths.Add(path);
+        }
+
+        return paths;
+    }
+
     /// <summary>A new inactive view of <paramref name="type"/>.</summary>
     public static VfxView Create(ParticleType type)
     {
         var root = new SceneObject("vfx " + type);
         root.SetActive(false);
+        return Build(root, type);
+    }
+
+    /// <summary>Builds the stand-in view of <paramref name="type"/> on <paramref name="root"/>.</summary>
+    public static VfxView Build(SceneObject root, ParticleType type)
+    {
+        ArgumentNullException.ThrowIfNull(root);
         ParticleSystem main = AddSystem(root, type);
         VfxView view;
         switch (type)

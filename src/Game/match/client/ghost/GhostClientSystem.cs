@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using System.Numerics;
 using System.Threading.Tasks;
-using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;

@@ -19,7 +19,7 @@ namespace HollowOfThorns.Match.Client;
 public readonly record struct FlyingTextSpawnParameters(FlyingTextType Type, Vector3 Position, TimeSpan Duration);
 
 /// <summary>
-/// The match's flying texts: each is taken from a pool, rises and fades for its duration (4 s unless given) and is
+/// The match's flying texts: each is taken from a pool (made with one view), rises and fades for its duration (4 s unless given) and is
 /// given back to the pool once at its end. Texts still flying when the match scene goes (<see cref="Dispose"/>) are
 /// not given back. Main thread only.
 /// </summary>
@@ -41,6 +41,9 @@ public sealed class FlyingTextClientManager : IFlyingTextClientManager, IDisposa
         _canvas.SortOrder = 5;
         Func<Camera?> cameraSource = camera ?? (static () => Camera.Main);
         _factory = new ZqEngineObjectPool<GameplayFlyingTextView>(() => GameplayFlyingTextView.CreateView(_canvas.RectTransform, cameraSource), InitialPoolSize);
+
+        // The pool is made with its first view ready, so the match's first text takes one that exists already.
+        _factory.EnsureMinimalCapacity();
     }
 
     public static TimeSpan DefaultDuration => _flyingTextDuration;

@@ -51,20 +51,22 @@ public sealed class HostedMatchClientSession : IAsyncDisposable
     /// Told, before the host starts, of the client's services for the players' own systems, so that the players the
     /// host makes can take them (the server's player templates read them).
     /// </param>
+    /// <param name="clientParticles">The client-only effects the traps and the ghost play; none shows none of them.</param>
     /// <exception cref="InvalidOperationException">The host refused the request.</exception>
     public static async Task<HostedMatchClientSession> StartAsync(
         ThornhollowNetworkManager network,
         ThornhollowAuthRequestDto request,
         IMapSpawner mapSpawner,
         IZqTelemetryIntegration? telemetry = null,
-        Action<GameplayPlayerClientOnlyContext>? playerServices = null)
+        Action<GameplayPlayerClientOnlyContext>? playerServices = null,
+        IClientParticlesManager? clientParticles = null)
     {
         ArgumentNullException.ThrowIfNull(network);
         ArgumentNullException.ThrowIfNull(mapSpawner);
         var context = new LocalGameplayContext(telemetry: telemetry);
         var input = new LocalInputContext();
         RectTransform? tipsLayer = null;
-        var runner = new MatchClientRunner(context, input, mapSpawner, tips: TutorialTips.Create(() => tipsLayer));
+        var runner = new MatchClientRunner(context, input, mapSpawner, tips: TutorialTips.Create(() => tipsLayer), clientParticles: clientParticles);
         playerServices?.Invoke(runner.PlayerServices);
         network.Client.Injector = runner.InteractionInjector;
         var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, network));

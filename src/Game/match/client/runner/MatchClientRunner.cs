@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Config;
 using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
@@ -117,6 +118,10 @@ public sealed class MatchClientRunner : IAsyncDisposable
     /// interactions and a shine pool of the runner's own.
     /// </param>
     /// <param name="tips">Shows the new player's finger hints; none shows no finger.</param>
+    /// <param name="clientParticles">
+    /// The client-only effects (a trap's activation and explosion, the ghost's appearing), which the runner's own
+    /// interaction services hand the traps; none shows none of them.
+    /// </param>
     public MatchClientRunner(
         LocalGameplayContext context,
         LocalInputContext input,
@@ -124,7 +129,8 @@ public sealed class MatchClientRunner : IAsyncDisposable
         IMatchClientSystemList? systems = null,
         Func<NetworkClient?>? client = null,
         InteractionClientServices? interactionServices = null,
-        Tutorial.ITutorialTipsManager? tips = null)
+        Tutorial.ITutorialTipsManager? tips = null,
+        IClientParticlesManager? clientParticles = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _input = input ?? throw new ArgumentNullException(nameof(input));
@@ -146,14 +152,20 @@ public sealed class MatchClientRunner : IAsyncDisposable
         var tutorial = new MatchTutorialContext();
         builder.Bind<IMatchTutorialContext>().FromInstance(tutorial);
         builder.Bind<IMatchTutorialContextRegistrar>().FromInstance(tutorial);
-        _vfx = new ClientVfxManager(VfxStandInViews.CreateParticleFactory());
+        _vfx = new ClientVfxManager(CreateParticleFactory());
         builder.Bind<IClientVfxManager>().FromInstance(_vfx);
         Indicators = new IndicatorsController(context);
         builder.Bind<IIndicatorsController>().FromInstance(Indicators);
         builder.Bind<IInticatorsRegistrar>().FromInstance(Indicators);
         FlyingTexts = new FlyingTextClientManager(() => context.CameraController.Camera);
         builder.Bind<IFlyingTextClientManager>().FromInstance(FlyingTexts);
-        InteractionClientServices interactions = interactionServices ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory());
+        if (clientParticles != null)
+        {
+            builder.Bind<IClientParticlesManager>().FromInstance(clientParticles);
+        }
+
+        InteractionClientServices interactions = interactionServices
+            ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory(), ClientParticles: clientParticles, FlyingTexts: FlyingTexts);
         builder.Bind<InteractionClientServices>().FromInstance(interactions);
         InteractionInjector = new InteractionClientInjector(interactions);
         var modifiers = new List<IInputModifier>();
@@ -214,6 +226,24 @@ public sealed class MatchClientRunner : IAsyncDisposable
         await container.InitializeAsync();
         await container.StartAsync();
         IsStarted = true;
+    }
+
+    /// <summary>
+    /// The match's effects as the app makes them: one pool per entry of the particle table of the host's content, made
+    /// from the template the entry names (this build's are the stand-ins, registered under the table's paths). A host
+    /// without the shipped content shows the stand-in of every type.
+    /// </summary>
+    private static ParticleFactory CreateParticleFactory()
+    {
+        EngineHost? host = EngineHost.CurrentOrNull;
+        if (host == null || !host.Resources.Exists<TextAsset>(ParticlesConfig.ResourcePath))
+        {
+            return VfxStandInViews.CreateParticleFactory();
+        }
+
+        ParticlesConfig config = ConfigAssets.Load<ParticlesConfig>(host.Resources, ParticlesConfig.ResourcePath);
+        VfxStandInViews.RegisterTemplates(host.Templates, config);
+        return ParticleFactory.FromConfig(config, host.Templates);
     }
 
     /// <summary>Stops the client systems and the watch.</summary>

@@ -1,4 +1,3 @@
-using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
@@ -6,14 +5,11 @@ using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.World;
-using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
-using HollowOfThorns.Services.Matchmaking;
-using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Tutorial;
 using HollowOfThorns.Tutorial.Match;
 using HollowOfThorns.Ui.Kit;
@@ -79,22 +75,8 @@ public sealed class ScenePoolWiringTests
         NetworkManager? clock = NetworkTimeTimeProvider.Manager;
         try
         {
-            var builder = new DiBuilder();
-            builder.Bind<IThornhollowSceneManager>().FromInstance(new ScriptedSceneManager(ThornhollowSceneType.Match));
-            builder.Bind<ITutorialTipsLoader>().FromInstance(new TutorialTipsLoader((_, _) => null));
-
-            // The scene's networking is the bed's hosted match, so the scene's client injection meets the match's objects.
-            builder.Bind<IGameplayNetworkFactory>().FromInstance(new BedNetwork(bed));
-            builder.Bind<ILocalSave>().FromInstance(Stub<ILocalSave>.Create(_ => null));
-            builder.Bind<IZqThornhollowMetaApi>().FromInstance(Stub<IZqThornhollowMetaApi>.Create(_ => null));
-            builder.Bind<ILoadingScreenManager>().FromInstance(Stub<ILoadingScreenManager>.Create(_ => null));
-            builder.Bind<IGameplayReconnectManager>().FromInstance(Stub<IGameplayReconnectManager>.Create(_ => null));
-            builder.Bind<IZqMatchmakingIntegration>().FromInstance(Stub<IZqMatchmakingIntegration>.Create(_ => null));
-            builder.Bind<IFriendPresenter>().FromInstance(Stub<IFriendPresenter>.Create(_ => null));
-            builder.Bind<IUserContext>().FromInstance(Stub<IUserContext>.Create(_ => null));
-            new GameplayInstaller().InstallBindings(builder);
             int before = ShineObjects(bed);
-            using DiScope scene = builder.Build();
+            using DiScope scene = MatchSceneContainer.Build(bed);
 
             // Made with the container, waiting inactive.
             Assert.Equal(before + 3, ShineObjects(bed));
@@ -146,8 +128,4 @@ public sealed class ScenePoolWiringTests
         return text.ToString();
     }
 
-    private sealed class BedNetwork(HostedMatchClientBed bed) : IGameplayNetworkFactory
-    {
-        public GameplayNetwork Create() => new(bed.Server.Network, bed.Server.Matches);
-    }
 }

@@ -5,6 +5,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Utils;

@@ -36,6 +36,24 @@ public sealed class FlyingTextTests
     }
 
     [Fact]
+    public void The_pool_is_made_with_its_one_view_which_the_first_text_takes()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        HollowOfThorns.Engine.ZqMainThread.Initialize();
+        using var manager = new FlyingTextClientManager();
+
+        // Made with the manager, before any text: one view, switched off.
+        Assert.Equal((1, 1), (manager.Pool.TotalCount, manager.Pool.InactiveCount));
+        GameplayFlyingTextView made = Assert.Single(Views(headless));
+        Assert.False(made.SceneObject.ActiveSelf);
+
+        manager.ShowAndForget(FlyingTextType.Miss, System.Numerics.Vector3.Zero);
+        Assert.True(made.IsSpawned);
+        Assert.True(made.SceneObject.ActiveSelf);
+        Assert.Equal(1, manager.Pool.TotalCount);
+    }
+
+    [Fact]
     public void A_text_still_flying_when_the_match_ends_is_not_given_back()
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
@@ -46,6 +64,9 @@ public sealed class FlyingTextTests
         Step(headless, 5f);
         Assert.Equal(1, manager.Pool.ActiveCount);
     }
+
+    private static GameplayFlyingTextView[] Views(HeadlessHost headless) =>
+        headless.Host.SceneLoader.ActiveScene.GetRootObjects().Select(o => o.GetComponent<GameplayFlyingTextView>()).OfType<GameplayFlyingTextView>().ToArray();
 
     // Game time, frame by frame.
     private static void Step(HeadlessHost headless, float seconds)

@@ -1,26 +1,29 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using System.Numerics;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Net;
 
-/// <summary>The sounds of a trap on the client.</summary>
+/// <summary>The sounds of a trap on the client, the audio library's trap sounds.</summary>
 public sealed class TrapAudioController
 {
-    public static readonly SoundEventIdentifier InstallLoopSound = new("sfx_character_interaction_install_trap_loop");
-    public static readonly SoundEventIdentifier InstalledSound = new("sfx_character_interaction_trap_installed");
+    private static readonly GameplayTrapObjectSoundEventsFolder _traps = AudioLibrary.Instance.Sounds.Gameplay.MatchObjects.Traps;
+    private static readonly SoundEventIdentifier _installLoopSound = _traps.SharedInstallLoop;
+    private static readonly SoundEventIdentifier _installedSound = _traps.SharedInstalled;
 
     private static readonly IReadOnlyDictionary<InventoryItemType, SoundEventIdentifier> _soundByType = new Dictionary<InventoryItemType, SoundEventIdentifier>
     {
-        [InventoryItemType.TrapExplosion] = new("sfx_int_object_trap_fire_burst"),
-        [InventoryItemType.TrapSlowDown] = new("sfx_int_object_trap_freeze"),
-        [InventoryItemType.TrapDisclosure] = new("sfx_int_object_trap_radar"),
-        [InventoryItemType.TrapCatch] = new("sfx_int_object_trap_fire_zap"),
+        [InventoryItemType.TrapExplosion] = _traps.ExplosionExplode,
+        [InventoryItemType.TrapSlowDown] = _traps.SlowDownExplode,
+        [InventoryItemType.TrapDisclosure] = _traps.DisclosureExplode,
+        [InventoryItemType.TrapCatch] = _traps.CatchExplode,
     };
 
     private readonly ISoundSectionAudioManager? _sounds;
@@ -40,7 +43,7 @@ public sealed class TrapAudioController
         StopLoop();
         if (_sounds != null)
         {
-            _installHandler = _sounds.GetHandler(InstallLoopSound, _trapTransform);
+            _installHandler = _sounds.GetHandler(_installLoopSound, _trapTransform);
             _installHandler.Play();
         }
 
@@ -54,7 +57,7 @@ public sealed class TrapAudioController
         {
             _installedAt = null;
             StopLoop();
-            _sounds?.PlayOneShot(InstalledSound, _trapTransform.Position);
+            _sounds?.PlayOneShot(_installedSound, _trapTransform.Position);
         }
     }
 
@@ -80,10 +83,12 @@ public sealed class TrapAudioController
 }
 
 /// <summary>
-/// The client's look of a trap: the model grows to the trap's radius in half a second as it installs while the
-/// progress shows (until the install ends), the activation particles play once an escapee stepped in, and the
-/// explosion plays its sound and particles while the model shrinks away. A pooled trap is put back as it was when
-/// it stops. Nothing happens on a dedicated server: it hears none of the trap's client calls.
+/// The client's look of a trap: the model is shrunk to nothing when the trap starts on a client, shows the icon of
+/// its type once that is known, grows to the trap's radius in half a second as it installs while the progress shows
+/// (until the install ends), plays the activation effect once an escapee stepped in, and the explosion effect with its
+/// sound while the model shrinks away. The effects come from the client's particle manager, which pools them and plays
+/// at most ten at a time. A pooled trap is put back as it was when it stops. Nothing happens on a dedicated server: it
+/// hears none of the trap's client calls.
 /// </summary>
 public sealed class TrapClientPresenter : Behaviour
 {
@@ -92,11 +97,13 @@ public sealed class TrapClientPresenter : Behaviour
 
     private NetTrap? _trap;
     private TrapAudioController? _audio;
+    private IClientParticlesManager? _particles;
     private IDisposable? _explodeSubscription;
     private Vector3 _localScaleOnStart = Vector3.One;
     private (Vector3 From, Vector3 To, float Duration, float Elapsed)? _scaling;
     private float? _hideProgressAt;
-    private SceneObject? _activationParticles;
+    private TrapParticlesParameters? _particlesParameters;
+    private IDisposable? _activationParticlesCancellation;
     private float _clock;
 
     /// <summary>The trap's model; the object's own transform unless set.</summary>
@@ -105,22 +112,50 @@ public sealed class TrapClientPresenter : Behaviour
     /// <summary>The install progress effect, shown while the trap installs.</summary>
     public SceneObject? Progress { get; set; }
 
+    /// <summary>The sprite that shows the trap type's icon.</summary>
+    public SpriteRenderer? IconRenderer { get; set; }
+
     /// <summary>The sound section; the audio manager's when unset.</summary>
     public ISoundSectionAudioManager? Sounds { get; set; }
 
-    /// <summary>The activation particles while they play.</summary>
-    public SceneObject? ActivationParticles => _activationParticles;
+    /// <summary>Where the type's icon is loaded from; the app's resource loader when unset.</summary>
+    public IZqResourceLoader? Resources { get; set; }
 
-    /// <summary>The path of a trap type's particle template ("activation" or "explosion").</summary>
-    public static string ParticlesPath(InventoryItemType type, string kind) =>
-        "Prefabs/Gameplay/client-particles/3d/gameplay/traps/" + type.ToString().ToLower(CultureInfo.InvariantCulture) + "/" + kind;
+    /// <summary>The client's effects manager, given by the client's injection; without one the trap shows no effects.</summary>
+    public IClientParticlesManager? ParticlesManager => _particles;
+
+    /// <summary>The identifiers of the trap type's effects; none until the type is known.</summary>
+    public TrapParticlesParameters? ParticlesParameters => _particlesParameters;
+
+    /// <summary>True while the activation effect is held.</summary>
+    public bool IsActivationShown => _activationParticlesCancellation != null;
+
+    /// <summary>The client's injection: the effects manager the trap's activation and explosion come from.</summary>
+    public void ClientInject(IClientParticlesManager? particles) => _particles = particles;
 
     protected override void Awake()
     {
         base.Awake();
         _trap = SceneObject.GetComponent<NetTrap>();
-        Transform model = Model ?? Transform;
-        _localScaleOnStart = model.LocalScale;
+        _localScaleOnStart = ModelTransform.LocalScale;
+        if (_trap != null)
+        {
+            _trap.ClientStarted += OnStartedOnClient;
+            _trap.ClientStopped += OnStoppedOnClient;
+            _trap.ClientTypeChanged += OnTypeChanged;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_trap != null)
+        {
+            _trap.ClientStarted -= OnStartedOnClient;
+            _trap.ClientStopped -= OnStoppedOnClient;
+            _trap.ClientTypeChanged -= OnTypeChanged;
+        }
+
+        base.OnDestroy();
     }
 
     protected override void OnEnable()
@@ -178,6 +213,44 @@ public sealed class TrapClientPresenter : Behaviour
 
     private Transform ModelTransform => Model ?? Transform;
 
+    // Started on a client, the trap lies unseen until it installs; a type that came with the spawn shows at once.
+    private void OnStartedOnClient()
+    {
+        _scaling = null;
+        _hideProgressAt = null;
+        ModelTransform.LocalScale = Vector3.Zero;
+        Progress?.SetActive(false);
+        if (_trap is { TrapType: not InventoryItemType.None } trap && _particlesParameters == null)
+        {
+            OnTypeChanged(trap.TrapType);
+        }
+    }
+
+    private void OnStoppedOnClient()
+    {
+        StopActivationParticles();
+        _scaling = null;
+        _hideProgressAt = null;
+        ModelTransform.LocalScale = _localScaleOnStart;
+        _audio?.Cleanup();
+    }
+
+    // A change to none keeps the last icon and effects (the trap goes back to its pool with them).
+    private void OnTypeChanged(InventoryItemType type)
+    {
+        if (type == InventoryItemType.None)
+        {
+            return;
+        }
+
+        if (IconRenderer is { IsDestroyed: false } icon)
+        {
+            icon.Sprite = (Resources ?? ZqResourceLoader.Instance).LoadInventoryItemIcon(type);
+        }
+
+        _particlesParameters = ClientParticlesProvider.GetForTrap(type);
+    }
+
     private void OnInstalled(float radius, float durationInSeconds)
     {
         _audio?.Install(durationInSeconds, _clock);
@@ -189,7 +262,10 @@ public sealed class TrapClientPresenter : Behaviour
     private void OnActivated()
     {
         StopActivationParticles();
-        _activationParticles = Particles("activation");
+        if (_particlesParameters is { } effects && _particles != null)
+        {
+            _activationParticlesCancellation = _particles.Show(effects.ActivationIdentifier, EffectPlacement(), null);
+        }
     }
 
     private void OnExploded()
@@ -197,9 +273,9 @@ public sealed class TrapClientPresenter : Behaviour
         StopActivationParticles();
         InventoryItemType type = _trap?.TrapType ?? InventoryItemType.None;
         _audio?.Explode(type);
-        if (Particles("explosion") is { } explosion)
+        if (_particlesParameters is { } effects && _particles != null)
         {
-            Destroy(explosion, 2f);
+            _particles.ShowOnce(effects.ExplosionIdentifier, EffectPlacement(), null);
         }
 
         _hideProgressAt = null;
@@ -207,48 +283,18 @@ public sealed class TrapClientPresenter : Behaviour
         ScaleTo(ModelTransform.LocalScale, Vector3.Zero, HideDuration);
     }
 
+    // At the trap, unturned, as wide as its radius.
+    private SpatialParameter EffectPlacement() => new(Transform.Position, Quaternion.Identity, new Vector3(_trap?.Radius ?? 1f));
+
     private void ScaleTo(Vector3 from, Vector3 to, float duration)
     {
         ModelTransform.LocalScale = from;
         _scaling = (from, to, duration, 0f);
     }
 
-    // The type's particles at the trap, scaled to its radius, when the content has them.
-    private SceneObject? Particles(string kind)
-    {
-        if (_trap == null || _trap.TrapType == InventoryItemType.None
-            || !SceneObject.Host.Templates.TryGet(ParticlesPath(_trap.TrapType, kind), out Template? template) || template == null)
-        {
-            return null;
-        }
-
-        SceneObject particles = template.Instantiate();
-        particles.Transform.Position = Transform.Position;
-        particles.Transform.Rotation = Quaternion.Identity;
-        particles.Transform.LocalScale = new Vector3(_trap.Radius);
-        particles.SetActive(true);
-        return particles;
-    }
-
     private void StopActivationParticles()
     {
-        if (_activationParticles != null && !_activationParticles.IsDestroyed)
-        {
-            _activationParticles.Destroy();
-        }
-
-        _activationParticles = null;
-    }
-
-    private void Destroy(SceneObject target, float afterSeconds) =>
-        StartRoutine(DestroyLater(target, afterSeconds));
-
-    private static System.Collections.IEnumerator DestroyLater(SceneObject target, float afterSeconds)
-    {
-        yield return new WaitForSeconds(afterSeconds);
-        if (!target.IsDestroyed)
-        {
-            target.Destroy();
-        }
+        _activationParticlesCancellation?.Dispose();
+        _activationParticlesCancellation = null;
     }
 }

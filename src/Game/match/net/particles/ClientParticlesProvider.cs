@@ -1,7 +1,7 @@
 using System.Globalization;
 using HollowOfThorns.App.Services;
 
-namespace HollowOfThorns.App.Startup;
+namespace HollowOfThorns.Match.Net;
 
 /// <summary>The effects of a trap: when it is set off and when it goes off.</summary>
 public sealed record TrapParticlesParameters(ClientParticleIdentifier ActivationIdentifier, ClientParticleIdentifier ExplosionIdentifier);

@@ -3,7 +3,7 @@ using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.App.Startup;
+namespace HollowOfThorns.Match.Net;
 
 /// <summary>Client particle effects placed by position and rotation, at unit scale.</summary>
 public static class ClientParticlesManagerExtensions

@@ -2,7 +2,7 @@ using System;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 
-namespace HollowOfThorns.App.Startup;
+namespace HollowOfThorns.Match.Net;
 
 /// <summary>Plays the pooled particle effects that exist on the client only.</summary>
 public interface IClientParticlesManager

@@ -1,4 +1,4 @@
-namespace HollowOfThorns.App.Startup;
+namespace HollowOfThorns.Match.Net;
 
 /// <summary>A client particle effect: equal by placement and name, ordinally; written "placement/name".</summary>
 public readonly record struct ClientParticleIdentifier(string Placement, string Name)
