@@ -41,7 +41,13 @@ public sealed class MatchSceneEffectsTests
             ParticlesConfig shipped = MatchSceneContainer.ShippedParticles();
             VfxStandInViews.RegisterTemplates(templates, shipped);
             templates.Register("vfx/test/own-hit", root => VfxStandInViews.Build(root, ParticleType.Hit));
-            var table = new ParticlesConfig { ParticleSystemByType = shipped.Enumerable.ToDictionary(e => e.Key, e => e.Value) };
+            var copy = new HollowOfThorns.Core.Collections.SerializableDictionary<ParticleType, string>();
+            foreach (var entry in shipped.Enumerable)
+            {
+                copy[entry.Key] = entry.Value;
+            }
+
+            var table = new ParticlesConfig { ParticleSystemByType = copy };
             table.ParticleSystemByType[ParticleType.Hit] = "vfx/test/own-hit";
             table.ParticleSystemByType[ParticleType.Heal] = "vfx/test/nowhere";
             int before = Views(bed).Length;
