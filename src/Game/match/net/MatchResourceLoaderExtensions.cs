@@ -9,8 +9,12 @@ public static class MatchResourceLoaderExtensions
 {
     public const string GameState = "match-finish/player-statuses";
 
+    /// <summary>
+    /// "gameplay-icons/inventory-items/{potions|traps}/{name}": the folder of the shipped icons. (Asked in the order
+    /// "inventory-items/{kind}/gameplay-icons/{name}", no icon exists, and every item would show the loader's fallback.)
+    /// </summary>
     public static Sprite? LoadInventoryItemIcon(this IZqResourceLoader loader, InventoryItemType type) =>
-        loader.LoadSpriteOrFallback("inventory-items", type.IsPotion() ? "potions" : "traps", "gameplay-icons", InventoryItemIconName(type));
+        loader.LoadSpriteOrFallback("gameplay-icons", "inventory-items", type.IsPotion() ? "potions" : "traps", InventoryItemIconName(type));
 
     /// <summary>"match-finish/player-statuses/{state}".</summary>
     public static Sprite? LoadPlayerMatchStateSpriteOrFallback(this IZqResourceLoader loader, GameplayPlayerState state) =>

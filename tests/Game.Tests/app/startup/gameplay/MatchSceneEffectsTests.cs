@@ -139,9 +139,6 @@ public sealed class MatchSceneEffectsTests
         NetworkManager? clock = NetworkTimeTimeProvider.Manager;
         try
         {
-            // The icons load at the paths the loader asks for (this build lists them elsewhere, so they would all be
-            // the loader's fallback).
-            ZqEngineResourceIndex.Instance = new WithIcons(ZqEngineResourceIndex.Instance);
             using DiScope scene = MatchSceneContainer.Build(bed);
             bed.HostAndRun();
             NetGamePlayer catcher = bed.Context.SpawnedPlayers.First(p => p is NetCatcherPlayer);
@@ -217,12 +214,4 @@ public sealed class MatchSceneEffectsTests
             .OfType<ClientParticleComponent>()
             .Where(c => !c.IsReleased)
             .ToArray();
-
-    /// <summary>The bed's index, which also lists the trap icons where the loader asks for them.</summary>
-    private sealed class WithIcons(IZqEngineResourceIndex inner) : IZqEngineResourceIndex
-    {
-        public bool Exists(string path) => path.StartsWith("Sprites/inventory-items/traps/", StringComparison.OrdinalIgnoreCase) || inner.Exists(path);
-
-        public IEnumerable<string> EnumerateAll() => inner.EnumerateAll();
-    }
 }
