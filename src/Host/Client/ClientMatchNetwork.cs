@@ -19,6 +19,7 @@ using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Ui.Kit;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
 namespace HollowOfThorns.Host.Client;
@@ -29,7 +30,7 @@ namespace HollowOfThorns.Host.Client;
 /// spawn on this client from those templates, and a match the app hosts itself (a bot match) is built from them.
 /// Each match scene gets a new network manager over KCP in the active scene; a hosted match authenticates the
 /// signed-in player through the app's own meta server link and reports its result there. Every player made or
-/// spawned on this client takes the match scene's client services (effects, buff visuals, input, flying texts).
+/// spawned on this client takes the match scene's client services (effects, buff visuals, input, flying texts, sounds).
 /// </summary>
 internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 {
@@ -170,8 +171,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             : null;
 
     /// <summary>
-    /// The client services of the match scene now open, one set per scene (its buff visuals, effects, input and
-    /// flying texts); none outside a match scene.
+    /// The client services of the match scene now open, one set per scene (see <see cref="CreatePlayerServices"/>);
+    /// none outside a match scene.
     /// </summary>
     private GameplayPlayerClientOnlyContext? PlayerServicesOfMatchScene()
     {
@@ -180,7 +181,18 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             return null;
         }
 
-        return _playerServices.GetValue(scope, static scene => new GameplayPlayerClientOnlyContext
+        return _playerServices.GetValue(scope, static scene => CreatePlayerServices(scene));
+    }
+
+    /// <summary>
+    /// The services a match scene gives the players made or spawned in it: its gameplay context and timing, effects,
+    /// input, flying texts, buff visuals and the app's gameplay sounds (the audio manager's sound section, which plays
+    /// the shield's block and the buffs' sounds on the players).
+    /// </summary>
+    internal static GameplayPlayerClientOnlyContext CreatePlayerServices(DiScope scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return new GameplayPlayerClientOnlyContext
         {
             GameplayContext = scene.Resolve<ILocalGameplayContext>(),
             MatchTiming = new LocalMatchTiming(scene.Resolve<ILocalGameplayContext>()),
@@ -188,7 +200,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             InputContext = scene.Resolve<HollowOfThorns.Match.Net.ILocalInputContext>(),
             FlyingTextClientManager = scene.Resolve<IFlyingTextClientManager>(),
             BuffVisuals = new ClientBuffControllerFactory(),
-        });
+            Sounds = scene.TryResolve(out IZqAudioManager? audio) ? audio?.Sounds as IGameplaySounds : null,
+        };
     }
 
     /// <summary>
