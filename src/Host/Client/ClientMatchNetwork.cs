@@ -80,10 +80,14 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         _localSave = localSave ?? (static () => null);
     }
 
+    /// <summary>The bot connections the matches of the current gameplay scene seat their bots with; none before the first scene.</summary>
+    internal IBotConnectionFactory? BotConnections => _content?.Bots;
+
     /// <exception cref="IOException">The match content cannot be read.</exception>
     public GameplayNetwork Create()
     {
         Content content = _content ??= Load();
+        content.Bots.StartScene();
         HollowOfThorns.Match.Generated.MatchWireRegistration.InitReadWriters();
         HollowOfThorns.Navigation.Scenes.ReconnectionWire.Register();
         GetMatchInfoWire.Register();
@@ -147,7 +151,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         builder.Bind<IGameplayServerContextInitializer>().FromInstance(contexts);
         builder.Bind(typeof(IMatchNotificationController), typeof(HollowOfThorns.Ui.Match.IServerNotificationController))
             .FromInstance(new HollowOfThorns.Ui.Match.ServerNotificationController(contexts));
-        builder.Bind<IBotConnectionFactory>().FromInstance(new BotConnectionFactory(bots));
+        var botConnections = new SceneBotConnections(bots);
+        builder.Bind<IBotConnectionFactory>().FromInstance(botConnections);
         var interactions = new InteractionCheckingTaskRunner(
             static () => HollowOfThorns.Navigation.Scenes.ThornhollowSceneType.Match,
             static () => Time.ScaledTime,
@@ -161,7 +166,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
         // The skins the players' character views show in this window, for the matches it hosts and those it joins.
         MatchFigures.Register(_host.Templates, match.Repository.Entities);
-        return new Content(match, builder.Build(), serverApi, characterPaths);
+        return new Content(match, builder.Build(), serverApi, characterPaths, botConnections);
     }
 
     // The side the player enters the match scene on; none before the transition's parameters are in place.
@@ -225,7 +230,20 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         }
     }
 
-    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi, CharacterPathConfigSource CharacterPaths);
+    private sealed record Content(ServerMatchContent Match, DiScope Scope, IZqThornhollowMetaServerApi ServerApi, CharacterPathConfigSource CharacterPaths, SceneBotConnections Bots);
+
+    /// <summary>
+    /// The bot connections of the gameplay scene now open: each scene numbers its bots from 1 again (the number picks
+    /// a bot's place in the character table and its skin rule), while the content they are made from lasts the run.
+    /// </summary>
+    private sealed class SceneBotConnections(IBotPlayerAuthInfoProvider authInfoProvider) : IBotConnectionFactory
+    {
+        private BotConnectionFactory _scene = new(authInfoProvider);
+
+        public void StartScene() => _scene = new BotConnectionFactory(authInfoProvider);
+
+        public MatchClientInfo Create(IMatchContext matchContext, ZqMatchmakingTeamKind team) => _scene.Create(matchContext, team);
+    }
     /// <summary>
     /// Reports the results of the matches the app hosts, except a tutorial match's: practice is no played match, so
     /// the backend never hears of it. Its players still get the empty reward, which ends the finish screen's wait.

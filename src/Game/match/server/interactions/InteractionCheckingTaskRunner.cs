@@ -243,17 +243,21 @@ public sealed class InteractionsCheckingTask
         }
     }
 
+    /// <summary>
+    /// Offers the player its best interaction, or withdraws the offer, through the player's interaction system
+    /// (which keeps the offer of an interaction the player is running).
+    /// </summary>
     public void ProcessPlayer(NetGamePlayer player)
     {
         ArgumentNullException.ThrowIfNull(player);
         IInteraction? best = FindBestInteraction(player);
         if (best == null)
         {
-            AvailableInteractions.ResetAvailable(player);
+            player.Interaction.ResetAvailable();
         }
         else
         {
-            AvailableInteractions.SetAvailable(player, InteractionPlaces.TargetNetIdOf(best), best.InteractionType);
+            player.Interaction.SetAvailable(new NetPlayerAvailableInteractionDto(InteractionPlaces.TargetNetIdOf(best), best.InteractionType));
         }
     }
 
@@ -316,32 +320,5 @@ public sealed class InteractionsCheckingTask
                 yield return interaction;
             }
         }
-    }
-}
-
-/// <summary>The interaction a player is offered, in its synchronised state.</summary>
-public static class AvailableInteractions
-{
-    /// <summary>Offers the interaction of <paramref name="type"/> on the object of <paramref name="netId"/>; an unchanged offer is not written again.</summary>
-    public static void SetAvailable(NetGamePlayer player, uint netId, InteractionType type)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        var offer = new NetPlayerAvailableInteractionDto(netId, type);
-        if (player.BaseSyncData.AvailableInteraction.Value != offer)
-        {
-            player.BaseSyncData.AvailableInteraction.SetFromServer(offer);
-        }
-    }
-
-    /// <summary>Withdraws the offer, except while the player is busy with an interaction.</summary>
-    public static void ResetAvailable(NetGamePlayer player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        if (player.BaseSyncData.Action.Value == ActionType.Interaction || player.BaseSyncData.AvailableInteraction.Value.IsEmpty)
-        {
-            return;
-        }
-
-        player.BaseSyncData.AvailableInteraction.SetFromServer(NetPlayerAvailableInteractionDto.Empty);
     }
 }
