@@ -27,14 +27,17 @@ public static class ZqChangeableObjectExtensions
 
     /// <summary>
     /// Completes with the value of the next notification, also when it equals the value before, or ends cancelled
-    /// with the token. The subscription is released whichever way it ends.
+    /// with the token. The subscription is released whichever way it ends. The awaiting flow resumes after the
+    /// notification has returned (through its own context), never inside it: the writer may be part-way through
+    /// applying a state whose other values are not in yet.
     /// </summary>
     public static Task<T> TaskAwaitChange<T>(this IZqChangeableObject<T> changeableObject, CancellationToken cancellationToken = default) =>
-        ZqChangeableValueExtensions.AwaitNotification(changeableObject, static _ => true, cancellationToken);
+        ZqChangeableValueExtensions.AwaitNotification(changeableObject, static _ => true, cancellationToken, resumeAfterNotification: true);
 
     /// <summary>
     /// Completes as soon as <paramref name="shouldStop"/> accepts a value: at once, without subscribing and whatever the
-    /// token, when it accepts the current one; otherwise at the first accepted notified value.
+    /// token, when it accepts the current one; otherwise at the first accepted notified value, and then the awaiting
+    /// flow resumes after that notification has returned, as with <see cref="TaskAwaitChange{T}"/>.
     /// </summary>
     /// <exception cref="NullReferenceException"><paramref name="shouldStop"/> is missing.</exception>
     public static Task TaskAwaitCondition<T>(
@@ -52,6 +55,6 @@ public static class ZqChangeableObjectExtensions
             return Task.CompletedTask;
         }
 
-        return ZqChangeableValueExtensions.AwaitNotification(changeableObject, shouldStop, cancellationToken);
+        return ZqChangeableValueExtensions.AwaitNotification(changeableObject, shouldStop, cancellationToken, resumeAfterNotification: true);
     }
 }

@@ -130,12 +130,15 @@ public static class ZqChangeableValueExtensions
     /// <summary>
     /// A task that completes inside the first notification whose value <paramref name="accept"/> takes, or ends
     /// cancelled with the token; a notification after the token was cancelled is ignored. The subscription and the
-    /// registration are released whichever way the task ends.
+    /// registration are released whichever way the task ends, before anything awaiting the task goes on. With
+    /// <paramref name="resumeAfterNotification"/> the awaiting flow resumes only after the notification has returned
+    /// (through the context it awaited on), never inside it.
     /// </summary>
     internal static Task<T> AwaitNotification<T>(
         IZqChangeableObject<T> changeable,
         Func<T, bool> accept,
-        CancellationToken cancellationToken)
+        CancellationToken cancellationToken,
+        bool resumeAfterNotification = false)
     {
         // Completed inside the notification, on the writer's thread.
         var completionSource = new TaskCompletionSource<T>();
@@ -149,16 +152,20 @@ public static class ZqChangeableValueExtensions
         CancellationTokenRegistration registration = cancellationToken.Register(
             static state => ((TaskCompletionSource<T>)state!).TrySetCanceled(),
             completionSource);
+        TaskCompletionSource<T>? resumed = resumeAfterNotification
+            ? new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously)
+            : null;
         completionSource.Task.ContinueWith(
-            _ =>
+            task =>
             {
                 subscription.Dispose();
                 registration.Unregister();
+                resumed?.TrySetFromTask(task);
             },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
-        return completionSource.Task;
+        return resumed?.Task ?? completionSource.Task;
     }
 
     private static bool Matches<T>(T current, T wanted) => current is not null && current.Equals(wanted);

@@ -57,6 +57,51 @@ public sealed class TaskAwaitAndPausableListenerTests
         Assert.Equal(0, state.LiveSubscriptions);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_awaiting_flow_resumes_after_the_notification_has_returned_never_inside_it(bool waitForChange)
+    {
+        // A match client waits this way for a synchronised state; going on inside the notification would run it while
+        // the rest of that state is still being applied.
+        var state = new ZqChangeableObject<int, int>(0);
+        var context = new QueuedContext();
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            var notifying = false;
+            bool? resumedWhileNotifying = null;
+            async Task WaitAsync()
+            {
+                if (waitForChange)
+                {
+                    await state.TaskAwaitChange();
+                }
+                else
+                {
+                    await state.TaskAwaitCondition(v => v == 1);
+                }
+
+                resumedWhileNotifying = notifying;
+            }
+
+            Task waiting = WaitAsync();
+            notifying = true;
+            state.Set(1);
+            notifying = false;
+            Assert.Null(resumedWhileNotifying);
+
+            context.RunPosted();
+            Assert.False(resumedWhileNotifying);
+            Assert.True(waiting.IsCompletedSuccessfully);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     [Fact]
     public void A_predicate_that_throws_on_a_notification_is_logged_and_the_wait_goes_on()
     {
@@ -112,5 +157,21 @@ public sealed class TaskAwaitAndPausableListenerTests
         listener.Dispose();
         state.Set(6);
         Assert.Equal(new[] { 0, 5 }, received);
+    }
+
+    /// <summary>Keeps what is posted to it until the test runs it, as a frame's queue does.</summary>
+    private sealed class QueuedContext : SynchronizationContext
+    {
+        private readonly Queue<(SendOrPostCallback Callback, object? State)> _posted = new();
+
+        public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
+
+        public void RunPosted()
+        {
+            while (_posted.TryDequeue(out (SendOrPostCallback Callback, object? State) item))
+            {
+                item.Callback(item.State);
+            }
+        }
     }
 }

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Runtime.Serialization;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
@@ -167,6 +168,9 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
         }
     }
 
+    [OnSerializing]
+    private void OnSerializingCallback(StreamingContext context) => OnBeforeSerialize();
+
     [OnDeserialized]
     private void OnDeserializedCallback(StreamingContext context) => OnAfterDeserialize();
 
@@ -187,6 +191,7 @@ public class SerializableDictionary<TKey, TValue> : IDictionary<TKey, TValue>, I
     private struct KeyValuePair
     {
         [JsonProperty("Key")]
+        [ZqReadonly(canBeChanged: true)]
         public TKey Key;
 
         [JsonProperty("Value")]

@@ -29,12 +29,12 @@ public class ZqPriorityQueue<T> : IZqPriorityQueue<T>
         SiftUp(_heapSize);
     }
 
-    /// <exception cref="InvalidOperationException">"Queue is empty".</exception>
+    /// <exception cref="Exception">"Queue is empty": a general failure, not one of its narrower kinds.</exception>
     public virtual T Dequeue()
     {
         if (_heapSize < 0)
         {
-            throw new InvalidOperationException("Queue is empty");
+            throw new Exception("Queue is empty");
         }
 
         T value = _nodes[0].Value;

@@ -34,21 +34,12 @@ public static class RectTransformExtensions
     /// </summary>
     public static UiRect GetScaledRelativeRect(this RectTransform target, float canvasScalerScaleFactor, RectTransform relativeTo)
     {
-        UiRect relative = GetRelativeRect(target, relativeTo);
+        UiRect relative = HollowOfThorns.Engine.RectTransformExtensions.GetRelativeRect(target, relativeTo);
         Vector3 worldScale = target.Transform.LossyScale;
         return new UiRect(
             relative.X,
             relative.Y,
             relative.Width * worldScale.X / canvasScalerScaleFactor,
             relative.Height * worldScale.Y / canvasScalerScaleFactor);
-    }
-
-    /// <summary>The element's first world corner (lower-left) in <paramref name="relativeTo"/>'s space, with its own size.</summary>
-    internal static UiRect GetRelativeRect(RectTransform target, RectTransform relativeTo)
-    {
-        Vector2 corner = target.GetWorldCorners()[0];
-        Vector2 local = Matrix3x2.Invert(relativeTo.WorldMatrix, out Matrix3x2 inverse) ? Vector2.Transform(corner, inverse) : corner;
-        UiRect rect = target.Rect;
-        return new UiRect(local.X, local.Y, rect.Width, rect.Height);
     }
 }

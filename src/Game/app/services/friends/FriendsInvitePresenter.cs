@@ -142,31 +142,12 @@ public sealed class FriendsInvitePresenter : IFriendsInvitePresenter, IDisposabl
     private bool? FriendInviteCondition(string inviterPublicId)
     {
         IZqUserRelationshipIntegration? relationship = _relationship;
-        if (relationship != null && ContainsFriend(relationship, inviterPublicId))
+        if (relationship != null && relationship.ContainsFriend(inviterPublicId))
         {
             return null;
         }
 
         return GeneralCondition();
-    }
-
-    private static bool ContainsFriend(IZqUserRelationshipIntegration relationship, string publicId)
-    {
-        IReadOnlyList<IZqUserRelationshipFriend>? friends = relationship.Friends.Friends.Value;
-        if (friends == null)
-        {
-            return false;
-        }
-
-        foreach (IZqUserRelationshipFriend friend in friends)
-        {
-            if (string.Equals(friend.PublicInfo.Value?.Identifier?.PublicId, publicId, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private bool? GeneralCondition()

@@ -9,6 +9,7 @@ using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Utils;
@@ -202,34 +203,13 @@ public abstract class GameplayClientRunner
 
     private async Task WaitInGameAsync()
     {
-        while (true)
+        // The local context has the match's synchronised data once the match object has spawned here.
+        MatchSyncData? data;
+        while ((data = LocalGameplayContext.MatchSyncData) == null)
         {
-            MatchSyncData? data = LocalGameplayContext.MatchSyncData;
-            if (data != null && IsInGameOrLater(data.State.Value))
-            {
-                return;
-            }
-
-            if (data == null)
-            {
-                await Frame.NextAsync();
-                continue;
-            }
-
-            var changed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            using (data.State.Subscribe(state =>
-            {
-                if (IsInGameOrLater(state))
-                {
-                    changed.TrySetResult();
-                }
-            }))
-            {
-                if (!IsInGameOrLater(data.State.Value))
-                {
-                    await changed.Task;
-                }
-            }
+            await Frame.NextAsync();
         }
+
+        await data.State.TaskAwaitCondition(IsInGameOrLater);
     }
 }

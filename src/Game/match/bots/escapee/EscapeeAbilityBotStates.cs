@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
@@ -338,25 +339,10 @@ public sealed class UseAbilityTeleportationBotState : AbstractEscapeeUseAbilityB
             return Vector3.Zero;
         }
 
-        Vector3 from = catcher.NetTransform.Position;
-        Vector3? farthest = null;
-        float best = float.MinValue;
-        foreach (Vector3 point in Memory.VisiblePointsOfInterest)
-        {
-            if (!Vision.ObjectVisionChecker.IsVisible(point, true))
-            {
-                continue;
-            }
-
-            float distance = Vector3.DistanceSquared(point, from);
-            if (distance > best)
-            {
-                best = distance;
-                farthest = point;
-            }
-        }
-
-        return farthest ?? Vector3.Zero;
+        // The visible point farthest from the catcher (the first of equally far ones); the origin when none is visible.
+        return Memory.VisiblePointsOfInterest
+            .Where(point => Vision.ObjectVisionChecker.IsVisible(point, true))
+            .MaxBySqrMagnitudeTo(catcher.NetTransform.Position);
     }
 
     protected override void Prepare(GenericAbilityInputParameters parameters) => FaceDirection(parameters.Direction);

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Scenes;
@@ -143,9 +144,13 @@ public abstract class BotPlayerAuthInfoProvider : IBotPlayerAuthInfoProvider
             throw new InvalidOperationException(EntitiesNotInitializedMessage);
         }
 
+        // The application constants name the bots of each tutorial: the escapee tutorial's enemy catcher and teammate,
+        // the catcher tutorial's escapee.
         int index = team == ZqMatchmakingTeamKind.Catcher
-            ? CharacterTypeHelper.ToIndex(CatcherType.Goliath)
-            : CharacterTypeHelper.ToIndex(SceneTeam() == ZqMatchmakingTeamKind.Catcher ? EscapeeType.Sup : EscapeeType.Spidi);
+            ? CharacterTypeHelper.ToIndex(ThornhollowConstants.EscapeeTutorialEnemy)
+            : CharacterTypeHelper.ToIndex(SceneTeam() == ZqMatchmakingTeamKind.Catcher
+                ? ThornhollowConstants.CatcherTutorialEnemy
+                : ThornhollowConstants.EscapeeTutorialTeammate);
         CharacterEntity character = entities.FindCharacter(index) ?? throw new InvalidOperationException(TutorialEntitiesMissingMessage);
         return character.Identifier;
     }
