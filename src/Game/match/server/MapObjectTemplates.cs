@@ -11,7 +11,8 @@ namespace HollowOfThorns.Match.Server;
 
 /// <summary>
 /// The six map-object templates of a server's match content (campfire, cage, gate, obstacle, teleport, chest): the
-/// networked object with its kind's component and, for the campfire and the gate, the client particles they show.
+/// networked object with its kind's component and, for the campfire and the gate, the client particles they show;
+/// the gate and the obstacle carry their blockers.
 /// </summary>
 internal static class MapObjectTemplates
 {
@@ -68,6 +69,7 @@ internal static class MapObjectTemplates
 
         gate.ClientVfxController = stages;
         gate.DoorAnimation = root.AddComponent<DoorAnimationComponent>();
+        NetGate.AddMovementBlocker(gate);
         return gate;
     }
 

@@ -3,6 +3,7 @@ using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
@@ -21,6 +22,12 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
     where TTarget : NetworkGameplayMatchObject
 {
     public const string ConfigNotAppliedMessage = "config is not applied";
+    private const string ModifyProgressOnDeltaSignature =
+        "System.IDisposable HollowOfThorns.Match.World.BaseInteraction`1::ModifyProgressOnDelta(System.Single)";
+
+    private const string TimedModifyProgressOnDeltaSignature =
+        "System.IDisposable HollowOfThorns.Match.World.BaseInteraction`1::ModifyProgressOnDelta(System.Single,System.TimeSpan)";
+
     public const string ConfigurationErrorMessage = "Interaction configuration error: the duration and the character multiplier must be positive";
 
     private readonly List<InteractionRequestInfo> _requests = new();
@@ -89,10 +96,10 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
     public override void OnStartServer()
     {
         base.OnStartServer();
-        if (GameplayContext != null || InteractionConfig != null || Progress0100 != 0)
-        {
-            Logger.LogError("Failed GameplayContext, InteractionConfig, Progress0100 must be zero condition");
-        }
+        // A pooled object starts again: what the last stop cleared must still be clear.
+        Logger.LogIfNotNull(GameplayContext, "GameplayContext");
+        Logger.LogIfNotNull(InteractionConfig, "InteractionConfig");
+        Logger.LogIfFalse(Progress0100 == 0, "Progress0100 must be zero");
 
         if (ServerContextGetter != null && GameplayConfig != null)
         {
@@ -149,7 +156,7 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         {
             if (_serverStarted)
             {
-                Logger.LogError(ConfigNotAppliedMessage + " (Interaction type: " + GetType().Name + ")");
+                Logger.LogError(ConfigNotAppliedMessage, null, () => new Dictionary<string, object?> { ["Interaction type"] = GetType().Name });
             }
 
             return false;
@@ -260,8 +267,18 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         }
     }
 
+    /// <summary>
+    /// Server only: adds <paramref name="delta"/> to the duration factor until the handle is disposed. Where no server
+    /// runs the factor is left alone and the handle does nothing.
+    /// </summary>
     public override IDisposable ModifyProgressOnDelta(float delta)
     {
+        if (!this.IsServerActive())
+        {
+            NetworkBehaviourExtensions.WarnServerInactive(ModifyProgressOnDeltaSignature);
+            return ZqDisposableAction.Empty;
+        }
+
         _deltaProgressMod += delta;
         var done = new ZqAtomicFlag();
         return new DisposableAction(() =>
@@ -276,6 +293,12 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
     /// <summary>The same change, taken back once <paramref name="duration"/> has passed on the interaction's clock.</summary>
     public IDisposable ModifyProgressOnDelta(float delta, TimeSpan duration)
     {
+        if (!this.IsServerActive())
+        {
+            NetworkBehaviourExtensions.WarnServerInactive(TimedModifyProgressOnDeltaSignature);
+            return ZqDisposableAction.Empty;
+        }
+
         IDisposable handle = ModifyProgressOnDelta(delta);
         _timedModifications.Add((Now + duration.TotalSeconds, handle));
         return handle;

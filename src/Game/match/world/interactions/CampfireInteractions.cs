@@ -54,7 +54,7 @@ public sealed partial class LightCampfireInteraction : StagedInteraction<NetCamp
     protected override void OnMatchStarted()
     {
         base.OnMatchStarted();
-        _miniGames = new MiniGameControllerLightCampfire(this, OnMiniGameFinish, PlayerServices, Logger);
+        _miniGames = new MiniGameControllerLightCampfire(this, OnMiniGameFinish, PlayerServices, Logger, () => Now);
         _stateSubscription = Target.State.Subscribe(OnCampfireState);
         OnCampfireState(Target.State.Value);
     }
@@ -249,16 +249,18 @@ internal sealed class MiniGameControllerLightCampfire
     private readonly Action<NetGamePlayer, GenericMiniGameResult> _onFinish;
     private readonly IInteractionPlayerServices? _services;
     private readonly IZqLogger _logger;
+    private readonly Func<double> _clock;
     private readonly Dictionary<uint, int> _lastStageByPlayer = new();
     private readonly Dictionary<uint, PlayerMiniGameHandlerLightCampfire> _handlers = new();
     private List<PlayerMiniGameHandlerLightCampfire>? _pollPass;
 
-    public MiniGameControllerLightCampfire(LightCampfireInteraction interaction, Action<NetGamePlayer, GenericMiniGameResult> onFinish, IInteractionPlayerServices? services, IZqLogger logger)
+    public MiniGameControllerLightCampfire(LightCampfireInteraction interaction, Action<NetGamePlayer, GenericMiniGameResult> onFinish, IInteractionPlayerServices? services, IZqLogger logger, Func<double> clock)
     {
         _interaction = interaction;
         _onFinish = onFinish;
         _services = services;
         _logger = logger;
+        _clock = clock;
     }
 
     public void Request(NetGamePlayer player, double now)
@@ -271,7 +273,7 @@ internal sealed class MiniGameControllerLightCampfire
 
         if (!_handlers.TryGetValue(id, out PlayerMiniGameHandlerLightCampfire? handler))
         {
-            handler = new PlayerMiniGameHandlerLightCampfire(player, _onFinish, _services, _logger, now);
+            handler = new PlayerMiniGameHandlerLightCampfire(player, _onFinish, _services, _logger, _clock, now);
             _handlers.Add(id, handler);
         }
 
@@ -327,8 +329,8 @@ internal sealed class MiniGameControllerLightCampfire
 
 /// <summary>
 /// One escapee's mini-games on one campfire: each asked game launches at the earliest 300 ms after it was asked
-/// (polled from the interaction's tick), one at a time. A launch that fails is logged and the handler goes on with
-/// the next one.
+/// (polled from the interaction's tick), one at a time, and the next one at the earliest 300 ms after the last
+/// result came in. A launch that fails is logged and the handler goes on with the next one.
 /// </summary>
 internal sealed class PlayerMiniGameHandlerLightCampfire : IDisposable
 {
@@ -338,17 +340,19 @@ internal sealed class PlayerMiniGameHandlerLightCampfire : IDisposable
     private readonly Action<NetGamePlayer, GenericMiniGameResult> _onFinish;
     private readonly IInteractionPlayerServices? _services;
     private readonly IZqLogger _logger;
+    private readonly Func<double> _clock;
     private CancellationTokenSource? _cancellation = new();
     private int _pending;
     private double _readyAt;
     private bool _running;
 
-    public PlayerMiniGameHandlerLightCampfire(NetGamePlayer player, Action<NetGamePlayer, GenericMiniGameResult> onFinish, IInteractionPlayerServices? services, IZqLogger logger, double now)
+    public PlayerMiniGameHandlerLightCampfire(NetGamePlayer player, Action<NetGamePlayer, GenericMiniGameResult> onFinish, IInteractionPlayerServices? services, IZqLogger logger, Func<double> clock, double now)
     {
         Player = player;
         _onFinish = onFinish;
         _services = services;
         _logger = logger;
+        _clock = clock;
         _readyAt = now + PollStepInSec;
     }
 
@@ -391,14 +395,13 @@ internal sealed class PlayerMiniGameHandlerLightCampfire : IDisposable
         }
         else
         {
-            FinishLater(launch, now);
+            FinishLater(launch);
         }
     }
 
-    // Apart from the poll, so that the closure over the time is made only for a launch that is still running, not at
-    // every poll.
-    private void FinishLater(Task<GenericMiniGameResult> launch, double now) =>
-        launch.ContinueWith(t => ZqMainThread.Enqueue(() => Finish(t, now)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    // A result that comes later is timed when it comes: the next game waits 300 ms from then.
+    private void FinishLater(Task<GenericMiniGameResult> launch) =>
+        launch.ContinueWith(t => ZqMainThread.Enqueue(() => Finish(t, _clock())), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
 
     public void Dispose()
     {

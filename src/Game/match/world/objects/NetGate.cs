@@ -4,6 +4,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Physics;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
@@ -58,6 +59,23 @@ public sealed partial class NetGate : NetInteractableSceneObject
 
     /// <summary>Client side: fires with the sound to play when the gate is shown opening.</summary>
     public IZqObservable<string> ClientOpenSoundPlayed => _clientOpenSound;
+
+    /// <summary>The size of a gate template's movement blocker: the doorway between its posts, three metres high.</summary>
+    public static readonly Vector3 MovementBlockerSize = new(4f, 3f, 0.6f);
+
+    /// <summary>
+    /// Adds to a gate template the movement blocker (a solid box of <see cref="MovementBlockerSize"/> filling the
+    /// doorway, on the layer of the map's walls), standing as the gate starts: closed.
+    /// </summary>
+    public static void AddMovementBlocker(NetGate gate)
+    {
+        ArgumentNullException.ThrowIfNull(gate);
+        var blocker = new SceneObject("MovementBlocker", gate.Transform) { Layer = (int)HollowOfThorns.Core.Extensions.LayerType.StaticObstacle };
+        BoxCollider box = blocker.AddComponent<BoxCollider>();
+        box.Size = MovementBlockerSize;
+        box.Center = new Vector3(0f, MovementBlockerSize.Y / 2f, 0f);
+        gate.MovementBlocker = blocker;
+    }
 
     /// <summary>Server only: marks the gate active (the escapees may open it).</summary>
     public void SetActiveState(bool isActive)

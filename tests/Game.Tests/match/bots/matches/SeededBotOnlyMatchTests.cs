@@ -13,7 +13,7 @@ namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 public sealed class SeededBotOnlyMatchTests
 {
     /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
-    private static readonly (int Seed, string Side)[] _fixedSeeds = [(20, "Catcher"), (13, "Escapee")];
+    private static readonly (int Seed, string Side)[] _fixedSeeds = [(1, "Catcher"), (3, "Escapee")];
 
     [Fact]
     public void Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side()

@@ -1,8 +1,11 @@
 using HollowOfThorns.Config;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.Match.Net.Player;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
 
@@ -122,6 +125,57 @@ public sealed class CampfireLightingSimulationTests : IDisposable
         Assert.Equal(33, _light.Progress0100);
         Assert.Equal(CampfireState.FireInProgress, _campfire.State.Value);
         Assert.False(_putOut.CheckInteractionAvailability(catcherStandIn));
+    }
+
+    [Fact]
+    public void A_result_that_comes_late_holds_the_next_mini_game_300_ms_from_when_it_came()
+    {
+        // Results come back on the main thread, as on the server.
+        ZqMainThread.Initialize();
+        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
+        var late = new TaskCompletionSource<GenericMiniGameResult>();
+        _services.Results.Enqueue(() => late.Task);
+        _light.Execute(escapee, out IDisposable? handle);
+        TickUntil(() => _services.MiniGames.Count == 1, 10);
+
+        // The first stage ends while its game is still played: the second stage's game waits for the first result.
+        TickUntil(() => _light.CurrentStage == 1, 100);
+        Tick(3);
+        Assert.Single(_services.MiniGames);
+
+        late.SetResult(GenericMiniGameResult.PerfectSuccess);
+        _fixture.Host.StepUntil(() => _services.Scores.Contains((escapee, ScoreSource.PerfectedMiniGame)), "the late result is applied", Hang.Limit);
+        Tick(2);
+        Assert.Single(_services.MiniGames);
+        Tick();
+        Assert.Equal(2, _services.MiniGames.Count);
+        handle!.Dispose();
+    }
+
+    [Fact]
+    public void A_start_without_a_stop_and_a_start_without_a_record_are_logged_by_what_was_left()
+    {
+        NetEscapeePlayer escapee = _fixture.SpawnEscapeeBot();
+        _light.Execute(escapee, out IDisposable? handle);
+        Tick(2);
+        handle!.Dispose();
+        Tick();
+        Assert.True(_light.Progress0100 > 0);
+
+        // The server starts the object again without the stop that clears it.
+        _light.OnStartServer();
+        Assert.NotEmpty(_fixture.Logs.Where("GameplayContext must be null"));
+        Assert.NotEmpty(_fixture.Logs.Where("InteractionConfig must be null"));
+        Assert.NotEmpty(_fixture.Logs.Where("Progress0100 must be zero must be true"));
+
+        // An interaction the server never handed its configuration is never offered, and says which kind it is.
+        SceneObject bare = _match.NewObject("bare campfire");
+        bare.AddComponent<NetCampfire>();
+        LightCampfireInteraction unconfigured = bare.AddComponent<LightCampfireInteraction>();
+        _match.Spawn(bare);
+        Assert.False(unconfigured.CheckInteractionAvailability(escapee));
+        IZqLogMessage notApplied = Assert.Single(_fixture.Logs.Where("config is not applied"));
+        Assert.Equal(nameof(LightCampfireInteraction), notApplied.Tracking!["Interaction type"]);
     }
 
     private void Tick(int count = 1) => _match.Tick(count);

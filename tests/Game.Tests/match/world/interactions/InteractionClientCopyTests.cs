@@ -1,0 +1,40 @@
+using HollowOfThorns.Game.Tests.Match.Client;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+
+namespace HollowOfThorns.Game.Tests.Match.World.Interactions;
+
+/// <summary>The copy of an interaction on a client that is not the server: the server's rules do not run there.</summary>
+public sealed class InteractionClientCopyTests
+{
+    private const string Warning =
+        "[Server] function 'System.IDisposable HollowOfThorns.Match.World.BaseInteraction`1::ModifyProgressOnDelta(System.Single";
+
+    [Fact]
+    public async Task A_remote_clients_copy_of_a_campfire_keeps_its_lighting_speed_when_asked_to_change_it()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        NetworkManager remote = bed.ConnectRemote("remote");
+        LightCampfireInteraction? copy = null;
+        bed.StepUntil(
+            () =>
+            {
+                copy = remote.Client?.Spawned.Values
+                    .Select(identity => identity.SceneObject.GetComponent<LightCampfireInteraction>())
+                    .FirstOrDefault(light => light != null);
+                return copy != null;
+            },
+            "a campfire reaches the remote client");
+
+        IDisposable plain = copy!.ModifyProgressOnDelta(-0.5f);
+        IDisposable timed = copy.ModifyProgressOnDelta(-0.5f, TimeSpan.FromSeconds(10));
+
+        Assert.Equal(1f, copy.DeltaProgressMod);
+        plain.Dispose();
+        timed.Dispose();
+        Assert.Equal(1f, copy.DeltaProgressMod);
+        Assert.NotEmpty(bed.Logs.Where(Warning + ")' called when server was not active"));
+        Assert.NotEmpty(bed.Logs.Where(Warning + ",System.TimeSpan)' called when server was not active"));
+    }
+}
