@@ -187,7 +187,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             VfxManager = scene.Resolve<IClientVfxManager>(),
             InputContext = scene.Resolve<HollowOfThorns.Match.Net.ILocalInputContext>(),
             FlyingTextClientManager = scene.Resolve<IFlyingTextClientManager>(),
+            Sounds = MatchGameplaySounds.Instance,
             BuffVisuals = new ClientBuffControllerFactory(),
+            LocalSave = scene.TryResolve(out HollowOfThorns.Match.Net.ILocalSave? localSave) ? localSave : null,
         });
     }
 
