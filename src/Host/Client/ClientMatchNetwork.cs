@@ -19,7 +19,6 @@ using HollowOfThorns.Services.Meta;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Tutorial.Match;
-using HollowOfThorns.Ui.Kit;
 using MatchObject = HollowOfThorns.Match.Server.Match;
 
 namespace HollowOfThorns.Host.Client;
@@ -191,8 +190,8 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
 
     /// <summary>
     /// The services a match scene gives the players made or spawned in it: its gameplay context and timing, effects,
-    /// input, flying texts, buff visuals and the app's gameplay sounds (the audio manager's sound section, which plays
-    /// the shield's block and the buffs' sounds on the players).
+    /// input, flying texts, buff visuals, the local save and the gameplay sounds (through the process's audio manager,
+    /// which plays the shield's block and the buffs' sounds on the players).
     /// </summary>
     internal static GameplayPlayerClientOnlyContext CreatePlayerServices(DiScope scene)
     {
@@ -204,8 +203,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
             VfxManager = scene.Resolve<IClientVfxManager>(),
             InputContext = scene.Resolve<HollowOfThorns.Match.Net.ILocalInputContext>(),
             FlyingTextClientManager = scene.Resolve<IFlyingTextClientManager>(),
+            Sounds = MatchGameplaySounds.Instance,
             BuffVisuals = new ClientBuffControllerFactory(),
-            Sounds = scene.TryResolve(out IZqAudioManager? audio) ? audio?.Sounds as IGameplaySounds : null,
+            LocalSave = scene.TryResolve(out HollowOfThorns.Match.Net.ILocalSave? localSave) ? localSave : null,
         };
     }
 

@@ -143,8 +143,12 @@ internal sealed class PlayerTemplates
         TPlayer player = root.AddComponent<TPlayer>();
         player.ClientMovementIndicator = BuildMovementIndicator(root);
         player.InjectServerOnly(null, _sharedContext ??= new GameplayPlayerSharedContext { Catalogue = _repository }, _contexts, _config, _perks, _sender, _factories.Dynamic, _factories.Abilities, _inventoryItems);
-        player.InjectClient(null, null, null, null);
-        player.InjectClientOnly(_clientServices()?.Invoke());
+
+        // Where a client plays in this process, the player takes its services: the match registry it registers with,
+        // the local save, the client's gameplay context and its flying texts; a headless server's players get none.
+        GameplayPlayerClientOnlyContext? client = _clientServices()?.Invoke();
+        player.InjectClient(client?.Registrar, client?.LocalSave, client?.GameplayContext, client?.FlyingTextClientManager);
+        player.InjectClientOnly(client);
     }
 
     /// <summary>

@@ -182,6 +182,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
             VfxManager = _vfx,
             InputContext = input,
             FlyingTextClientManager = FlyingTexts,
+            Sounds = MatchGameplaySounds.Instance,
             BuffVisuals = new ClientBuffControllerFactory(),
             MatchTiming = new LocalMatchTiming(context),
         };

@@ -71,6 +71,7 @@ public sealed class PresentationTests
     [InlineData(0f, 0f, false, 0f, 0f)]
     [InlineData(1f, 0f, true, 0.75f, 0f)]
     [InlineData(0f, -1f, true, 0f, -0.75f)]
+    [InlineData(0.0009765625f, 0f, true, 0.000732421875f, 0f)] // a slight push is not rest: only about zero is
     public void The_movement_indicator_follows_the_joystick_on_the_ground_and_hides_at_rest(float x, float y, bool shown, float dx, float dz)
     {
         using var host = new HeadlessHost();

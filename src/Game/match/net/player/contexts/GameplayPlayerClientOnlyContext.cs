@@ -2,10 +2,19 @@ using HollowOfThorns.Match.Client;
 
 namespace HollowOfThorns.Match.Net;
 
-/// <summary>What the player's systems use of the client: its match registry, effects, input, texts, sounds and timing.</summary>
+/// <summary>
+/// What the player and its systems use of the client: its match registry, effects, input, texts, sounds, timing and
+/// the device's local save.
+/// </summary>
 public sealed class GameplayPlayerClientOnlyContext
 {
     public ILocalGameplayContext? GameplayContext { get; init; }
+
+    /// <summary>The match registry the player registers itself with at its client start; none without a registry.</summary>
+    public ILocalGameplayContextRegistrar? Registrar => GameplayContext as ILocalGameplayContextRegistrar;
+
+    /// <summary>The device-local save, where the client has one (its debug rating override picks a bot's difficulty).</summary>
+    public ILocalSave? LocalSave { get; init; }
 
     public IClientVfxManager? VfxManager { get; init; }
 

@@ -8,9 +8,9 @@ using HollowOfThorns.Match.World;
 namespace HollowOfThorns.Match.Net;
 
 /// <summary>
-/// The match server's answers to what the world's interactions ask of a player: score and statistics, mini-games,
-/// buffs, inventory (with the match's item provider), medkits, health and teleports, each through the player's own
-/// system. Haptics and indications have no server-side system yet; those requests are dropped.
+/// The match server's answers to what the world's interactions ask of a player: score and statistics, haptics and
+/// indications on the player's own client, mini-games, buffs, inventory (with the match's item provider), medkits,
+/// health and teleports, each through the player's own system.
 /// </summary>
 public sealed class InteractionPlayerServices : IInteractionPlayerServices
 {
@@ -36,12 +36,19 @@ public sealed class InteractionPlayerServices : IInteractionPlayerServices
         player.BaseStatistics.Increment(ToStatisticsType(statistic));
     }
 
+    /// <summary>Asks the player's own device for the haptic pattern (nothing for a bot).</summary>
     public void RequestHaptic(NetGamePlayer player, string pattern)
     {
+        ArgumentNullException.ThrowIfNull(player);
+        player.Haptic.Request(pattern);
     }
 
+    /// <summary>Shows the catcher the lit campfire for the indication's configured time (nothing for a bot).</summary>
     public void ShowCampfireLitIndication(NetGamePlayer catcher, NetCampfire campfire)
     {
+        ArgumentNullException.ThrowIfNull(catcher);
+        ArgumentNullException.ThrowIfNull(campfire);
+        _ = catcher.Indicator.ShowTemporary(IndicationType.CampfireWasLit, campfire.NetworkedObject);
     }
 
     public Task<GenericMiniGameResult> LaunchMiniGameAsync(NetGamePlayer player, MiniGameType type, CancellationToken token)

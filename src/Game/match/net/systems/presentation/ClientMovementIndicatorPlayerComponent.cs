@@ -1,4 +1,5 @@
 using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Match.Net;
@@ -44,7 +45,7 @@ public class ClientMovementIndicatorPlayerComponent : Behaviour
         }
 
         Vector2 direction = InputContext.MovementDirection;
-        if (direction.LengthSquared() < 1e-6f)
+        if (ApproximateComparison.Approximately(direction.LengthSquared(), 0f))
         {
             CircleTransform.SceneObject.SetActive(false);
             return;
