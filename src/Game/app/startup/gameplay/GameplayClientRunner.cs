@@ -146,6 +146,7 @@ public abstract class GameplayClientRunner
             await _services.Connector.ConnectAsync(parameters.CreateLocalhostCopy(), remoteLocalhostAllowed: false);
         }
 
+        ProgramStop.ThrowIfBegun();
         if (!ZqNetworkClient.Instance.IsActive)
         {
             throw new InvalidOperationException(NoConnectionMessage);

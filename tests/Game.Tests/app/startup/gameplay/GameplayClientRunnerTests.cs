@@ -67,12 +67,14 @@ public sealed class GameplayClientRunnerTests
     [InlineData("parameters", false)]
     [InlineData("connect", false)]
     [InlineData("answer", false)]
+    [InlineData("connected", false)]
     [InlineData("parameters", true)]
     public void A_program_stop_during_the_start_ends_it_without_a_leave_and_only_a_fault_of_its_own_is_an_error(string waitsAt, bool failsOnItsOwn)
     {
         // The window closed while the start waited for a frame (the parameters, the first connection attempt): the
         // host cancels the wait and lets the start run on once more, with no scene left to leave to. Or it waited for
-        // an answer that comes after the stop, off the frame thread, while the scene is gone ("answer").
+        // an answer that comes after the stop, off the frame thread, while the scene is gone (the parameters:
+        // "answer"; the connection: "connected", with no client left running).
         using var logs = LogCapture.Start();
         using var host = new HeadlessHost(autoSavePrefs: false);
         ZqMainThread.Initialize();
@@ -83,10 +85,11 @@ public sealed class GameplayClientRunnerTests
         Assert.False(run.IsCompleted);
         host.Host.Shutdown();
         f.ParametersAnswer.TrySetResult();
+        f.ConnectAnswer.TrySetResult();
         Wait.Until(() => run.IsCompleted, _deadline, "the start's end");
 
         Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString() ?? run.Status.ToString());
-        Assert.Equal(waitsAt == "connect" ? 1 : 0, f.Attempts.Count);
+        Assert.Equal(waitsAt is "connect" or "connected" ? 1 : 0, f.Attempts.Count);
         Assert.Equal(failsOnItsOwn ? [GameplayClientRunner.StartFailedMessage] : [], logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
         Assert.Equal(failsOnItsOwn ? [(MatchDisconnectionReason.LostConnectionToServer, false)] : [], f.Leaves);
         Assert.True(f.Loading.Disposed, "the loading cover goes with the start");
@@ -161,6 +164,9 @@ public sealed class GameplayClientRunnerTests
         /// <summary>What the parameters wait for when the step that waits is "answer".</summary>
         public TaskCompletionSource ParametersAnswer { get; } = new();
 
+        /// <summary>What the connection attempt waits for when the step that waits is "connected".</summary>
+        public TaskCompletionSource ConnectAnswer { get; } = new();
+
         public async Task<GameplayMatchConnectionParameters> CreateAsync()
         {
             if (WaitsAt == "parameters")
@@ -183,6 +189,11 @@ public sealed class GameplayClientRunnerTests
             if (WaitsAt == "connect")
             {
                 return WaitForFramesAsync();
+            }
+
+            if (WaitsAt == "connected")
+            {
+                return ConnectAnswer.Task;
             }
 
             return Attempts.Count <= FailingAttempts
