@@ -3,6 +3,7 @@ namespace HollowOfThorns.Playtest.Tests;
 /// <summary>
 /// The debug screen in a bot match the program hosts, for a debug user: the match's tabs are MATCH and Bot states, in
 /// that order; the Bot states page shows the match through it; the MATCH page lists its sections, and its "Win escapee" ends the match with its results.
+/// The program stopped on those results ends by itself with no error record in its log.
 /// </summary>
 public sealed class DebugMatchTabPlaytest
 {
@@ -30,6 +31,7 @@ public sealed class DebugMatchTabPlaytest
         game.ClickUntil("DebugScreenButton", "the overlay hidden", l => !Tabs(l).Any());
         person.WaitForFinish("debug-win", Person.StartDeadline);
         game.Shot("debug-win-results");
+        game.StopWithoutErrors("the finish of the match the debug page ended");
     }
 
     private static string[] Tabs(TraceLine line) => line.Buttons.Where(static b => b.Name == "DebugTab").Select(static b => b.Text ?? string.Empty).ToArray();

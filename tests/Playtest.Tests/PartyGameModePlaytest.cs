@@ -4,6 +4,7 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The game mode chosen for a party is the mode it plays: the lobby opened, Classic chosen on the game-modes screen
 /// from the menu's game-mode button (which changes the lobby's mode for its leader) and Ready pressed, the party's
 /// match (on the app's own match server, started without a mode) plays Classic on Classic's map, as its trace says.
+/// The program stopped in that match ends by itself with no error record in its log.
 /// </summary>
 public sealed class PartyGameModePlaytest
 {
@@ -40,5 +41,6 @@ public sealed class PartyGameModePlaytest
         TraceLine match = person.WaitForMatch("party-classic", mark);
         Assert.Equal("Classic", match.Match?["mode"]?.GetValue<string>());
         Assert.Equal("BigDarkIsland", match.Match?["map"]?.GetValue<string>());
+        game.StopWithoutErrors("the party's match under way");
     }
 }

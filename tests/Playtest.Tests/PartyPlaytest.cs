@@ -5,7 +5,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// loopback backend of one program does not offer): Party on the main menu, the lobby with the leader in it, a phrase
 /// and an emoji sent to its chat and seen in the chat's list, an empty seat's online friends, Ready,
 /// the match the lobby goes into, a second of W, the match to its end and the finish pages, the lobby again with
-/// nobody ready, and Ready once more into the party's next match.
+/// nobody ready, and Ready once more into the party's next match, where the program is stopped: it ends by itself
+/// with no error record in its log.
 /// </summary>
 public sealed class PartyPlaytest
 {
@@ -71,5 +72,6 @@ public sealed class PartyPlaytest
         mark = game.Mark;
         game.ClickUntil("LobbyReady", "the leader ready again", l => l.Menu?["party"]?["ready"]?.GetValue<bool>() == true || l.Scene != Person.MainMenuScene);
         person.WaitForMatch("party-next", mark);
+        game.StopWithoutErrors("the start of the party's next match");
     }
 }

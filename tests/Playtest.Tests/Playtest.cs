@@ -760,6 +760,26 @@ public sealed class Playtest : IDisposable
         Origin = FindWindow();
     }
 
+    /// <summary>
+    /// Stops the program where it stands as the desktop asks a program to (a termination signal), and fails unless it
+    /// ended by itself with exit code 0 and its log holds no error record: a stop, at whatever moment, is no failure.
+    /// </summary>
+    /// <param name="moment">Where the program was stopped, for the failure message.</param>
+    public void StopWithoutErrors(string moment)
+    {
+        int? exit = Stop(TimeSpan.FromSeconds(60));
+        if (exit != 0)
+        {
+            throw new PlaytestFailure($"[{Scenario}] stopped at {moment}, the program ended with {exit?.ToString(CultureInfo.InvariantCulture) ?? "no exit code (killed)"}, not 0 by itself\n  program log: {Path.Combine(Folder, "program.log")}");
+        }
+
+        IReadOnlyList<string> errors = ErrorLines();
+        if (errors.Count > 0)
+        {
+            throw new PlaytestFailure($"[{Scenario}] stopped at {moment}: {errors.Count} error lines in {Path.Combine(Folder, "program.log")}:\n" + string.Join("\n", errors));
+        }
+    }
+
     /// <summary>The program's log lines so far that are error records ("[Error] category: message").</summary>
     public IReadOnlyList<string> ErrorLines()
     {

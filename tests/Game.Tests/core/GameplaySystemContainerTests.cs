@@ -1,6 +1,7 @@
 using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Di;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Core;
 
@@ -60,6 +61,45 @@ public sealed class GameplaySystemContainerTests
         using var logs = LogCapture.Start();
         new First(journal).SayHello();
         Assert.Equal("First", Assert.Single(logs.Where("hello")).Category);
+    }
+
+    [Theory]
+    [InlineData("Initialize", false, 0)]
+    [InlineData("Start", false, 0)]
+    [InlineData("Initialize", true, 1)]
+    public void A_program_stop_during_a_starting_phase_ends_the_phase_there_and_only_a_fault_of_a_system_is_an_error(string phase, bool failsOnItsOwn, int errors)
+    {
+        // The window closed while a system waited for a frame: the host cancels the wait, destroys the scene and
+        // lets the system run on once more; the systems after it would build on a scene that is gone.
+        using var logs = LogCapture.Start();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        var journal = new Journal();
+        var builder = new DiBuilder();
+        builder.Bind<Journal>().FromInstance(journal).AsSingle();
+        using DiScope scope = builder.Build();
+        var container = new GameplaySystemContainer(scope);
+        container.Register<WaitingForFrames>(new FrameWait(phase, failsOnItsOwn));
+        container.Register<First>();
+        if (phase == "Start")
+        {
+            Task init = container.InitializeAsync();
+            Assert.True(init.IsCompletedSuccessfully, init.Exception?.ToString());
+        }
+
+        Task run = phase == "Start" ? container.StartAsync() : container.InitializeAsync();
+        host.Step();
+        Assert.False(run.IsCompleted);
+        host.Host.Shutdown();
+
+        Assert.True(run.IsCanceled, $"the {phase} phase ends in a cancellation, not {run.Status}");
+        Assert.Equal(phase == "Start" ? ["First init", "waiting"] : ["waiting"], journal.Lines);
+        Assert.Equal(errors, logs.Where("System execution failed").Count);
+        Assert.All(logs.Messages, m => Assert.True(m.Level != HollowOfThorns.Utils.ZqLogMessageLevel.Error || failsOnItsOwn, m.Message));
+
+        // The stop phase still reaches every system, so that what they hold is let go.
+        Task stop = container.StopAsync();
+        Assert.True(stop.IsCompletedSuccessfully, stop.Exception?.ToString());
+        Assert.Equal(["disposed", "First stop"], journal.Lines.TakeLast(2));
     }
 
     public sealed class Journal
@@ -126,6 +166,37 @@ public sealed class GameplaySystemContainerTests
         {
             _journal.Lines.Add(Parameters.Name + " stop");
             return Task.CompletedTask;
+        }
+    }
+
+    public sealed record FrameWait(string Phase, bool FailsOnItsOwn);
+
+    /// <summary>Waits for frames for ever in the phase it is given; when that wait is cancelled it ends, or fails on its own.</summary>
+    public sealed class WaitingForFrames : GameplaySystem<FrameWait>
+    {
+        private readonly Journal _journal;
+
+        public WaitingForFrames(FrameWait parameters, Journal journal)
+            : base(parameters) => _journal = journal;
+
+        protected override Task OnInitializeAsync() => Parameters.Phase == "Initialize" ? WaitAsync() : Task.CompletedTask;
+
+        protected override Task OnStartAsync() => Parameters.Phase == "Start" ? WaitAsync() : Task.CompletedTask;
+
+        private async Task WaitAsync()
+        {
+            _journal.Lines.Add("waiting");
+            try
+            {
+                while (true)
+                {
+                    await Frame.NextAsync();
+                }
+            }
+            catch (OperationCanceledException) when (Parameters.FailsOnItsOwn)
+            {
+                throw new InvalidOperationException("a fault of the system's own");
+            }
         }
     }
 

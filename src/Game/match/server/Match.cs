@@ -265,6 +265,8 @@ public sealed partial class Match : NetworkedBehaviour
         /// <summary>
         /// Executes the states after the creation state. A state that fails with anything but a cancellation is
         /// logged and stopped, and the match is destroyed, so no match is left stuck in a state with players in it.
+        /// Once the program stops no further state runs: the stop cancels what the state waits for and tears down
+        /// the scene the next state would play on.
         /// </summary>
         public async Task RunStatesAsync(CancellationToken token)
         {
@@ -272,6 +274,12 @@ public sealed partial class Match : NetworkedBehaviour
             {
                 if (token.IsCancellationRequested)
                 {
+                    return;
+                }
+
+                if (ProgramStop.HasBegun)
+                {
+                    _logger.LogDebug("The match's states ended with the program before " + state.GetType().Name);
                     return;
                 }
 
@@ -322,6 +330,13 @@ public sealed partial class Match : NetworkedBehaviour
             }
             catch (OperationCanceledException)
             {
+            }
+
+            if (ProgramStop.HasBegun)
+            {
+                // The program stopped while the state was being set up: it is not run on the torn-down scene.
+                await state.StopAsync();
+                return;
             }
 
             _match.SyncData.State.SetFromServer(state.Type);

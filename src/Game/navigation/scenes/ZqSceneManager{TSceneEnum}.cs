@@ -56,9 +56,18 @@ public class ZqSceneManager<TSceneEnum> : IZqSceneManager<TSceneEnum>
     public TSceneEnum Current { get; private set; }
 
     /// <exception cref="ArgumentException">The engine cannot load the scene the configuration names.</exception>
+    /// <exception cref="EngineHostGoneException">The engine host has shut down: no scene loads any more, and none is announced.</exception>
     public async Task TransitAsync(TSceneEnum scene, object? parameters = null)
     {
         await MainThread.SwitchTo();
+
+        // Once the program stops, its scenes are torn down and no other comes: announcing one would stop the current
+        // scene's work on objects already destroyed.
+        if (EngineHost.Current.IsShutDown)
+        {
+            throw new EngineHostGoneException();
+        }
+
         Volatile.Read(ref _beforeSceneChange)?.Invoke(scene);
 
         await RunInterceptorsAsync(static interceptor => interceptor.ExecuteAsync());

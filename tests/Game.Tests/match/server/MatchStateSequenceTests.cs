@@ -86,6 +86,26 @@ public sealed class MatchStateSequenceTests
     }
 
     [Fact]
+    public void A_program_stop_while_the_match_waits_for_its_player_runs_no_further_state_and_logs_no_error()
+    {
+        // The window closed while the app's own tutorial match waited for its player: the stop cancels the wait and
+        // tears the scene down, so the states after it would seat and spawn on a match that is gone.
+        using var fixture = new MatchServerFixture(kcp: false);
+        var destroyed = new List<MatchObject>();
+        MatchObject match = fixture.StartMatch(
+            new MatchParameters(Guid.NewGuid(), ZqThornhollowGameModeKind.Tutorial, ZqThornhollowMap.Tutorial, [new MatchPlayerConnectionInfo(Guid.NewGuid(), false)]),
+            destroyed);
+        fixture.StepUntil(() => true, "a frame of the wait");
+        Assert.Equal(MatchStateType.WaitingForPlayers, match.SyncData.State.Value);
+
+        fixture.Host.Shutdown();
+
+        Assert.Equal(MatchStateType.WaitingForPlayers, match.SyncData.State.Value);
+        Assert.All(match.SlotStorage.All(), s => Assert.True(s.IsFree));
+        Assert.Empty(fixture.Logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+    }
+
+    [Fact]
     public void A_player_late_for_the_wait_takes_its_slot_over_from_the_bot()
     {
         using var fixture = new MatchServerFixture(kcp: false);

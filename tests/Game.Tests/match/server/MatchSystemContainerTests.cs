@@ -40,6 +40,29 @@ public sealed class MatchSystemContainerTests
         Assert.Empty(logs.Messages);
     }
 
+    [Fact]
+    public void A_program_stop_ends_a_launch_at_the_system_it_cut_short_without_a_failure_while_disabling_reaches_every_system()
+    {
+        // The window closed while a system's launch waited for a frame: the stop cancels the wait (not the match's
+        // token) and tears the scene down, which the systems after it would launch on.
+        using var logs = Utils.LogCapture.Start();
+        using var host = new HollowOfThorns.Platform.Engine.HeadlessHost(autoSavePrefs: false);
+        var calls = new List<string>();
+        var container = new MatchSystemContainer([new Probe("A", calls), new Probe("B", calls, waitForFramesOnLaunch: true), new Probe("C", calls)]);
+        Assert.True(container.InitializeAsync(CancellationToken.None).IsCompletedSuccessfully);
+
+        Task launch = container.LaunchAsync(CancellationToken.None);
+        host.Step();
+        Assert.False(launch.IsCompleted);
+        host.Host.Shutdown();
+
+        Assert.True(launch.IsCompletedSuccessfully, launch.Exception?.ToString() ?? launch.Status.ToString());
+        Task disable = container.DisableAsync();
+        HollowOfThorns.TestSupport.Wait.Until(() => disable.IsCompleted, HollowOfThorns.Game.Tests.TestSupport.Hang.Limit, "the systems disabled");
+        Assert.Equal("init A, init B, init C, launch A, launch B, disable C, disable B, disable A", string.Join(", ", calls));
+        Assert.Empty(logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+    }
+
     private sealed class Probe : IMatchSystem
     {
         private readonly string _name;
@@ -48,9 +71,11 @@ public sealed class MatchSystemContainerTests
         private readonly bool _failSync;
         private readonly bool _failDisable;
         private readonly bool _waitOnLaunch;
+        private readonly bool _waitForFramesOnLaunch;
 
-        public Probe(string name, List<string> calls, bool failLaunch = false, bool failSync = false, bool failDisable = false, bool waitOnLaunch = false)
+        public Probe(string name, List<string> calls, bool failLaunch = false, bool failSync = false, bool failDisable = false, bool waitOnLaunch = false, bool waitForFramesOnLaunch = false)
         {
+            _waitForFramesOnLaunch = waitForFramesOnLaunch;
             _name = name;
             _calls = calls;
             _failLaunch = failLaunch;
@@ -72,6 +97,11 @@ public sealed class MatchSystemContainerTests
             if (_waitOnLaunch)
             {
                 await Task.Delay(Timeout.Infinite, token);
+            }
+
+            while (_waitForFramesOnLaunch)
+            {
+                await HollowOfThorns.Platform.Engine.Frame.NextAsync(token);
             }
         }
 

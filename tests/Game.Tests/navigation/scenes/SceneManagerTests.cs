@@ -88,6 +88,44 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Same(manager, ThornhollowSceneManager.Instance);
     }
 
+    [Fact]
+    public void A_transition_asked_for_while_the_program_stops_announces_no_scene_change_and_fails_as_the_host_is_gone()
+    {
+        // A leave cut short by the window's close asks for the main menu from the stop itself: the scene it would
+        // announce never comes, and the current scene's stop would run on objects already destroyed.
+        Start();
+        var manager = new ThornhollowSceneManager(null, _engine);
+        manager.BeforeSceneChangeEvent += scene => _events.Add("before " + scene);
+        Task? transition = null;
+        Task waiting = LeaveOnceCancelledAsync();
+        _host.Step();
+        Assert.Null(transition);
+
+        _host.Host.Shutdown();
+
+        Assert.True(waiting.IsCompletedSuccessfully, waiting.Exception?.ToString());
+        Assert.NotNull(transition);
+        Assert.True(transition.IsFaulted, transition.Status.ToString());
+        Assert.IsType<EngineHostGoneException>(transition.Exception!.InnerException);
+        Assert.Empty(_events);
+        Assert.Empty(_engine.Loaded);
+
+        async Task LeaveOnceCancelledAsync()
+        {
+            try
+            {
+                while (true)
+                {
+                    await Frame.NextAsync();
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                transition = manager.TransitAsync(ThornhollowSceneType.MainMenu);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(ThornhollowSceneType.Match, "match")]
     [InlineData(ThornhollowSceneType.MainMenu, "mainmenu")]

@@ -31,7 +31,7 @@ public sealed record GameplayClientRunnerServices(
 /// loading cover, the connection (one loopback retry after a failed first attempt, where the app hosts the match
 /// itself), reconnection switched on, the screens, the local context, the wait for the in-game stage and the client
 /// systems. Any failure on that road leaves to the main menu with a lost connection, so no match scene stays
-/// without a match. Used for one match; main thread only.
+/// without a match; a road the program's own stop cut short only ends. Used for one match; main thread only.
 /// </summary>
 public abstract class GameplayClientRunner
 {
@@ -77,13 +77,24 @@ public abstract class GameplayClientRunner
             tracker.Track("start");
             WatchSpawns();
             GameplayMatchConnectionParameters parameters = await ConnectAsync();
+            ProgramStop.ThrowIfBegun();
             tracker = Bind(tracker, parameters);
             tracker.Track("connected");
             _services.DisconnectionManager.EnableReconnection();
             await PreloadScreensAsync();
+            ProgramStop.ThrowIfBegun();
             await _services.LocalGameplayContext.InitializeAsync(CancellationToken.None);
+            ProgramStop.ThrowIfBegun();
             await StartGameplayAsync();
             tracker.Track("completed");
+        }
+        catch (Exception e) when (ProgramStop.CutShort(e))
+        {
+            // The program stopped while the match was starting: its frames are gone, so there is no main menu to
+            // leave to, and the start did not fail. A step that was still under way (a load, an answer from the
+            // network) may come back after the stop, off the frame thread whose scene is gone: the road takes no
+            // further step then.
+            Logger.LogDebug("The match start ended with the program: " + e.Message);
         }
         catch (Exception e)
         {
@@ -114,26 +125,29 @@ public abstract class GameplayClientRunner
 
     /// <summary>
     /// Builds the parameters and connects. After a failed first attempt it waits a second (the failed connection's
-    /// messages arrive first) and connects once more on loopback at the same port, where the app hosts the match.
-    /// Gives the parameters of the first attempt.
+    /// messages arrive first) and connects once more on loopback at the same port, where the app hosts the match; an
+    /// attempt the program's stop cut short is not tried again. Gives the parameters of the first attempt.
     /// </summary>
     public virtual async Task<GameplayMatchConnectionParameters> ConnectAsync()
     {
         GameplayMatchConnectionParameters parameters = await _services.ConnectionParametersFactory.CreateAsync();
+        ProgramStop.ThrowIfBegun();
         try
         {
             await _services.Connector.ConnectAsync(parameters, IsServerElsewhere(parameters));
         }
-        catch (Exception e)
+        catch (Exception e) when (!ProgramStop.CutShort(e))
         {
             Logger.LogError(ConnectionFailedMessage, e, () => new Dictionary<string, object?> { ["Endpoint"] = parameters.EndPoint.ToString() });
             await Frame.DelayAsync(RetryDelaySeconds);
+            ProgramStop.ThrowIfBegun();
 
             // A refused or timed-out attempt can leave the client running; the loopback attempt needs it stopped.
             ZqNetworkClient.Instance.Shutdown();
             await _services.Connector.ConnectAsync(parameters.CreateLocalhostCopy(), remoteLocalhostAllowed: false);
         }
 
+        ProgramStop.ThrowIfBegun();
         if (!ZqNetworkClient.Instance.IsActive)
         {
             throw new InvalidOperationException(NoConnectionMessage);
@@ -146,10 +160,12 @@ public abstract class GameplayClientRunner
     public virtual async Task StartGameplayAsync()
     {
         await WaitInGameAsync();
+        ProgramStop.ThrowIfBegun();
         IGameplaySystemContainer container = CreateSystemContainer();
         SystemContainer = container;
         await container.InitializeAsync();
         await NavigateGameplayScreenAsync();
+        ProgramStop.ThrowIfBegun();
         await container.StartAsync();
         await WaitGameplayReadyAsync();
     }

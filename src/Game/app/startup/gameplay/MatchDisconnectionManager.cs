@@ -37,6 +37,7 @@ public interface IMatchDisconnectionManager
 /// left (and whether it may be rejoined), shows a loading screen, stops the client and any match hosted in the app
 /// and changes the scene; only the first leave runs. A leave that fails on the way still reaches the main menu by a
 /// direct transition, and when even that fails the loading screen is let go. A rejoin that throws counts as failed.
+/// A leave or rejoin that the program's own stop cuts short only ends: there is no scene left to go to.
 /// </summary>
 public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDisposable
 {
@@ -139,17 +140,25 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
                     save.ReconnectionRecord = null;
                 }
             });
+            ProgramStop.ThrowIfBegun();
             handler = await ShowLeaveLoadingAsync();
+            ProgramStop.ThrowIfBegun();
             handler.SetProgress(0.1f);
             await StopConnectionAsync();
+            ProgramStop.ThrowIfBegun();
             handler.SetProgress(0.3f);
             if (updateUser)
             {
                 await _metaApi.SyncUserAsync();
+                ProgramStop.ThrowIfBegun();
             }
 
             handler.SetProgress(0.5f);
             await _sceneManager.TransitAsync(ThornhollowSceneType.MainMenu);
+        }
+        catch (Exception e) when (ProgramStop.CutShort(e))
+        {
+            EndedWithProgram("The leave to the main menu", e);
         }
         catch (Exception e)
         {
@@ -175,23 +184,31 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
                 save.ReconnectionRecord = null;
                 save.LastMatchDisconnection = new LastMatchDisconnectionSave(MatchDisconnectionReason.MatchOver);
             });
+            ProgramStop.ThrowIfBegun();
             handler = MainSection().ShowGameplay(team, 1, 5);
             await handler.IsShown.AwaitConcreteResult(true);
+            ProgramStop.ThrowIfBegun();
             handler.SetProgress(0.1f);
             await StopConnectionAsync();
+            ProgramStop.ThrowIfBegun();
             handler.SetProgress(0.3f);
             await _metaApi.SyncUserAsync();
+            ProgramStop.ThrowIfBegun();
             handler.SetProgress(0.5f);
             _matchmaking.ActiveConnection.Value?.Dispose();
             await _sceneManager.TransitAsync(ThornhollowSceneType.Reconnect);
+            ProgramStop.ThrowIfBegun();
             await _matchmaking.StartSoloAutoAsync(_friendPresenter, _userContext.Preset, _localSave.Value.GameMode, team, CancellationToken.None);
+        }
+        catch (Exception e) when (ProgramStop.CutShort(e))
+        {
+            EndedWithProgram("The leave to play again", e);
         }
         catch (Exception e)
         {
             _logger.LogError("LeaveAndPlayAgainAsync failed", e);
             await FallBackToMainMenuAsync(handler);
         }
-
     }
 
     public void Dispose() => DisposeSubscription();
@@ -242,6 +259,11 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
             DisposeSubscription();
             rejoined = await _reconnectManager.ReconnectAsync(handler, CancellationToken.None);
         }
+        catch (Exception e) when (ProgramStop.CutShort(e))
+        {
+            EndedWithProgram("The rejoin", e);
+            return;
+        }
         catch (Exception e)
         {
             _logger.LogError("The rejoin failed", e);
@@ -288,13 +310,20 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
         }
     }
 
-    /// <summary>Stops the client, then a match hosted here, under a zero time scale; each failure is logged and the next step runs.</summary>
+    /// <summary>
+    /// Stops the client, then a match hosted here, under a zero time scale; each failure is logged and the next step
+    /// runs (also when the program's stop cut the step short: what it holds is still let go).
+    /// </summary>
     private async Task StopConnectionAsync()
     {
         using IDisposable zeroTimeScale = _network.SetZeroTimeScale();
         try
         {
             await _connector.DisconnectAsync();
+        }
+        catch (Exception e) when (ProgramStop.CutShort(e))
+        {
+            EndedWithProgram("The client's stop", e);
         }
         catch (Exception e)
         {
@@ -307,6 +336,10 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
             {
                 await _matchManager.DeInitializeAsync();
             }
+            catch (Exception e) when (ProgramStop.CutShort(e))
+            {
+                EndedWithProgram("The hosted match's stop", e);
+            }
             catch (Exception e)
             {
                 _logger.LogError("The hosted match did not stop", e);
@@ -316,6 +349,10 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
         try
         {
             _network.StopServer();
+        }
+        catch (Exception e) when (ProgramStop.CutShort(e))
+        {
+            EndedWithProgram("The server side's stop", e);
         }
         catch (Exception e)
         {
@@ -336,6 +373,11 @@ public sealed class MatchDisconnectionManager : IMatchDisconnectionManager, IDis
             handler?.Dispose();
         }
     }
+
+    // The program stopped during a leave: its scenes and its match connection went with it, so the rest of the way
+    // (and the fallback to the main menu) has nothing left to act on.
+    private void EndedWithProgram(string what, Exception e) =>
+        _logger.LogDebug(what + " ended with the program: " + e.Message);
 
     private MainSectionLoadingScreen MainSection() =>
         _loadingScreenManager.MainSection ?? throw new InvalidOperationException("The main loading section is not available");

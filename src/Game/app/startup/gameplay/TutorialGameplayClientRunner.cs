@@ -60,6 +60,7 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
     public override async Task<GameplayMatchConnectionParameters> ConnectAsync()
     {
         IServerGameplayConfig config = await _gameConfig.LoadGameplayAsync(ZqThornhollowGameModeKind.Tutorial, CancellationToken.None);
+        ProgramStop.ThrowIfBegun();
         _gameplayConfig.Set(config);
         return await base.ConnectAsync();
     }
@@ -68,6 +69,7 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
     public override async Task StartGameplayAsync()
     {
         await base.StartGameplayAsync();
+        ProgramStop.ThrowIfBegun();
         await _tutorial.InitializeAsync();
         _ = RunTutorialAsync();
     }
@@ -83,6 +85,7 @@ public sealed class TutorialGameplayClientRunner : GameplayClientRunner
     protected override async Task WaitGameplayReadyAsync()
     {
         await LocalGameplayContext.WaitReadyAsync(CancellationToken.None);
+        ProgramStop.ThrowIfBegun();
         _playMainTheme();
     }
 

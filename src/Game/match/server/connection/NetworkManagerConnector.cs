@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Net;
 using System.Threading.Tasks;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Server;
 
@@ -33,7 +34,7 @@ public sealed class GameplayMatchConnectionParameters
 /// <summary>Enters and leaves the match connection.</summary>
 public interface INetworkManagerConnector
 {
-    /// <summary>Completes once the server accepted the player; fails otherwise.</summary>
+    /// <summary>Completes once the server accepted the player; fails otherwise, with a cancellation when the program stopped meanwhile.</summary>
     Task ConnectAsync(GameplayMatchConnectionParameters parameters, bool remoteLocalhostAllowed);
 
     Task DisconnectAsync();
@@ -125,6 +126,7 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
         {
             authenticator.Initialize(parameters.AuthRequest);
             await ConnectLocalhostAsync();
+            ProgramStop.ThrowIfBegun();
         }
         else
         {
@@ -141,6 +143,10 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
         ThornhollowAuthResponseDto result = _answerTimeout is not { } bound || await Task.WhenAny(answer.Task, Task.Delay(bound)) == answer.Task
             ? await answer.Task
             : ThornhollowAuthResponseDto.Fail(ThornhollowAuthResponseType.Fail);
+
+        // The program's stop takes the link down (which answers as a refusal) and the manager with it: whatever
+        // came, nothing connects any more.
+        ProgramStop.ThrowIfBegun();
         if (result.Type != ThornhollowAuthResponseType.Success)
         {
             var error = new InvalidOperationException(AuthenticationFailedMessage);

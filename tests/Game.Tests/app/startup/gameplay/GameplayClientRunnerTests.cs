@@ -11,6 +11,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Game.Tests.TestSupport;
+using HollowOfThorns.Game.Tests.Utils;
 
 namespace HollowOfThorns.Game.Tests.App.Startup.Gameplay;
 
@@ -60,6 +61,38 @@ public sealed class GameplayClientRunnerTests
         Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString());
         Assert.Empty(f.Attempts);
         Assert.Equal([(MatchDisconnectionReason.LostConnectionToServer, false)], f.Leaves);
+    }
+
+    [Theory]
+    [InlineData("parameters", false)]
+    [InlineData("connect", false)]
+    [InlineData("answer", false)]
+    [InlineData("connected", false)]
+    [InlineData("parameters", true)]
+    public void A_program_stop_during_the_start_ends_it_without_a_leave_and_only_a_fault_of_its_own_is_an_error(string waitsAt, bool failsOnItsOwn)
+    {
+        // The window closed while the start waited for a frame (the parameters, the first connection attempt): the
+        // host cancels the wait and lets the start run on once more, with no scene left to leave to. Or it waited for
+        // an answer that comes after the stop, off the frame thread, while the scene is gone (the parameters:
+        // "answer"; the connection: "connected", with no client left running).
+        using var logs = LogCapture.Start();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var f = new Fixture("", new IPEndPoint(IPAddress.Loopback, 7778)) { WaitsAt = waitsAt, FailsOnItsOwn = failsOnItsOwn };
+
+        Task run = f.Runner.ExecuteAsync();
+        host.Step();
+        Assert.False(run.IsCompleted);
+        host.Host.Shutdown();
+        f.ParametersAnswer.TrySetResult();
+        f.ConnectAnswer.TrySetResult();
+        Wait.Until(() => run.IsCompleted, _deadline, "the start's end");
+
+        Assert.True(run.IsCompletedSuccessfully, run.Exception?.ToString() ?? run.Status.ToString());
+        Assert.Equal(waitsAt is "connect" or "connected" ? 1 : 0, f.Attempts.Count);
+        Assert.Equal(failsOnItsOwn ? [GameplayClientRunner.StartFailedMessage] : [], logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+        Assert.Equal(failsOnItsOwn ? [(MatchDisconnectionReason.LostConnectionToServer, false)] : [], f.Leaves);
+        Assert.True(f.Loading.Disposed, "the loading cover goes with the start");
     }
 
     [Theory]
@@ -122,14 +155,47 @@ public sealed class GameplayClientRunnerTests
 
         public TutorialSectionLoadingScreen? TutorialSection => null;
 
-        public Task<GameplayMatchConnectionParameters> CreateAsync() =>
-            ParametersFail
-                ? Task.FromException<GameplayMatchConnectionParameters>(new InvalidOperationException("Transition parameters are not set"))
-                : Task.FromResult(new GameplayMatchConnectionParameters(Request(), _endPoint));
+        /// <summary>The step ("parameters", "connect") that waits for frames for ever.</summary>
+        public string? WaitsAt { get; set; }
+
+        /// <summary>Whether the step that waits fails on its own once the wait is cancelled, rather than end with the cancellation.</summary>
+        public bool FailsOnItsOwn { get; set; }
+
+        /// <summary>What the parameters wait for when the step that waits is "answer".</summary>
+        public TaskCompletionSource ParametersAnswer { get; } = new();
+
+        /// <summary>What the connection attempt waits for when the step that waits is "connected".</summary>
+        public TaskCompletionSource ConnectAnswer { get; } = new();
+
+        public async Task<GameplayMatchConnectionParameters> CreateAsync()
+        {
+            if (WaitsAt == "parameters")
+            {
+                await WaitForFramesAsync();
+            }
+            else if (WaitsAt == "answer")
+            {
+                await ParametersAnswer.Task;
+            }
+
+            return ParametersFail
+                ? throw new InvalidOperationException("Transition parameters are not set")
+                : new GameplayMatchConnectionParameters(Request(), _endPoint);
+        }
 
         public Task ConnectAsync(GameplayMatchConnectionParameters parameters, bool remoteLocalhostAllowed)
         {
             Attempts.Add((parameters.EndPoint, remoteLocalhostAllowed));
+            if (WaitsAt == "connect")
+            {
+                return WaitForFramesAsync();
+            }
+
+            if (WaitsAt == "connected")
+            {
+                return ConnectAnswer.Task;
+            }
+
             return Attempts.Count <= FailingAttempts
                 ? Task.FromException(new InvalidOperationException(NetworkManagerConnector.AuthenticationFailedMessage))
                 : Task.CompletedTask;
@@ -156,6 +222,21 @@ public sealed class GameplayClientRunnerTests
         }
 
         public ILoadingScreenHandler ShowContinuation() => Loading;
+
+        private async Task WaitForFramesAsync()
+        {
+            try
+            {
+                while (true)
+                {
+                    await Frame.NextAsync();
+                }
+            }
+            catch (OperationCanceledException) when (FailsOnItsOwn)
+            {
+                throw new InvalidOperationException("a fault of its own");
+            }
+        }
 
         private static ThornhollowAuthRequestDto Request() => new(
             ZqMatchTicketToken.Of(Guid.NewGuid()), ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(101, string.Empty), 1, 0, 1, Guid.NewGuid(), null, null);

@@ -4,6 +4,7 @@ using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.App.User;
+using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.LocalBackend.Meta;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation.Loading;
@@ -173,6 +174,46 @@ public sealed class MatchDisconnectionManagerTests
         Assert.False(f.Manager.IsDisconnecting);
     }
 
+    [Theory]
+    [InlineData("leave", false)]
+    [InlineData("rejoin", false)]
+    [InlineData("leave", true)]
+    public void A_program_stop_during_a_leave_or_a_rejoin_ends_it_there_and_only_a_fault_of_its_own_is_an_error(string during, bool failsOnItsOwn)
+    {
+        // The window closed while the leave stopped the client, or while the rejoin waited for its grace: the host
+        // cancels the wait and lets the work run on once more, with no scene left to go to.
+        using var logs = LogCapture.Start();
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+        var f = new Fixture(host) { WaitsForFrames = during, FailsOnItsOwn = failsOnItsOwn, ServerActive = true };
+        Task? leave = null;
+        if (during == "leave")
+        {
+            leave = f.Manager.LeaveToMainMenuAsync(MatchDisconnectionReason.MatchOver, updateUser: true);
+        }
+        else
+        {
+            f.Connected.Set(true);
+            f.Manager.EnableReconnection();
+            f.Connected.Set(false);
+        }
+
+        host.Step();
+        Assert.Equal(during == "leave" ? ["disconnect"] : [], f.Journal);
+        Assert.Equal(during == "rejoin" ? 1 : 0, f.Waited);
+        host.Host.Shutdown();
+
+        Assert.True(leave?.IsCompletedSuccessfully ?? true, leave?.Exception?.ToString());
+        Assert.Empty(f.Scenes.Transitions);
+        Assert.Equal(0, f.Api.Syncs);
+        Assert.Equal(0, f.Rejoins);
+        Assert.Equal(failsOnItsOwn ? ["The match client did not stop"] : [], logs.Messages.Where(m => m.Level == HollowOfThorns.Utils.ZqLogMessageLevel.Error).Select(m => m.Message));
+
+        // What the leave holds is still let go: the hosted match and the server side stop too.
+        Assert.Equal(during == "leave" ? ["disconnect", "deinitialize", "stop-server"] : [], f.Journal);
+        Assert.Equal(0, f.ZeroTimeScales);
+    }
+
     public enum RejoinOutcome
     {
         ClientBack,
@@ -205,7 +246,7 @@ public sealed class MatchDisconnectionManagerTests
                 WaitGameTimeAsync = _ =>
                 {
                     Interlocked.Increment(ref _waited);
-                    return Task.CompletedTask;
+                    return WaitsForFrames == "rejoin" ? WaitForFramesAsync() : Task.CompletedTask;
                 },
             };
             UserContext context = UserContexts.Over(Api);
@@ -235,6 +276,12 @@ public sealed class MatchDisconnectionManagerTests
 
         public RejoinOutcome Outcome { get; set; }
 
+        /// <summary>What waits for frames for ever: the client's stop in a leave ("leave") or the rejoin's grace ("rejoin").</summary>
+        public string? WaitsForFrames { get; set; }
+
+        /// <summary>Whether the step that waits fails on its own once the wait is cancelled, rather than end with the cancellation.</summary>
+        public bool FailsOnItsOwn { get; set; }
+
         public int Rejoins => Volatile.Read(ref _rejoins);
 
         public int Waited => Volatile.Read(ref _waited);
@@ -254,7 +301,27 @@ public sealed class MatchDisconnectionManagerTests
         public Task DisconnectAsync()
         {
             Record("disconnect");
+            if (WaitsForFrames == "leave")
+            {
+                return WaitForFramesAsync();
+            }
+
             return ConnectorFails ? Task.FromException(new InvalidOperationException("transport gone")) : Task.CompletedTask;
+        }
+
+        private async Task WaitForFramesAsync()
+        {
+            try
+            {
+                while (true)
+                {
+                    await Frame.NextAsync();
+                }
+            }
+            catch (OperationCanceledException) when (FailsOnItsOwn)
+            {
+                throw new InvalidOperationException("transport gone");
+            }
         }
 
         public Task<bool> ReconnectAsync(ILoadingScreenHandler? loadingHandler, CancellationToken cancellationToken)

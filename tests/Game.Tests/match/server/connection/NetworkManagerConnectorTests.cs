@@ -72,6 +72,28 @@ public sealed class NetworkManagerConnectorTests
     }
 
     [Fact]
+    public void A_program_stop_while_the_answer_is_awaited_ends_the_connect_as_cut_short_not_as_refused()
+    {
+        // The window closed while the server looked the player up: the stop destroys the client's manager, whose
+        // dropped link answers as a refusal, which no connection failure is.
+        using var bed = new ServerTestBed(new ThornhollowAuthenticatorSettings { LookupTimeout = TimeSpan.FromMinutes(5) });
+        bed.AddUser("token", Rab);
+        bed.Backend.Hold = new TaskCompletionSource();
+        ThornhollowNetworkManager manager = ClientManager();
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        var parameters = new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab), new IPEndPoint(IPAddress.Loopback, bed.Server.Port));
+
+        Task connect = connector.ConnectAsync(parameters, remoteLocalhostAllowed: true);
+        bed.StepUntil(() => bed.Backend.Lookups == 1, "the server looking the player up");
+        Assert.False(connect.IsCompleted);
+        bed.Headless.Host.Shutdown();
+        HollowOfThorns.TestSupport.Wait.Until(() => connect.IsCompleted, ServerTestBed.Deadline, "the connect ends");
+
+        Assert.True(connect.IsCanceled, connect.Exception?.ToString() ?? connect.Status.ToString());
+        bed.Backend.Hold.TrySetResult();
+    }
+
+    [Fact]
     public void A_server_slower_to_answer_than_the_transport_time_out_lets_the_player_in_while_the_link_lives()
     {
         // The server holds its user lookup: the link is up and kept alive, the answer not yet sent.
