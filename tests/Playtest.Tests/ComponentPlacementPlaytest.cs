@@ -260,7 +260,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
         ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
         ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
-        ["HollowOfThorns.Ui.Kit.SpinningLoadingBar_2"] = "no screen of this program shows this spinner; the loading screen has its own",
         ["HollowOfThorns.Ui.Kit.SwapSceneObjectToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
         ["HollowOfThorns.Ui.Kit.ThresholdProgressBar"] = "the character path's node bar draws its threshold marks itself (CharacterPathNodeProgressBar); no other bar has marks",
         ["HollowOfThorns.Ui.Kit.UIColorLoopAnimationComponent"] = "no code-built element loops its colour",

@@ -93,7 +93,10 @@ internal static class ClientScreens
         viewRect.SceneObject.AddComponent<CanvasGroup>();
         var view = viewRect.SceneObject.AddComponent<LoadingScreenView>();
         view.Background = ClientUi.Backdrop(viewRect, new Color(0.07f, 0.09f, 0.13f));
-        ClientUi.Label("Title", viewRect, new Vector2(960, 640), new Vector2(1400, 160), "Hollow of Thorns", 96);
+
+        // The game's name stands for its logo: it shows only on the showings that ask for the logo.
+        view.GameLogo = ClientUi.Label("Title", viewRect, new Vector2(960, 640), new Vector2(1400, 160), "Hollow of Thorns", 96).SceneObject;
+        view.GameLogo.SetActive(false);
         RectTransform versionRect = ClientUi.Box("Version", viewRect, new Vector2(1590, 40), new Vector2(580, 50));
         var version = versionRect.SceneObject.AddComponent<AppVersionLabelComponent>();
         version.Text = CommonUi.Text(AppVersionLabelComponent.LocalizationKey, versionRect, new Vector2(290, 25), new Vector2(580, 50), "Version {VERSION} ({SERVER})", 28);
@@ -109,6 +112,7 @@ internal static class ClientScreens
         variant.OverlapImage.Name = "Overlap";
         variant.OverlapImage.SetActive(false);
         variant.LoadingBar = CreateLoadingBar(defaultRect);
+        variant.LoadingCogs = CreateSpinner(defaultRect);
         variant.LoadingMessage = CreateLoadingMessage(defaultRect);
         variant.CardsContainer = CreateCards(defaultRect);
         (variant.HintContent, variant.HintText) = CreateHintArea(defaultRect);
@@ -155,6 +159,21 @@ internal static class ClientScreens
         var bar = track.SceneObject.AddComponent<LoadingBar>();
         bar.ProgressBarImg = fill;
         return bar;
+    }
+
+    // The spinner of a showing without hints, where the bar would be: a glyph stepping round on real time.
+    private static SceneObject CreateSpinner(RectTransform parent)
+    {
+        RectTransform cogs = ClientUi.Box("LoadingCogs", parent, new Vector2(960, 200), new Vector2(96, 96));
+        var overlay = RectTransform.Create(SpinningLoadingBar_2.OverlayName, cogs);
+        overlay.FillParent();
+        var image = overlay.SceneObject.AddComponent<Image>();
+        image.Sprite = Sprite.CreatePlaceholder(LoadingPlaceholderTemplate.SpinnerSpritePath);
+        image.Color = Color.White;
+        image.RaycastTarget = false;
+        cogs.SceneObject.AddComponent<SpinningLoadingBar_2>();
+        cogs.SceneObject.SetActive(false);
+        return cogs.SceneObject;
     }
 
     // A loading line with its stepping dots; the default variant keeps it hidden.

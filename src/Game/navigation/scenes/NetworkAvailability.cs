@@ -138,15 +138,21 @@ public sealed class NetworkAvailability : INetworkAvailability, IDisposable
             {
                 statusCode = 0;
             }
+#pragma warning disable CA1031 // Any other failure of the request is one more failed attempt, never a failed check.
+            catch (Exception)
+#pragma warning restore CA1031
+            {
+                // Not an error of the HTTP client: it carries no status code.
+                statusCode = null;
+            }
 
-            if (_invalidStatusCodes.Contains(statusCode.Value))
+            if (statusCode is int answered && _invalidStatusCodes.Contains(answered))
             {
                 result = NetworkStatus.Available;
             }
             else
             {
-                int logged = statusCode.Value;
-                _logger.LogError(string.Format(CultureInfo.InvariantCulture, "Status code: {0}", logged));
+                _logger.LogError(string.Format(CultureInfo.InvariantCulture, "Status code: {0}", statusCode));
                 result = NetworkStatus.NotAvailable;
             }
         }

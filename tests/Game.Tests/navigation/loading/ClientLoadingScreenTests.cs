@@ -1,10 +1,12 @@
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.Engine;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Navigation.Loading;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Ui.Kit;
@@ -13,8 +15,9 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Game.Tests.Navigation.Loading;
 
 /// <summary>
-/// The loading screen the client builds, over the shipped texts: the default variant's bar, its hint line and its
-/// row of hint cards in English and in Russian, and the match variant's hint line.
+/// The loading screen the client builds, over the shipped texts: the logo of the showings that ask for it, the default
+/// variant's bar or spinner, its hint line and its row of hint cards in English and in Russian, and the match
+/// variant's hint line.
 /// </summary>
 [Collection(ProcessWideCollection.Name)]
 public sealed class ClientLoadingScreenTests
@@ -109,6 +112,47 @@ public sealed class ClientLoadingScreenTests
         Assert.All(seen, s => Assert.Equal(screen.English[s.Key!], s.Shown));
     }
 
+    [Theory]
+    [InlineData("first launch", false, false)]
+    [InlineData("initial", true, false)]
+    [InlineData("meta", false, false)]
+    [InlineData("default", false, true)]
+    public void The_logo_shows_only_when_asked_and_a_showing_without_hints_has_a_turning_spinner_instead_of_the_bar(string showing, bool logo, bool spinner)
+    {
+        using var screen = new ClientLoadingScreen();
+        var manager = new LoadingScreenManager(new RecordingNavigation(), screen.Hints, new TestEngineContext("unused"), new NoReport(), () => screen.Singleton);
+        manager.Initialize();
+        MainSectionLoadingScreen main = manager.MainSection!;
+        using ILoadingScreenHandler handler = showing switch
+        {
+            "first launch" => main.ShowFirstLaunch(),
+            "initial" => main.ShowInitial(),
+            "meta" => main.ShowMeta(),
+            _ => manager.ShowContinuation(),
+        };
+        screen.Scene.Step(40);
+        LoadingScreenView view = screen.Singleton.LoadingScreen!;
+        DefaultLoadingVariant variant = screen.Variants.Default!;
+        Assert.True(handler.IsShown.Value);
+        Assert.Equal(logo, view.GameLogo!.ActiveInHierarchy);
+        Assert.Equal(spinner, variant.LoadingCogs!.ActiveInHierarchy);
+        Assert.Equal(!spinner, variant.LoadingBar!.SceneObject.ActiveInHierarchy);
+        if (spinner)
+        {
+            Transform turned = variant.LoadingCogs.GetComponent<SpinningLoadingBar_2>()!.Transform.Children.Single();
+            System.Numerics.Vector3 before = turned.LocalEulerAngles;
+            screen.Scene.Step(12);
+            Assert.NotEqual(before, turned.LocalEulerAngles);
+        }
+    }
+
+    private sealed class NoReport : IProblemReportOpener
+    {
+        public void OpenProblemReport()
+        {
+        }
+    }
+
     // The client's loading screen, shown, over the shipped English and Russian texts.
     private sealed class ClientLoadingScreen : IDisposable
     {
@@ -126,6 +170,8 @@ public sealed class ClientLoadingScreenTests
         }
 
         public KitScene Scene { get; }
+
+        public LoadingScreenSingleton Singleton => _singleton;
 
         public Dictionary<string, string> English { get; }
 

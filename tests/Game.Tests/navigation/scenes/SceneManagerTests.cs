@@ -268,6 +268,69 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(1, notices);
     }
 
+    [Fact]
+    public void An_entry_point_is_stopped_once_by_the_first_transition_after_its_start_even_while_its_run_goes_on()
+    {
+        Start();
+        var manager = new ThornhollowSceneManager(null, _engine);
+        var probe = new SceneObject("entry point").AddComponent<ProbeEntryPoint>();
+        var plain = new SceneObject("plain entry point").AddComponent<PlainEntryPoint>();
+        probe.Inject(manager);
+        plain.Inject(manager);
+        _host.StepUntil(() => probe.Runs == 1 && plain.Runs == 1);
+
+        Task transition = manager.TransitAsync(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => transition.IsCompleted);
+        Assert.Equal(1, probe.Stops);
+        Assert.False(probe.RunFinished);
+
+        transition = manager.TransitAsync(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => transition.IsCompleted);
+        transition.GetAwaiter().GetResult();
+        Assert.Equal(1, probe.Stops);
+        probe.FinishRun();
+        Assert.True(probe.RunFinished);
+    }
+
+    // An entry point whose run goes on until the test ends it, and which counts its stops.
+    private sealed class ProbeEntryPoint : SceneEntryPoint
+    {
+        private readonly TaskCompletionSource _run = new();
+
+        public int Runs { get; private set; }
+
+        public int Stops { get; private set; }
+
+        public bool RunFinished { get; private set; }
+
+        public void FinishRun() => _run.SetResult();
+
+        protected override async Task RunAsync()
+        {
+            Runs++;
+            await _run.Task;
+            RunFinished = true;
+        }
+
+        protected override Task StopAsync()
+        {
+            Stops++;
+            return Task.CompletedTask;
+        }
+    }
+
+    // An entry point with the base's stop, which does nothing.
+    private sealed class PlainEntryPoint : SceneEntryPoint
+    {
+        public int Runs { get; private set; }
+
+        protected override Task RunAsync()
+        {
+            Runs++;
+            return Task.CompletedTask;
+        }
+    }
+
     private sealed class Interceptor : IZqSceneTransitionInterceptor
     {
         private readonly string _name;

@@ -14,8 +14,6 @@ public sealed class ImportantReportScreenOpener : IProblemReportOpener
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
     }
 
-    /// <summary>The report category of problems met while loading.</summary>
-    public const string LoadingCategory = "Loading";
-
-    public void OpenProblemReport() => _navigation.Navigate<ImportantReportScreen>(new ReportScreenParameters(LoadingCategory));
+    /// <summary>Opens the report under the loading screen's own category of problems met while loading.</summary>
+    public void OpenProblemReport() => _navigation.Navigate<ImportantReportScreen>(new ReportScreenParameters(LoadingScreenView.ReportCategory));
 }
