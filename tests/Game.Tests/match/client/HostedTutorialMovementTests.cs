@@ -7,6 +7,11 @@ using HollowOfThorns.Services.Matchmaking;
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
 /// <summary>A tutorial the app hosts walks the host's own player by the agent, and his stick waits meanwhile.</summary>
+/// <remarks>
+/// Run alone: in whole runs beside the other hosted matches the client's match-info answer was twice not seen within
+/// the deadline (the cause is not yet found; alone, and with the other match-client tests, it passes every time).
+/// </remarks>
+[Collection(ProcessWideCollection.Name)]
 public sealed class HostedTutorialMovementTests
 {
     [Fact]
