@@ -19,7 +19,7 @@ public sealed class BotBehaviourParametersContainer<TDifficulty>
         ArgumentNullException.ThrowIfNull(parameters);
         PointsOfInterest = parameters.PointsOfInterest;
         SharedContext = parameters.SharedContext;
-        Difficulty = parameters.Difficulty == null ? null : (TDifficulty)parameters.Difficulty;
+        Difficulty = parameters.DifficultyProfile == null ? null : (TDifficulty)parameters.DifficultyProfile;
     }
 
     public IReadOnlyList<Vector3> PointsOfInterest { get; }
