@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Platform.Navigation;
 
 namespace HollowOfThorns.Game.Tests.Match.Bots;
 
@@ -74,6 +75,61 @@ public sealed class BotBehaviourLifecycleTests : IDisposable
         Assert.Single(_sim.Runner.Bots, b => ReferenceEquals(b, bot));
     }
 
+    [Fact]
+    public void The_walking_check_stops_the_agent_of_a_stunned_bot_and_lets_it_go_when_it_may_walk()
+    {
+        Start();
+        RetryBot bot = _sim.AddBot<RetryBot>(new Vector3(0, 0, 8), "stunned");
+        StepUntil(() => bot.Refreshes > 0, "the bot refreshes");
+        NavMeshAgent agent = bot.SceneObject.GetComponent<NavMeshAgent>()!;
+
+        bot.Player.BaseSyncData.Action.SetFromServer(ActionType.Stunned);
+        StepUntil(() => agent.IsStopped, "the stunned bot's agent stops");
+
+        bot.Player.BaseSyncData.Action.SetFromServer(ActionType.Idle);
+        StepUntil(() => !agent.IsStopped, "the agent goes again once the bot may walk");
+    }
+
+    [Fact]
+    public void A_bot_switched_off_and_on_again_no_longer_touches_its_players_agent()
+    {
+        Start();
+        RetryBot bot = _sim.AddBot<RetryBot>(new Vector3(0, 0, 8), "switched");
+        StepUntil(() => bot.Refreshes > 0, "the bot refreshes");
+        NavMeshAgent agent = bot.SceneObject.GetComponent<NavMeshAgent>()!;
+        NetEscapeePlayer player = bot.Player;
+
+        bot.Enabled = false;
+        bot.Enabled = true;
+        Assert.DoesNotContain(bot, _sim.Runner.Bots);
+        player.BaseSyncData.Action.SetFromServer(ActionType.Stunned);
+        player.BaseSyncData.Speed.SetFromServer(new NetTransformSpeedDto(3f, 1f));
+        _sim.World.StepSeconds(0.5f);
+
+        Assert.False(agent.IsStopped);
+        Assert.NotEqual(286.4789f * 57.29578f, bot.Agent.AngularSpeed, 0.5f);
+    }
+
+    [Fact]
+    public void A_bot_whose_start_up_fails_is_never_registered_and_never_acts()
+    {
+        Start();
+        BrokenBot bot = _sim.AddBot<BrokenBot>(new Vector3(0, 0, 8), "broken");
+        NetEscapeePlayer player = bot.SceneObject.GetComponent<NetEscapeePlayer>()!;
+        NavMeshAgent agent = bot.SceneObject.GetComponent<NavMeshAgent>()!;
+        StepUntil(() => bot.IsInitialized, "the bot tries to start");
+        Assert.Contains(_sim.World.Players.Host.Log, e => e.Error is InvalidOperationException { Message: "no tree" });
+
+        player.BaseSyncData.Action.SetFromServer(ActionType.Stunned);
+        player.BaseSyncData.Speed.SetFromServer(new NetTransformSpeedDto(3f, 1f));
+        _sim.World.StepSeconds(0.5f);
+
+        Assert.DoesNotContain(bot, _sim.Runner.Bots);
+        Assert.Equal(0, bot.Refreshes);
+        Assert.False(agent.IsStopped);
+        Assert.NotEqual(286.4789f * 57.29578f, bot.Agent.AngularSpeed, 0.5f);
+    }
+
     private void Start()
     {
         _sim = new BotSimulation();
@@ -88,6 +144,11 @@ public sealed class BotBehaviourLifecycleTests : IDisposable
         }
 
         Assert.True(done(), what);
+    }
+
+    private sealed class BrokenBot : SimEscapeeBot
+    {
+        protected override RootNode BuildRootNode() => throw new InvalidOperationException("no tree");
     }
 
     private sealed class RetryBot : SimEscapeeBot
