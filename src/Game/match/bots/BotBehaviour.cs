@@ -19,7 +19,7 @@ public sealed class BotBehaviourParametersContainer<TDifficulty>
         ArgumentNullException.ThrowIfNull(parameters);
         PointsOfInterest = parameters.PointsOfInterest;
         SharedContext = parameters.SharedContext;
-        Difficulty = parameters.Difficulty == null ? null : (TDifficulty)parameters.Difficulty;
+        Difficulty = parameters.DifficultyProfile == null ? null : (TDifficulty)parameters.DifficultyProfile;
     }
 
     public IReadOnlyList<Vector3> PointsOfInterest { get; }
@@ -68,6 +68,7 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
     private BotTaskRunner _runner = BotTaskRunner.Instance;
     private bool _phased;
     private bool _released;
+    private bool _failed;
     private RootNode? _root;
 
     protected IZqLogger Logger { get; private set; } = null!;
@@ -219,7 +220,9 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (!_initialized.IsSet || Player == null)
+
+        // A behaviour that was switched off, or whose start-up failed, no longer touches its player's agent.
+        if (!_initialized.IsSet || _released || _failed || Player == null)
         {
             return;
         }
@@ -255,6 +258,23 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
             throw new InvalidOperationException(InitializeTwiceMessage);
         }
 
+        try
+        {
+            InitializeBot();
+        }
+        catch
+        {
+            // A bot whose start-up failed never acts: it lets go of its player's speed and holds no stop request.
+            _failed = true;
+            _speedSubscription?.Dispose();
+            _speedSubscription = null;
+            ReleaseStop();
+            throw;
+        }
+    }
+
+    private void InitializeBot()
+    {
         BotBehaviourParametersContainer<TDifficulty> parameters = BehaviourParameters;
         Agent = SceneObject.GetComponent<ZqNavMeshAgentComponent>()
             ?? throw new InvalidOperationException("Required component " + nameof(ZqNavMeshAgentComponent));

@@ -171,14 +171,14 @@ public sealed class BotBehaviourParameters
     {
         PointsOfInterest = pointsOfInterest ?? throw new ArgumentNullException(nameof(pointsOfInterest));
         SharedContext = sharedContext ?? throw new ArgumentNullException(nameof(sharedContext));
-        Difficulty = difficulty ?? throw new ArgumentNullException(nameof(difficulty));
+        DifficultyProfile = difficulty ?? throw new ArgumentNullException(nameof(difficulty));
     }
 
     public IReadOnlyList<Vector3> PointsOfInterest { get; }
 
     public BotBehaviourSharedContext SharedContext { get; }
 
-    public BotDifficultyProfileDto Difficulty { get; }
+    public BotDifficultyProfileDto DifficultyProfile { get; }
 }
 
 /// <summary>Builds a bot behaviour's parameters for the bot's team and index among its side.</summary>

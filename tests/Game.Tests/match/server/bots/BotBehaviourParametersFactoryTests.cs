@@ -20,8 +20,8 @@ public sealed class BotBehaviourParametersFactoryTests
         BotBehaviourParameters escapee = factory.Create(ZqMatchmakingTeamKind.Escapee, 1);
         BotBehaviourParameters catcher = factory.Create(ZqMatchmakingTeamKind.Catcher, 0);
 
-        Assert.Equal("catcher/escapee/900/1", escapee.Difficulty.Name);
-        Assert.Equal("catcher/catcher/900/0", catcher.Difficulty.Name);
+        Assert.Equal("catcher/escapee/900/1", escapee.DifficultyProfile.Name);
+        Assert.Equal("catcher/catcher/900/0", catcher.DifficultyProfile.Name);
         Assert.Same(escapee.SharedContext, catcher.SharedContext);
         Assert.Same(factory.SharedContext, escapee.SharedContext);
         Assert.Equal([new Vector3(1, 0, 2)], escapee.PointsOfInterest);

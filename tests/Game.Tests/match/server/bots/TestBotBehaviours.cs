@@ -47,9 +47,9 @@ internal sealed class TestEscapeeBot : BotEscapeeBehaviour, ITestBot
 
     public int Refreshes => 0;
 
-    public override IMiniGameBotDifficulty? MiniGameDifficulty => (Given.Difficulty as EscapeeBotDifficultyProfileDto)?.MiniGames;
+    public override IMiniGameBotDifficulty? MiniGameDifficulty => (Given.DifficultyProfile as EscapeeBotDifficultyProfileDto)?.MiniGames;
 
-    public override string? FindDifficultyName() => Given.Difficulty.Name;
+    public override string? FindDifficultyName() => Given.DifficultyProfile.Name;
 
     public void Destroy() => IsDestroyed = true;
 }
@@ -72,7 +72,7 @@ internal sealed class TestCatcherBot : BotCatcherBehaviour, ITestBot
 
     public int Refreshes => 0;
 
-    public override string? FindDifficultyName() => Given.Difficulty.Name;
+    public override string? FindDifficultyName() => Given.DifficultyProfile.Name;
 
     public void Destroy() => IsDestroyed = true;
 }
