@@ -58,7 +58,7 @@ public sealed class MatchWorldLifecycleTests
         Assert.Equal(
             new NetMatchWorldDescriptionDto(5, (byte)spawned.Campfires.Count, (byte)spawned.Cages.Count, (byte)spawned.Obstacles.Count, (byte)spawned.InventoryChests.Count, (byte)spawned.Interactions.All.Count()),
             match.SyncData.WorldDescription.Value);
-        Assert.Equal((4, 3, 4, 5, 1, 2), (spawned.Campfires.Count, spawned.Cages.Count, spawned.Obstacles.Count, spawned.InventoryChests.Count, spawned.Gates.Count, spawned.Teleports.Count));
+        Assert.Equal((4, 4, 4, 5, 1, 2), (spawned.Campfires.Count, spawned.Cages.Count, spawned.Obstacles.Count, spawned.InventoryChests.Count, spawned.Gates.Count, spawned.Teleports.Count));
         Assert.All(spawned.Obstacles, o => Assert.Equal(ObstacleState.Spawned, o.State.Value));
         Assert.All(players, p => Assert.Equal(match.Context.Id, p.MatchId));
         Assert.Equal(players.Select(p => p.Client!.AuthInfo.Team), match.SlotStorage.All().Select(s => s.Team));

@@ -5,6 +5,7 @@ using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Navigation;
 using HollowOfThorns.Platform.Physics;
+using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Tutorial.Match;
 
 namespace HollowOfThorns.Game.Tests.Match.World;
@@ -74,6 +75,12 @@ public sealed class AuthoredMapTests
             // The tutorial's scripted matches place exactly what they have; real maps leave the random strategy a choice.
             Assert.True(map.Campfires.Count > c.CampfireCount, "more campfire candidates than placed");
             Assert.True(map.Escapees.Count > 4, "more escapee starts than escapees");
+
+            // A cage whose prisoner was eliminated stays shut for the rest of the match, and a knocked-down escapee
+            // still counts as playing: with fewer cages than escapees the last ones could never be caged, and the
+            // catcher could win only on the clock.
+            int escapees = ZqThornhollowGameModeSettingsRepository.Instance.Get(ModeOf(name)).EscapeeCount;
+            Assert.True(c.CageCount >= escapees, $"{name}: {c.CageCount} cages for {escapees} escapees");
         }
 
         Assert.True(map.Gates.Count >= c.GateCount && c.GateCount >= 1);
@@ -172,6 +179,13 @@ public sealed class AuthoredMapTests
         layout.Configuration.CageCount = layout.Cages.Count + 1;
         var error = Assert.Throws<System.FormatException>(() => MapTemplateBuilder.Validate(layout));
         Assert.Contains("cages", error.Message, System.StringComparison.Ordinal);
+    }
+
+    /// <summary>The game mode whose table lists the map.</summary>
+    private static ZqThornhollowGameModeKind ModeOf(string name)
+    {
+        ZqThornhollowMap map = Enum.Parse<ZqThornhollowMap>(name);
+        return Enum.GetValues<ZqThornhollowGameModeKind>().Single(m => ZqThornhollowGameModeSettingsRepository.Instance.GetSupportedMaps(m).Contains(map));
     }
 
     internal static Map Place(MapFixture fixture, string name, Vector3 position)

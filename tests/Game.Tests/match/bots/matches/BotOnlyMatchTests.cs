@@ -286,6 +286,12 @@ public sealed class BotOnlyMatchTests
 
         public List<NetGamePlayer> Winners { get; } = new();
 
+        /// <summary>The escapees whose elimination in a cage completed.</summary>
+        public List<NetEscapeePlayer> CagedOut { get; } = new();
+
+        /// <summary>For the last match to finish, the seconds of network time its planned end still lay ahead when its last player finished.</summary>
+        public double SecondsLeftAtFinish { get; set; }
+
         /// <summary>Every change of a player's action or state and of a campfire's state, with its frame, and every player's place each second.</summary>
         public List<string> Events { get; } = new();
     }
@@ -444,6 +450,8 @@ public sealed class BotOnlyMatchTests
                         watch.FinalStates.AddRange(players[m].Select(p => p.BaseSyncData.State.Value));
                         watch.Mvps.AddRange(players[m].Where(p => p.Score.IsMvp));
                         watch.Winners.AddRange(players[m].Where(p => p.BaseSyncData.State.Value == GameplayPlayerState.IsWinner));
+                        watch.CagedOut.AddRange(players[m].OfType<NetEscapeePlayer>().Where(e => e.Elimination.IsDead));
+                        watch.SecondsLeftAtFinish = matches[m].SyncData.Timing.Value.EndTime - Server.Network.Server.Time;
                     }
                 }
             }

@@ -12,8 +12,11 @@ namespace HollowOfThorns.Game.Tests.Match.Bots.Matches;
 [LongRunning]
 public sealed class SeededBotOnlyMatchTests
 {
-    /// <summary>Seeds whose matches light campfires and cage an escapee, with the side each is won by.</summary>
-    private static readonly (int Seed, string Side)[] _fixedSeeds = [(1, "Catcher"), (3, "Escapee")];
+    /// <summary>
+    /// Seeds whose matches light campfires and cage an escapee, with the side each is won by. The catcher's win comes
+    /// from caging every escapee before the clock runs out, not from the time-out.
+    /// </summary>
+    private static readonly (int Seed, string Side)[] _fixedSeeds = [(5, "Catcher"), (20, "Escapee")];
 
     [Fact]
     public void Seeded_bot_only_matches_repeat_exactly_and_the_fixed_seeds_win_for_each_side()
@@ -48,6 +51,11 @@ public sealed class SeededBotOnlyMatchTests
                 Assert.True(first.Length > 200, "the trace holds the play: " + first.Length + " lines");
                 Assert.True(differs < 0 && first.Length == second.Length, differs < 0 ? $"seed {seed}: {first.Length} lines against {second.Length}" : $"seed {seed}, line {differs}: '{first[differs]}' against '{second[differs]}'");
                 Assert.StartsWith("seed " + seed + " winners " + expectedSide + " ", first[0], StringComparison.Ordinal);
+                if (expectedSide == "Catcher")
+                {
+                    Assert.EndsWith(", before the clock", first[0], StringComparison.Ordinal);
+                }
+
                 Assert.Contains(" the end begins: ", first[^1], StringComparison.Ordinal);
             }
 
@@ -59,7 +67,8 @@ public sealed class SeededBotOnlyMatchTests
         MatchObject match = run.WaitForMatch(excluding: null, TimeSpan.FromSeconds(10));
         BotOnlyMatchTests.Watch watch = run.PlayUntilFinished([match], TimeSpan.FromSeconds(600));
         string side = watch.Winners.Count == 0 ? "none" : watch.Winners.All(w => w is NetEscapeePlayer) ? "Escapee" : "Catcher";
-        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires, .. watch.Events]);
+        string clock = watch.SecondsLeftAtFinish > 1 ? "before the clock" : "on the clock";
+        File.WriteAllLines(trace, ["seed " + played + " winners " + side + " " + watch.Winners.Count + ", lit " + watch.LitCampfires + ", caged out " + watch.CagedOut.Count + ", " + clock, .. watch.Events]);
         Assert.True(watch.Finished, "the match finishes within 600 s of game time: " + run.Describe(match));
         Assert.True(watch.LitCampfires > 0, "a campfire is lit");
         Assert.True(watch.CagedEscapees > 0, "an escapee is caged");
