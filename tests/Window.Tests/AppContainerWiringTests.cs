@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Core;
 using HollowOfThorns.Host.Client;
@@ -40,13 +39,7 @@ public sealed class AppContainerWiringTests
         ClientApp app = client.App;
         try
         {
-            var waiting = Stopwatch.StartNew();
-            while (!app.Started.IsCompleted && waiting.Elapsed < TimeSpan.FromMinutes(10))
-            {
-                client.Host.RunFrames(1);
-            }
-
-            Assert.True(app.Started.IsCompletedSuccessfully, "the client starts: " + app.Started.Exception);
+            client.StepUntilStarted(TimeSpan.FromMinutes(10));
             DiScope container = Assert.IsType<DiScope>(AppInstaller.DiContainer);
             List<string> unwired = WiringCheck.Unresolvable(container, "app");
 

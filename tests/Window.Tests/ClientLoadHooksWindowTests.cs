@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Host.Client;
 using HollowOfThorns.Match.Generated;
@@ -26,13 +25,7 @@ public sealed class ClientLoadHooksWindowTests
         ClientApp app = client.App;
         try
         {
-            var waiting = Stopwatch.StartNew();
-            while (!app.Started.IsCompleted && waiting.Elapsed < _deadline)
-            {
-                client.Host.RunFrames(1);
-            }
-
-            Assert.True(app.Started.IsCompletedSuccessfully, "the client starts: " + app.Started.Exception);
+            client.StepUntilStarted(_deadline);
             Assert.True(ZqMainThread.Initialized, "the main-thread dispatcher is up");
             Assert.IsType<ZqGeneratedAttributeRegistrationProvider>(ZqAttributeRegistrationProvider.Instance);
             Assert.IsType<ZqGeneratedStaticInjector>(ZqApplicationEngine.StaticInjector);

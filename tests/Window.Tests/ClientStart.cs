@@ -55,6 +55,21 @@ internal sealed class ClientStart : IDisposable
     /// <summary>The log records so far when they are collected, else null; lock it to read it while the app runs.</summary>
     public StringBuilder? Detail { get; }
 
+    /// <summary>
+    /// Steps frames until the client's start has ended (at most <paramref name="deadline"/>, a hang detector) and
+    /// asserts it ended well.
+    /// </summary>
+    public void StepUntilStarted(TimeSpan deadline)
+    {
+        var waiting = Stopwatch.StartNew();
+        while (!App.Started.IsCompleted && waiting.Elapsed < deadline)
+        {
+            Host.RunFrames(1);
+        }
+
+        Assert.True(App.Started.IsCompletedSuccessfully, "the client starts: " + App.Started.Exception);
+    }
+
     private static void CollectDetail(StringBuilder detail, Stopwatch started) =>
         HollowOfThorns.Utils.ZqLoggerFactory.RegisterHandler(new HollowOfThorns.Utils.ZqCommonLogMessageHandler(HollowOfThorns.Utils.ZqLogMessageLevel.All, message =>
         {

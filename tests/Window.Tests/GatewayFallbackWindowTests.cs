@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using HollowOfThorns.Gateway;
 using HollowOfThorns.Host.Client;
@@ -37,13 +36,7 @@ public sealed class GatewayFallbackWindowTests
         ClientApp app = client.App;
         try
         {
-            var waiting = Stopwatch.StartNew();
-            while (!app.Started.IsCompleted && waiting.Elapsed < _deadline)
-            {
-                client.Host.RunFrames(1);
-            }
-
-            Assert.True(app.Started.IsCompletedSuccessfully, "the client starts: " + app.Started.Exception);
+            client.StepUntilStarted(_deadline);
             IPAddress[] expected = [IPAddress.Parse("203.0.113.10"), IPAddress.Parse("203.0.113.11")];
             Assert.All(hosts, host => Assert.Equal(expected, ZqHostNameRegistry.Shared.GetFallbackAddresses(host)));
         }
