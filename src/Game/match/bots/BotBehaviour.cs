@@ -415,5 +415,23 @@ public abstract class BotBehaviour<TPlayer, TVision, TMemory, TParameters, TConf
         }
 
         ReleaseStop();
+        ReleaseStates();
+    }
+
+    // Every state that was set up lets go of the match's shared bot state, also after a start-up that failed midway.
+    private void ReleaseStates()
+    {
+        if (_root == null)
+        {
+            return;
+        }
+
+        GraphWalker.VisitChildrenRecursively<IGraphNode>(_root, static node =>
+        {
+            if (node is BotState<TPlayer, TVision, TMemory, TParameters, TConfiguration, TMood> state && state.IsInitialized)
+            {
+                state.Release();
+            }
+        });
     }
 }

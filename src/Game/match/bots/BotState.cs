@@ -38,6 +38,9 @@ public abstract class BotState<TPlayer, TVision, TMemory, TParameters, TConfigur
 
     public abstract BotStateType StateType { get; }
 
+    /// <summary>Whether the state was set up with its bot's context.</summary>
+    public bool IsInitialized => _context != null;
+
     protected IZqLogger Logger { get; }
 
     protected BotDestinationProvider DestinationProvider { get; }
@@ -86,6 +89,9 @@ public abstract class BotState<TPlayer, TVision, TMemory, TParameters, TConfigur
 
     public void Disable() => OnDisable();
 
+    /// <summary>Lets go of what the state holds outside its bot (subscriptions to the match's shared bot state); once, when the bot goes.</summary>
+    public void Release() => OnRelease();
+
     protected virtual void OnInitialize()
     {
     }
@@ -95,6 +101,10 @@ public abstract class BotState<TPlayer, TVision, TMemory, TParameters, TConfigur
     }
 
     protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnRelease()
     {
     }
 

@@ -130,6 +130,34 @@ public sealed class BotBehaviourLifecycleTests : IDisposable
         Assert.NotEqual(286.4789f * 57.29578f, bot.Agent.AngularSpeed, 0.5f);
     }
 
+    [Fact]
+    public void An_escapee_bot_that_goes_no_longer_offers_itself_as_a_rescuer_to_the_other_bots()
+    {
+        Start();
+        EscapeeBotDifficultyProfileDto profile = BotSimulation.CreateProfile();
+        profile.MaxHelpCageCount = 3;
+        NetEscapeePlayer player = _sim.World.SpawnBot(new Vector3(0, 0, 8), "rescuer");
+        var bot = player.SceneObject.AddComponent<HollowOfThorns.Match.Bots.BotEscapeeBehaviour>();
+        bot.Inject(_sim.Getter, new BotBehaviourParameters(new[] { new Vector3(5, 0, 5), new Vector3(-5, 0, -5) }, _sim.SharedContext, profile), _sim.Clocks, _sim.Runner);
+        StepUntil(() => bot.IsInitialized, "the bot starts");
+        var rescue = (HelpAnyEscapeeWithCageBotState)bot.Root!.Children!.Single(n => n is HelpAnyEscapeeWithCageBotState);
+        NetEscapeePlayer prisoner = _sim.World.SpawnBot(new Vector3(2, 0, 8), "prisoner");
+        prisoner.BaseSyncData.Action.SetFromServer(ActionType.InCage);
+        _sim.Step();
+        _sim.SharedContext.Refresh();
+        Assert.Same(prisoner, rescue.SuggestedPrisoner);
+        Assert.True(_sim.SharedContext.IsPrisonerHelper(player, prisoner));
+
+        // The player stays a bot without a behaviour (the match's bots were switched off): its old state must not
+        // keep claiming the prisoner, or a rescuer that still plays would never be the nearest one.
+        bot.Destroy();
+        _sim.Step();
+        _sim.SharedContext.Refresh();
+
+        Assert.Null(rescue.SuggestedPrisoner);
+        Assert.False(_sim.SharedContext.IsPrisonerHelper(player, prisoner));
+    }
+
     private void Start()
     {
         _sim = new BotSimulation();

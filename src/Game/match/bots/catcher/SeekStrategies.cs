@@ -375,17 +375,23 @@ public sealed class EscapeTrapMemory
     public IReadOnlyList<TrapInfo> Traps => _traps;
 
     /// <summary>
-    /// Remembers a dead end. A place within <see cref="KnownTrapRadius"/> of a remembered one adds nothing: the test
-    /// answers alike, and the list stays as short as the dead ends are apart.
+    /// Remembers a dead end for the time to live. Every place counts on its own, so a chain of nearby dead ends covers
+    /// all of its places; only the very same place found again renews its entry instead of adding one, which answers
+    /// alike and keeps a catcher that probes from one corner again and again from growing the list.
     /// </summary>
     public void RememberTrap(Vector3 position)
     {
-        if (IsKnownTrap(position))
+        float expireTime = _engineTime() + _ttl;
+        for (var i = 0; i < _traps.Count; i++)
         {
-            return;
+            if (_traps[i].Position == position)
+            {
+                _traps[i] = new TrapInfo(position, MathF.Max(_traps[i].ExpireTime, expireTime));
+                return;
+            }
         }
 
-        _traps.Add(new TrapInfo(position, _engineTime() + _ttl));
+        _traps.Add(new TrapInfo(position, expireTime));
     }
 
     /// <summary>Forgets expired dead ends, then tells whether one lies nearer than <see cref="KnownTrapRadius"/>.</summary>

@@ -31,7 +31,7 @@ public sealed class HelpAnyEscapeeWithCageBotState : EscapeeBotState
         && prisoner.CageRelease.IsReleasingAllowed()
         && SharedContext.IsPrisonerHelper(Player, prisoner);
 
-    /// <summary>Forgets the shared refresh; called when the bot goes.</summary>
+    /// <summary>Forgets the shared refresh.</summary>
     public void Detach() => SharedContext.OnRefresh -= SuggestPrisoner;
 
     protected override void OnInitialize()
@@ -42,6 +42,13 @@ public sealed class HelpAnyEscapeeWithCageBotState : EscapeeBotState
     }
 
     protected override IReadOnlyList<Vector3> GetDestinationPoints() => _prisonerPoints;
+
+    // A bot that goes no longer offers itself as a rescuer: the shared refresh forgets its state.
+    protected override void OnRelease()
+    {
+        Detach();
+        ClearPrisoner();
+    }
 
     protected override void OnUpdate()
     {

@@ -39,17 +39,20 @@ public sealed class CatcherStateTests
     }
 
     [Fact]
-    public void A_known_dead_end_costs_its_penalty_and_a_place_near_one_is_not_remembered_twice()
+    public void A_known_dead_end_costs_its_penalty_and_every_place_of_a_chain_of_dead_ends_counts()
     {
         float now = 5f;
         var memory = new EscapeTrapMemory(EscapingStrategy.TrapTtl, () => now);
         memory.RememberTrap(new Vector3(1, 0, 1));
         memory.RememberTrap(new Vector3(1.5f, 0, 1.5f));
         memory.RememberTrap(new Vector3(3, 0, 1));
+        memory.RememberTrap(new Vector3(3, 0, 1));
 
-        Assert.Equal(2, memory.Traps.Count);
+        // The second place lies near the first and is remembered all the same; the very same place found twice is one entry.
+        Assert.Equal(3, memory.Traps.Count);
         Assert.True(memory.IsKnownTrap(new Vector3(1, 0, 2.4f)));
-        Assert.False(memory.IsKnownTrap(new Vector3(1, 0, 2.6f)));
+        Assert.True(memory.IsKnownTrap(new Vector3(1, 0, 2.6f)));
+        Assert.False(memory.IsKnownTrap(new Vector3(1, 0, 3.2f)));
 
         using var host = new HeadlessHost(autoSavePrefs: false);
         var human = new SceneObject("human");
