@@ -25,6 +25,9 @@ internal sealed class CatcherTutorialWalk(Person person)
     // The chase's hang detector, far past the tutorial match's own clock, which is what a chase that cannot be won runs into.
     private static readonly TimeSpan _chaseDeadline = TimeSpan.FromMinutes(15);
 
+    // How often a person following a marker looks again and changes the keys he holds, in seconds of the game's clock.
+    private const double ReaimSeconds = 1.0;
+
     // The window's centre, where the camera keeps the player and round which the markers stand.
     private static readonly Vector2 _screenCentre = new(640f, 360f);
 
@@ -152,8 +155,8 @@ internal sealed class CatcherTutorialWalk(Person person)
         _game.Stage("7-chase");
 
         // The enemy runs his circuit and the screen's marker shows where he is: a new player follows it with the
-        // movement keys and the catcher swings by himself once the enemy is in reach. The step must end while the
-        // tutorial's match still runs; the deadline is only a hang detector.
+        // movement keys, looking again about once a second, and the catcher swings by himself once the enemy is in
+        // reach. The step must end while the tutorial's match still runs; the deadline is only a hang detector.
         static bool Down(TraceLine l) => Enemy(l)?["health"]?.GetValue<int>() == 0 || l.Button("box") != null;
         if (!FollowMarker("EchoLocation", Down, "the fleeing enemy", _chaseDeadline))
         {
@@ -165,8 +168,9 @@ internal sealed class CatcherTutorialWalk(Person person)
 
     /// <summary>
     /// Walks towards where the marker <paramref name="what"/> stands on screen from its centre, where the camera keeps
-    /// the player, with the movement keys held towards it and changed as it moves (re-read at each look), until
-    /// <paramref name="done"/> holds; a look that finds the player where the last one did steps aside.
+    /// the player, with the movement keys held towards it and changed as it moves (looked at again about once a second,
+    /// as a person does), until <paramref name="done"/> holds; a look that finds the player where the last one did steps
+    /// aside.
     /// Fails when the tutorial leaves its match first; false when the deadline passes.
     /// </summary>
     private bool FollowMarker(string what, Func<TraceLine, bool> done, string target, TimeSpan deadline)
@@ -175,6 +179,7 @@ internal sealed class CatcherTutorialWalk(Person person)
         var held = new HashSet<string>();
         Vector3? last = null;
         int stuck = 0;
+        double lastAim = double.NegativeInfinity;
         try
         {
             while (clock.Elapsed < deadline)
@@ -190,10 +195,18 @@ internal sealed class CatcherTutorialWalk(Person person)
                     throw _game.Failure($"the tutorial's match ended before the player reached {target} by its marker", line);
                 }
 
+                // A person looks again about once a second, not at every frame: the keys stay as they are till then.
+                if (held.Count > 0 && line.T - lastAim < ReaimSeconds)
+                {
+                    continue;
+                }
+
                 if (line.LocalPosition is not { } here || ScreenMarker.Of(line).LastOrDefault(m => m.Kind == "indicator" && m.What == what) is not { } marker)
                 {
                     continue;
                 }
+
+                lastAim = line.T;
 
                 var way = new Vector2(marker.CentreX - _screenCentre.X, marker.CentreY - _screenCentre.Y);
                 stuck = last is { } before && Vector3.Distance(before, here) < 0.1f && held.Count > 0 ? stuck + 1 : 0;
