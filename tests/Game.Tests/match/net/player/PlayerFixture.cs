@@ -47,6 +47,27 @@ internal sealed class PlayerFixture : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>
+    /// A client connected to the fixture's server, as a human player's client is; its connection on the server, once
+    /// the server has it. <paramref name="step"/> moves the engine one frame.
+    /// </summary>
+    public NetworkConnection ConnectClient(Action step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        var client = new SceneObject("client " + Guid.NewGuid().ToString("N")[..6]).AddComponent<NetworkManager>();
+        client.AutoAddPlayer = false;
+        client.Transport = new MemoryTransport(_hub);
+        int before = Manager.Server.Connections.Count;
+        client.StartClient(MemoryTransport.Address, ((MemoryTransport)Manager.Transport!).ServerPort);
+        for (var i = 0; i < 2000 && !(Manager.Server.Connections.Count > before && client.Client.IsConnected); i++)
+        {
+            step();
+        }
+
+        Assert.True(Manager.Server.Connections.Count > before && client.Client.IsConnected, "Timed out waiting for the client to connect");
+        return Manager.Server.Connections.Values.OrderBy(c => c.ConnectionId).Last();
+    }
+
     /// <summary>True when the players are built with the program's own player templates.</summary>
     public bool FromTemplates { get; }
 

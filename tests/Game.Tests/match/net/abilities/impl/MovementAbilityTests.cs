@@ -1,6 +1,10 @@
 using System.Numerics;
 using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
+using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Engine;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Abilities.Impl;
 
@@ -47,6 +51,52 @@ public sealed class MovementAbilityTests
         world.StepSeconds(0.6);
         Assert.False(near.Buff.IsActive(BuffType.Fear));
         Assert.Contains(GenericClientAbilityStateType.AdditionalProcessingState0, world.States);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fear_makes_an_interacting_escapee_stop_whether_a_bot_or_a_human_player(bool human)
+    {
+        using var world = new AbilityObjectsWorld();
+        NetCatcherPlayer catcher = world.Catcher(Vector3.Zero);
+        NetEscapeePlayer escapee = world.Escapee(new Vector3(2, 0, 0));
+        if (human)
+        {
+            NetworkConnection connection = world.World.Fixture.ConnectClient(() => world.Step());
+            world.World.Fixture.Manager.Server.ChangeOwner(escapee.NetIdentity!, connection);
+            Assert.False(escapee.IsBot());
+        }
+
+        var obj = new SceneObject("campfire");
+        NetworkedObject identity = obj.AddComponent<NetworkedObject>();
+        identity.TemplatePath = "fear-tests/campfire";
+        Interaction.InteractionSystemTests.RecordingInteraction campfire = obj.AddComponent<Interaction.InteractionSystemTests.RecordingInteraction>();
+        campfire.Type = InteractionType.LightCampfire;
+        world.World.Fixture.Manager.Server.Spawn(obj);
+        ((InteractionRepository)world.World.Fixture.Context.SpawnedPlayers.Interactions).Register(identity);
+        escapee.Interaction.SetAvailable(new NetPlayerAvailableInteractionDto(campfire.NetId, InteractionType.LightCampfire));
+        escapee.Interaction.OnInteractionRequested(new InteractionRequest(true));
+        Assert.Equal(ActionType.Interaction, escapee.Action.Current);
+
+        var config = new FearAbilityConfigPresentation
+        {
+            Cooldown = TimeSpan.FromSeconds(20),
+            Duration = TimeSpan.FromSeconds(0.1),
+            InvisibilityDuration = TimeSpan.FromSeconds(10),
+            FearDuration = TimeSpan.FromSeconds(1),
+            PreFearDuration = TimeSpan.FromSeconds(0.3),
+            FearRadius = 4,
+            Speed = new NetTransformSpeedDto(3, 10),
+        };
+        FearAbilityController fear = world.Start<FearAbilityController, IEmptyAbilityParameters, FearAbilityConfigPresentation>(catcher, config);
+        Assert.True(fear.TryProcessAsync(default, CancellationToken.None).Result);
+        world.StepUntil(() => catcher.SyncData.Ability.Value.CurrentChargeCount == 1, "the charge after hiding");
+        Assert.True(fear.TryProcessAsync(default, CancellationToken.None).Result);
+
+        Assert.Equal(1, campfire.Stops);
+        Assert.NotEqual(ActionType.Interaction, escapee.Action.Current);
+        Assert.True(escapee.Buff.IsActive(BuffType.Fear));
     }
 
     [Fact]

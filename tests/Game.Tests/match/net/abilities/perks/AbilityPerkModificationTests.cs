@@ -80,7 +80,7 @@ public sealed class AbilityPerkModificationTests
         using var world = new AbilityObjectsWorld();
         NetCatcherPlayer giant = world.Catcher(Vector3.Zero);
         JumpShakeAbilityController shake = world.Start<JumpShakeAbilityController, IEmptyAbilityParameters, JumpShakeAbilityConfigPresentation>(giant, JumpShake());
-        var reduction = new JumpShakeWithCooldownReductionChanneledAbilityModification(shake, 5f) { NetworkClock = () => 100 };
+        var reduction = new JumpShakeWithCooldownReductionChanneledAbilityModification(shake, 5f);
         giant.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.JumpShake, 0, 1, 100, 120));
         Collider jumper = giant.SceneObject.GetComponent<Collider>() ?? giant.SceneObject.AddComponent<SphereCollider>();
         Collider other = new SceneObject("bystander").AddComponent<SphereCollider>();
@@ -103,7 +103,7 @@ public sealed class AbilityPerkModificationTests
         giant.BaseSyncData.Ability.SetFromServer(new NetAbilityDto(AbilityInputType.Button, AbilityType.JumpShake, 0, 1, 100, 102));
         reduction.OnChannelingStarted();
         reduction.OnTriggerEnter(new TriggerEventInfo(trigger, jumper));
-        Assert.Equal(100f, Availability());
+        Assert.Equal((float)world.Now, Availability());
 
         float Availability() => giant.BaseSyncData.Ability.Value.AvailabilityTimestamp;
     }

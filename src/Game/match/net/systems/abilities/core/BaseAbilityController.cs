@@ -248,7 +248,7 @@ public abstract class BaseAbilityController<TParameters, TConfig> : IModifiableA
     protected void SendState(GenericClientAbilityStateType state) => Context?.SetAbilityState(state);
 
     /// <summary>Moves the end of the running reload by <paramref name="seconds"/>, never to before now.</summary>
-    protected void AddCooldown(float seconds)
+    public void AddCooldown(float seconds)
     {
         float now = (float)NetworkNow;
         ChangeAbility(a => a.AvailabilityShifted(MathF.Max(a.AvailabilityTimestamp + seconds, now)));

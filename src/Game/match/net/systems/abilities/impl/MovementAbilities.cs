@@ -292,7 +292,9 @@ public sealed class FearAbilityController : BaseAbilityController<IEmptyAbilityP
             {
                 if (target.Action.Current == ActionType.Interaction)
                 {
-                    target.Interaction.Request(new InteractionRequest(false));
+                    // Stopped here on the server: a request would go out as the player's own command, which the
+                    // server cannot send for a human player.
+                    target.Interaction.OnInteractionRequested(new InteractionRequest(false));
                 }
 
                 fears.AppendDispose(target.Buff.Activate(BuffType.Fear, duration));

@@ -266,9 +266,6 @@ public sealed class JumpShakeWithCooldownReductionChanneledAbilityModification :
         _cooldownReduceInSeconds = cooldownReduceInSeconds;
     }
 
-    /// <summary>The network time in seconds; tests step their own clock here.</summary>
-    internal Func<double>? NetworkClock { get; set; }
-
     public void OnChannelingStarted()
     {
         _channelingStarted.TrySet();
@@ -312,8 +309,7 @@ public sealed class JumpShakeWithCooldownReductionChanneledAbilityModification :
         }
 
         // The reload's end moves earlier, never to before now.
-        float now = (float)(NetworkClock?.Invoke() ?? player.NetworkTime);
-        player.BaseSyncData.Ability.ChangeFromServer(a => a.AvailabilityShifted(MathF.Max(a.AvailabilityTimestamp - _cooldownReduceInSeconds, now)));
+        _controller.AddCooldown(-_cooldownReduceInSeconds);
     }
 }
 
