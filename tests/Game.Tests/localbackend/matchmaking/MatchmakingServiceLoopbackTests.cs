@@ -105,7 +105,13 @@ public sealed class MatchmakingServiceLoopbackTests
             loop.Run(sender.Lobby.Chat.SendMessageAsync(new ZqMatchmakingChatRecordContentText("m" + i)));
         }
 
-        loop.StepUntil(() => b.State.Players.Value.All(p => p.LastChatRecord.Value != null) && lobbyA.Lobby.Chat.Records.Value.LastOrDefault()?.Id == count, "all messages arrive");
+        // Each side is waited on: the two connections hear the last message in either order.
+        loop.StepUntil(
+            () => b.State.Players.Value.All(p => p.LastChatRecord.Value != null)
+                && b.State.Players.Value[0].LastChatRecord.Value!.Id == count
+                && lobbyA.Lobby.Chat.Records.Value.LastOrDefault()?.Id == count
+                && lobbyB.Lobby.Chat.Records.Value.LastOrDefault()?.Id == count,
+            "all messages arrive on both sides");
         foreach (IZqLobbyConnection viewer in new[] { lobbyA, lobbyB })
         {
             IReadOnlyList<IZqMatchmakingChatRecord> records = viewer.Lobby.Chat.Records.Value;
