@@ -5,7 +5,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// no party, the program closed and opened again on the same data folder (the menu's game-mode entry still reads
 /// Classic), Party, Ready: the party's match plays Classic, on Classic's map, with Classic's clock (longer than a whole
 /// Turbo match) and Classic's five campfires to light. Given up, the match leads back to a menu whose game-mode entry
-/// still reads Classic, the party's mode.
+/// still reads Classic, the party's mode. And Classic chosen for a party that is open when the program closes is the
+/// menu's mode after the restart, and the mode of the next party.
 /// </summary>
 public sealed class PartyModeAfterRestartPlaytest
 {
@@ -67,6 +68,44 @@ public sealed class PartyModeAfterRestartPlaytest
         game.ClickUntil("Decline", "out of the match", l => l.Scene == Person.MainMenuScene, Person.StartDeadline, "Give up");
         TraceLine after = person.WaitForMainMenu("back-in-menu", l => MenuFree(l) && ModeEntry(l).Length > 0 && l.Menu?["party"]?["connection"]?.GetValue<string>() == "Lobby");
         Assert.Contains("Classic", ModeEntry(after));
+    }
+
+    [PlaytestFact]
+    public void Classic_chosen_for_an_open_party_is_still_the_mode_after_a_restart()
+    {
+        using Playtest game = Playtest.Start("e-party-lobby-classic-after-restart");
+        var person = Person.AtMainMenu(game);
+        Assert.DoesNotContain("Classic", ModeEntry(game.Last));
+
+        // The party first, then back on the menu, whose game-mode entry now changes the party's mode.
+        game.ClickUntil("Lobby", "the lobby", l => l.Shows("LobbyScreen"));
+        game.WaitFor("the lobby with Ready", l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false }, Person.ScreenDeadline);
+        game.ClickUntil("Back", "the menu with the party on", l => MenuFree(l) && l.Menu?["party"]?["connection"]?.GetValue<string>() == "Lobby");
+        game.ClickUntil("GameMode", "the game-modes page", l => l.Shows("GameModesScreen"));
+        TraceLine modes = game.WaitFor("the mode cards", l => l.Shows("GameModesScreen") && l.Buttons.Any(b => b.Name == "GameModeCard"), Person.ScreenDeadline);
+        TraceControl classic = modes.Buttons.FirstOrDefault(b => b.Name == "GameModeCard" && (b.Text?.Contains("Classic", StringComparison.Ordinal) ?? false))
+            ?? throw game.Failure("no Classic card among " + string.Join(", ", modes.Buttons.Select(b => b.Name + "/" + b.Text)), modes);
+        int mark = game.Mark;
+        game.Click(classic);
+        game.WaitFor("the menu again", l => !l.Shows("GameModesScreen"), Person.ScreenDeadline, mark);
+        person.WaitForMainMenu("party-classic-chosen", l => MenuFree(l) && ModeEntry(l).Contains("Classic", StringComparison.Ordinal));
+
+        // The program closed with the party open and started again: the party is gone, the choice is not.
+        mark = game.Mark;
+        game.Restart(TimeSpan.FromSeconds(60));
+        person = new Person(game);
+        int restarted = mark;
+        TraceLine again = person.WaitForMainMenu("after-restart", l => l.Index >= restarted && MenuFree(l) && ModeEntry(l).Length > 0);
+        Assert.Contains("Classic", ModeEntry(again));
+
+        // The next party he opens is a Classic party.
+        game.ClickUntil("Lobby", "the lobby after the restart", l => l.Shows("LobbyScreen"));
+        game.WaitFor("the new lobby with Ready", l => l.Shows("LobbyScreen") && l.Button("LobbyReady") is { Covered: false }, Person.ScreenDeadline);
+        mark = game.Mark;
+        game.ClickUntil("Back", "the menu with the new party on", l => MenuFree(l) && l.Menu?["party"]?["connection"]?.GetValue<string>() == "Lobby");
+        int back = mark;
+        TraceLine party = person.WaitForMainMenu("new-party", l => l.Index >= back && MenuFree(l) && l.Menu?["party"]?["connection"]?.GetValue<string>() == "Lobby");
+        Assert.Contains("Classic", ModeEntry(party));
     }
 
     private static bool MenuFree(TraceLine line) => line.Shows("MainMenuScreen") && line.Button("Play") is { Covered: false };

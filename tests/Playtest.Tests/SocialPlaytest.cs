@@ -4,7 +4,8 @@ namespace HollowOfThorns.Playtest.Tests;
 /// The social screens as a person meets them: Friends on the main menu opens the friends screen, the player's name
 /// opens the own profile, its Emojis button the emoji collection, where a sold emoji opens its purchase (the emoji
 /// drawn as its picture), and Ranks the leaderboard; the options' settings lead to the community screen, whose service
-/// shows the drawn community icon, and to the feedback and problem report forms. Each close button goes
+/// shows the drawn community icon, and to the feedback and problem report forms (feedback sent without a message
+/// asks for the message, the one field the form needs). Each close button goes
 /// back. A screenshot at every step, and no error record, a missed text key's neither.
 /// </summary>
 public sealed class SocialPlaytest
@@ -72,6 +73,18 @@ public sealed class SocialPlaytest
             game.ClickUntil(entry, "the report form for " + title, l => l.Shows("ReportScreen") && l.Button("Send") != null);
             game.Settle("the report form drawn");
             game.Shot("social-report-" + title);
+            if (entry == "Feedback")
+            {
+                // Sent with no message, the form asks for the message, the one field it needs.
+                TraceLine invalid = game.ClickUntil("Send", "the form's answer to an empty message", l => l.Dialog?["id"]?.GetValue<string>() == "FeedbackInvalidForm");
+                game.Settle("the empty-message answer drawn");
+                game.Shot("social-feedback-without-message");
+                string said = invalid.Dialog!["message"]!.GetValue<string>();
+                Assert.Contains("message", said, StringComparison.OrdinalIgnoreCase);
+                Assert.Contains("e-mail", said, StringComparison.OrdinalIgnoreCase);
+                game.ClickUntil("Ok", "the feedback form again", l => l.Dialog == null && l.Shows("ReportScreen") && l.Button("Send") is { Covered: false });
+            }
+
             game.ClickUntil("Back", "the settings after the report form", l => l.Shows("MainMenuSettingsScreen") && !l.Shows("ReportScreen"));
         }
 

@@ -169,7 +169,17 @@ public sealed class GameModesScreenPresenter : IGameModesScreenPresenter, IDispo
         }
 
         var proxy = new LobbyAuthorityProxy(connection, static () => { });
-        MenuTasks.Forget(proxy.TrySelectGameModeAsync(mode), _logger, "Game mode change failed");
+        MenuTasks.Forget(proxy.TrySelectGameModeAsync(mode, KeepChosenMode), _logger, "Game mode change failed");
+    }
+
+    // The leader's choice is also the mode of his next lobby or solo search: kept in the local save once the lobby
+    // took it, so that it outlives the lobby and a restart as a solo choice does.
+    private void KeepChosenMode(ZqThornhollowGameModeKind mode)
+    {
+        if (_localSave.Value.GameMode != mode)
+        {
+            _localSave.Change(model => model.GameMode = mode);
+        }
     }
 
     private ZqThornhollowGameModeKind GetCurrentGameMode() =>

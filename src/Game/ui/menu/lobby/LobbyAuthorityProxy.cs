@@ -57,8 +57,16 @@ public sealed class LobbyAuthorityProxy
         return ExecuteAsync(lobby => lobby.KickPlayerAsync(player), leaderOnly: true, "kickother");
     }
 
-    public Task TrySelectGameModeAsync(ZqThornhollowGameModeKind gameMode) =>
-        ExecuteAsync(lobby => lobby.ChangeGameModeAsync(gameMode), leaderOnly: true, "gm_" + gameMode.ToString());
+    /// <summary>Asks the lobby for <paramref name="gameMode"/>; <paramref name="accepted"/> runs once the service took the change.</summary>
+    public Task TrySelectGameModeAsync(ZqThornhollowGameModeKind gameMode, Action<ZqThornhollowGameModeKind>? accepted = null) =>
+        ExecuteAsync(
+            async lobby =>
+            {
+                await lobby.ChangeGameModeAsync(gameMode);
+                accepted?.Invoke(gameMode);
+            },
+            leaderOnly: true,
+            "gm_" + gameMode.ToString());
 
     public Task TryChangeLobbyVisibilityAsync(bool isOpen) =>
         ExecuteAsync(lobby => lobby.SetOpenStateAsync(isOpen), leaderOnly: true, isOpen ? "setopen" : "setclosed");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Game.Tests.App.Services;
@@ -11,6 +12,7 @@ using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Screens;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 
@@ -43,6 +45,20 @@ public sealed class ReportScreenTests
         Assert.Equal((name, email, "Problem", message), (report.Sent!.Value.Complainant.Name, report.Sent.Value.Complainant.Email, report.Sent.Value.Body.Subject, report.Sent.Value.Body.Message));
         Assert.Equal(["FeedbackSuccess"], report.Navigation.DialogIds());
         Assert.True(report.Exited);
+    }
+
+    // The form needs only its message, so its answer to an invalid form asks for the message, in every language shipped.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_invalid_form_dialog_asks_for_the_message_the_form_needs(string language)
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
+        var texts = ZqLocalizationRepositoryLoader.Serializer.Deserialize(ZqArrayItemFactory.CreateReadOnly(File.ReadAllBytes(file)))!
+            .Texts!.ToDictionary(t => t.Key ?? string.Empty, t => t.Value ?? string.Empty, StringComparer.Ordinal);
+
+        string caption = texts["ReportScreen.Message"];
+        Assert.Contains(caption, texts[BaseReportScreenController<ReportScreen>.InvalidFormDialogId + ".Description"], StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -102,6 +102,36 @@ public sealed class GameModesScreenPresenterTests
         Assert.Equal([ZqThornhollowGameModeKind.Turbo], lobby.ModeChanges);
     }
 
+    [Theory]
+    [InlineData("taken", true, ZqThornhollowGameModeKind.VudavIdoro)]
+    [InlineData("refused by the service", true, ZqThornhollowGameModeKind.Turbo)]
+    [InlineData("lobby already matching", false, ZqThornhollowGameModeKind.Turbo)]
+    public void A_mode_the_leader_chooses_for_his_lobby_is_kept_in_the_local_save_once_the_lobby_took_it(
+        string situation, bool sent, ZqThornhollowGameModeKind saved)
+    {
+        using var fixture = new PresenterFixture();
+        fixture.Save.Change(model => model.GameMode = ZqThornhollowGameModeKind.Turbo);
+        fixture.Navigation.Show<LobbyScreen>();
+        MenuConnection lobby = fixture.Connect("lobby", leader: true, ZqLobbyStatus.WaitingReady);
+        fixture.Presenter.OnGameModeButtonClick();
+        var parameters = Assert.IsType<LobbyGameModesScreenParameters>(fixture.Navigation.Requests[0].Parameters);
+        switch (situation)
+        {
+            case "refused by the service":
+                lobby.ModeChangeFailure = new InvalidOperationException("refused");
+                break;
+            case "lobby already matching":
+                ((MenuLobbyState)lobby.State.Value!).StatusValue.Set(ZqLobbyStatus.Matching);
+                break;
+        }
+
+        parameters.ChangeGameMode(ZqThornhollowGameModeKind.VudavIdoro);
+
+        Assert.Equal(sent ? [ZqThornhollowGameModeKind.VudavIdoro] : Array.Empty<ZqThornhollowGameModeKind>(), lobby.ModeChanges);
+        Assert.Equal(saved, fixture.Save.Value.GameMode);
+        Assert.Equal(saved, new LocalSave(null, new PlayerPrefs(fixture.SavePath), null).Value.GameMode);
+    }
+
     [Fact]
     public void A_lobby_status_change_alone_refreshes_the_block_reason()
     {
@@ -129,7 +159,8 @@ public sealed class GameModesScreenPresenterTests
 
         public PresenterFixture()
         {
-            Save = new LocalSave(null, new PlayerPrefs(_folder.Combine("prefs.json")), null);
+            SavePath = _folder.Combine("prefs.json");
+            Save = new LocalSave(null, new PlayerPrefs(SavePath), null);
             (IFriendPresenter friends, Fake<IFriendPresenter> control) = Fake<IFriendPresenter>.Make();
             Friends = control;
             Presenter = new GameModesScreenPresenter(Matchmaking, Navigation, Save, friends, Toasts);
@@ -141,6 +172,8 @@ public sealed class GameModesScreenPresenterTests
         public MenuNavigation Navigation { get; } = new();
 
         public LocalSave Save { get; }
+
+        public string SavePath { get; }
 
         public Fake<IFriendPresenter> Friends { get; }
 

@@ -218,10 +218,13 @@ internal sealed class MenuConnection : IZqLobbyConnection, IZqMatchmakingInterac
 
     public IZqMatchmakingLobbyChatInteraction Chat => throw new NotSupportedException();
 
+    /// <summary>When set, the service refuses a game-mode change with this error.</summary>
+    public Exception? ModeChangeFailure { get; set; }
+
     public Task ChangeGameModeAsync(ZqThornhollowGameModeKind mode)
     {
         ModeChanges.Add(mode);
-        return Task.CompletedTask;
+        return ModeChangeFailure is { } failure ? Task.FromException(failure) : Task.CompletedTask;
     }
 
     public Task ChangeTeamAsync(ZqMatchmakingTeamKind team) => Task.CompletedTask;
