@@ -189,6 +189,7 @@ public sealed class DedicatedServer : IDisposable
             static () => Time.ScaledTime,
             static () => Frame.DelayAsync(InteractionCheckingTaskRunner.TickDelaySeconds));
         builder.Bind<InteractionCheckingTaskRunner>().FromInstance(interactions);
+        builder.Bind<FinishedMatchLimits>().FromInstance(new FinishedMatchLimits(settings.FinishedMatchMaxWait));
 
         // The bots of each match of this server refresh on a runner of their own match, on the server's frame loop.
         var botRunners = new MatchBotTaskRunners(static () => Frame.NextPooledAsync(), static () => EngineHost.CurrentOrNull is { IsShutDown: false });

@@ -54,6 +54,12 @@ public sealed class DedicatedServerSettings
 
     public float? MatchDurationSeconds { get; init; }
 
+    /// <summary>
+    /// How long a finished match waits for its real players to leave before it ends all the same, in the frame's game
+    /// time; null waits until they have left.
+    /// </summary>
+    public TimeSpan? FinishedMatchMaxWait { get; init; } = HollowOfThorns.Match.Server.FinishedMatchLimits.DedicatedDefault;
+
     /// <summary>Matches to allocate arrive on standard input, one line each (<see cref="MatchAllocationLines"/>); the app's own child server.</summary>
     public bool AllocationsFromStandardInput { get; init; }
 

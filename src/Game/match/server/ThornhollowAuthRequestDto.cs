@@ -79,9 +79,18 @@ public readonly struct ThornhollowAuthRequestDto : INetworkMessage, IEquatable<T
         && CharacterTypeHelper.CharacterIndexIsValid(Character.Index)
         && Team == CharacterTypeHelper.GetTeam(Character.Index);
 
+    /// <exception cref="ArgumentException">
+    /// "Unknown concrete character index '{0}'" for a request with a token and a character index of 0 or below: no
+    /// character's side can be checked.
+    /// </exception>
     /// <exception cref="InvalidOperationException">"ThornhollowAuthRequestDto is not valid", with the text form under "RAW".</exception>
     public void EnsureIsValid()
     {
+        if (!string.IsNullOrEmpty(UserToken))
+        {
+            _ = CharacterTypeHelper.GetTeam(Character.Index);
+        }
+
         if (IsValid)
         {
             return;

@@ -85,7 +85,7 @@ public sealed class MatchRecordTests
     [InlineData("tok", ZqMatchmakingTeamKind.Catcher, 101, false)]
     [InlineData("", ZqMatchmakingTeamKind.Catcher, 52, false)]
     [InlineData(null, ZqMatchmakingTeamKind.Escapee, 101, false)]
-    [InlineData("tok", ZqMatchmakingTeamKind.Escapee, 0, false)]
+    [InlineData("", ZqMatchmakingTeamKind.Escapee, 0, false)]
     public void A_request_is_valid_with_a_token_and_the_side_of_its_character(string? token, ZqMatchmakingTeamKind team, int index, bool valid)
     {
         var request = Request(token, team, index);
@@ -100,6 +100,19 @@ public sealed class MatchRecordTests
         var error = Assert.Throws<InvalidOperationException>(() => request.EnsureIsValid());
         Assert.Equal("ThornhollowAuthRequestDto is not valid", error.Message);
         Assert.Equal(request.ToString(), error.Data["RAW"]);
+    }
+
+    // With a token, an index that names no character fails the check itself: there is no side to compare.
+    [Theory]
+    [InlineData(ZqMatchmakingTeamKind.Escapee, 0)]
+    [InlineData(ZqMatchmakingTeamKind.Catcher, -3)]
+    public void A_request_with_a_token_and_no_character_index_fails_the_check_with_the_character_index_error(ZqMatchmakingTeamKind team, int index)
+    {
+        var request = Request("tok", team, index);
+
+        Assert.False(request.IsValid);
+        var error = Assert.Throws<ArgumentException>(() => request.EnsureIsValid());
+        Assert.StartsWith($"Unknown concrete character index '{index}'", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -175,6 +175,11 @@ public sealed class ThornhollowNetworkManager : NetworkManager, IMatchNetworkMan
                 Client.RegisterSpawnHandler(record.Template.Path, record.SpawnHandler!, record.UnSpawnHandler);
             }
         }
+
+        // The match's on-screen notifications are shown by the toasts of the running match, which register their own
+        // handler in place of this one; until then, and after, a notification is dropped quietly.
+        ShowNotificationRequest.EnsureRegistered();
+        Client.RegisterHandler<ShowNotificationRequest>(static _ => { }, requireAuthentication: true);
     }
 
     protected override void OnStopClient()

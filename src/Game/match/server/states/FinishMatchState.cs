@@ -11,16 +11,14 @@ using HollowOfThorns.Utils;
 namespace HollowOfThorns.Match.Server;
 
 /// <summary>
-/// Writes every player's match result, then waits, a second at a time, until the real players have left. A client
-/// that never leaves does not keep the match alive: after <see cref="MaxWaitForPlayersToLeave"/> the state ends.
+/// Writes every player's match result, then waits, a second at a time, until the real players have left. Where the
+/// server bounds that wait (<see cref="FinishedMatchLimits"/>, a dedicated server), a client that never leaves does not
+/// keep the match alive: the state ends when the bound is reached.
 /// </summary>
 public sealed class FinishMatchState : MatchState
 {
     public const string CatcherNotFoundMessage = "Catcher is not found for match result calculation";
     public const string PlayersStayedMessage = "Real players are still connected when the finished match ends";
-
-    /// <summary>The longest wait for the players to leave, in game time.</summary>
-    public static readonly TimeSpan MaxWaitForPlayersToLeave = TimeSpan.FromMinutes(5);
 
     private static readonly TimeSpan _pollDelay = TimeSpan.FromSeconds(1);
 
@@ -41,6 +39,7 @@ public sealed class FinishMatchState : MatchState
             ?? throw new InvalidOperationException("The match has no gameplay server context")).Spawned;
         PopulateMatchResult(spawned);
         List<NetGamePlayer> realPlayers = spawned.RealPlayers.ToList();
+        TimeSpan? bound = Context.FinishedMatchLimits?.MaxWaitForPlayersToLeave;
         double waited = 0;
         while (!token.IsCancellationRequested)
         {
@@ -51,7 +50,7 @@ public sealed class FinishMatchState : MatchState
                 return;
             }
 
-            if (waited >= MaxWaitForPlayersToLeave.TotalSeconds)
+            if (bound is { } limit && waited >= limit.TotalSeconds)
             {
                 Logger.LogWarning(PlayersStayedMessage);
                 return;

@@ -15,6 +15,7 @@ public sealed class MatchStateContext
         BotConnectionFactory = diScope.Resolve<IBotConnectionFactory>();
         GameplayContextInitializer = diScope.Resolve<IGameplayServerContextInitializer>();
         MapSpawner = diScope.Resolve<IMapSpawner>();
+        FinishedMatchLimits = diScope.TryResolve(out FinishedMatchLimits? limits) ? limits : null;
         GameplayConfig = gameplayConfig ?? throw new ArgumentNullException(nameof(gameplayConfig));
         SlotStorage = slotStorage ?? throw new ArgumentNullException(nameof(slotStorage));
     }
@@ -26,6 +27,9 @@ public sealed class MatchStateContext
     public IGameplayServerContextInitializer GameplayContextInitializer { get; }
 
     public IMapSpawner MapSpawner { get; }
+
+    /// <summary>How long the finished match waits for its players to leave; none bound waits until they have.</summary>
+    public FinishedMatchLimits? FinishedMatchLimits { get; }
 
     public IServerGameplayConfig GameplayConfig { get; }
 

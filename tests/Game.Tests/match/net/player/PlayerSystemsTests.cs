@@ -186,7 +186,8 @@ public sealed class PlayerSystemsTests : IDisposable
     {
         NetEscapeePlayer player = _fixture.SpawnEscapeeBot();
         player.Statistics.Add(GameplayStatisticsType.PassedSteps, 7);
-        player.Statistics.Add(GameplayStatisticsType.TotalCampfiresLight, 2);
+        player.Statistics.Add(GameplayStatisticsType.CampfireLit, 2);
+        player.Statistics.Add(GameplayStatisticsType.TotalCampfiresLight, 5);
 
         player.MarkFinished(isWinner: true);
         player.MarkFinished(isWinner: false);

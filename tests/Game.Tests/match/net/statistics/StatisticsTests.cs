@@ -72,7 +72,7 @@ public sealed class StatisticsTests : IDisposable
             new[]
             {
                 counts[GameplayStatisticsType.PassedSteps], counts[GameplayStatisticsType.TeleportUse], counts[GameplayStatisticsType.AbilityUse],
-                counts[GameplayStatisticsType.TotalCampfiresLight], counts[GameplayStatisticsType.EmojiUse], counts[GameplayStatisticsType.CampfireLit],
+                counts[GameplayStatisticsType.CampfireLit], counts[GameplayStatisticsType.EmojiUse], counts[GameplayStatisticsType.CampfireLit],
                 counts[GameplayStatisticsType.SuccessMiniGame], counts[GameplayStatisticsType.PerfectMiniGame], counts[GameplayStatisticsType.FailedMiniGame],
                 counts[GameplayStatisticsType.ReleasedFromCage], counts[GameplayStatisticsType.OpenGate], counts[GameplayStatisticsType.Caged],
                 counts[GameplayStatisticsType.TeammateHeal], counts[GameplayStatisticsType.SelfHeal], counts[GameplayStatisticsType.Heal],
@@ -88,7 +88,7 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
-    public void The_catcher_record_reads_its_counters_and_the_campfires_lit_in_the_match()
+    public void The_catcher_record_reads_its_counters_and_its_campfire_total_from_its_own_lit_counter_not_the_matchs()
     {
         NetCatcherPlayer catcher = _players.SpawnCatcherBot();
         catcher.Statistics.Add(GameplayStatisticsType.HitEscapeeByAttack, 5);
@@ -102,7 +102,7 @@ public sealed class StatisticsTests : IDisposable
         var model = (CatcherPlayerMatchStatisticClientIntegration)catcher.Statistics.BuildModel();
 
         Assert.Equal(
-            (5, 4, 3, 2, 1, 6),
+            (5, 4, 3, 2, 1, 9),
             (model.SuccessAttackCount, model.BrokenCampfiresCount, model.EscapeeStunnedCount, model.TeleportToCageCount, model.BrokenObstaclesCount, model.TotalCampfiresLight));
     }
 

@@ -21,7 +21,7 @@ public sealed class ThornhollowAuthenticatorTests
         // case -> what the server logs as the reason
         { "unknown token", "User is not found" },
         { "catcher's character on the escapee side", "ThornhollowAuthRequestDto is not valid" },
-        { "no character", "ThornhollowAuthRequestDto is not valid" },
+        { "no character", "Unknown concrete character index '0'" },
         { "backend too slow", "The user lookup took longer than 0.3 s" },
     };
 

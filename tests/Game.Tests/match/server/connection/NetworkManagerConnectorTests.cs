@@ -43,6 +43,31 @@ public sealed class NetworkManagerConnectorTests
         bed.StepUntil(() => bed.Server.Network.Server.Connections.Count == 0, "the server sees the client leave");
     }
 
+    [Fact]
+    public void An_accepted_client_without_the_match_toasts_drops_the_servers_notifications_quietly()
+    {
+        using var bed = new ServerTestBed();
+        bed.AddUser("token", Rab);
+        ThornhollowNetworkManager manager = ClientManager();
+        var connector = new NetworkManagerConnector(new NetworkManagerServerRunner(new OfflineGameServerHostConfigurationProvider(), null, manager));
+        Guid ticket = Guid.NewGuid();
+        var parameters = new GameplayMatchConnectionParameters(ServerTestBed.Request("token", Rab, ticket), new IPEndPoint(IPAddress.Loopback, bed.Server.Port));
+        Run(bed, connector.ConnectAsync(parameters, remoteLocalhostAllowed: true));
+        bed.StepUntil(() => bed.Server.Matches.CurrentMatchCount == 1 && manager.Client.LocalPlayer != null, "the player's match");
+        GetMatchInfoWire.Register();
+        GetMatchInfoResponseMessageDto? marker = null;
+        manager.Client.RegisterHandler<GetMatchInfoResponseMessageDto>(m => marker = m, requireAuthentication: true);
+
+        // A notification, then a marker behind it on the same ordered channel: once the marker is in, so is the notification.
+        NetworkConnection connection = bed.ConnectionOf(ticket);
+        connection.Send(new ShowNotificationRequest(NotificationType.PlayerHasLost), Channel.Reliable);
+        connection.Send(GetMatchInfoResponseMessageDto.Fail, Channel.Reliable);
+        bed.StepUntil(() => marker != null, "the marker behind the notification");
+
+        Assert.DoesNotContain(bed.Headless.Log.Select(l => l.ToString()), l => l.Contains("which has no handler", StringComparison.Ordinal));
+        Run(bed, connector.DisconnectAsync());
+    }
+
     [Theory]
     [InlineData("refused")]
     [InlineData("never answered within the caller's bound")]

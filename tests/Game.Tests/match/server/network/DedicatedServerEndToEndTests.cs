@@ -119,7 +119,10 @@ public sealed class DedicatedServerEndToEndTests
         using var headless = new HeadlessHost(autoSavePrefs: false);
         using var data = new TempFolder();
         var clock = new MatchServerFixture.ManualClock();
-        var settings = new DedicatedServerSettings { Port = 0, MatchDurationSeconds = 2f };
+        // The finished match waits for its player however long the lossy link takes: the test steps a tenth of a
+        // second of game time a frame, far faster than the link's retransmissions, which run on the wall clock, so a
+        // hold in game time would end the match before a busy machine has carried its last state across.
+        var settings = new DedicatedServerSettings { Port = 0, MatchDurationSeconds = 2f, FinishedMatchMaxWait = null };
         ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
         var backend = new HollowOfThorns.TestSupport.Match.FakeMetaBackend();
         CharacterEntity rab = content.Repository.Entities.FindCharacter(LocalMetaSeed.StartEscapee)!;
@@ -162,6 +165,73 @@ public sealed class DedicatedServerEndToEndTests
             const byte reliable = 1;
             Assert.True(relay.DroppedOfKind(towardsServer: true, reliable) > 0, $"{relay.DroppedToServer} dropped towards the server");
             Assert.True(relay.DroppedOfKind(towardsServer: false, reliable) > 0, $"{relay.DroppedToClient} dropped towards the client");
+        }
+        finally
+        {
+            client.StopClient();
+            (client.Transport as IDisposable)?.Dispose();
+            Task shutdown = server.ShutdownAsync();
+            headless.StepUntil(() => shutdown.IsCompleted, "the server stops", _deadline);
+        }
+    }
+
+    public static TheoryData<double?> FinishedMatchHolds => new() { 20d, null };
+
+    /// <summary>
+    /// A finished match waits for its real player to leave. A dedicated server bounds the wait (20 s of game time
+    /// here): the match then ends with the player still connected. Without a bound, as in the app's own host, it
+    /// waits past any such time until the player leaves.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FinishedMatchHolds))]
+    public void A_finished_match_ends_at_the_servers_hold_with_its_player_still_there_and_without_one_waits_for_him(double? holdSeconds)
+    {
+        using LogCapture logs = LogCapture.Start();
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var clock = new MatchServerFixture.ManualClock();
+        TimeSpan? hold = holdSeconds is { } seconds ? TimeSpan.FromSeconds(seconds) : null;
+        var settings = new DedicatedServerSettings { Port = 0, MatchDurationSeconds = 2f, FinishedMatchMaxWait = hold };
+        ServerMatchContent content = ServerMatchContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), ServerProgram.GameplayRecord, settings.MatchDurationSeconds);
+        var backend = new HollowOfThorns.TestSupport.Match.FakeMetaBackend();
+        CharacterEntity rab = content.Repository.Entities.FindCharacter(LocalMetaSeed.StartEscapee)!;
+        backend.Users["stays"] = new UserDataClientIntegration
+        {
+            PublicId = "P-stays",
+            Progress = new UserProgressModel { Entities = new(StringComparer.Ordinal) { rab.EntityId, rab.DefaultSkin.EntityId } },
+        };
+        DedicatedServer server = Await(headless, DedicatedServer.StartAsync(headless.Host, settings, content, backend, clock, linkTimeout: TestLinks.Timeout));
+        var client = new SceneObject("staying-client").AddComponent<NetworkManager>();
+        client.Transport = new KcpTransport(TestLinks.Settings());
+        try
+        {
+            var authenticator = new ThornhollowAuthenticator();
+            authenticator.Initialize(new ThornhollowAuthRequestDto("stays", ZqMatchmakingTeamKind.Escapee, rab.Identifier, 1, 0, 1, Guid.NewGuid(), null, null));
+            client.Authenticator = authenticator;
+            client.StartClient("127.0.0.1", server.Port);
+            headless.StepUntil(() => server.Matches.Matches.Count == 1 && client.Client.LocalPlayer != null, "the player joins", _deadline);
+            HollowOfThorns.Match.Server.Match match = server.Matches.Matches.Single();
+            headless.StepUntil(() => match.Context.State.Value == MatchStateType.InGame, "the match is in game", _deadline);
+            clock.Advance(TimeSpan.FromSeconds(11));
+            headless.StepUntil(() => match.Context.State.Value == MatchStateType.FinishedAndReadyToDestroy, "the match is finished", _deadline);
+
+            // Ten minutes of game time, twice the dedicated default, at most; a bounded match ends well before.
+            int frames = 0;
+            headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 6000, "the finished match's wait", _deadline);
+
+            Assert.True(client.Client.IsConnected, "the player stayed connected");
+            if (hold == null)
+            {
+                Assert.Same(match, server.Matches.Matches.Single());
+                Assert.Equal(MatchStateType.FinishedAndReadyToDestroy, match.Context.State.Value);
+                client.StopClient();
+                headless.StepUntil(() => server.Matches.CurrentMatchCount == 0, "the match goes once its player has left", _deadline);
+                Assert.Empty(logs.Where(FinishMatchState.PlayersStayedMessage));
+            }
+            else
+            {
+                Assert.Equal(0, server.Matches.CurrentMatchCount);
+                Assert.Single(logs.Where(FinishMatchState.PlayersStayedMessage));
+            }
         }
         finally
         {

@@ -13,13 +13,16 @@ public abstract class BasePlayerGameplayStatistics<TModel> : BaseGameplayStatist
         return model;
     }
 
-    /// <summary>Writes the counters into the record: the common fields first, then the team's.</summary>
+    /// <summary>
+    /// Writes the counters into the record: the common fields first, then the team's. The record's campfire total is
+    /// the campfires the player lit itself, not the match's total.
+    /// </summary>
     public virtual void FillModel(ref TModel model)
     {
         model.PassedSteps = Get(GameplayStatisticsType.PassedSteps);
         model.TeleportUsageCount = Get(GameplayStatisticsType.TeleportUse);
         model.AbilityUsageCount = Get(GameplayStatisticsType.AbilityUse);
-        model.TotalCampfiresLight = Get(GameplayStatisticsType.TotalCampfiresLight);
+        model.TotalCampfiresLight = Get(GameplayStatisticsType.CampfireLit);
         model.UsedEmojis = Get(GameplayStatisticsType.EmojiUse);
     }
 }
