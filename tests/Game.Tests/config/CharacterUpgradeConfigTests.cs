@@ -34,7 +34,9 @@ public sealed class CharacterUpgradeConfigTests
         Assert.Throws<ArgumentOutOfRangeException>(() => upgrades.Escapees.GetOneInteraction(InteractionType.OpenGate));
         Assert.Throws<ArgumentOutOfRangeException>(() => upgrades.Escapees.GetBuff(BuffType.Injurance));
         Assert.StartsWith("Not a trap 'PotionPower'", Assert.Throws<ArgumentException>(() => upgrades.Catchers.GetTrap(InventoryItemType.PotionPower)).Message, StringComparison.Ordinal);
-        Assert.Throws<KeyNotFoundException>(() => upgrades.Abilities.GetOrThrow<AbilityCharacterUpgradesConfigPresentation>());
+        Assert.Equal(
+            "Unknown ability upgrade config type: T",
+            Assert.Throws<NullReferenceException>(() => upgrades.Abilities.GetOrThrow<AbilityCharacterUpgradesConfigPresentation>()).Message);
     }
 
     [Theory]

@@ -1,6 +1,9 @@
 using HollowOfThorns.Config;
+using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Services;
 using HollowOfThorns.Services.Matchmaking;
 using Newtonsoft.Json.Linq;
 
@@ -62,6 +65,16 @@ public sealed class ClientRepositoryTests
     [InlineData("0.45.7", 45_007)]
     public void Version_parts_are_weighted_by_thousands(string version, int number) =>
         Assert.Equal(number, EntitiesFactory.ParseVersionNumber(version));
+
+    [Fact]
+    public void The_entities_are_filtered_against_the_version_the_application_reports()
+    {
+        using var host = new HeadlessHost();
+        var monitor = new ZqEngineConnectivityMonitor(new SceneObject("Runner").AddComponent<VersionRunner>(), null);
+        var context = new ZqEngineContext(monitor, host.Host, () => NetworkReachability.ReachableViaLocalAreaNetwork);
+
+        Assert.Equal(ZqEngineAppVersionParser.Parse(context.ApplicationInfo.Version), EntitiesFactory.Instance.ApplicationVersionNumber);
+    }
 
     [Theory]
     [InlineData(1_002_003, true)]
@@ -157,5 +170,9 @@ public sealed class ClientRepositoryTests
         Assert.Throws<InvalidCastException>(() => entities.FindSkin("rab"));
         Assert.Null(entities.FindSkin("unknown"));
         Assert.Null(entities.FindCharacter(150));
+    }
+
+    private sealed class VersionRunner : Behaviour
+    {
     }
 }

@@ -47,7 +47,6 @@ public sealed class PhraseConfig : IPhraseConfig
             return false;
         }
 
-        var owner = phraseInfo.OwnerType == CharacterType.Catcher ? ZqMatchmakingTeamKind.Catcher : ZqMatchmakingTeamKind.Escapee;
-        return owner == team;
+        return phraseInfo.OwnerType.ToMatchmakingTeam() == team;
     }
 }

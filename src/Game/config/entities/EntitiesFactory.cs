@@ -1,5 +1,5 @@
 using System;
-using System.Globalization;
+using HollowOfThorns.Engine;
 
 namespace HollowOfThorns.Config;
 
@@ -21,13 +21,7 @@ public sealed class EntitiesFactory
     public static int ParseVersionNumber(string version)
     {
         ArgumentNullException.ThrowIfNull(version);
-        long result = 0;
-        foreach (var part in version.Split('.'))
-        {
-            result = checked((result * 1000) + int.Parse(part, NumberStyles.None, CultureInfo.InvariantCulture));
-        }
-
-        return checked((int)result);
+        return ZqEngineAppVersionParser.Parse(version);
     }
 
     /// <summary>True when the entry passes the filter; the parsed rarity comes out.</summary>
@@ -42,9 +36,6 @@ public sealed class EntitiesFactory
 
     public bool IsShown(int sinceApplicationVersion) => ApplicationVersionNumber >= sinceApplicationVersion;
 
-    private static int ReadApplicationVersionNumber()
-    {
-        var version = typeof(EntitiesFactory).Assembly.GetName().Version ?? new Version(0, 0, 0);
-        return ParseVersionNumber(string.Create(CultureInfo.InvariantCulture, $"{version.Major}.{version.Minor}.{Math.Max(version.Build, 0)}"));
-    }
+    // The application's own version, the one the gateway handshake reports, not this library's.
+    private static int ReadApplicationVersionNumber() => ParseVersionNumber(ZqEngineApplicationInfo.ReadVersion());
 }

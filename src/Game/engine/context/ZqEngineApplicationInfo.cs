@@ -1,3 +1,5 @@
+using System;
+using System.Reflection;
 using HollowOfThorns.Platform.Services;
 
 namespace HollowOfThorns.Engine;
@@ -20,4 +22,11 @@ public sealed class ZqEngineApplicationInfo : IZqEngineApplicationInfo
     public string Identifier { get; }
 
     public RuntimePlatform Platform { get; }
+
+    /// <summary>The application's version text, "major.minor.build" of the program's entry assembly.</summary>
+    public static string ReadVersion()
+    {
+        Version? version = (Assembly.GetEntryAssembly() ?? typeof(ZqEngineApplicationInfo).Assembly).GetName().Version;
+        return version == null ? "1.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+    }
 }

@@ -1,5 +1,4 @@
 using System;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Services;
@@ -45,7 +44,7 @@ public sealed class ZqEngineContext : IZqEngineContext
         DeviceInfo = ReadDeviceInfo(host.Prefs);
         MainThreadId = Environment.CurrentManagedThreadId;
         SystemLanguage = DeviceSystemInfo.SystemLanguage;
-        ApplicationInfo = new ZqEngineApplicationInfo(ProductName, ReadVersion(), ApplicationIdentifier, DeviceSystemInfo.Platform);
+        ApplicationInfo = new ZqEngineApplicationInfo(ProductName, ZqEngineApplicationInfo.ReadVersion(), ApplicationIdentifier, DeviceSystemInfo.Platform);
         Timezone = GetOffsetHours(TimeZoneInfo.Local, ZqClock.UtcNow);
         EngineUserId = DeviceSystemInfo.GetOrCreateStoredId(host.Prefs, EngineUserIdKey);
         UpdateChangeableProperties();
@@ -139,9 +138,4 @@ public sealed class ZqEngineContext : IZqEngineContext
     }
 
     // The version of the program that was started, as dotted integers (the parser needs plain numbers).
-    private static string ReadVersion()
-    {
-        Version? version = (Assembly.GetEntryAssembly() ?? typeof(ZqEngineContext).Assembly).GetName().Version;
-        return version == null ? "1.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
-    }
 }
