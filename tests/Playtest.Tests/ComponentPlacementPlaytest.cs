@@ -182,7 +182,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Net.ServerOnlyPlayerComponent`1"] = "an abstract base that no type of the program derives from",
         ["HollowOfThorns.Match.Net.TrapClientPresenter"] = ByChance,
         ["HollowOfThorns.Match.World.BakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
-        ["HollowOfThorns.Match.World.CageAnimationEventListenerComponent"] = "the cage is drawn as a plain block with no animated model, so no swing animation raises its event; the cage runs without it",
         ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
         ["HollowOfThorns.Match.World.CharacterView"] = "a base: the program places its subclasses GameplayCharacterView (player templates) and EntityRendererCharacterView (entity renderer)",
         ["HollowOfThorns.Match.World.FreezeRotation"] = "no code-built template has a child that must keep its world rotation while its parent turns",

@@ -3,6 +3,7 @@ using HollowOfThorns.Config;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
@@ -100,10 +101,18 @@ internal static class MapObjectTemplates
         return obstacle;
     }
 
+    /// <summary>A cage with its attach point, and the animator whose swing raises the swing event its listener relays.</summary>
     private static NetCage AddCage(SceneObject root)
     {
         root.AddComponent<NetCageSyncData>();
-        root.AddComponent<ParentComponent>();
-        return root.AddComponent<NetCage>();
+        ParentComponent attachPoint = root.AddComponent<ParentComponent>();
+        Animator animator = root.AddComponent<Animator>();
+        animator.Controller = CageAnimator.Create();
+        CageAnimationEventListenerComponent listener = root.AddComponent<CageAnimationEventListenerComponent>();
+        NetCage cage = root.AddComponent<NetCage>();
+        cage.AttachPoint = attachPoint;
+        cage.Animator = animator;
+        cage.AnimationEventListener = listener;
+        return cage;
     }
 }

@@ -219,9 +219,10 @@ internal sealed class PlayerTemplates
 
     /// <summary>
     /// The view area a player hidden in a bush has: a disc on the ground around him, off as built. The client's bush
-    /// system sizes it to the player's bush view and shows it for the player it watches while he hides in a bush.
+    /// system sizes it to the player's bush view and shows it for the player it watches while he hides in a bush (and
+    /// for the ghost, which carries one too, whenever the ghost is watched).
     /// </summary>
-    private static SceneObject BuildBushView(SceneObject root)
+    internal static SceneObject BuildBushView(SceneObject root)
     {
         var view = new SceneObject(BushViewName, root.Transform);
         view.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);

@@ -106,6 +106,44 @@ public sealed class MatchObjectPresentationTests
         }
     }
 
+    [Fact]
+    public async Task A_cage_swings_while_its_prisoner_plays_the_cage_game_knocking_with_the_self_rescue_sound_and_hangs_still_after()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        var context = bed.Context;
+        bed.StepUntil(() => context.IsReady.Value && context.Player != null && context.Cages.Count > 0, "the cages");
+        var audio = new MatchAudioBed();
+        audio.Listener.SetAttenuationTarget(context.Player!.SceneObject);
+        Func<HollowOfThorns.Ui.Kit.ISoundSectionAudioManager?> before = MatchSounds.Source;
+        MatchSounds.Source = () => audio.Manager.Sounds;
+        try
+        {
+            MatchShapes.Decorate(context);
+            NetCage cage = context.Cages[0];
+            bed.StepUntil(() => cage.GetComponent<CageStandIn>() != null, "the cage's figure");
+            CageStandIn figure = cage.GetComponent<CageStandIn>()!;
+            Assert.NotNull(cage.Animator?.Controller);
+            Assert.NotNull(cage.AnimationEventListener);
+
+            cage.SetStatus(CageStatus.IsClosed);
+            cage.SetIsSwinging(true);
+            bed.StepUntil(() => MathF.Abs(figure.SwingAngle) > 1f, "the cage swings");
+            bed.StepUntil(() => audio.Started.Contains(NetCage.SelfRescueSound), "the swing knocks");
+
+            cage.SetIsSwinging(false);
+            bed.StepUntil(() => figure.SwingAngle == 0f, "the cage hangs still");
+            int knocks = audio.Started.Count(s => s == NetCage.SelfRescueSound);
+            bed.Frames(60);
+            Assert.Equal(knocks, audio.Started.Count(s => s == NetCage.SelfRescueSound));
+            Assert.Equal(0f, figure.SwingAngle);
+        }
+        finally
+        {
+            MatchSounds.Source = before;
+        }
+    }
+
     /// <summary>The first part named <paramref name="name"/> under the owner's object, depth first.</summary>
     private static Platform.Engine.Transform Part(Platform.Engine.Component owner, string name)
     {

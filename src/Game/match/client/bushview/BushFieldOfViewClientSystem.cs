@@ -56,9 +56,9 @@ public sealed class BushFieldOfViewClientSystem : GameplaySystem
         }
 
         GhostPlayer? ghost = _gameplayContext.Ghost;
-        if (ghost?.Identity != null && ghost.Identity.NetId == identity.NetId)
+        if (ghost?.Identity is { } ghostIdentity && (ReferenceEquals(ghostIdentity, identity) || ghostIdentity.NetId == identity.NetId))
         {
-            ghost.BushFieldOfViewHandler?.Reveal(immediately: false);
+            HandleGhostVisibility(ghost);
             return;
         }
 
@@ -86,9 +86,24 @@ public sealed class BushFieldOfViewClientSystem : GameplaySystem
         }
     }
 
+    /// <summary>
+    /// Sizes the ghost's bush view from the local player's bush configuration: the ghost is the local escapee out of
+    /// play and sees as he did.
+    /// </summary>
+    public static void InitializeGhostBushFieldOfView(GhostPlayer? ghost, ILocalGameplayPlayer? owner)
+    {
+        if (ghost?.BushFieldOfViewHandler is not { IsDestroyed: false } handler || handler.IsReady || owner == null)
+        {
+            return;
+        }
+
+        handler.Initialize(owner.SyncData.SharedConfig.Get(static config => config.Bush));
+    }
+
     protected override Task OnStartAsync()
     {
         InitializeBushFieldOfView(_gameplayContext.SpawnedPlayers);
+        InitializeGhostBushFieldOfView(_gameplayContext.Ghost, _gameplayContext.Player);
         _spectatedPlayerSubscription = _gameplayContext.Spectating.SpectatingIdentity.SubscribeAndFire(OnSpectatingIdentityChanged);
         if (ZqMainThread.Instance is { } dispatcher)
         {
@@ -120,6 +135,12 @@ public sealed class BushFieldOfViewClientSystem : GameplaySystem
             UpdateSeeThroughBushes(BushSeeThrough.OnThisHost, position);
             yield return null;
         }
+    }
+
+    private void HandleGhostVisibility(GhostPlayer ghost)
+    {
+        InitializeGhostBushFieldOfView(ghost, _gameplayContext.Player);
+        ghost.BushFieldOfViewHandler?.Reveal(immediately: false);
     }
 
     private static void OnPlayerVisibilityChange(NetGamePlayer player, NetVisibilityStateDto state)

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Engine;
@@ -72,6 +73,12 @@ internal static class MatchShapes
             collision.Collider = body;
             collision.Radius = GhostBodyRadius;
             collision.SqrRadius = GhostBodyRadius * GhostBodyRadius;
+
+            // The ghost's identity is never spawned: it is what the spectator screen watches while the ghost walks,
+            // so the camera, the listener and the bush view follow the ghost. The ghost shows its bush view whenever
+            // it is watched.
+            root.AddComponent<NetworkedObject>();
+            root.AddComponent<BushFieldOfViewHandler>().TransformToScale = PlayerTemplates.BuildBushView(root);
             root.AddComponent<GhostPlayer>();
         });
     }

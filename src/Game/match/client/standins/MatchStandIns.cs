@@ -7,6 +7,7 @@ using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
+using HollowOfThorns.Platform.Animation;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Particles;
 using HollowOfThorns.Platform.Rendering;
@@ -547,8 +548,12 @@ internal sealed class CageStandIn : StandIn<NetCage>
     public static readonly Color LampDead = new(0.08f, 0.08f, 0.08f);
     public static readonly Color LampOpening = new(0.2f, 1f, 0.3f);
 
+    /// <summary>How far the cage leans to either side at the height of a swing, in degrees.</summary>
+    public const float SwingDegrees = 9f;
+
     private readonly List<MeshRenderer> _bars = new();
     private readonly List<MeshRenderer> _roof = new();
+    private SceneObject? _root;
     private SceneObject? _door;
     private float _open = 1f;
     private CageStatus _last = CageStatus.IsOpen;
@@ -557,9 +562,13 @@ internal sealed class CageStandIn : StandIn<NetCage>
     /// <summary>How far the door stands open, 0 shut to 1 open.</summary>
     public float Openness => _open;
 
+    /// <summary>How far the cage leans now, in degrees (0 while it hangs still).</summary>
+    public float SwingAngle { get; private set; }
+
     protected override void Build(NetCage target)
     {
         SceneObject root = StandInParts.Group(target.Transform, "stand-in cage", Vector3.Zero);
+        _root = root;
         StandInParts.Box(root.Transform, "plate", new Vector3(0f, 0.08f, 0f), new Vector3(2f, 0.16f, 2f), new Color(0.3f, 0.27f, 0.24f));
 
 
@@ -602,6 +611,11 @@ internal sealed class CageStandIn : StandIn<NetCage>
         bool shut = status != CageStatus.IsOpen;
         _open = Toward(_open, shut ? 0f : 1f, deltaTime / NetCage.ReleaseDurationInSec);
         _door!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _open * MathF.PI * 0.6f);
+
+        // The cage swings with its animator's swing: to one side and back, knocking at the far end.
+        AnimatorStateInfo state = target.Animator?.GetCurrentStateInfo(0) ?? default;
+        SwingAngle = state.IsName(CageAnimator.SwingState) ? SwingDegrees * MathF.Sin(state.NormalizedTime * MathF.PI * 2f) : 0f;
+        _root!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, SwingAngle * (MathF.PI / 180f));
         Paint(_bars, shut ? BarsShut : _openingLeft > 0f ? BarsOpening : Bars);
         Paint(_roof, status switch
         {

@@ -34,7 +34,8 @@ public sealed class GhostPlayer : Behaviour
 
     public BushFieldOfViewHandler? BushFieldOfViewHandler { get; set; }
 
-    public NetworkedObject? Identity => _networkIdentity;
+    /// <summary>The ghost's network identity (never spawned: the spectating screen watches it); also before the ghost first wakes.</summary>
+    public NetworkedObject? Identity => _networkIdentity ??= GetComponent<NetworkedObject>();
 
     public IZqChangeableObject<bool> IsSpawned => _isSpawned;
 

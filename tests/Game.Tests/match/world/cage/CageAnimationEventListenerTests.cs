@@ -15,6 +15,7 @@ public sealed class CageAnimationEventListenerTests : IDisposable
     {
         CageAnimationEventListenerComponent listener = new SceneObject("cage model").AddComponent<CageAnimationEventListenerComponent>();
         var swings = 0;
+        _host.Step(0.05f); // the relay lets an event through only once the game clock is past its last pause
 
         listener.EmitSwing(); // nobody listens: dropped, and no pause starts
         IDisposable subscription = listener.SubscribeOnSwing(() => swings++);
