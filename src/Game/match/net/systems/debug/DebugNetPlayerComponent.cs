@@ -167,7 +167,7 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
             return;
         }
 
-        Nearest(_context.Spawned.Interactions.All.Where(i => i.InteractionType == InteractionType.TeleportEscapeeInCage), player)?.InstantlyComplete(player);
+        (FindNearestInteractionOfType(typeof(TeleportEscapeeInCageInteraction)) as AbstractInteraction)?.InstantlyComplete(player);
     }
 
     private void ReleaseFromCage(NetGamePlayer player)
@@ -177,10 +177,9 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
             return;
         }
 
-        AbstractInteraction? release = _context.Spawned.Interactions.All
+        AbstractInteraction? release = GetInteractionsOfType(typeof(ReleaseEscapeeFromCageInteraction))
             .OfType<AbstractInteraction>()
-            .FirstOrDefault(i => i.InteractionType == InteractionType.ReleaseEscapeeFromCage
-                && i.TargetNetworkGameplayMatchObject is NetCage cage
+            .FirstOrDefault(i => i.TargetNetworkGameplayMatchObject is NetCage cage
                 && cage.Prisoner is { } prisoner
                 && prisoner.NetId == escapee.NetId);
         release?.InstantlyComplete(player);
