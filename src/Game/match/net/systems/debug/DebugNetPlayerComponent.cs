@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Utils;
 #if DEBUG
 using System.Collections;
 using HollowOfThorns.Platform.Input;
@@ -125,8 +126,7 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
         Vector3 position = player.NetTransform.Position;
         return interactions
             .OfType<AbstractInteraction>()
-            .OrderBy(i => Vector3.DistanceSquared(i.TargetNetworkGameplayMatchObject.Transform.Position, position))
-            .FirstOrDefault();
+            .MinByDistance(i => Vector3.DistanceSquared(i.TargetNetworkGameplayMatchObject.Transform.Position, position));
     }
 
     private void Run(Action<NetGamePlayer> action)
