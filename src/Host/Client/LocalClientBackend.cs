@@ -36,6 +36,9 @@ public sealed class LocalClientBackend : IAsyncDisposable
     private volatile MatchServerProcess? _matchServer;
     private LateMatchServerHook? _matchServerHook;
 
+    // The players of this backend are all debug users: its own match server carries out their debug commands too.
+    private bool _debugCommands;
+
     private LocalClientBackend(
         LocalSignInServer signIn, LocalGatewayServer gateway, LocalMetaService meta, string bearer, string metaKey, string folder, string contentRoot)
     {
@@ -160,7 +163,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
                 throw;
             }
 
-            backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook };
+            backend = new LocalClientBackend(signIn, gateway, meta, bearer, metaKey, folder, contentRoot) { _matchServerHook = matchServerHook, _debugCommands = debugUsers };
             return backend;
         }
     }
@@ -221,7 +224,7 @@ public sealed class LocalClientBackend : IAsyncDisposable
         try
         {
             MatchServerProcess server = await MatchServerProcess.StartAsync(
-                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds, _stopping.Token).ConfigureAwait(false);
+                _gateway.WebSocketUrl, MetaServerKey, Bearer, Path.Combine(_folder, "match-server"), MatchDurationSeconds, _stopping.Token, debugCommands: _debugCommands).ConfigureAwait(false);
             _matchServer = server;
             _matchServerHook?.Attach(server);
             return server;

@@ -154,6 +154,19 @@ internal static class ProgramOptions
         Meaning = "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input",
     };
 
+    public static readonly ProgramOption DebugCommands = new()
+    {
+        Name = "debug-commands",
+        Value = "yes|no",
+        Kind = OptionKind.Choice,
+        Scope = OptionScope.Server,
+        Variable = ServerVariable("debug-commands"),
+        Choices = ["yes", "no"],
+        Refusal = "{1} needs yes or no, got '{0}'",
+        Default = "no",
+        Meaning = "yes: carry out the in-match debug commands (heal, cage, teleport, top speed and the like) of the players the backend marks as debug users",
+    };
+
     public static readonly ProgramOption ServerKey = EnvironmentOnly(DedicatedServerSettings.KeyVariable, OptionKind.Text, "the key the match server presents to the backend (needed with --backend; generated for the loopback backend)");
 
     public static readonly ProgramOption BackendBearer = EnvironmentOnly(DedicatedServerSettings.BearerVariable, OptionKind.Text, "the access key of the backend gateway (needed with --backend; generated for the loopback backend)");
@@ -166,7 +179,7 @@ internal static class ProgramOptions
     public static readonly IReadOnlyList<ProgramOption> All =
     [
         Headless, Frames, DataDir, NoAudio, DebugOverlay, Debug, TestStore, Match, Side, Trace, ProbeUrls, NetworkCheckUrls, Server, ShowHelp,
-        Port, Backend, MaxMatches, BotMatches, BotMatchesEvery, BotMatchesPerBatch, Grace, MatchDuration, GameMode, DebugSwitches, ExitWithInput,
+        Port, Backend, MaxMatches, BotMatches, BotMatchesEvery, BotMatchesPerBatch, Grace, MatchDuration, GameMode, DebugSwitches, ExitWithInput, DebugCommands,
         ServerKey, BackendBearer, AllocationsOnStandardInput, FrameStats,
     ];
 

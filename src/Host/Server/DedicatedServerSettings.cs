@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using HollowOfThorns.Host.CommandLine;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Host.Server;
@@ -93,6 +94,14 @@ public sealed class DedicatedServerSettings
     public bool ExitWithInput { get; init; }
 
     /// <summary>
+    /// The in-match debug commands of debug users are carried out on this server; off, a dedicated server drops them.
+    /// </summary>
+    public bool DebugCommands { get; init; }
+
+    /// <summary>What the server's players are given of <see cref="DebugCommands"/>.</summary>
+    public DebugCommandSettings PlayerDebugCommands() => new() { AllowOnDedicatedServer = DebugCommands };
+
+    /// <summary>
     /// Seeds every random draw of the server's frame thread (the bots, the layouts, the items, the bot players'
     /// characters), so that a run of bot-only matches on the same frames repeats exactly; null draws anew each run.
     /// </summary>
@@ -140,10 +149,12 @@ public sealed class DedicatedServerSettings
         }
 
         string exitWithInput = ProgramOptions.ExitWithInput.DefaultOr("no");
+        string debugCommands = ProgramOptions.DebugCommands.DefaultOr("no");
         IReadOnlyList<string> switches = [];
         bool allocations = false;
         int frameStats = 0;
         if (!read.Value(ProgramOptions.ExitWithInput, ref exitWithInput, ref error)
+            || !read.Value(ProgramOptions.DebugCommands, ref debugCommands, ref error)
             || !read.Value(ProgramOptions.DebugSwitches, ref switches, ref error)
             || !read.Value(ProgramOptions.AllocationsOnStandardInput, ref allocations, ref error)
             || !read.Value(ProgramOptions.FrameStats, ref frameStats, ref error))
@@ -155,6 +166,7 @@ public sealed class DedicatedServerSettings
         {
             DebugSwitches = switches,
             ExitWithInput = exitWithInput == "yes",
+            DebugCommands = debugCommands == "yes",
             Port = port,
             Backend = backend,
             ServerKey = key,

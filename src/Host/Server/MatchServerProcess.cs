@@ -6,6 +6,7 @@ using System.Globalization;
 using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
+using HollowOfThorns.Host.CommandLine;
 using HollowOfThorns.LocalBackend.Matchmaking;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Utils;
@@ -67,14 +68,15 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         string bearer,
         string dataFolder,
         float? matchDurationSeconds = null,
-        CancellationToken cancellationToken = default)
+        CancellationToken cancellationToken = default,
+        bool debugCommands = false)
     {
         ArgumentNullException.ThrowIfNull(backend);
         ArgumentException.ThrowIfNullOrEmpty(serverKey);
         ArgumentException.ThrowIfNullOrEmpty(bearer);
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         var start = StartInfo();
-        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds))
+        foreach (string arg in Arguments(backend, dataFolder, matchDurationSeconds, debugCommands))
         {
             start.ArgumentList.Add(arg);
         }
@@ -180,7 +182,7 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
     /// this process: the child's standard input, where the matches come, is a pipe that only this process holds open.
     /// No game mode: each match the service allocates there plays its own.
     /// </summary>
-    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds)
+    internal static IReadOnlyList<string> Arguments(Uri backend, string dataFolder, float? matchDurationSeconds, bool debugCommands = false)
     {
         var args = new List<string>
         {
@@ -189,6 +191,11 @@ public sealed class MatchServerProcess : ILocalMatchServerHook, IAsyncDisposable
         if (matchDurationSeconds is { } seconds)
         {
             args.Add("--match-duration=" + seconds.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (debugCommands)
+        {
+            args.Add("--" + ProgramOptions.DebugCommands.Name + "=yes");
         }
 
         return args;

@@ -51,6 +51,7 @@ internal static class ServerProgram
         try
         {
             content = ServerMatchContent.Load(contentRoot, settings.GameMode, settings.MatchDurationSeconds);
+            content.DebugCommands = settings.PlayerDebugCommands();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
         {

@@ -116,9 +116,9 @@ public sealed class ScoresDebugGameplayMenuSection : DebugGameplayMenuSection<Sc
 
 public sealed class ScoresDebugGameplayMenuSectionController : DebugGameplayMenuSectionController
 {
-    /// <summary>Every source but None, in ascending value order.</summary>
+    /// <summary>Every instant source (all but None), in ascending value order.</summary>
     public static IEnumerable<ScoreSource> InstantSources() =>
-        Enum.GetValues<ScoreSource>().Where(static s => s != ScoreSource.None).OrderBy(static s => (byte)s);
+        Enum.GetValues<ScoreSource>().Where(static s => s.IsInstant()).OrderBy(static s => (byte)s);
 
     public void AddInstantScore(ScoreSource source) => Player.Score.AddInstant(source);
 }

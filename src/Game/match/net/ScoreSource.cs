@@ -19,3 +19,10 @@ public enum ScoreSource : byte
     CampfireStagePassed = 13,
     TickGateOpening = 16,
 }
+
+/// <summary>Classification of score sources.</summary>
+public static class ScoreSourceExtensions
+{
+    /// <summary>True for every source but <see cref="ScoreSource.None"/>: each adds its configured points at once.</summary>
+    public static bool IsInstant(this ScoreSource source) => source != ScoreSource.None;
+}

@@ -62,9 +62,11 @@ internal sealed class PlayerTemplates
     private readonly IInventoryItemProvider _inventoryItems;
     private readonly ServerObjectFactories _factories;
     private readonly Func<Func<GameplayPlayerClientOnlyContext?>?> _clientServices;
+    private readonly Func<DebugCommandSettings?>? _debugCommands;
     private GameplayPlayerSharedContext? _sharedContext;
 
     /// <param name="clientServices">The content's services of a client in this process, read as each player is made.</param>
+    /// <param name="debugCommands">Where the players' debug commands are carried out, read as each player is made.</param>
     public PlayerTemplates(
         IGameplayServerContextGetter contexts,
         IGamePlayerStatisticSender sender,
@@ -74,7 +76,8 @@ internal sealed class PlayerTemplates
         IPerkIntegration perks,
         IInventoryItemProvider inventoryItems,
         ServerObjectFactories factories,
-        Func<Func<GameplayPlayerClientOnlyContext?>?> clientServices)
+        Func<Func<GameplayPlayerClientOnlyContext?>?> clientServices,
+        Func<DebugCommandSettings?>? debugCommands = null)
     {
         _contexts = contexts;
         _sender = sender;
@@ -85,6 +88,7 @@ internal sealed class PlayerTemplates
         _inventoryItems = inventoryItems;
         _factories = factories;
         _clientServices = clientServices;
+        _debugCommands = debugCommands;
     }
 
     public void Build<TPlayer>(SceneObject root, string path, bool escapees)
@@ -120,7 +124,7 @@ internal sealed class PlayerTemplates
         root.AddComponent<ScoreNetPlayerComponent>();
         BuildCollision(root, body);
         // The debug user's commands (cage and uncage among them) act in the match the server context names.
-        root.AddComponent<DebugNetPlayerComponent>().InjectServer(_contexts);
+        root.AddComponent<DebugNetPlayerComponent>().InjectServer(_contexts, _debugCommands?.Invoke());
         root.AddComponent<VisualizerTeamComponent>();
         root.AddComponent<SynchronizationNetPlayerComponent>();
         root.AddComponent<AbilitySynchronizationNetPlayerComponent>();

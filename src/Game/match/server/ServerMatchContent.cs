@@ -105,6 +105,12 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     public Func<GameplayPlayerClientOnlyContext?>? PlayerClientServices { get; set; }
 
     /// <summary>
+    /// Whether the players' debug commands are carried out (for debug users only): on a host by default, on a
+    /// dedicated server only when its configuration says so. Read as each player is made.
+    /// </summary>
+    public DebugCommandSettings DebugCommands { get; set; } = new();
+
+    /// <summary>
     /// Reads the gameplay record <paramref name="gameplayRecord"/> (a file name of the "game-config" folder without its
     /// extension) as the default record, the "Client" and "Perks" records and the phrase configuration from <paramref name="contentRoot"/>; a positive
     /// <paramref name="matchDurationSeconds"/> replaces the match duration of every record but the tutorial's, and a
@@ -214,7 +220,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         }
 
         var interactions = new ServerInteractions(_config, contexts, InventoryItems);
-        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, Perks, InventoryItems, _factories, () => PlayerClientServices);
+        var players = new PlayerTemplates(contexts, sender, _config, RepositoryProvider, Phrases, Perks, InventoryItems, _factories, () => PlayerClientServices, () => DebugCommands);
         var abilities = new AbilityObjectTemplates(contexts, _config);
         Template escapee = Register(templates, EscapeeTemplate, root =>
         {

@@ -1,5 +1,6 @@
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Match.World;
 
 namespace HollowOfThorns.Game.Tests.Match.Net.Debug;
 
@@ -17,6 +18,11 @@ public sealed class DebugCageCommandTests
         NetEscapeePlayer escapee = Assert.IsType<NetEscapeePlayer>(bed.Context.Player);
         DebugNetPlayerComponent debug = escapee.SceneObject.GetComponent<DebugNetPlayerComponent>()!;
         bed.StepUntil(() => debug.IsDebugUser() && escapee.SyncData.Action.Value == ActionType.Idle, "the debug user stands in the match");
+
+        // The commands look their interactions up by exact class: a base class of them finds none.
+        Assert.NotEmpty(debug.GetInteractionsOfType(typeof(TeleportEscapeeInCageInteraction)));
+        Assert.Empty(debug.GetInteractionsOfType(typeof(BaseInteraction<NetEscapeePlayer>)));
+        Assert.IsType<TeleportEscapeeInCageInteraction>(debug.FindNearestInteractionOfType(typeof(TeleportEscapeeInCageInteraction)));
 
         debug.Cmd_TeleportToCage();
         bed.StepUntil(() => escapee.SyncData.Action.Value == ActionType.InCage, "the debug user is caged");

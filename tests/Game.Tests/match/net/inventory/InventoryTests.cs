@@ -173,6 +173,21 @@ public sealed class InventoryTests : IDisposable
 
     // A player built like the fixture's, with the test's provider injected before it wakes (or none, as the match
     // server's players have: their chests draw from the match content's provider), then spawned as a bot.
+    [Fact]
+    public void An_item_info_is_its_slot_equal_by_the_slot_and_hashed_by_the_item_type()
+    {
+        var power = new InventoryItemInfo(new InventoryItemSlot(InventoryItemType.PotionPower));
+        var samePower = new InventoryItemInfo(new InventoryItemSlot(InventoryItemType.PotionPower));
+        var trap = new InventoryItemInfo(new InventoryItemSlot(InventoryItemType.TrapCatch));
+
+        Assert.True(power == samePower && power.Equals((object)samePower) && power != trap);
+        Assert.Equal((int)InventoryItemType.TrapCatch, trap.GetHashCode());
+        Assert.True(InventoryItemInfo.Comparer.Equals(power, samePower));
+        Assert.False(InventoryItemInfo.Comparer.Equals(power, trap));
+        Assert.Equal((int)InventoryItemType.PotionPower, InventoryItemInfo.Comparer.GetHashCode(power));
+        Assert.Equal(2, new HashSet<InventoryItemInfo>(new[] { power, samePower, trap }, InventoryItemInfo.Comparer).Count);
+    }
+
     private T Spawn<T>(string name, bool ownProvider = true)
         where T : NetGamePlayer
     {

@@ -122,6 +122,26 @@ public sealed class PlayerSystemsTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_repulse_holds_for_its_frame_time_and_a_cancelled_one_or_one_off_the_server_changes_nothing()
+    {
+        NetEscapeePlayer player = _fixture.SpawnEscapeeBot();
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        player.NetTransform.RepulseTemporary(null, TimeSpan.FromSeconds(1), 3f, 4f, cancelled.Token, false);
+        Assert.True(player.SyncData.MovementModification.Value.IsEmpty);
+
+        player.NetTransform.RepulseTemporary(null, TimeSpan.FromSeconds(1), 3f, 4f, CancellationToken.None, false);
+        Assert.Equal(MovementModificationFactory.BuildRepulse(null, 3f, 4f, false), player.SyncData.MovementModification.Value);
+        _fixture.Host.StepUntil(() => player.SyncData.MovementModification.Value.IsEmpty, "the repulse ends after its second of frames");
+
+        NetEscapeePlayer offServer = _fixture.CreateEscapee("off the server");
+        offServer.NetTransform.RepulseTemporary(null, TimeSpan.FromSeconds(1), 3f, 4f, CancellationToken.None, false);
+        Assert.Single(_fixture.Logs.Messages, m => m.Level == ZqLogMessageLevel.Warning
+            && m.Message.StartsWith("[Server] function 'System.Void HollowOfThorns.Match.Net.TransformNetPlayerComponentExtensions::RepulseTemporary(", StringComparison.Ordinal)
+            && m.Message.EndsWith("' called when server was not active", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_refused_parent_keeps_the_first_and_a_parent_without_component_is_not_recorded()
     {
         NetEscapeePlayer player = _fixture.SpawnEscapeeBot();

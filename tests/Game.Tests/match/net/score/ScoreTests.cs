@@ -158,7 +158,39 @@ public sealed class ScoreTests : IDisposable
         Assert.Equal((0, false, true), (Score.TotalValue, Score.IsMvp, Score.IsScoringEnabled));
         Score.AddOnTick(ScoreSource.TickGateOpening, 5, 40);
         Assert.Equal(10, Score.TotalValue);
-        Assert.Empty(_players.Logs.Where(ScoreNetPlayerComponent.MvpSetMessage));
-        Assert.Empty(_players.Logs.Where(ScoreNetPlayerComponent.ScoringDisabledMessage));
+        Assert.Empty(_players.Logs.Where(ScoreNetPlayerComponent.MvpSetMessage + " must be false"));
+        Assert.Empty(_players.Logs.Where(ScoreNetPlayerComponent.ScoringDisabledMessage + " must be true"));
+    }
+
+    // A start that finds the last match's state (no stop in between) logs each broken expectation as the logger
+    // checks word it: the expectation's text, then what the checked condition should have been.
+    [Fact]
+    public void A_start_over_state_left_from_a_match_logs_each_broken_expectation_through_the_logger_checks()
+    {
+        Score.AddOnTick(ScoreSource.TickGateOpening, 5, 40);
+        Score.MarkMvp();
+        Score.SetScoringEnabled(false);
+
+        Score.OnStartServer();
+
+        Assert.All(
+            new[]
+            {
+                "Total value must be zero must be true",
+                "IsMvp must be false must be false",
+                "Tick count dictionary must be cleaned must be false",
+                "Scoring must be enabled must be true",
+            },
+            text => Assert.Single(_players.Logs.Where(text)));
+    }
+
+    [Fact]
+    public void Every_source_but_none_is_instant_and_the_debug_screen_offers_exactly_those()
+    {
+        Assert.False(ScoreSource.None.IsInstant());
+        Assert.True(((ScoreSource)200).IsInstant());
+        Assert.Equal(
+            Enum.GetValues<ScoreSource>().Where(static s => s != ScoreSource.None),
+            HollowOfThorns.Debug.ScoresDebugGameplayMenuSectionController.InstantSources());
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Utils;
@@ -197,26 +198,10 @@ public sealed partial class ScoreNetPlayerComponent : GameplayPlayerNetComponent
 
     protected override void OnMatchStarted()
     {
-        if (_totalValueSyncVar != 0)
-        {
-            Logger.LogError(TotalNotZeroMessage);
-        }
-
-        if (_isMvpSyncVar)
-        {
-            Logger.LogError(MvpSetMessage);
-        }
-
-        if (_tickNumberByNetId.Count != 0)
-        {
-            Logger.LogError(TickNotCleanedMessage);
-        }
-
-        if (!_isScoringEnabled)
-        {
-            Logger.LogError(ScoringDisabledMessage);
-        }
-
+        Logger.LogIfFalse(_totalValueSyncVar == 0, TotalNotZeroMessage);
+        Logger.LogIfTrue(_isMvpSyncVar, MvpSetMessage);
+        Logger.LogIfTrue(_tickNumberByNetId.Count != 0, TickNotCleanedMessage);
+        Logger.LogIfFalse(_isScoringEnabled, ScoringDisabledMessage);
         _config = ResolvePlayer()?.GameplayConfig?.Value.GetScoreSourceConfig();
         Ensure.NotNull(_config, nameof(_config));
     }

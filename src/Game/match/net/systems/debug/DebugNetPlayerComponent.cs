@@ -4,6 +4,7 @@ using System.Linq;
 using System.Numerics;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Networking;
+using HollowOfThorns.Utils;
 #if DEBUG
 using System.Collections;
 using HollowOfThorns.Platform.Input;
@@ -125,8 +126,7 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
         Vector3 position = player.NetTransform.Position;
         return interactions
             .OfType<AbstractInteraction>()
-            .OrderBy(i => Vector3.DistanceSquared(i.TargetNetworkGameplayMatchObject.Transform.Position, position))
-            .FirstOrDefault();
+            .MinByDistance(i => Vector3.DistanceSquared(i.TargetNetworkGameplayMatchObject.Transform.Position, position));
     }
 
     private void Run(Action<NetGamePlayer> action)
@@ -167,7 +167,7 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
             return;
         }
 
-        Nearest(_context.Spawned.Interactions.All.Where(i => i.InteractionType == InteractionType.TeleportEscapeeInCage), player)?.InstantlyComplete(player);
+        (FindNearestInteractionOfType(typeof(TeleportEscapeeInCageInteraction)) as AbstractInteraction)?.InstantlyComplete(player);
     }
 
     private void ReleaseFromCage(NetGamePlayer player)
@@ -177,10 +177,9 @@ public partial class DebugNetPlayerComponent : GameplayPlayerNetComponent<NetGam
             return;
         }
 
-        AbstractInteraction? release = _context.Spawned.Interactions.All
+        AbstractInteraction? release = GetInteractionsOfType(typeof(ReleaseEscapeeFromCageInteraction))
             .OfType<AbstractInteraction>()
-            .FirstOrDefault(i => i.InteractionType == InteractionType.ReleaseEscapeeFromCage
-                && i.TargetNetworkGameplayMatchObject is NetCage cage
+            .FirstOrDefault(i => i.TargetNetworkGameplayMatchObject is NetCage cage
                 && cage.Prisoner is { } prisoner
                 && prisoner.NetId == escapee.NetId);
         release?.InstantlyComplete(player);

@@ -8,6 +8,10 @@ namespace HollowOfThorns.Match.Net;
 /// <summary>Timed movement modifications.</summary>
 public static class TransformNetPlayerComponentExtensions
 {
+    private const string RepulseTemporarySignature =
+        "System.Void HollowOfThorns.Match.Net.TransformNetPlayerComponentExtensions::RepulseTemporary(HollowOfThorns.Match.Net.NetTransformPlayerSystem,"
+        + "HollowOfThorns.Networking.NetworkedObject,System.TimeSpan,System.Single,System.Single,System.Threading.CancellationToken,System.Boolean)";
+
     /// <summary>
     /// Pushes the player away from <paramref name="target"/> for <paramref name="duration"/> of frame time, or until
     /// <paramref name="cancellationToken"/> is cancelled; an already cancelled token changes nothing. Server only.
@@ -22,6 +26,12 @@ public static class TransformNetPlayerComponentExtensions
         bool listenToTargetTransform)
     {
         ArgumentNullException.ThrowIfNull(movement);
+        if (movement.Player is not { IsServer: true })
+        {
+            NetworkBehaviourExtensions.WarnServerInactive(RepulseTemporarySignature);
+            return;
+        }
+
         if (cancellationToken.IsCancellationRequested)
         {
             return;
