@@ -185,7 +185,7 @@ public sealed class GameplayFlyingTextView : Behaviour, IDisposable
 
         if (parameters.Duration <= TimeSpan.Zero)
         {
-            _logger.LogError(InvalidDurationMessage + " (duration " + parameters.Duration + ", type " + parameters.Type + ")");
+            _logger.LogError(InvalidDurationMessage, null, () => new Dictionary<string, object?> { ["duration"] = parameters.Duration, ["type"] = parameters.Type });
             OnDespawned();
             return;
         }

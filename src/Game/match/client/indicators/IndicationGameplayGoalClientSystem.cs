@@ -57,7 +57,9 @@ public sealed class IndicationGameplayGoalClientSystem : GameplaySystem
 
     protected override Task OnStartAsync()
     {
-        _player = _localGameplayContext.Player ?? throw new InvalidOperationException("Object Player is null cannot be null");
+        NetGamePlayer? player = _localGameplayContext.Player;
+        Ensure.NotNull(player, "Player is null");
+        _player = player;
         if (_localInputContext.GameplayGoalContainerButton is { } button)
         {
             button.Click.AddListener(HandleGameplayGoalContainerClick);

@@ -18,7 +18,7 @@ namespace HollowOfThorns.Match.Client;
 /// than the window radius on that circle, drawn in along its direction where the circle leaves the window. It follows its target after every frame's updates and stays where it was
 /// once the target is gone. Taken from and returned to a pool.
 /// </summary>
-public sealed class Indicator : Behaviour, IDisposable
+public sealed class Indicator : Behaviour, IDisposable, IZqLocalizationContext
 {
     public const float UpperDistanceTextAnchoredPositionY = 63.3f;
     public const float LowerDistanceTextAnchoredPositionY = -63.3f;
@@ -27,6 +27,9 @@ public sealed class Indicator : Behaviour, IDisposable
 
     /// <summary>The unit label's localization key postfix; the label reads <see cref="MeasureText"/> where no text is found.</summary>
     public const string MeasureLocalizationPostfix = "Meters";
+
+    /// <summary>The localization folder of the indicator's texts.</summary>
+    public const string LocalizationKey = "Indicator";
 
     /// <summary>The arrows' picture: a chevron pointing the way they fly.</summary>
     public const string ArrowSpritePath = "Sprites/" + IndicatorResources.IconFolder + "arrow";
@@ -58,6 +61,12 @@ public sealed class Indicator : Behaviour, IDisposable
 
     public IndicatorParameters? Parameters => _parameters;
 
+    public bool IsRoot => true;
+
+    public string? Key => LocalizationKey;
+
+    public string? DefaultText => string.Empty;
+
     public float WindowRadius => _windowRadius;
 
     /// <summary>How many times the view was taken from its pool; a handle hides only its own showing.</summary>
@@ -71,6 +80,7 @@ public sealed class Indicator : Behaviour, IDisposable
         root.AnchorMax = new Vector2(0.5f, 0.5f);
         root.SizeDelta = new Vector2(90f, 90f);
         root.SceneObject.SetActive(false);
+        root.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         Indicator indicator = root.SceneObject.AddComponent<Indicator>();
 
         RectTransform arrows = Centered("arrows", root, Vector2.Zero, new Vector2(40f, 40f));

@@ -37,9 +37,11 @@ public sealed class IndicatorsController : IIndicatorsController, IInticatorsReg
     private readonly ZqEngineObjectPool<Indicator> _indicatorsFactory;
     private RectTransform? _indicatorsContainerRectTransform;
 
+    /// <param name="resourceLoader">Where the kinds' icons are loaded from; the application's loader when none is given.</param>
     public IndicatorsController(ILocalGameplayContext localGameplayContext, IZqResourceLoader? resourceLoader = null)
     {
         _localGameplayContext = localGameplayContext ?? throw new ArgumentNullException(nameof(localGameplayContext));
+        resourceLoader ??= ZqResourceLoader.Instance;
         _indicatorsFactory = new ZqEngineObjectPool<Indicator>(
             () =>
             {

@@ -29,7 +29,8 @@ public sealed class FlyingTextTests
         manager.ShowAndForget(FlyingTextType.Hit, System.Numerics.Vector3.Zero, TimeSpan.Zero);
         Assert.Equal(1, manager.Pool.ActiveCount); // the zero duration's view is back at once, the other after 4 s
         Assert.Contains(logs.Messages, e => e.Message.Contains("Unknown flying text type: 77", StringComparison.Ordinal));
-        Assert.Contains(logs.Messages, e => e.Message.Contains(GameplayFlyingTextView.InvalidDurationMessage, StringComparison.Ordinal));
+        var invalid = Assert.Single(logs.Where(GameplayFlyingTextView.InvalidDurationMessage));
+        Assert.Equal((TimeSpan.Zero, FlyingTextType.Hit), ((TimeSpan)invalid.Tracking!["duration"]!, (FlyingTextType)invalid.Tracking["type"]!));
         Step(headless, 4.2f);
         Assert.Equal(0, manager.Pool.ActiveCount);
         Assert.Equal(2, manager.Pool.InactiveCount);

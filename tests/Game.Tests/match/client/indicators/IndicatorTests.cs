@@ -178,3 +178,56 @@ public sealed class HostedIndicatorTests
         controller.Dispose();
     }
 }
+
+/// <summary>An indicator shown the way the match shows one: from the controller the match scene binds.</summary>
+public sealed class IndicatorShowingTests
+{
+    // The icon of a kind is asked of the application's resources, so art shipped under the kind's path shows on
+    // the ring instead of the stand-in.
+    [Fact]
+    public void The_icon_of_the_kind_is_asked_of_the_resources()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var index = new HollowOfThorns.Game.Tests.TestSupport.TestResourceIndex();
+        ZqEngineResourceIndex.Instance = index;
+        try
+        {
+            using var context = new LocalGameplayContext();
+            using var controller = new IndicatorsController(context);
+            RectTransform container = RectTransform.Create("indicators");
+            container.SizeDelta = new Vector2(1280f, 720f);
+            Indicator view = controller.Pool.Get()!;
+            view.OnSpawned(new StaticIndicatorParameters(new SceneObject("player").Transform, IndicationType.EscapeeCaged, container, null, Vector3.Zero), container, controller.Pool);
+
+            Assert.Contains("Sprites/" + IndicatorResources.IconFolder + "cage", index.Asked);
+            Assert.NotNull(view.Icon!.Sprite);
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    // The indicator is the root of its texts: the unit label's words are looked up under "Indicator".
+    [Fact]
+    public void The_unit_label_is_looked_up_under_the_indicator()
+    {
+        using var scene = new HollowOfThorns.Game.Tests.Ui.Kit.Text.KitScene(("Indicator.unit.Meters", "metres", "м"));
+        Indicator view = Indicator.CreateView();
+        view.SceneObject.SetActive(true);
+        scene.Step(2);
+
+        Assert.Equal("metres", view.MeasureLabel!.LocalizedText);
+    }
+
+    // Starting without a local player is the goal system's own check failing, with its name.
+    [Fact]
+    public async Task The_goal_indication_does_not_start_without_a_local_player()
+    {
+        using var context = new LocalGameplayContext();
+        var system = new IndicationGameplayGoalClientSystem(new LocalInputContext(), context);
+
+        var error = await Assert.ThrowsAsync<HollowOfThorns.Utils.EnsureException>(system.StartAsync);
+        Assert.Equal("Object Player is null cannot be null", error.Message);
+    }
+}
