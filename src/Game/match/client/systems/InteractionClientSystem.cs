@@ -193,7 +193,10 @@ public sealed class InteractionClientSystem : GameplaySystem
                 return Task.FromResult(condition());
             }
 
-            return player.NetTransform.Movement?.MoveToAsync(destination, condition, stoppingDistanceFactor: 1f) ?? Task.FromResult(false);
+            // The movement the stick drives (on a host, the one wrapper of the server's controller), so that a push
+            // during the walk takes the player back.
+            IGameplayMovable? movement = (IGameplayMovable?)MovementClientSystem.LocalMovementOf(player) ?? player.NetTransform.Movement;
+            return movement?.MoveToAsync(destination, condition, stoppingDistanceFactor: 1f) ?? Task.FromResult(false);
         }
 
         public void Request(InteractionRequest request) => player.Interaction.Request(request);

@@ -7,6 +7,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.Matchmaking;
 
 namespace HollowOfThorns.Match.Client;
@@ -116,9 +117,17 @@ public sealed class MovementClientSystem : GameplaySystem
         }
     }
 
-    // A host's own player keeps the server's controller; the stick drives it directly.
+    // A host's own player keeps the server's controller; the stick drives it directly. The server keeps that player's
+    // agent switched on, so a stick push cannot end a walk to a point by switching the agent off as a remote client's
+    // controller does: once the walk's first moments are past, the push ends the walk here instead (its condition
+    // fails and the agent's path is dropped at once).
     private sealed class HostMovement(GameplayMovementController controller) : ILocalGameplayMovable
     {
+        private int _walk;
+        private int _takenOverWalk;
+        private float _walkRequestTime = float.NegativeInfinity;
+        private bool _walking;
+
         public bool IsAgentControlled { get; set; }
 
         public bool IsNavMeshAgentControlled => controller.IsNavMeshAgentControlled;
@@ -133,14 +142,40 @@ public sealed class MovementClientSystem : GameplaySystem
 
         public GameplayMovementController.IAutoMovementHandler GetAutoMovement() => controller.GetAutoMovement();
 
-        public Task<bool> MoveToAsync(Vector3 destination, Func<bool> movementCondition, float? speed = null, System.Threading.CancellationToken cancellationToken = default, float stoppingDistanceFactor = 1f) =>
-            controller.MoveToAsync(destination, movementCondition, speed, cancellationToken, stoppingDistanceFactor);
+        public async Task<bool> MoveToAsync(Vector3 destination, Func<bool> movementCondition, float? speed = null, System.Threading.CancellationToken cancellationToken = default, float stoppingDistanceFactor = 1f)
+        {
+            ArgumentNullException.ThrowIfNull(movementCondition);
+            int walk = ++_walk;
+            _walkRequestTime = Time.ScaledTime;
+            _walking = true;
+            try
+            {
+                return await controller.MoveToAsync(destination, () => _takenOverWalk != walk && movementCondition(), speed, cancellationToken, stoppingDistanceFactor);
+            }
+            finally
+            {
+                if (_walk == walk)
+                {
+                    _walking = false;
+                }
+            }
+        }
 
         public void ChangeSpeeds(NetTransformSpeedDto speed) => controller.ChangeSpeeds(speed);
 
         public void LeaveAgentOnlyControlled() => controller.CharacterController.Enabled = false;
 
-        public void MoveIn(Vector2 direction, float? movementSpeed = null, float? rotationSpeed = null) => controller.MoveIn(direction, movementSpeed, rotationSpeed);
+        public void MoveIn(Vector2 direction, float? movementSpeed = null, float? rotationSpeed = null)
+        {
+            if (_walking && _takenOverWalk != _walk && direction != Vector2.Zero
+                && Time.ScaledTime - _walkRequestTime >= GameplayMovementController.MinMoveToPointDurationInSec)
+            {
+                _takenOverWalk = _walk;
+                controller.Agent.ResetPath();
+            }
+
+            controller.MoveIn(direction, movementSpeed, rotationSpeed);
+        }
 
         public void DisableMovemenentControls() => controller.CharacterController.Enabled = false;
     }
