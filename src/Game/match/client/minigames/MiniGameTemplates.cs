@@ -13,7 +13,8 @@ namespace HollowOfThorns.Match.Client;
 /// The mini-game view templates "MiniGames/Campfire" and "MiniGames/Cage": a full-screen tap area (a click, or the
 /// space key; for the campfire also E, the key its interact button shows, since E started the lighting; the cage's
 /// E is its key button's), the circle with its two zones and pointer, the announcer above it and the result word, and for the
-/// cage its bars, the lock row (from the lock template) and the elimination bar.
+/// cage its bars, the lock row (from the lock template) and the elimination bar; on both circles the sparks of a perfect
+/// tap.
 /// </summary>
 public static class MiniGameTemplates
 {
@@ -70,6 +71,7 @@ public static class MiniGameTemplates
         animation.Pointer = drawer.Pointer;
         view.AnimationController = animation;
         view.ResultText = ResultText(drawer.SceneObject.GetComponent<RectTransform>()!);
+        view.PerfectSuccessEffect = Sparks(drawer.SceneObject.GetComponent<RectTransform>()!);
         view.Announcer = Announcer(rect);
     }
 
@@ -122,6 +124,7 @@ public static class MiniGameTemplates
         animation.PointerImage = drawer.Pointer!.SceneObject.GetComponent<Image>();
         view.AnimationController = animation;
         view.ResultText = ResultText(drawer.SceneObject.GetComponent<RectTransform>()!);
+        view.PerfectSuccessEffect = Sparks(drawer.SceneObject.GetComponent<RectTransform>()!);
         view.Announcer = Announcer(rect);
     }
 
@@ -210,6 +213,26 @@ public static class MiniGameTemplates
         view.PointerOffset = 30f;
         view.PointerMoveUpTargetOffset = 160f;
         return view;
+    }
+
+    // The perfect tap's sparks: small bright squares in the perfect zone's colour, out until thrown.
+    private static MiniGameSparkBurst Sparks(RectTransform circle)
+    {
+        RectTransform rect = RectTransform.Create("perfect-sparks", circle);
+        Centre(rect, Vector2.Zero, Vector2.Zero);
+        var burst = rect.SceneObject.AddComponent<MiniGameSparkBurst>();
+        for (int i = 0; i < 10; i++)
+        {
+            RectTransform spark = RectTransform.Create("spark-" + i, rect);
+            Centre(spark, Vector2.Zero, new Vector2(12f, 12f));
+            Image image = spark.SceneObject.AddComponent<Image>();
+            image.Color = _perfectColor;
+            image.RaycastTarget = false;
+            spark.SceneObject.SetActive(false);
+            burst.Sparks.Add(image);
+        }
+
+        return burst;
     }
 
     private static void Label(RectTransform parent, string value, Vector2 offset)

@@ -44,6 +44,11 @@ public sealed class HostedMiniGameTests
             bed.StepUntil(() => view.LastResult != null, "the tap is judged");
             keys.ReleaseKey(Key.Space);
             Assert.Equal(GenericMiniGameResult.PerfectSuccess, view.LastResult);
+
+            // The perfect tap throws its sparks from the pointer, and a paused game holds them there.
+            Assert.True(view.PerfectSuccessEffect!.IsPlaying);
+            Assert.Equal(view.Drawer!.Pointer!.AnchoredPosition, view.PerfectSuccessEffect.RectTransform.AnchoredPosition);
+            Assert.All(view.PerfectSuccessEffect.Sparks, spark => Assert.True(spark.SceneObject.ActiveInHierarchy));
             bed.StepUntil(() => launch.IsCompleted, "the server ends the game");
         }
         finally
@@ -73,6 +78,29 @@ public sealed class HostedMiniGameTests
         container.Cleanup();
         bed.StepUntil(() => next.IsCompleted, "the server takes the cleanup's answer");
         Assert.Equal(GenericMiniGameResult.Ignore, await next);
+    }
+
+    [Fact]
+    public async Task A_perfect_chunk_of_the_cage_game_throws_the_sparks_from_the_pointer_and_they_go_out_after_their_flight()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        (NetEscapeePlayer player, MiniGamesContainer container, _) = Attach(bed);
+
+        _ = player.MiniGame.LaunchAsync(MiniGameType.Cage);
+        bed.StepUntil(() => container.ActiveView is CageMiniGameView { Game.Phase: CageMiniGamePhase.Swinging }, "the first chunk swings");
+        var view = (CageMiniGameView)container.ActiveView!;
+        CageMiniGame game = view.Game!;
+        MiniGameSparkBurst sparks = view.PerfectSuccessEffect!;
+        Assert.False(sparks.IsPlaying);
+
+        bed.Headless.StepUntil(() => game.Zones!.PerfectSuccess.IsPointerWithin(game.PointerOffset), "the pointer reaches the perfect zone", HostedMatchClientBed.Deadline, 1f / 240f);
+        view.OnClick();
+        bed.Headless.StepUntil(() => game.Phase != CageMiniGamePhase.Swinging, "the chunk ends", HostedMatchClientBed.Deadline, 1f / 240f);
+        Assert.True(sparks.IsPlaying);
+        Assert.Equal(view.Drawer!.Pointer!.AnchoredPosition, sparks.RectTransform.AnchoredPosition);
+        bed.StepUntil(() => !sparks.IsPlaying, "the sparks have flown");
+        Assert.All(sparks.Sparks, spark => Assert.False(spark.SceneObject.ActiveSelf));
     }
 
     private static async Task LostCage()
