@@ -25,11 +25,13 @@ public static class MiniGameTemplates
     private const float CircleSize = 360f;
     private const float PointerWidth = 14f;
     private const float PointerLength = CircleSize * 0.54f;
+    private const float SuccessZoneScale = 0.92f;
 
     private static readonly Color _circleColor = new(0.1f, 0.08f, 0.16f, 0.75f);
     private static readonly Color _successColor = new(0.72f, 0.42f, 0.1f, 0.85f);
     private static readonly Color _perfectColor = new(0.55f, 1f, 0.2f, 1f);
     private static readonly Color _pointerColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color _edgeColor = new(1f, 0.78f, 0.35f, 1f);
     private static readonly Color _pointerRimColor = new(0.05f, 0.03f, 0.08f, 1f);
     private static readonly Color _indicatorColor = new(1f, 0.85f, 0.35f, 0.9f);
     private static readonly Color _cageBarColor = new(0.35f, 0.3f, 0.28f, 0.85f);
@@ -279,8 +281,11 @@ public static class MiniGameTemplates
         dial.FillMethod = FillMethod.Radial360;
         dial.FillRound = true;
         dial.FillAmount = 1f;
-        ZoneReactionMiniGameComponent success = Zone("success-zone", circle, _successColor, 0.92f);
-        ZoneReactionMiniGameComponent perfect = Zone("perfect-zone", circle, _perfectColor, 0.8f);
+        SuccessZoneReactionMiniGameComponent success = Zone<SuccessZoneReactionMiniGameComponent>("success-zone", circle, _successColor, SuccessZoneScale);
+        success.EdgesRadius = CircleSize * SuccessZoneScale / 2f;
+        success.StartEdge = Edge("start-edge", success);
+        success.EndEdge = Edge("end-edge", success);
+        PerfectZoneReactionMiniGameComponent perfect = Zone<PerfectZoneReactionMiniGameComponent>("perfect-zone", circle, _perfectColor, 0.8f);
         RectTransform pointer = RectTransform.Create("pointer", circle);
         Centre(pointer, Vector2.Zero, new Vector2(PointerWidth + 8f, PointerLength + 8f));
         pointer.SceneObject.AddComponent<Image>().Color = _pointerRimColor;
@@ -299,7 +304,19 @@ public static class MiniGameTemplates
         return drawer;
     }
 
-    private static ZoneReactionMiniGameComponent Zone(string name, RectTransform parent, Color color, float scale)
+    // A short bright bar across the rim where the success zone begins or ends.
+    private static RectTransform Edge(string name, ZoneReactionMiniGameComponent zone)
+    {
+        RectTransform edge = RectTransform.Create(name, zone.SceneObject.GetComponent<RectTransform>()!);
+        Centre(edge, Vector2.Zero, new Vector2(6f, 28f));
+        Image image = edge.SceneObject.AddComponent<Image>();
+        image.Color = _edgeColor;
+        image.RaycastTarget = false;
+        return edge;
+    }
+
+    private static T Zone<T>(string name, RectTransform parent, Color color, float scale)
+        where T : ZoneReactionMiniGameComponent, new()
     {
         RectTransform rect = RectTransform.Create(name, parent);
         Centre(rect, Vector2.Zero, new Vector2(CircleSize * scale, CircleSize * scale));
@@ -310,7 +327,7 @@ public static class MiniGameTemplates
         image.FillRound = true;
         image.FillClockwise = true;
         image.FillAmount = 0f;
-        ZoneReactionMiniGameComponent zone = rect.SceneObject.AddComponent<ZoneReactionMiniGameComponent>();
+        T zone = rect.SceneObject.AddComponent<T>();
         zone.Zone = image;
         return zone;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
@@ -33,6 +34,18 @@ public sealed class HostedMiniGameTests
         CampfireMiniGameView view = null!;
         bed.StepUntil(() => container.ActiveView is CampfireMiniGameView { Game.IsShown: true } shown && (view = shown) != null, "the campfire circle shows");
         Assert.True(view.IsShown.Value);
+
+        // The success zone marks both its edges on its own circle: the start at its top, the end its size further round.
+        var success = Assert.IsType<SuccessZoneReactionMiniGameComponent>(view.Drawer!.SuccessZone);
+        float size = success.Parameters!.Size01;
+        float radius = success.EdgesRadius;
+        Assert.True(radius > 0f);
+        Assert.Equal(new Vector2(0f, radius), success.StartEdge!.AnchoredPosition);
+        Vector2 end = success.EndEdge!.AnchoredPosition;
+        Assert.Equal(MathF.Sin(6.28f * size) * radius, end.X, 3);
+        Assert.Equal(MathF.Cos(6.28f * size) * radius, end.Y, 3);
+        Assert.Equal(360f * size, success.EndEdge.Transform.LocalEulerAngles.Z, 1);
+        Assert.Same(success.Transform, success.EndEdge.Transform.Parent);
 
         // Wait for the pointer in the perfect zone, freeze it there as the tutorial does, and press the space key.
         CampfireMiniGame game = view.Game!;
