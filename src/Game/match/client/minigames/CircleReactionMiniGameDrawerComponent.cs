@@ -9,7 +9,7 @@ namespace HollowOfThorns.Match.Client;
 /// One zone drawn on the circle: a radially filled image whose fill is the zone's size and whose rotation puts its
 /// start at the zone's offset. Without an image it draws nothing and keeps no zone, so every hit test is false.
 /// </summary>
-public class ZoneReactionMiniGameComponent : Behaviour
+public abstract class ZoneReactionMiniGameComponent : Behaviour
 {
     public Image? Zone { get; set; }
 
