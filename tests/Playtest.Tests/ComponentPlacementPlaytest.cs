@@ -155,7 +155,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Bots.BotVazirozBehaviour"] = Bots,
         ["HollowOfThorns.Match.Bots.BotWitchBehaviour"] = Bots,
         ["HollowOfThorns.Match.Client.CageMiniGameView"] = ByChance,
-        ["HollowOfThorns.Match.Client.CampfireLitVfxView"] = "no effect of the match spawns the lit-campfire effect view: the effect manager's views are the stand-ins made for each particle type (VfxStandInViews), no particle type names a lit campfire, and a campfire catching fire is shown by its own particle controller (NetCampfireClientParticleController), which swells the big flame, starts the fire and its glow and lets the flame sink back",
         ["HollowOfThorns.Match.Client.EscapeCageReactionMiniGameAnimationController"] = ByChance,
         ["HollowOfThorns.Match.Client.InteractionVisualization"] = ReachMarker,
         ["HollowOfThorns.Match.Client.LockEscapeCageReactionMiniGameComponent"] = ByChance,

@@ -73,6 +73,7 @@ public sealed class LocalGameplayContextTests
         Assert.True(none.WaitReadyAsync(default).IsCompletedSuccessfully);
         Assert.False(none.TryGetInteraction(1, InteractionType.LightCampfire, out _));
         Assert.Throws<NotSupportedException>(() => none.IsReady);
+        Assert.Throws<NotSupportedException>(() => ((ILocalGameplayContext)none).VignetteController);
         Assert.Throws<NotSupportedException>(() => { _ = none.InitializeAsync(default); });
     }
 

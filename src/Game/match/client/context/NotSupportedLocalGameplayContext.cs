@@ -42,6 +42,8 @@ public class NotSupportedLocalGameplayContext : ILocalGameplayContext, ILocalGam
 
     public virtual IGameplayCameraController CameraController => throw NotSupported();
 
+    public virtual IVignetteController? VignetteController => throw NotSupported();
+
     public virtual IReadOnlyList<NetGamePlayer> SpawnedPlayers => throw NotSupported();
 
     public virtual IReadOnlyList<NetCampfire> Campfires => throw NotSupported();

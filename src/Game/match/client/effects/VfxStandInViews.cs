@@ -9,7 +9,8 @@ namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The effect views of the client until authored effect assets ship: one small emitter per particle type, tinted by
-/// type, with the potion views carrying an icon emitter and the injured view its trail. The particle table names a
+/// type, with the potion views carrying an icon emitter, the injured view its trail and the fire view the big fire,
+/// the lasting fire and the glow it lights in turn. The particle table names a
 /// template per type; <see cref="RegisterTemplates"/> registers these views under the table's paths, which the
 /// match client's effect pools are made from. Each pool starts with one view.
 /// </summary>
@@ -93,6 +94,11 @@ public static class VfxStandInViews
     public static VfxView Build(SceneObject root, ParticleType type)
     {
         ArgumentNullException.ThrowIfNull(root);
+        if (type == ParticleType.Fire)
+        {
+            return BuildFire(root, type);
+        }
+
         ParticleSystem main = AddSystem(root, type);
         VfxView view;
         switch (type)
@@ -133,6 +139,30 @@ public static class VfxStandInViews
 
         return view;
     }
+
+    // A fire that flares up: the big fire swells and sinks back while the lasting fire and its glow catch. The root
+    // carries no system of its own, so the view's spawn starts none of the three before its animation does.
+    private static CampfireLitVfxView BuildFire(SceneObject root, ParticleType type)
+    {
+        ParticleSystem bigFire = AddChildSystem(root, "big-fire", type);
+        bigFire.StartSize = 0.6f;
+        bigFire.StartSpeed = 2f;
+        bigFire.EmissionRate = 40f;
+        ParticleSystem fire = AddChildSystem(root, "fire", type);
+        ParticleSystem lighted = AddChildSystem(root, "lighted", type);
+        lighted.StartSpeed = 0.3f;
+        lighted.StartSize = 0.5f;
+        lighted.EmissionRate = 10f;
+        lighted.StartColor = new Color(1f, 0.8f, 0.35f, 0.5f);
+        var view = root.AddComponent<CampfireLitVfxView>();
+        view.BigFireParticle = bigFire;
+        view.FireParticleSystem = fire;
+        view.LightedParticleSystem = lighted;
+        return view;
+    }
+
+    private static ParticleSystem AddChildSystem(SceneObject root, string name, ParticleType type) =>
+        AddSystem(new SceneObject(name, root.Transform), type);
 
     private static ParticleSystem AddSystem(SceneObject owner, ParticleType type)
     {

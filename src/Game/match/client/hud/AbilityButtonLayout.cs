@@ -11,9 +11,10 @@ namespace HollowOfThorns.Match.Client;
 /// <summary>
 /// The ability button's parts on a 160 by 160 button: the range ring and the idle bubbles round it, the glow behind
 /// the face, the face (background, gloss, icon, reload mask, flash) that swells when the ability is ready, the
-/// duration ring, the charges on a circle, the faint aiming copy and the aim stick (a ring, so the icon shows through)
-/// over everything. The round shapes are the stand-in glyphs of the button sprites, so the button reads as a disc
-/// without art; they stay under the size the window draws glyphs up to. Both HUDs build it here.
+/// duration ring (its background in the button's style colour, the running part over it), the charges on a circle,
+/// the faint aiming copy and the aim stick (a ring, so the icon shows through) over everything. The round shapes are
+/// the stand-in glyphs of the button sprites, so the button reads as a disc without art; they stay under the size the
+/// window draws glyphs up to. Both HUDs build it here.
 /// </summary>
 public static class AbilityButtonLayout
 {
@@ -44,14 +45,27 @@ public static class AbilityButtonLayout
         ability.Bubbles.Add(Shape("bubble-1", button, centre, new Vector2(170, 170), Ring, new Color(1f, 0.9f, 0.6f, 0f)));
         ability.Bubbles.Add(Shape("bubble-2", button, centre, new Vector2(170, 170), Ring, new Color(1f, 0.9f, 0.6f, 0f)));
 
-        // A round fill just wider than the face's disc: the part outside the disc reads as a ring.
-        Image duration = Shape("duration", button, centre, new Vector2(FaceDiscDiameter + 24f, FaceDiscDiameter + 24f), null, new Color(0.96f, 0.66f, 0.08f, 0.9f));
+        // Round fills just wider than the face's disc: the part outside the disc reads as a ring. The whole ring takes
+        // the button's style colour; over it, a pale arc shows the part of the ability still running.
+        RectTransform durationRing = RectTransform.Create("duration", button);
+        durationRing.AnchorMin = Vector2.Zero;
+        durationRing.AnchorMax = Vector2.Zero;
+        durationRing.SizeDelta = new Vector2(Size, Size);
+        durationRing.AnchoredPosition = centre;
+        ability.DurationGroup = durationRing.SceneObject.AddComponent<CanvasGroup>();
+        ability.DurationGroup.Alpha = 0f;
+        Vector2 ringSize = new(FaceDiscDiameter + 24f, FaceDiscDiameter + 24f);
+        Image durationBackground = Shape("duration-background", durationRing, centre, ringSize, null, UseAbilityButton.InactiveDurationColor);
+        durationBackground.Type = ImageType.Filled;
+        durationBackground.FillMethod = FillMethod.Radial360;
+        durationBackground.FillRound = true;
+        durationBackground.FillAmount = 1f;
+        ability.DurationBackground = durationBackground;
+        Image duration = Shape("duration-fill", durationRing, centre, ringSize, null, new Color(1f, 0.95f, 0.75f, 0.95f));
         duration.Type = ImageType.Filled;
         duration.FillMethod = FillMethod.Radial360;
         duration.FillRound = true;
         ability.DurationFill = duration;
-        ability.DurationGroup = duration.SceneObject.AddComponent<CanvasGroup>();
-        ability.DurationGroup.Alpha = 0f;
 
         ability.StickGlow = Shape("stick-glow", button, centre, new Vector2(192, 192), Disc, new Color(1f, 0.95f, 0.75f, 0f));
 

@@ -32,6 +32,9 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
 
     public MiniGameResultStatusTextView? ResultText { get; set; }
 
+    /// <summary>The sparks of a perfect chunk, thrown from the pointer.</summary>
+    public MiniGameSparkBurst? PerfectSuccessEffect { get; set; }
+
     /// <summary>The lock row.</summary>
     public StatsEscapeCageReactionMiniGameComponent? Stats { get; set; }
 
@@ -208,6 +211,10 @@ public sealed class CageMiniGameView : MiniGameView<CageMiniGameConfigPresentati
         }
 
         _audioController.PlayResult(result);
+        if (result == GenericMiniGameResult.PerfectSuccess)
+        {
+            PerfectSuccessEffect.PlayAt(Drawer?.Pointer);
+        }
     }
 
     private void OnChunkApplied() => Stats?.SyncUnlockedCount(_game?.UnlockedCount ?? 0);

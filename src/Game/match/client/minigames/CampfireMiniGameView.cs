@@ -52,6 +52,9 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
 
     public MiniGameResultStatusTextView? ResultText { get; set; }
 
+    /// <summary>The sparks of a perfect tap, thrown from the pointer.</summary>
+    public MiniGameSparkBurst? PerfectSuccessEffect { get; set; }
+
     /// <summary>The game the view plays; set by <see cref="Initialize"/>.</summary>
     public CampfireMiniGame? Game => _game;
 
@@ -140,6 +143,11 @@ public sealed class CampfireMiniGameView : MiniGameView<CampfireMiniGameConfigPr
         {
             text.SceneObject.SetActive(true);
             text.SetResult(result, Drawer?.Pointer?.AnchoredPosition ?? System.Numerics.Vector2.Zero);
+        }
+
+        if (result == GenericMiniGameResult.PerfectSuccess)
+        {
+            PerfectSuccessEffect.PlayAt(Drawer?.Pointer);
         }
 
         SendResultToServer(result);

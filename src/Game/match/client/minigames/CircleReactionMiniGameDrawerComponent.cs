@@ -9,13 +9,13 @@ namespace HollowOfThorns.Match.Client;
 /// One zone drawn on the circle: a radially filled image whose fill is the zone's size and whose rotation puts its
 /// start at the zone's offset. Without an image it draws nothing and keeps no zone, so every hit test is false.
 /// </summary>
-public sealed class ZoneReactionMiniGameComponent : Behaviour
+public abstract class ZoneReactionMiniGameComponent : Behaviour
 {
     public Image? Zone { get; set; }
 
     public ZoneReactionParameters? Parameters { get; private set; }
 
-    public void Render(ZoneReactionParameters parameters)
+    public virtual void Render(ZoneReactionParameters parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         if (Zone == null || Zone.IsDestroyed)
@@ -34,6 +34,57 @@ public sealed class ZoneReactionMiniGameComponent : Behaviour
 
     /// <summary>The rotation in degrees that puts a zone's start at <paramref name="offset01"/>.</summary>
     public static float OffsetToZAngle(float offset01) => -360f * offset01;
+}
+
+/// <summary>The perfect zone: a zone and nothing more.</summary>
+public sealed class PerfectZoneReactionMiniGameComponent : ZoneReactionMiniGameComponent
+{
+}
+
+/// <summary>
+/// The success zone, with a marker on each of its two edges: the start edge at the top of the zone's own circle of
+/// <see cref="EdgesRadius"/> (the zone's rotation turns it to the zone's offset), the end edge the zone's size further
+/// round, turned to lie along the circle there.
+/// </summary>
+public sealed class SuccessZoneReactionMiniGameComponent : ZoneReactionMiniGameComponent
+{
+    private float _edgesRadius = 5f;
+
+    public RectTransform? StartEdge { get; set; }
+
+    public RectTransform? EndEdge { get; set; }
+
+    /// <summary>The radius the edge markers stand on, in the zone's space; not below 0.</summary>
+    public float EdgesRadius
+    {
+        get => _edgesRadius;
+        set => _edgesRadius = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+    }
+
+    /// <summary>The zone, then its two edge markers.</summary>
+    public override void Render(ZoneReactionParameters parameters)
+    {
+        base.Render(parameters);
+        if (Alive(StartEdge) is { } start)
+        {
+            start.AnchoredPosition = Flat(GetStartEdgeZoneLocalPosition());
+        }
+
+        if (Alive(EndEdge) is { } end)
+        {
+            end.AnchoredPosition = Flat(GetEndEdgeZoneLocalPosition(parameters.Size01));
+            end.Transform.LocalEulerAngles = new Vector3(0f, 180f, 360f * parameters.Size01);
+        }
+    }
+
+    public Vector3 GetStartEdgeZoneLocalPosition() => new(0f, _edgesRadius, 0f);
+
+    public Vector3 GetEndEdgeZoneLocalPosition(float size01) =>
+        new(MathF.Sin(CircleReactionMiniGameDrawerComponent.DoublePi * size01) * _edgesRadius, MathF.Cos(CircleReactionMiniGameDrawerComponent.DoublePi * size01) * _edgesRadius, 0f);
+
+    private static RectTransform? Alive(RectTransform? rect) => rect is { IsDestroyed: false } ? rect : null;
+
+    private static Vector2 Flat(Vector3 position) => new(position.X, position.Y);
 }
 
 /// <summary>

@@ -13,7 +13,8 @@ namespace HollowOfThorns.Match.Client;
 /// The mini-game view templates "MiniGames/Campfire" and "MiniGames/Cage": a full-screen tap area (a click, or the
 /// space key; for the campfire also E, the key its interact button shows, since E started the lighting; the cage's
 /// E is its key button's), the circle with its two zones and pointer, the announcer above it and the result word, and for the
-/// cage its bars, the lock row (from the lock template) and the elimination bar.
+/// cage its bars, the lock row (from the lock template) and the elimination bar; on both circles the sparks of a perfect
+/// tap.
 /// </summary>
 public static class MiniGameTemplates
 {
@@ -24,11 +25,13 @@ public static class MiniGameTemplates
     private const float CircleSize = 360f;
     private const float PointerWidth = 14f;
     private const float PointerLength = CircleSize * 0.54f;
+    private const float SuccessZoneScale = 0.92f;
 
     private static readonly Color _circleColor = new(0.1f, 0.08f, 0.16f, 0.75f);
     private static readonly Color _successColor = new(0.72f, 0.42f, 0.1f, 0.85f);
     private static readonly Color _perfectColor = new(0.55f, 1f, 0.2f, 1f);
     private static readonly Color _pointerColor = new(1f, 1f, 1f, 1f);
+    private static readonly Color _edgeColor = new(1f, 0.78f, 0.35f, 1f);
     private static readonly Color _pointerRimColor = new(0.05f, 0.03f, 0.08f, 1f);
     private static readonly Color _indicatorColor = new(1f, 0.85f, 0.35f, 0.9f);
     private static readonly Color _cageBarColor = new(0.35f, 0.3f, 0.28f, 0.85f);
@@ -70,6 +73,7 @@ public static class MiniGameTemplates
         animation.Pointer = drawer.Pointer;
         view.AnimationController = animation;
         view.ResultText = ResultText(drawer.SceneObject.GetComponent<RectTransform>()!);
+        view.PerfectSuccessEffect = Sparks(drawer.SceneObject.GetComponent<RectTransform>()!);
         view.Announcer = Announcer(rect);
     }
 
@@ -122,6 +126,7 @@ public static class MiniGameTemplates
         animation.PointerImage = drawer.Pointer!.SceneObject.GetComponent<Image>();
         view.AnimationController = animation;
         view.ResultText = ResultText(drawer.SceneObject.GetComponent<RectTransform>()!);
+        view.PerfectSuccessEffect = Sparks(drawer.SceneObject.GetComponent<RectTransform>()!);
         view.Announcer = Announcer(rect);
     }
 
@@ -212,6 +217,26 @@ public static class MiniGameTemplates
         return view;
     }
 
+    // The perfect tap's sparks: small bright squares in the perfect zone's colour, out until thrown.
+    private static MiniGameSparkBurst Sparks(RectTransform circle)
+    {
+        RectTransform rect = RectTransform.Create("perfect-sparks", circle);
+        Centre(rect, Vector2.Zero, Vector2.Zero);
+        var burst = rect.SceneObject.AddComponent<MiniGameSparkBurst>();
+        for (int i = 0; i < 10; i++)
+        {
+            RectTransform spark = RectTransform.Create("spark-" + i, rect);
+            Centre(spark, Vector2.Zero, new Vector2(12f, 12f));
+            Image image = spark.SceneObject.AddComponent<Image>();
+            image.Color = _perfectColor;
+            image.RaycastTarget = false;
+            spark.SceneObject.SetActive(false);
+            burst.Sparks.Add(image);
+        }
+
+        return burst;
+    }
+
     private static void Label(RectTransform parent, string value, Vector2 offset)
     {
         RectTransform rect = RectTransform.Create("caption", parent);
@@ -256,8 +281,11 @@ public static class MiniGameTemplates
         dial.FillMethod = FillMethod.Radial360;
         dial.FillRound = true;
         dial.FillAmount = 1f;
-        ZoneReactionMiniGameComponent success = Zone("success-zone", circle, _successColor, 0.92f);
-        ZoneReactionMiniGameComponent perfect = Zone("perfect-zone", circle, _perfectColor, 0.8f);
+        SuccessZoneReactionMiniGameComponent success = Zone<SuccessZoneReactionMiniGameComponent>("success-zone", circle, _successColor, SuccessZoneScale);
+        success.EdgesRadius = CircleSize * SuccessZoneScale / 2f;
+        success.StartEdge = Edge("start-edge", success);
+        success.EndEdge = Edge("end-edge", success);
+        PerfectZoneReactionMiniGameComponent perfect = Zone<PerfectZoneReactionMiniGameComponent>("perfect-zone", circle, _perfectColor, 0.8f);
         RectTransform pointer = RectTransform.Create("pointer", circle);
         Centre(pointer, Vector2.Zero, new Vector2(PointerWidth + 8f, PointerLength + 8f));
         pointer.SceneObject.AddComponent<Image>().Color = _pointerRimColor;
@@ -276,7 +304,19 @@ public static class MiniGameTemplates
         return drawer;
     }
 
-    private static ZoneReactionMiniGameComponent Zone(string name, RectTransform parent, Color color, float scale)
+    // A short bright bar across the rim where the success zone begins or ends.
+    private static RectTransform Edge(string name, ZoneReactionMiniGameComponent zone)
+    {
+        RectTransform edge = RectTransform.Create(name, zone.SceneObject.GetComponent<RectTransform>()!);
+        Centre(edge, Vector2.Zero, new Vector2(6f, 28f));
+        Image image = edge.SceneObject.AddComponent<Image>();
+        image.Color = _edgeColor;
+        image.RaycastTarget = false;
+        return edge;
+    }
+
+    private static T Zone<T>(string name, RectTransform parent, Color color, float scale)
+        where T : ZoneReactionMiniGameComponent, new()
     {
         RectTransform rect = RectTransform.Create(name, parent);
         Centre(rect, Vector2.Zero, new Vector2(CircleSize * scale, CircleSize * scale));
@@ -287,7 +327,7 @@ public static class MiniGameTemplates
         image.FillRound = true;
         image.FillClockwise = true;
         image.FillAmount = 0f;
-        ZoneReactionMiniGameComponent zone = rect.SceneObject.AddComponent<ZoneReactionMiniGameComponent>();
+        T zone = rect.SceneObject.AddComponent<T>();
         zone.Zone = image;
         return zone;
     }

@@ -3,6 +3,7 @@ using HollowOfThorns.Game.Tests.Match.Client.Presentation;
 using HollowOfThorns.Match.Abilities;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
@@ -151,6 +152,45 @@ public sealed class AbilityButtonLookTests
     }
 
     [Fact]
+    public void The_duration_ring_shows_the_running_part_over_a_ring_in_the_buttons_style_colour_and_fades_with_the_ability()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var index = new GeneratedResourceIndexScope();
+        UiSystem.For(headless.Host);
+        UseAbilityButton button = MatchHudCanvas.Create(new LocalInputContext()).AbilityButton;
+        var ability = new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Button, AbilityType.Fear, 1, 1, 0f, 0f), _ => { });
+        var progress = new AbilityProgressProvider(new NotSupportedLocalGameplayContext());
+        button.NetworkClock = () => 100.0;
+        button.Initialize(ability, progress);
+        button.Setup();
+        headless.Step(Frame);
+
+        // No ability running: the ring is out, its background in the inactive colour.
+        CanvasGroup group = button.DurationGroup!;
+        Image background = button.DurationBackground!;
+        Image fill = button.DurationFill!;
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(UseAbilityButton.InactiveDurationColor, background.Color);
+        Assert.NotSame(background, fill);
+        Assert.All(new[] { background, fill }, part => Assert.True(part.SceneObject.Transform.IsChildOf(group.SceneObject.Transform)));
+
+        // The ability runs: the ring fades in, the fill shows the part left and the background takes the active colour.
+        ((ZqChangeableObject<float, float>)progress.Progress01).Set(0.6f);
+        Run(headless, 1f);
+        Assert.Equal(1f, group.Alpha, 2);
+        Assert.Equal(0.6f, fill.FillAmount, 3);
+        AssertNear(UseAbilityButton.ActiveDurationColor, background.Color);
+
+        button.Input.SetInteractable(false);
+        Run(headless, 1f);
+        AssertNear(UseAbilityButton.InactiveDurationColor, background.Color);
+
+        ((ZqChangeableObject<float, float>)progress.Progress01).Set(0f);
+        Run(headless, 1f);
+        Assert.Equal(0f, group.Alpha, 2);
+    }
+
+    [Fact]
     public void Without_the_charge_template_the_button_shows_no_charges_and_still_works()
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
@@ -230,6 +270,13 @@ public sealed class AbilityButtonLookTests
         UiRect world = rect.WorldRect;
         var centre = new Vector2(world.X + (world.Width / 2), world.Y + (world.Height / 2)) * scale;
         return new Vector2(centre.X, screenHeight - centre.Y);
+    }
+
+    private static void AssertNear(HollowOfThorns.Platform.Rendering.Color expected, HollowOfThorns.Platform.Rendering.Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 2);
+        Assert.Equal(expected.G, actual.G, 2);
+        Assert.Equal(expected.B, actual.B, 2);
     }
 
     private static void Run(HeadlessHost headless, float seconds)

@@ -84,6 +84,43 @@ public sealed class CampfireLitVfxViewTests
         Assert.Equal(Vector3.Zero, fire.BigFire.Transform.LocalScale);
     }
 
+    [Fact]
+    public void The_fire_effect_of_the_shipped_particle_table_is_the_lit_view_and_flares_up_where_a_fire_trap_puts_it()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        ZqMainThread.Initialize();
+
+        // The pools as the match client makes them: the stand-in views registered under the shipped table's paths.
+        ParticlesConfig shipped = ConfigAssets.Parse<ParticlesConfig>(
+            File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", ParticlesConfig.ResourcePath + ".json")));
+        VfxStandInViews.RegisterTemplates(headless.Host.Templates, shipped);
+        var manager = new ClientVfxManager(ParticleFactory.FromConfig(shipped, headless.Host.Templates));
+
+        // What the fire trap's buff shows on the escapee's client.
+        using IDisposable handle = manager.Show(VfxBuilder.Create(ParticleType.Fire)
+            .SetGlobalPosition(new Vector3(3, 0, -2)).SetGlobalRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f)).Build());
+        CampfireLitVfxView view = Assert.Single(
+            headless.Host.SceneLoader.ActiveScene.GetRootObjects().Select(o => o.GetComponent<CampfireLitVfxView>()).OfType<CampfireLitVfxView>(),
+            v => v.IsSpawned);
+        Assert.Null(view.SceneObject.GetComponent<ParticleSystem>());
+        ParticleSystem bigFire = view.BigFireParticle!;
+        ParticleSystem fire = view.FireParticleSystem!;
+        ParticleSystem lighted = view.LightedParticleSystem!;
+        Assert.All(new[] { bigFire, fire, lighted }, s => Assert.Same(view.Transform, s.Transform.Parent));
+
+        Advance(headless, 0.5);
+        Assert.True(bigFire.IsEmitting);
+        Assert.InRange(bigFire.Transform.LocalScale.X, 0.05f, 0.95f);
+        Assert.False(fire.IsEmitting || lighted.IsEmitting);
+
+        Advance(headless, 1.0);
+        Assert.True(fire.IsEmitting && lighted.IsEmitting);
+
+        Advance(headless, 1.0);
+        Assert.Equal(Vector3.Zero, bigFire.Transform.LocalScale);
+        Assert.True(fire.IsEmitting && lighted.IsEmitting);
+    }
+
     // From a spawn: the big fire plays and swells over the duration with the fire and glow out, then they are lit
     // while it sinks back over the duration to nothing. The slot starts the animation a frame or two after the spawn.
     private static void PlayThrough(HeadlessHost headless, Fixture fire, float duration)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
 using HollowOfThorns.Match.Net;
@@ -34,6 +35,18 @@ public sealed class HostedMiniGameTests
         bed.StepUntil(() => container.ActiveView is CampfireMiniGameView { Game.IsShown: true } shown && (view = shown) != null, "the campfire circle shows");
         Assert.True(view.IsShown.Value);
 
+        // The success zone marks both its edges on its own circle: the start at its top, the end its size further round.
+        var success = Assert.IsType<SuccessZoneReactionMiniGameComponent>(view.Drawer!.SuccessZone);
+        float size = success.Parameters!.Size01;
+        float radius = success.EdgesRadius;
+        Assert.True(radius > 0f);
+        Assert.Equal(new Vector2(0f, radius), success.StartEdge!.AnchoredPosition);
+        Vector2 end = success.EndEdge!.AnchoredPosition;
+        Assert.Equal(MathF.Sin(6.28f * size) * radius, end.X, 3);
+        Assert.Equal(MathF.Cos(6.28f * size) * radius, end.Y, 3);
+        Assert.Equal(360f * size, success.EndEdge.Transform.LocalEulerAngles.Z, 1);
+        Assert.Same(success.Transform, success.EndEdge.Transform.Parent);
+
         // Wait for the pointer in the perfect zone, freeze it there as the tutorial does, and press the space key.
         CampfireMiniGame game = view.Game!;
         bed.Headless.StepUntil(() => game.Zones!.PerfectSuccess.IsPointerWithin(game.PointerOffset), "the pointer reaches the perfect zone", HostedMatchClientBed.Deadline, 1f / 240f);
@@ -44,6 +57,11 @@ public sealed class HostedMiniGameTests
             bed.StepUntil(() => view.LastResult != null, "the tap is judged");
             keys.ReleaseKey(Key.Space);
             Assert.Equal(GenericMiniGameResult.PerfectSuccess, view.LastResult);
+
+            // The perfect tap throws its sparks from the pointer, and a paused game holds them there.
+            Assert.True(view.PerfectSuccessEffect!.IsPlaying);
+            Assert.Equal(view.Drawer!.Pointer!.AnchoredPosition, view.PerfectSuccessEffect.RectTransform.AnchoredPosition);
+            Assert.All(view.PerfectSuccessEffect.Sparks, spark => Assert.True(spark.SceneObject.ActiveInHierarchy));
             bed.StepUntil(() => launch.IsCompleted, "the server ends the game");
         }
         finally
@@ -73,6 +91,29 @@ public sealed class HostedMiniGameTests
         container.Cleanup();
         bed.StepUntil(() => next.IsCompleted, "the server takes the cleanup's answer");
         Assert.Equal(GenericMiniGameResult.Ignore, await next);
+    }
+
+    [Fact]
+    public async Task A_perfect_chunk_of_the_cage_game_throws_the_sparks_from_the_pointer_and_they_go_out_after_their_flight()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        (NetEscapeePlayer player, MiniGamesContainer container, _) = Attach(bed);
+
+        _ = player.MiniGame.LaunchAsync(MiniGameType.Cage);
+        bed.StepUntil(() => container.ActiveView is CageMiniGameView { Game.Phase: CageMiniGamePhase.Swinging }, "the first chunk swings");
+        var view = (CageMiniGameView)container.ActiveView!;
+        CageMiniGame game = view.Game!;
+        MiniGameSparkBurst sparks = view.PerfectSuccessEffect!;
+        Assert.False(sparks.IsPlaying);
+
+        bed.Headless.StepUntil(() => game.Zones!.PerfectSuccess.IsPointerWithin(game.PointerOffset), "the pointer reaches the perfect zone", HostedMatchClientBed.Deadline, 1f / 240f);
+        view.OnClick();
+        bed.Headless.StepUntil(() => game.Phase != CageMiniGamePhase.Swinging, "the chunk ends", HostedMatchClientBed.Deadline, 1f / 240f);
+        Assert.True(sparks.IsPlaying);
+        Assert.Equal(view.Drawer!.Pointer!.AnchoredPosition, sparks.RectTransform.AnchoredPosition);
+        bed.StepUntil(() => !sparks.IsPlaying, "the sparks have flown");
+        Assert.All(sparks.Sparks, spark => Assert.False(spark.SceneObject.ActiveSelf));
     }
 
     private static async Task LostCage()
