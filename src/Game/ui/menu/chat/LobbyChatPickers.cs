@@ -12,45 +12,11 @@ using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Ui.Menu;
 
-/// <summary>The emojis a player can send in the lobby chat: the equipped ones first, then the other owned ones.</summary>
+/// <summary>The emojis a player can send in the lobby chat: the emoji section's list, none without a section.</summary>
 public static class LobbyChatEmojis
 {
-    public static IReadOnlyList<EmojiType> GetEmojiTypesForLobbyChat(IUserEmojiSection? emojis)
-    {
-        var result = new List<EmojiType>();
-        if (emojis == null)
-        {
-            return result;
-        }
-
-        var owned = new HashSet<EmojiType>();
-        foreach (IEmojiCollectionItem item in emojis.All)
-        {
-            if (item.IsOwned.Value)
-            {
-                owned.Add(item.Type);
-            }
-        }
-
-        foreach (IEmojiCollectionSlot slot in emojis.Slots)
-        {
-            EmojiType equipped = slot.EquippedEmoji.Value;
-            if (owned.Contains(equipped) && !result.Contains(equipped))
-            {
-                result.Add(equipped);
-            }
-        }
-
-        foreach (IEmojiCollectionItem item in emojis.All)
-        {
-            if (owned.Contains(item.Type) && !result.Contains(item.Type))
-            {
-                result.Add(item.Type);
-            }
-        }
-
-        return result;
-    }
+    public static IReadOnlyList<EmojiType> GetEmojiTypesForLobbyChat(IUserEmojiSection? emojis) =>
+        emojis == null ? Array.Empty<EmojiType>() : emojis.GetEmojiTypesForLobbyChat();
 }
 
 /// <summary>A picker of the player's emojis; its items are made once from its template.</summary>

@@ -198,6 +198,20 @@ public sealed class EmojiTests
     }
 
     [Fact]
+    public void The_lobby_chat_pickers_keep_collection_order_among_the_equipped_emojis_whatever_their_slots()
+    {
+        using var harness = new Harness(Owning(EmojiType.Cry, EmojiType.Joy, EmojiType.Kiss));
+        harness.Fixture.StartUp();
+        Assert.True(harness.Equip(EmojiType.Kiss, 0));
+        Assert.True(harness.Equip(EmojiType.Joy, 1));
+
+        EmojiType[] expected = { EmojiType.Joy, EmojiType.Kiss, EmojiType.Cry };
+        Assert.Equal(expected, harness.Section.GetEmojiTypesForLobbyChat());
+        Assert.Equal(expected, HollowOfThorns.Ui.Menu.LobbyChatEmojis.GetEmojiTypesForLobbyChat(harness.Section));
+        Assert.Empty(HollowOfThorns.Ui.Menu.LobbyChatEmojis.GetEmojiTypesForLobbyChat(null));
+    }
+
+    [Fact]
     public void Two_products_for_one_emoji_fail_the_configure_phase_and_leave_the_collection_empty()
     {
         using var harness = new Harness(Owning(EmojiType.Joy), twoJoyProducts: true);
