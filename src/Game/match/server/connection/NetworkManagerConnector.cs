@@ -103,9 +103,14 @@ public sealed class NetworkManagerConnector : INetworkManagerConnector
         return IPAddress.IsLoopback(endPoint.Address) ? TimeSpan.FromSeconds(2) : TimeSpan.FromSeconds(30);
     }
 
+    /// <exception cref="NullReferenceException">No parameters ("parameters").</exception>
     public async Task ConnectAsync(GameplayMatchConnectionParameters parameters, bool remoteLocalhostAllowed)
     {
-        ArgumentNullException.ThrowIfNull(parameters);
+        if (parameters == null)
+        {
+            throw new NullReferenceException(nameof(parameters));
+        }
+
         EnsureClientInactive();
         IMatchNetworkManagerClient manager = GetNetworkManager() ?? throw new InvalidOperationException("No network manager");
         ThornhollowAuthenticator authenticator = GetAuthenticator(manager);

@@ -177,6 +177,19 @@ public sealed class NetworkManagerConnectorTests
         Assert.Null(NetworkManagerConnector.GetNetworkManager());
     }
 
+    [Fact]
+    public async Task A_connect_without_parameters_fails_as_a_null_reference_naming_them_before_touching_the_network()
+    {
+        var runner = new CountingServerRunner();
+        var connector = new NetworkManagerConnector(runner);
+
+        NullReferenceException error = await Assert.ThrowsAsync<NullReferenceException>(() => connector.ConnectAsync(null!, remoteLocalhostAllowed: false));
+
+        Assert.Equal("parameters", error.Message);
+        Assert.Equal(0, runner.Runs);
+        Assert.Null(NetworkManagerConnector.GetNetworkManager());
+    }
+
     private static ThornhollowNetworkManager ClientManager()
     {
         var manager = new SceneObject("app client").AddComponent<ThornhollowNetworkManager>();
@@ -213,5 +226,16 @@ public sealed class NetworkManagerConnectorTests
         }
 
         public HollowOfThorns.Services.MetaModel.UserDataClientIntegration User { get; }
+    }
+
+    private sealed class CountingServerRunner : INetworkManagerServerRunner
+    {
+        public int Runs { get; private set; }
+
+        public Task RunAsync(NetworkManagerMode mode)
+        {
+            Runs++;
+            return Task.CompletedTask;
+        }
     }
 }
