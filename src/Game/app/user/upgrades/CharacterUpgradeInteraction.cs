@@ -205,6 +205,9 @@ public sealed class CharacterUpgradeInteraction : ICharacterUpgradeInteraction, 
         /// <summary>The client repository's characters; none before it is loaded.</summary>
         internal Func<EntitiesPresentation?> Entities { get; }
 
+        /// <summary>The locked, level-0 progress shown by every perk without tokens, one for all characters.</summary>
+        internal SharedEmptyPerkProgress EmptyPerkProgress { get; } = new();
+
         /// <summary>Where upgrade events are recorded; the process-wide hub unless a test sets another.</summary>
         internal IZqTelemetryIntegration? Telemetry { get; set; }
 

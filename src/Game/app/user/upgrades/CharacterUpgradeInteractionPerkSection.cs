@@ -130,6 +130,22 @@ public sealed class CharacterPerkIntegration : ICharacterPerkIntegration
     public bool CanBeUpgraded() => Progress.Value is { IsUnlocked: true } progress && progress.Level.CanBeUpgraded;
 }
 
+/// <summary>
+/// The locked, level-0 progress that every perk without tokens shows, one for all characters of an upgrades section;
+/// made by the first refresh that receives a perk progression.
+/// </summary>
+internal sealed class SharedEmptyPerkProgress
+{
+    private CharacterPerkProgress? _value;
+
+    /// <summary>The shared progress; none before any refresh had a progression.</summary>
+    public CharacterPerkProgress? Value => Volatile.Read(ref _value);
+
+    /// <summary>The shared progress, made by <paramref name="create"/> when none exists yet; racing first calls keep one.</summary>
+    public CharacterPerkProgress GetOrCreate(Func<CharacterPerkProgress> create) =>
+        Volatile.Read(ref _value) ?? Interlocked.CompareExchange(ref _value, create(), null) ?? Volatile.Read(ref _value)!;
+}
+
 /// <summary>One perk's observed progress and level-up price; both change only when the value differs.</summary>
 internal interface IPerkCache
 {
@@ -146,20 +162,22 @@ internal sealed class CharacterUpgradePerkProgressRepository : IDisposable
     private readonly Func<string?, IZqUserPrice?> _findPrice;
     private readonly IDisposable _subscription;
 
-    // The locked, level-0 progress of every perk without tokens; built on the first refresh that has a progression.
-    private CharacterPerkProgress? _emptyProgress;
+    // The locked, level-0 progress of every perk without tokens, shared with the other characters' repositories.
+    private readonly SharedEmptyPerkProgress _emptyProgress;
 
     public CharacterUpgradePerkProgressRepository(
         IZqChangeableObject<UserCharacterPerkProgressionClientIntegration?> progression,
         PerkConfigClientIntegration? configuration,
-        Func<string?, IZqUserPrice?> findPrice)
+        Func<string?, IZqUserPrice?> findPrice,
+        SharedEmptyPerkProgress emptyProgress)
     {
         _configuration = configuration;
         _findPrice = findPrice;
+        _emptyProgress = emptyProgress ?? throw new ArgumentNullException(nameof(emptyProgress));
         _subscription = progression.SubscribeAndFire(Refresh);
     }
 
-    public IPerkCache GetCache(PerkType perkType) => _caches.GetOrAdd(perkType, _ => new PerkCache(Volatile.Read(ref _emptyProgress)));
+    public IPerkCache GetCache(PerkType perkType) => _caches.GetOrAdd(perkType, _ => new PerkCache(_emptyProgress.Value));
 
     public void Dispose() => _subscription.Dispose();
 
@@ -173,7 +191,7 @@ internal sealed class CharacterUpgradePerkProgressRepository : IDisposable
         LevelingSettingsClientIntegration? leveling = _configuration?.Leveling;
         Func<int, int?> threshold = level => leveling?.FindRequiredTokensForLevel(level);
         int maxLevel = leveling?.MaxLevel ?? 0;
-        CharacterPerkProgress empty = _emptyProgress ??= new CharacterPerkProgress(LevelingInfo.CreateEmptyFromAbsolute(threshold, maxLevel));
+        CharacterPerkProgress empty = _emptyProgress.GetOrCreate(() => new CharacterPerkProgress(LevelingInfo.CreateEmptyFromAbsolute(threshold, maxLevel)));
         foreach (KeyValuePair<PerkType, UserCharacterPerkProgressClientIntegration> pair in progression.Perks)
         {
             var cache = (PerkCache)GetCache(pair.Key);
@@ -237,7 +255,7 @@ public sealed class CharacterUpgradeInteractionPerkSection : ICharacterUpgradeIn
         _interaction = interaction;
         _progression = CreatePerkProgression(interaction);
         PerkConfigClientIntegration? configuration = interaction.Context.UpgradeProfile.Value?.Perks;
-        _repository = new CharacterUpgradePerkProgressRepository(_progression, configuration, interaction.Context.FindPrice);
+        _repository = new CharacterUpgradePerkProgressRepository(_progression, configuration, interaction.Context.FindPrice, interaction.Context.EmptyPerkProgress);
         IPerkIntegration? catalogue = interaction.Context.PerkCatalogue();
         foreach ((PerkType type, CharacterPerkItemSettingsClientIntegration settings) in EnumeratePerkSettings(configuration, interaction.CharacterIndex))
         {

@@ -20,6 +20,8 @@ public sealed class MatchGameplaySounds : IGameplaySounds
 
     public void PlayOneShot(string id, Transform target) => MatchSounds.Current?.PlayOneShot(new SoundEventIdentifier(id), target);
 
+    public void PlayOneShot(string id, System.Numerics.Vector3 position) => MatchSounds.Current?.PlayOneShot(new SoundEventIdentifier(id), position);
+
     public IDisposable PlayAttached(string id, Transform target)
     {
         IClientAudioInstanceHandler? handler = MatchSounds.Current?.GetHandler(new SoundEventIdentifier(id), target);

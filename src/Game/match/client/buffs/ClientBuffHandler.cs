@@ -78,6 +78,9 @@ public abstract class ClientBuffHandler : IClientBuffHandler
         }
     }
 
+    /// <summary>A one-shot played where the owner stands now; it stays there when the owner moves on.</summary>
+    protected void PlaySoundAtOwner(string id) => Owner.ClientOnlyContext?.Sounds?.PlayOneShot(id, OwnerPosition);
+
     /// <summary>A sound held on the owner until the handle is disposed; nothing where the client has no sounds.</summary>
     protected IDisposable HoldSound(string id)
     {

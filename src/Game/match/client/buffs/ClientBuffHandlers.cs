@@ -453,7 +453,7 @@ public sealed class MicroStunnedClientByFayWallBuffHandler : MicroStunnedClientB
 
     protected override IDisposable OnStart()
     {
-        PlaySound(ClientBuffHandlers.FayThrowingSound);
+        PlaySoundAtOwner(ClientBuffHandlers.FayThrowingSound);
         return Collect(MicroStun(), Keep(OnOwner(ParticleType.StunHit)));
     }
 }

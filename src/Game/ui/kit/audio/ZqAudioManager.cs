@@ -279,6 +279,8 @@ public sealed class SoundSectionAudioManager : SectionAudioManager, ISoundSectio
 
     void IGameplaySounds.PlayOneShot(string id, Transform target) => PlayOneShot(new SoundEventIdentifier(id), target);
 
+    void IGameplaySounds.PlayOneShot(string id, Vector3 position) => PlayOneShot(new SoundEventIdentifier(id), position);
+
     IDisposable IGameplaySounds.PlayAttached(string id, Transform target)
     {
         IClientAudioInstanceHandler handler = GetHandler(new SoundEventIdentifier(id), target);

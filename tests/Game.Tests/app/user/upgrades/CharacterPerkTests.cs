@@ -60,6 +60,22 @@ public sealed class CharacterPerkTests
     }
 
     [Fact]
+    public void A_character_without_a_perk_progression_shows_the_one_empty_progress_the_others_made()
+    {
+        using var fixture = new UpgradesFixture();
+        fixture.SetCharacter(Escapee, e => With(e, perks: Perks(new() { [1] = 0 }, (PerkType.EscapeeAdrenaline, 5, 1))));
+        ICharacterPerkIntegration feeling = fixture.Interaction(Escapee).Perks.Find(PerkType.EscapeeFeeling)!;
+        int unowned = HollowOfThorns.Game.Tests.App.User.Catalogue.CatalogueFixture.Entities.Escapees
+            .First(e => CharacterUpgradeInteraction.FindProgressEntry(fixture.Context.Progress.Value, e.Index)?.Perks == null).Index;
+
+        // That character's repository never refreshes; its perks start from the shared locked record, not from nothing.
+        ICharacterPerkIntegration adrenaline = fixture.Interaction(unowned).Perks.Find(PerkType.EscapeeAdrenaline)!;
+
+        Assert.Same(feeling.Progress.Value, adrenaline.Progress.Value);
+        Assert.Equal((false, 0, LevelingInfoStatus.Empty), (adrenaline.IsUnlocked(), adrenaline.Progress.Value!.Level.CurrentLevel, adrenaline.Progress.Value.Level.Status));
+    }
+
+    [Fact]
     public async Task A_perk_level_up_asks_for_the_next_level_and_counts_a_level_already_reached()
     {
         using LogCapture logs = LogCapture.Start();

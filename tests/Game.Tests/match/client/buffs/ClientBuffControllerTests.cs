@@ -114,6 +114,22 @@ public sealed class ClientBuffControllerTests
         Assert.Equal(2, sounds.Calls.Count);
     }
 
+    [Fact]
+    public void The_fay_wall_stun_plays_its_throw_where_the_owner_stood_not_on_the_owner()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var sounds = new RecordingSounds();
+        var owner = new SceneObject("stunned owner").AddComponent<NetEscapeePlayer>();
+        owner.Transform.Position = new System.Numerics.Vector3(4f, 0f, -2f);
+        owner.InjectClientOnly(new GameplayPlayerClientOnlyContext { Sounds = sounds });
+        var controller = new ClientBuffController(new ClientBuffControllerContext(owner, vfxManager: null, gameplayContext: null));
+
+        controller.Refresh(Parse("1:MicroStunnedByFayWall:1"));
+
+        Assert.Equal(new[] { $"one-shot {ClientBuffHandlers.FayThrowingSound} at {owner.NetTransform.Position}" }, sounds.Calls);
+        controller.Dispose();
+    }
+
     internal static ClientBuffControllerContext Context() =>
         new(new SceneObject("buff owner").AddComponent<NetEscapeePlayer>(), vfxManager: null, gameplayContext: null);
 
@@ -128,6 +144,8 @@ public sealed class ClientBuffControllerTests
         public List<string> Calls { get; } = new();
 
         public void PlayOneShot(string id, Transform target) => Calls.Add($"one-shot {id} on {target.SceneObject.Name}");
+
+        public void PlayOneShot(string id, System.Numerics.Vector3 position) => Calls.Add($"one-shot {id} at {position}");
 
         public IDisposable PlayAttached(string id, Transform target)
         {
