@@ -432,6 +432,7 @@ internal sealed class ClientApp : IAsyncDisposable
         AudioBanksRepository = audioLists.Banks,
         NetworkCheckUrls = _settings.NetworkCheckUrls,
         HostSettings = _settings.HostSettings,
+        ExternalInfo = _settings.ExternalInfo,
     };
 
     /// <summary>

@@ -23,6 +23,9 @@ namespace HollowOfThorns.Host.Client;
 /// second production host ("ZQ_GATEWAY_SECOND_PRODUCTION_HOST") and the development gateway host
 /// ("ZQ_GATEWAY_DEVELOPMENT_HOST"), host names, and the addresses a connection to one of them uses when its name does
 /// not resolve ("ZQ_GATEWAY_FALLBACK_ADDRESSES", IP addresses separated by commas); unset, no host has any.
+/// The host of the privacy-policy and terms pages ("ZQ_LEGAL_PAGES_HOST"), the app store's host ("ZQ_STORE_HOST") and
+/// the application id of the store page ("ZQ_APPLICATION_ID", this program's own when unset); an unset host leaves its
+/// addresses unset.
 /// </summary>
 internal sealed class ClientSettings
 {
@@ -40,6 +43,9 @@ internal sealed class ClientSettings
     public const string SecondProductionHostVariable = "ZQ_GATEWAY_SECOND_PRODUCTION_HOST";
     public const string DevelopmentHostVariable = "ZQ_GATEWAY_DEVELOPMENT_HOST";
     public const string FallbackAddressesVariable = "ZQ_GATEWAY_FALLBACK_ADDRESSES";
+    public const string LegalPagesHostVariable = "ZQ_LEGAL_PAGES_HOST";
+    public const string StoreHostVariable = "ZQ_STORE_HOST";
+    public const string ApplicationIdVariable = "ZQ_APPLICATION_ID";
 
     /// <summary>The variables for tests and tools, with their meaning, as the help lists them.</summary>
     public static readonly IReadOnlyList<(string Variable, string Meaning)> ToolEnvironmentHelp = new[]
@@ -96,6 +102,12 @@ internal sealed class ClientSettings
     public GatewayHostSettings HostSettings { get; init; } = new();
 
     /// <summary>
+    /// The host of the privacy-policy and terms pages, the app store's host and the application id of the store page;
+    /// unset hosts leave their addresses unset, and the application id is this program's own unless one is given.
+    /// </summary>
+    public ExternalInfoSettings ExternalInfo { get; init; } = new() { ApplicationId = HollowOfThorns.Engine.ZqEngineContext.ApplicationIdentifier };
+
+    /// <summary>
     /// The settings of <paramref name="environment"/>; a configured gateway without its sign-in endpoint or keys fails,
     /// and so does a test store beside a configured gateway (it sells only through the loopback backend).
     /// </summary>
@@ -125,6 +137,12 @@ internal sealed class ClientSettings
                 SecondaryProductionHost = ReadHostName(environment, SecondProductionHostVariable),
                 DevelopmentHost = ReadHostName(environment, DevelopmentHostVariable),
                 FallbackAddresses = ReadAddresses(environment, FallbackAddressesVariable),
+            },
+            ExternalInfo = new ExternalInfoSettings
+            {
+                LegalPagesHost = ReadHostName(environment, LegalPagesHostVariable),
+                StoreHost = ReadHostName(environment, StoreHostVariable),
+                ApplicationId = Read(environment, ApplicationIdVariable) ?? HollowOfThorns.Engine.ZqEngineContext.ApplicationIdentifier,
             },
         };
         if (gateway != null && (settings.SignIn == null || settings.Bearer == null || settings.MetaServerKey == null))
@@ -159,7 +177,7 @@ internal sealed class ClientSettings
     public static IReadOnlyDictionary<string, string?> ProcessEnvironment()
     {
         var values = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTutorialSecondsVariable, LocalTestUserVariable, MatchLinkTimeoutVariable, ProductionHostVariable, SecondProductionHostVariable, DevelopmentHostVariable, FallbackAddressesVariable })
+        foreach (string name in new[] { GatewayVariable, RuntimeVariable, SignInVariable, BearerVariable, MetaKeyVariable, CodewordVariable, LocalMatchSecondsVariable, LocalTutorialSecondsVariable, LocalTestUserVariable, MatchLinkTimeoutVariable, ProductionHostVariable, SecondProductionHostVariable, DevelopmentHostVariable, FallbackAddressesVariable, LegalPagesHostVariable, StoreHostVariable, ApplicationIdVariable })
         {
             values[name] = Environment.GetEnvironmentVariable(name);
         }

@@ -1,3 +1,4 @@
+using HollowOfThorns.App.Services;
 using HollowOfThorns.Core;
 using HollowOfThorns.Host.Client;
 
@@ -37,6 +38,30 @@ public sealed class ClientSettingsTests
 
         Assert.Empty(hosts.EnumerateHosts());
         Assert.Null(hosts.FallbackAddresses);
+    }
+
+    [Fact]
+    public void The_legal_and_store_addresses_are_built_from_the_hosts_and_application_id_of_the_environment()
+    {
+        ClientSettings settings = ClientSettings.Read(Environment(
+            (ClientSettings.LegalPagesHostVariable, "legal.test"),
+            (ClientSettings.StoreHostVariable, "store.test"),
+            (ClientSettings.ApplicationIdVariable, "thorns.app")));
+
+        var storage = new HardcodedExternalInfoStorage(settings.ExternalInfo);
+        Assert.Equal("https://legal.test/qor-privacy-policy/", storage.PrivacyPolicyUri.Value?.AbsoluteUri);
+        Assert.Equal("https://legal.test/qor-terms-and-conditions/", storage.TermsAndConditionsUri.Value?.AbsoluteUri);
+        Assert.Equal("https://store.test/store/apps/details?id=thorns.app", storage.GameStoreUri.Value?.AbsoluteUri);
+    }
+
+    [Fact]
+    public void Without_the_variables_the_store_page_names_the_programs_own_id_and_no_legal_address_is_set()
+    {
+        ExternalInfoSettings external = ClientSettings.Read(Environment()).ExternalInfo;
+
+        Assert.Equal(HollowOfThorns.Engine.ZqEngineContext.ApplicationIdentifier, external.ApplicationId);
+        Assert.Null(new HardcodedExternalInfoStorage(external).PrivacyPolicyUri.Value);
+        Assert.Throws<ArgumentException>(() => ClientSettings.Read(Environment((ClientSettings.LegalPagesHostVariable, "https://legal.test/"))));
     }
 
     [Theory]

@@ -13,8 +13,8 @@ public static class MatchmakingExtensions
 {
     /// <summary>
     /// Starts a solo search for <paramref name="gameMode"/> and <paramref name="team"/>: online when multiplayer is
-    /// unlocked and the preset enables matchmaking, otherwise a match against bots. The start is tracked on
-    /// <paramref name="tracker"/>'s matchmaking actions when one is given.
+    /// unlocked and the preset enables matchmaking, otherwise a match against bots. The start is tracked among the
+    /// matchmaking actions of <paramref name="tracker"/>, or of the process-wide telemetry hub when none is given.
     /// </summary>
     public static async Task StartSoloAutoAsync(
         this IZqMatchmakingIntegration matchmaking,
@@ -39,7 +39,7 @@ public static class MatchmakingExtensions
         }
 
         bool solo = matchmaking.ActiveConnection.Value is not { Type: ZqMatchmakingConnectionType.Offline };
-        tracker?.GetMatchmakingActionTracker().Track(
+        (tracker ?? ZqTelemetryIntegration.Instance.ActionTracker).GetMatchmakingActionTracker().Track(
             "created",
             b => b.Object("connection").Addition(solo == online ? "success" : "unexpected"));
     }

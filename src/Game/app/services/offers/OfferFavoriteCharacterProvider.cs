@@ -1,6 +1,9 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.App.Services;
 
@@ -25,8 +28,15 @@ public sealed class OfferFavoriteCharacterProvider : IOfferFavoriteCharacterProv
     private int _cachedIndex;
     private float _previousCallTime;
 
-    public OfferFavoriteCharacterProvider(IUserContext userContext)
-        : this((userContext ?? throw new ArgumentNullException(nameof(userContext))).Matchmaking, Array.Empty<int>, static () => HollowOfThorns.Platform.Engine.Time.ScaledTime)
+    /// <summary>
+    /// The provider over the user's last played characters and, for a user who has played no match yet, the characters
+    /// of the client repository the user owns (<paramref name="repository"/>, else the loaded one).
+    /// </summary>
+    public OfferFavoriteCharacterProvider(IUserContext userContext, IClientRepositoryProvider? repository = null)
+        : this(
+            (userContext ?? throw new ArgumentNullException(nameof(userContext))).Matchmaking,
+            () => AcquiredCharacters(userContext, repository ?? ClientRepositoryProvider.Instance),
+            static () => HollowOfThorns.Platform.Engine.Time.ScaledTime)
     {
     }
 
@@ -87,9 +97,27 @@ public sealed class OfferFavoriteCharacterProvider : IOfferFavoriteCharacterProv
             return PickFavorite(lastPlayed);
         }
 
-        IReadOnlyList<int> acquired = _acquiredCharacters();
-#pragma warning disable CA5394 // A cosmetic pick, not a secret.
-        return acquired.Count == 0 ? GolemCharacterIndex : acquired[Random.Shared.Next(acquired.Count)];
-#pragma warning restore CA5394
+        return _acquiredCharacters().RandomOrDefault(GolemCharacterIndex);
+    }
+
+    /// <summary>The indexes of every character of the repository that the user owns; none while it is not loaded.</summary>
+    private static IReadOnlyList<int> AcquiredCharacters(IUserContext userContext, IClientRepositoryProvider? repository)
+    {
+        EntitiesPresentation entities;
+        try
+        {
+            if (repository is null)
+            {
+                return Array.Empty<int>();
+            }
+
+            entities = repository.Repository.Entities;
+        }
+        catch (InvalidOperationException)
+        {
+            return Array.Empty<int>();
+        }
+
+        return entities.AllCharacters.Where(character => userContext.Progress.IsEntityAcquired(character)).Select(character => character.CharacterIndex).ToArray();
     }
 }

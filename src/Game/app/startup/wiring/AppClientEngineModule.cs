@@ -203,7 +203,7 @@ public sealed class AppClientEngineModule : IZqDiModule
                 scope.Resolve<LoadingCover.Factory>().Create,
                 scope.Resolve<INavigation>()))
             .AsSingle();
-        container.Bind<ExternalInfoSettings>().FromMethod(_ => new ExternalInfoSettings()).AsSingle();
+        container.Bind<ExternalInfoSettings>().FromInstance(_settings.ExternalInfo).AsSingle();
         container.Bind<IExternalInfoStorage>().FromMethod(scope => new HardcodedExternalInfoStorage(scope.Resolve<ExternalInfoSettings>())).AsSingle();
 
         // Links in texts open only on the legal pages' host, and only when the build names one.

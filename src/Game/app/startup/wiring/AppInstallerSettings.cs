@@ -35,6 +35,12 @@ public sealed class AppInstallerSettings
     /// <summary>The gateway host names and their fallback addresses for the HTTP client.</summary>
     public GatewayHostSettings HostSettings { get; init; } = new();
 
+    /// <summary>
+    /// The host of the legal pages, the store host and the application id the privacy, terms and store addresses are
+    /// built from; by default none, which leaves those addresses unset.
+    /// </summary>
+    public ExternalInfoSettings ExternalInfo { get; init; } = new();
+
     /// <summary>The platform's store for real-money products and subscriptions; by default none, which never sells.</summary>
     public HollowOfThorns.Platform.Services.Store.IAppStore AppStore { get; init; } = new HollowOfThorns.Platform.Services.Store.UnavailableAppStore();
 

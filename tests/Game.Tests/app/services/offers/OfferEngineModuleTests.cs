@@ -1,7 +1,9 @@
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Config;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Game.Tests.Config;
 using HollowOfThorns.Game.Tests.App.User;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Platform.Di;
@@ -65,5 +67,33 @@ public sealed class OfferEngineModuleTests
         IZqOfferIntegration integration = scope.Resolve<IZqOfferIntegration>();
         Assert.Same(integration, scope.Resolve<IZqOfferIntegration>());
         Assert.NotNull(integration.Initializer);
+    }
+
+    /// <summary>
+    /// A player who has played no match yet gets, from the provider the app module binds, a character of the client
+    /// repository the player owns: this one owns only Sup, so Sup it is, not the fallback Golem.
+    /// </summary>
+    [Fact]
+    public void The_bound_favourite_of_a_player_without_matches_is_a_character_the_player_owns()
+    {
+        using var host = new HeadlessHost();
+        (UserContext created, FakeMetaApi api) = UserContexts.ForFixture("newcomer");
+        using UserContext user = created;
+        ClientRepositoryProvider repository = LoadedClientRepository.Install();
+        CharacterEntity sup = repository.Repository.Entities.Escapees.Single(character => character.EntityId == "sup");
+        UserDataClientIntegration model = api.User.Value;
+        model.Progress!.Entities = new HashSet<string>(StringComparer.Ordinal) { sup.EntityId };
+        api.SetUser(model);
+        var builder = new DiBuilder();
+        builder.Bind<IZqThornhollowMetaApi>().FromInstance(api);
+        builder.Bind<IUserContext>().FromInstance(user);
+        builder.Bind<IClientRepositoryProvider>().FromInstance(repository);
+        builder.Bind<INavigation>().FromInstance(new OfferIntegrationTests.FakeNavigation());
+        new OfferEngineModule(null).RegisterComponents(builder);
+        using DiScope scope = builder.Build();
+
+        Assert.Empty(user.Matchmaking.GetLastPlayedCharacters());
+        Assert.NotEqual(OfferFavoriteCharacterProvider.GolemCharacterIndex, sup.CharacterIndex);
+        Assert.Equal(sup.CharacterIndex, scope.Resolve<IOfferFavoriteCharacterProvider>().GetCharacterIndex());
     }
 }

@@ -147,6 +147,25 @@ public sealed class MatchmakingGlueTests
         Assert.Equal(("matchmaking", "connection", "created", addition), (created.Category, created.Object, created.Action, created.Addition));
     }
 
+    /// <summary>
+    /// The play road and the play-again road start their search without a tracker of their own: the start then goes to
+    /// the telemetry hub the app publishes.
+    /// </summary>
+    [Fact]
+    public async Task A_solo_start_without_a_tracker_is_tracked_on_the_published_hub()
+    {
+        using var host = new HeadlessHost();
+        var hub = new ZqTelemetryIntegration();
+        var unit = new TelemetryHub.RecordingUnit();
+        hub.AddUnit(unit);
+
+        await new FakeMatchmaking(ZqMatchmakingConnectionType.Offline).StartSoloAutoAsync(
+            new Friends(false), new Preset(true), ZqThornhollowGameModeKind.Classic, ZqMatchmakingTeamKind.Escapee, CancellationToken.None);
+
+        ZqAnalyticsUserMessageDto created = Assert.Single(unit.Messages).Message;
+        Assert.Equal(("matchmaking", "connection", "created", "success"), (created.Category, created.Object, created.Action, created.Addition));
+    }
+
     [Fact]
     public async Task The_preset_is_asked_only_when_multiplayer_is_unlocked_and_search_errors_reach_the_caller()
     {
