@@ -220,6 +220,20 @@ public sealed class IndicatorShowingTests
         Assert.Equal("metres", view.MeasureLabel!.LocalizedText);
     }
 
+    // The languages the game ships carry the unit under the key the label asks for.
+    [Theory]
+    [InlineData("en", "m")]
+    [InlineData("ru", "м")]
+    public void The_shipped_languages_have_the_unit_labels_text(string language, string text)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
+        using var snapshot = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        string key = Indicator.LocalizationKey + ".unit." + Indicator.MeasureLocalizationPostfix;
+        string[] found = snapshot.RootElement.GetProperty("t").EnumerateArray()
+            .Where(t => t.GetProperty("k").GetString() == key).Select(t => t.GetProperty("v").GetString() ?? string.Empty).ToArray();
+        Assert.Equal(new[] { text }, found);
+    }
+
     // Starting without a local player is the goal system's own check failing, with its name.
     [Fact]
     public async Task The_goal_indication_does_not_start_without_a_local_player()
