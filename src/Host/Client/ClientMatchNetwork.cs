@@ -10,6 +10,7 @@ using HollowOfThorns.Match.Bots;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Di;
@@ -82,6 +83,9 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     /// <summary>The bot connections the matches of the current gameplay scene seat their bots with; none before the first scene.</summary>
     internal IBotConnectionFactory? BotConnections => _content?.Bots;
 
+    /// <summary>The map spawner the hosted matches are created with; none before the first scene.</summary>
+    internal IMapSpawner? HostedMapSpawner => _content?.Scope.Resolve<IMapSpawner>();
+
     /// <exception cref="IOException">The match content cannot be read.</exception>
     public GameplayNetwork Create()
     {
@@ -127,6 +131,7 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
     {
         ServerMatchContent match = ServerMatchContent.Load(_contentRoot, ZqThornhollowGameModeKind.Turbo, _matchDurationSeconds, _tutorialMatchDurationSeconds);
         match.PlayerClientServices = PlayerServicesOfMatchScene;
+        match.SceneMapSpawner = MapSpawnerOfMatchScene;
         IZqThornhollowMetaServerApi serverApi = new SignedInPlayerServerApi(_serverApi(), _auth());
 
         // One contexts controller for the run: the player templates keep the one they were registered with, and it
@@ -173,6 +178,10 @@ internal sealed class ClientMatchNetwork : IGameplayNetworkFactory
         _sceneManager() is { } scenes && scenes.TryGetTransitionParameters(out GameplaySceneTransitionParameters? parameters) && parameters != null
             ? parameters.Team
             : null;
+
+    /// <summary>The map spawner of the match scene now open, whose maps the client side of its match stands on; none outside one.</summary>
+    private static IMapSpawner? MapSpawnerOfMatchScene() =>
+        AppInstaller.CurrentScope.Value is { } scope && scope.IsBound<IMapSpawner>() && scope.TryResolve(out IMapSpawner? spawner) ? spawner : null;
 
     /// <summary>
     /// The client services of the match scene now open, one set per scene (see <see cref="CreatePlayerServices"/>);

@@ -105,6 +105,13 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     public Func<GameplayPlayerClientOnlyContext?>? PlayerClientServices { get; set; }
 
     /// <summary>
+    /// Where a client plays in this process (a hosted match): the map spawner of the match scene now open, which the
+    /// client side asks for its map too, so that both sides stand on one map instance. Null on a headless server, and
+    /// none while no match scene is open: the content places its maps itself then. Read as each match is created.
+    /// </summary>
+    public Func<IMapSpawner?>? SceneMapSpawner { get; set; }
+
+    /// <summary>
     /// Whether the players' debug commands are carried out (for debug users only): on a host by default, on a
     /// dedicated server only when its configuration says so. Read as each player is made.
     /// </summary>
@@ -255,7 +262,7 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
         builder.Bind<IZqChangeableObject<IServerGameplayConfig>>().FromInstance(_config);
         builder.Bind<IInventoryItemProvider>().FromInstance(InventoryItems);
         builder.Bind<IGameplayRecordsByGameMode>().FromInstance(this);
-        builder.Bind<IMapSpawner>().FromInstance(new TemplateMapSpawner(templates));
+        builder.Bind<IMapSpawner>().FromInstance(new TemplateMapSpawner(templates, () => SceneMapSpawner?.Invoke()));
         builder.Bind<INetGamePlayerFactory<NetEscapeePlayer>>().FromInstance(TemplateNetGamePlayerFactories.Escapees(escapee));
         builder.Bind<INetGamePlayerFactory<NetCatcherPlayer>>().FromInstance(TemplateNetGamePlayerFactories.Catchers(catcher));
         builder.BindSceneObjectFactories(objects, abilityObjects);
@@ -313,12 +320,18 @@ public sealed class ServerMatchContent : IGameplayRecordsByGameMode
     public const float ViewConeHeight = 0.5f;
 
     /// <summary>Places each registered map once, at its own spot, and hands the placed map to every later match on it.</summary>
-    private sealed class TemplateMapSpawner(TemplateRegistry templates) : IMapSpawner
+    private sealed class TemplateMapSpawner(TemplateRegistry templates, Func<IMapSpawner?> sceneSpawner) : IMapSpawner
     {
         private readonly Dictionary<ZqThornhollowMap, Map> _placed = new();
 
         public Task<IMapInfo> GetOrSpawnAsync(ZqThornhollowMap map, ZqThornhollowGameModeKind gameMode)
         {
+            // A match hosted beside its client takes the map the client side is given: one instance for both sides.
+            if (map != ZqThornhollowMap.Tutorial && gameMode != ZqThornhollowGameModeKind.Tutorial && sceneSpawner() is { } sceneMaps)
+            {
+                return sceneMaps.GetOrSpawnAsync(map, gameMode);
+            }
+
             if (_placed.TryGetValue(map, out Map? placed) && !placed.IsDestroyed && !placed.SceneObject.IsDestroyed)
             {
                 return Task.FromResult<IMapInfo>(placed);
