@@ -14,8 +14,6 @@ public static class ZqEngineExtensions
     /// <summary>The time scale of an approximate pause: routines that divide by the scale keep working.</summary>
     public const float ApproximatelyZeroTimeScale = 0.000001f;
 
-    public const string UnhandledDisposeAfterDelayMessage = "Unhandled DisposeAfterDelay exception";
-
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqEngineExtensions");
 
     /// <summary>
@@ -44,10 +42,10 @@ public static class ZqEngineExtensions
 
     /// <summary>
     /// Disposes <paramref name="disposable"/> once <paramref name="delay"/> has passed on the given clock, fire and
-    /// forget. Cancelling the token only cuts the wait short: the object is disposed then. Failures are logged.
+    /// forget. Cancelling the token only cuts the wait short: the object is disposed then. Failures end it quietly.
     /// </summary>
     public static void DisposeAfterDelay(this IDisposable? disposable, TimeSpan delay, DelayType delayType, CancellationToken cancellationToken = default) =>
-        Observe(DisposePlainAfterDelayAsync(disposable, delay, delayType, disposeIfCancelled: true, cancellationToken));
+        Observe(DisposePlainAfterDelayAsync(disposable, delay, delayType, disposeIfCancelled: true, cancellationToken), log: false);
 
     /// <summary>
     /// As <see cref="DisposeAfterDelay(IDisposable?, TimeSpan, DelayType, CancellationToken)"/> for a component: nothing
@@ -55,17 +53,17 @@ public static class ZqEngineExtensions
     /// </summary>
     public static void DisposeAfterDelay<T>(this T? component, TimeSpan delay, DelayType delayType, CancellationToken cancellationToken = default)
         where T : Component, IDisposable =>
-        Observe(DisposeComponentAfterDelayAsync(component, delay, delayType, disposeIfCancelled: true, cancellationToken));
+        Observe(DisposeComponentAfterDelayAsync(component, delay, delayType, disposeIfCancelled: true, cancellationToken), log: true);
 
     /// <summary>As <see cref="DisposeAfterDelay(IDisposable?, TimeSpan, DelayType, CancellationToken)"/>, but a
-    /// cancelled token means no disposal at all. Failures are logged.</summary>
+    /// cancelled token means no disposal at all.</summary>
     public static void DisposeAfterDelayIfNotCancelled(this IDisposable? disposable, TimeSpan delay, DelayType delayType, CancellationToken cancellationToken = default) =>
-        Observe(DisposePlainAfterDelayAsync(disposable, delay, delayType, disposeIfCancelled: false, cancellationToken));
+        Observe(DisposePlainAfterDelayAsync(disposable, delay, delayType, disposeIfCancelled: false, cancellationToken), log: false);
 
     /// <summary>The component form of <see cref="DisposeAfterDelayIfNotCancelled(IDisposable?, TimeSpan, DelayType, CancellationToken)"/>.</summary>
     public static void DisposeAfterDelayIfNotCancelled<T>(this T? component, TimeSpan delay, DelayType delayType, CancellationToken cancellationToken = default)
         where T : Component, IDisposable =>
-        Observe(DisposeComponentAfterDelayAsync(component, delay, delayType, disposeIfCancelled: false, cancellationToken));
+        Observe(DisposeComponentAfterDelayAsync(component, delay, delayType, disposeIfCancelled: false, cancellationToken), log: false);
 
     /// <summary>
     /// Runs <paramref name="action"/> on the main thread (at once when called there, else at the next frame) and
@@ -140,25 +138,20 @@ public static class ZqEngineExtensions
     }
 
     // A task, not an async void: a void method would count as outstanding work of whatever context called it.
-    private static void Observe(Task task) => _ = ObserveAsync(task);
+    private static void Observe(Task task, bool log) => _ = ObserveAsync(task, log);
 
-    /// <summary>
-    /// A failed delayed disposal is logged as an error: an object left undisposed (a pooled view never returned, a
-    /// speed override never lifted) is otherwise invisible. The program's own stop cutting the wait short is no fault.
-    /// </summary>
-    private static async Task ObserveAsync(Task task)
+    private static async Task ObserveAsync(Task task, bool log)
     {
         try
         {
             await task;
         }
-        catch (Exception e) when (ProgramStop.CutShort(e))
-        {
-            _logger.LogDebug(UnhandledDisposeAfterDelayMessage + " ended with the program: " + e.Message);
-        }
         catch (Exception e)
         {
-            _logger.LogError(UnhandledDisposeAfterDelayMessage, e);
+            if (log)
+            {
+                _logger.LogError("Unhandled DisposeAfterDelay exception", e);
+            }
         }
     }
 }

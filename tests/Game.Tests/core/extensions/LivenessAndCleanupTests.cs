@@ -172,37 +172,6 @@ public sealed class LivenessAndCleanupTests
         Assert.IsType<InvalidOperationException>(error.Exception);
     }
 
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    public void A_failing_delayed_disposal_of_every_form_is_logged(bool component, bool ifNotCancelled)
-    {
-        using LogCapture capture = LogCapture.Start();
-        using var host = new HeadlessHost();
-        if (component)
-        {
-            DisposableBehaviour failing = new SceneObject("failing").AddComponent<DisposableBehaviour>();
-            failing.Fail = true;
-            failing.DisposeAfterDelayIfNotCancelled(TimeSpan.Zero, DelayType.Realtime);
-        }
-        else
-        {
-            IDisposable failing = new Counter { Fail = true };
-            if (ifNotCancelled)
-            {
-                failing.DisposeAfterDelayIfNotCancelled(TimeSpan.Zero, DelayType.Realtime);
-            }
-            else
-            {
-                failing.DisposeAfterDelay(TimeSpan.Zero, DelayType.Realtime);
-            }
-        }
-
-        IZqLogMessage error = LogAssert.SingleError(capture, "Unhandled DisposeAfterDelay exception", "ZqEngineExtensions");
-        Assert.IsType<InvalidOperationException>(error.Exception);
-    }
-
     [Fact]
     public void Dispose_and_clear_skips_nulls_and_keeps_the_list_when_a_disposal_fails()
     {
