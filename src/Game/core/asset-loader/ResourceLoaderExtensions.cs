@@ -73,7 +73,11 @@ public static class ResourceLoaderExtensions
 
     /// <summary>The big gem or gold sprite; any other reward (or none) gives the loader's fallback.</summary>
     public static Sprite? LoadResourceRewardSprite(this IZqResourceLoader loader, IZqUserReward? reward) =>
-        loader.LoadSpriteOrFallback(reward?.Kind switch
+        loader.LoadResourceRewardSprite(reward?.Kind);
+
+    /// <summary>The big picture of a reward of that currency kind; any other kind gives the loader's fallback.</summary>
+    public static Sprite? LoadResourceRewardSprite(this IZqResourceLoader loader, RewardKind? kind) =>
+        loader.LoadSpriteOrFallback(kind switch
         {
             RewardKind.Gem => "rewards/gem-big-default",
             RewardKind.Gold => "rewards/gold-big-default",

@@ -50,7 +50,7 @@ public sealed class MatchStateAnimationController : Behaviour
         return sequence;
     }
 
-    public Sequence? Pulse()
+    public Sequence? PlayPulseEffect()
     {
         if (Content is not { } content)
         {
@@ -81,7 +81,7 @@ public sealed class MatchStateAnimationController : Behaviour
             .BindTo(SceneObject);
     }
 
-    public Sequence? Shaking()
+    public Sequence? PlayShakingAnimation()
     {
         if (Content is not { } content)
         {

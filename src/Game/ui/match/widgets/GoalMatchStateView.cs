@@ -105,13 +105,13 @@ public sealed class GoalMatchStateView : Behaviour
     public void AnimateOnCampfireGoal()
     {
         PulseCount++;
-        PulseAnimationController?.Pulse();
+        PulseAnimationController?.PlayPulseEffect();
     }
 
     public void AnimateOnGateGoal()
     {
         ShakeCount++;
-        PulseAnimationController?.Shaking();
+        PulseAnimationController?.PlayShakingAnimation();
     }
 
     private void SetBackground(string path)

@@ -115,7 +115,7 @@ public sealed class EventLobbyChatRecordView : Behaviour, ILobbyChatRecordView
         {
             EventName.MaxLength = null;
             EventName.SetTextInterpolationContext(localized.GetInterpolationParameters());
-            EventName.SetGlobalLocalization(LocalizationFolderType.Chat, "Event." + localized.Key);
+            EventName.SetGlobalLocalization(LocalizationFolderType.Chat, LocalizationKeyProvider.Instance.GetForChat().GetEventKey(localized.Key ?? string.Empty));
         }
     }
 }

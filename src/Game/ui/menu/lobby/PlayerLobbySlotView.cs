@@ -202,9 +202,9 @@ public sealed class PlayerLobbyPlacementLabel : Behaviour
 
     public string? ShownKey { get; private set; }
 
-    public void RenderOnline(string placement) => Show("StatusPlacement." + placement);
+    public void RenderOnline(string placement) => Show(LocalizationKeyProvider.Instance.GetForLobby().GetStatusPlacementKey(placement));
 
-    public void RenderOffline() => Show("StatusPlacement.Offline");
+    public void RenderOffline() => Show(LocalizationKeyProvider.Instance.GetForLobby().GetOfflineStatusPlacementKey());
 
     private void Show(string key)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
@@ -28,13 +29,12 @@ public sealed record ChestMatchGiftParameters(string? ChestContentPath) : IMatch
     public int Count => 1;
 }
 
-/// <summary>One gift of the personal page: its icon and "+ count".</summary>
+/// <summary>
+/// One gift of the personal page: its icon and "+ count". Gold and gems show the big picture of a currency reward, the
+/// season-pass xp its reward picture, and a chest its closed picture.
+/// </summary>
 public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewParameters>
 {
-    public const string GoldIconPath = "prices/gold";
-    public const string GemsIconPath = "prices/gems";
-    public const string SeasonPassXpIconPath = "prices/season-pass-xp";
-
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchGiftView));
 
     private IFinishViewPool? _pool;
@@ -55,15 +55,6 @@ public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewP
 
     public void Render(IMatchGiftViewParameters parameters)
     {
-        string? icon = parameters switch
-        {
-            GoldMatchGiftParameters => GoldIconPath,
-            GemsMatchGiftParameters => GemsIconPath,
-            SeasonPassXpMatchGiftViewParameters => SeasonPassXpIconPath,
-            ChestMatchGiftParameters chest => chest.ChestContentPath,
-            _ => null,
-        };
-
         if (parameters is not (GoldMatchGiftParameters or GemsMatchGiftParameters or SeasonPassXpMatchGiftViewParameters or ChestMatchGiftParameters))
         {
             _logger.LogError("Unknown parameters type", null, () => new System.Collections.Generic.Dictionary<string, object?> { ["Type"] = parameters?.GetType().Name });
@@ -71,14 +62,15 @@ public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewP
             return;
         }
 
-        if (Icon != null && !string.IsNullOrEmpty(icon))
+        if (Icon != null && ResourceLoader is { } loader)
         {
-            // A build without the currency's own price icon shows the reward's picture rather than the "?" fallback.
-            Icon.Sprite = ResourceLoader?.LoadSpriteOrNull(icon) ?? parameters switch
+            Icon.Sprite = parameters switch
             {
-                GemsMatchGiftParameters => ResourceLoader?.LoadSpriteOrFallback("prices/gem"),
-                SeasonPassXpMatchGiftViewParameters => ResourceLoader?.LoadSeasonPassXpSprite(),
-                _ => ResourceLoader?.LoadSpriteOrFallback(icon),
+                GoldMatchGiftParameters => loader.LoadResourceRewardSprite(RewardKind.Gold),
+                GemsMatchGiftParameters => loader.LoadResourceRewardSprite(RewardKind.Gem),
+                SeasonPassXpMatchGiftViewParameters => loader.LoadSeasonPassXpSprite(),
+                ChestMatchGiftParameters chest => loader.LoadChestSprite(chest.ChestContentPath),
+                _ => null,
             };
         }
 
