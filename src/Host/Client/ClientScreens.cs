@@ -67,6 +67,7 @@ internal static class ClientScreens
         paths.AddRange(Ui.Rewards.ChestOpeningScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.ChestScreenTemplates.Register(templates));
         paths.AddRange(Ui.Social.FriendsScreenTemplates.Register(templates));
+        paths.AddRange(PopupTemplates.Register(templates));
         paths.AddRange(Ui.Social.ChangeNicknameScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.CompensationRewardScreenTemplates.Register(templates));
         paths.AddRange(Ui.Store.ShopScreenTemplates.Register(templates));

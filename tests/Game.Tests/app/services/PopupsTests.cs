@@ -1,6 +1,8 @@
 using System.Numerics;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Config;
+using HollowOfThorns.Navigation;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Ui;
@@ -89,6 +91,46 @@ public sealed class PopupsTests
         Assert.True(closer.Started);
     }
 
+    [Fact]
+    public void The_programs_popup_templates_open_a_panel_of_styled_buttons_keyed_by_their_ids()
+    {
+        using var host = new HeadlessHost();
+        var templates = new TemplateRegistry();
+        HollowOfThorns.Host.Client.ClientScreens.Register(templates);
+        var builder = new DiBuilder();
+        builder.Bind<IScreenTemplateLoader>().FromInstance(new RegistryTemplateLoader(templates)).AsSingle();
+        new PopupsModule().RegisterComponents(builder);
+        using DiScope scope = builder.Build();
+        RectTransform parent = new SceneObject("canvas").AddComponent<Canvas>().RectTransform;
+
+        PopupHandler handler = scope.Resolve<IPopupsManager>().Get(
+            parent,
+            new Vector3(200, 300, 0),
+            [new PopupButtonSettings("FriendList.InviteToLobby", QoRButtonStyle.Gold, null), new PopupButtonSettings("FriendList.GoToProfile", QoRButtonStyle.Blue, null)],
+            null,
+            alignmentToLeft: false);
+        host.Step();
+
+        Assert.NotSame(PopupHandler.Empty, handler);
+        PopupView view = Assert.Single(parent.Transform.Children).SceneObject.GetComponent<PopupView>()!;
+        Assert.True(view.SceneObject.ActiveSelf);
+        Assert.True(view.RightArrow!.ActiveSelf);
+        Assert.False(view.LeftArrow!.ActiveSelf);
+        Assert.Equal(new Vector2(1f, 0.5f), view.PanelTransform!.Pivot);
+        PopupButtonComponent[] buttons = view.ButtonsContainer!.Children.Select(c => c.SceneObject.GetComponent<PopupButtonComponent>()).OfType<PopupButtonComponent>().ToArray();
+        Assert.Equal(new[] { "FriendList.InviteToLobby", "FriendList.GoToProfile" }, buttons.Select(b => b.Caption!.LocalizationKey));
+        Assert.Equal(
+            new[] { QoRButtonStyle.Gold, QoRButtonStyle.Blue },
+            buttons.Select(b => b.SceneObject.GetComponent<HollowOfThorns.Ui.Kit.Pricing.ButtonStyleSetterComponent>()!.Style));
+        handler.Dispose();
+    }
+
+    private sealed class RegistryTemplateLoader(TemplateRegistry templates) : IScreenTemplateLoader
+    {
+        public Template? LoadTemplate(string templatePath) =>
+            templates.TryGet(HollowOfThorns.Ui.Kit.ScreenTemplates.Prefabs + templatePath, out Template? template) ? template : null;
+    }
+
     /// <summary>A popup manager over code-made views and buttons under one canvas.</summary>
     private sealed class PopupFixture
     {
@@ -137,7 +179,11 @@ public sealed class PopupsTests
             var root = RectTransform.Create("button");
             var button = root.SceneObject.AddComponent<PopupButtonComponent>();
             button.Button = root.SceneObject.AddComponent<Button>();
-            button.Caption = RectTransform.Create("caption", root).SceneObject.AddComponent<Text>();
+            RectTransform caption = RectTransform.Create("caption", root);
+            var label = caption.SceneObject.AddComponent<Text>();
+            caption.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
+            button.Caption = caption.SceneObject.AddComponent<HollowOfThorns.Ui.Kit.ZqRootTextComponent>();
+            button.Caption.Label = label;
             root.SceneObject.SetActive(false);
             return button;
         }

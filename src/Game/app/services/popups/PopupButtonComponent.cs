@@ -2,11 +2,13 @@ using System;
 using HollowOfThorns.Config;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.App.Services;
 
 /// <summary>
-/// One button of a context popup: its caption shows the settings' key, its style is the settings' style, and a click
+/// One button of a context popup: its caption is looked up under the settings' key (the key itself while no text
+/// is found), its style setter shows the settings' style, and a click
 /// runs the settings' action (the popup stays open unless the action closes it). Returned to its pool once per spawn.
 /// </summary>
 public sealed class PopupButtonComponent : Behaviour, IDisposable
@@ -22,8 +24,8 @@ public sealed class PopupButtonComponent : Behaviour, IDisposable
     /// <summary>The button, set on the template.</summary>
     public Button? Button { get; set; }
 
-    /// <summary>The caption, set on the template.</summary>
-    public Text? Caption { get; set; }
+    /// <summary>The caption, set on the template: its key is the button's id.</summary>
+    public ZqTextComponent? Caption { get; set; }
 
     /// <summary>The style shown now.</summary>
     public QoRButtonStyle Style { get; private set; }
@@ -38,11 +40,12 @@ public sealed class PopupButtonComponent : Behaviour, IDisposable
         Transform.SetParent(parent, keepWorld: false);
         if (Caption != null)
         {
-            Caption.RichText = false;
-            Caption.Value = settings.ButtonId;
+            Caption.Text = settings.ButtonId;
+            Caption.SetLocalizationKey(settings.ButtonId);
         }
 
         Style = settings.ButtonStyle;
+        GetComponent<IStyledButton>()?.SetStyle(settings.ButtonStyle);
         Button?.Click.RemoveListener(_onClick);
         Button?.Click.AddListener(_onClick);
         SceneObject.SetActive(true);

@@ -11,7 +11,7 @@ namespace HollowOfThorns.Ui.Kit.Pricing;
 /// Gives a button the background sprite of its colour style ("button-styles/{style}-button-style") and, when asked,
 /// the matching gloss colour. <see cref="IsSetterEnabled"/> off makes every operation do nothing. Main thread only.
 /// </summary>
-public sealed class ButtonStyleSetterComponent : Behaviour
+public sealed class ButtonStyleSetterComponent : Behaviour, IStyledButton
 {
     public const string SpriteFolder = "button-styles";
 
