@@ -199,4 +199,43 @@ public sealed class PopupsTests
 
         public void Dispose() => Disposed++;
     }
+
+    /// <summary>Every popup button the program opens, by its id, which is also its caption's key.</summary>
+    public static TheoryData<string, string> PopupButtonCaptions()
+    {
+        var data = new TheoryData<string, string>();
+        string[] ids =
+        [
+            HollowOfThorns.Ui.Social.FriendListScreenController.InviteToLobbyButtonId,
+            HollowOfThorns.Ui.Social.FriendListScreenController.GoToProfileButtonId,
+            HollowOfThorns.Ui.Social.MainFriendsScreenPage.RemoveFriendButtonId,
+            HollowOfThorns.Ui.Social.MainFriendsScreenPage.InviteToLobbyButtonId,
+            HollowOfThorns.Ui.Social.MainFriendsScreenPage.GoToProfileButtonId,
+            HollowOfThorns.Ui.Menu.LobbyScreenSlotsContainer.GoToProfileButtonId,
+            HollowOfThorns.Ui.Menu.LobbyScreenSlotsContainer.KickButtonId,
+            HollowOfThorns.Ui.Match.MatchFinishPopupPresenter.AddFriendButtonId,
+            HollowOfThorns.Ui.Match.MatchFinishPopupPresenter.ProfileButtonId,
+        ];
+        foreach (string language in new[] { "en", "ru" })
+        {
+            foreach (string id in ids)
+            {
+                data.Add(language, id);
+            }
+        }
+
+        return data;
+    }
+
+    // A popup button shows the text under its id; without one it would show the id itself.
+    [Theory]
+    [MemberData(nameof(PopupButtonCaptions))]
+    public void Every_popup_button_has_its_caption_in_the_shipped_languages(string language, string id)
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "content", "ZQ_EMBEDDED", "localization", language + ".bytes");
+        using var snapshot = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        Assert.Contains(
+            snapshot.RootElement.GetProperty("t").EnumerateArray(),
+            t => t.GetProperty("k").GetString() == id && !string.IsNullOrWhiteSpace(t.GetProperty("v").GetString()));
+    }
 }
