@@ -30,9 +30,6 @@ public sealed class ComponentPlacementPlaytest
     // ends: this long with none running means no other is coming.
     private static readonly TimeSpan _quietSpell = TimeSpan.FromMinutes(3);
 
-    // Bases and plumbing.
-    private const string Engine = "a base or plumbing type: the program constructs its subclasses, or makes it without a scene object";
-
     // The frame benchmark's own match (HostedMatch), with a HUD of its own (MatchHudCanvas).
     private const string BenchmarkMatch = "built only for the frame benchmark's match (HostedMatch and its HUD, MatchHudCanvas); the program's matches show the match screen's own HUD, which does without it";
 
@@ -90,24 +87,69 @@ public sealed class ComponentPlacementPlaytest
     // The debug screen's own pages.
     private const string DebugPage = "a page or view of the debug screen's Log, Haptic or Analytics tab, which no scene offers: the main menu's tab strip is META, Bots and Tutor and a match's MATCH and Bot states, and no scene's list of tabs takes the set-ups of these three pages (DebugTabs.InitializeLog, InitializeHaptic, InitializeAnalytics)";
 
+    // An editing aid of authored scenes and templates.
+    private const string EditorHelper = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none";
+
+    // An abstract base with no subclass.
+    private const string NoSubclass = "an abstract base that no type of the program derives from";
+
+    // The screens' show and hide motions.
+    private const string ScreenMotion = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once";
+
+    // The map customizers the map records do not ask for.
+    private const string MapLooks = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water";
+
+    // The quick-phrase panel and its buttons.
+    private const string QuickPhrases = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener";
+
+    // The option fan of a joystick button and its options.
+    private const string OptionFan = "no screen of this program has an option fan, and nothing would listen to its choice";
+
+    // Toggles the settings switches do without.
+    private const string SettingsSwitches = "the settings switches are ToggleComponent with SwitchKnob moving their knob";
+
+    // The baked point lights.
+    private const string PointLights = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups";
+
+    // The overlays a darkened group puts on its elements.
+    private const string DarkGroup = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements";
+
+    // The offer looks with two-line profit and count texts.
+    private const string TwoLineProfit = "no offer design of this program shows a two-line profit or token count lines";
+
+    // Children that keep their world rotation.
+    private const string WorldRotation = "no code-built template has a child that must keep its world rotation while its parent turns";
+
+    // A phone's safe area.
+    private const string SafeArea = "fits a phone's safe area; a desktop window has none";
+
+    // The bases of the timer's tint, punch, sound and haptic behaviours.
+    private const string TimerBehaviours = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries";
+
+    // The touch-screen sticks.
+    private const string TouchStick = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick";
+
+    // Layout tools of authored templates.
+    private const string AuthoredLayout = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves";
+
     // Each listed type with its reason; a bare reason lists a type that no walk meets (one that a road constructs fails
     // here until it comes off the list), a reason made with Listed.MetByChance one that a walk may meet or not.
     private static readonly IReadOnlyDictionary<string, Listed> _notConstructed = new Dictionary<string, Listed>(StringComparer.Ordinal)
     {
         ["HollowOfThorns.App.Services.Arc3dComponent"] = ReachMarker,
-        ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
+        ["HollowOfThorns.App.Services.ContentFittingAutoScalerBehaviour"] = AuthoredLayout,
         ["HollowOfThorns.App.Services.KeyedGridLayoutGroupComponent`1"] = "a generic base: the perk grid places its subclass PerkKeyedGridLayoutComponent",
         ["HollowOfThorns.App.Services.PopupButtonComponent"] = OtherPlayerPopup,
         ["HollowOfThorns.App.Services.PopupView"] = OtherPlayerPopup,
-        ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves",
+        ["HollowOfThorns.App.Services.RectTransformPlaceholderComponent"] = AuthoredLayout,
         ["HollowOfThorns.App.Services.StandInOfferView"] = "the stand-in for a design and placement with no view template of its own; every design and placement of the design table has its own template, so the offers engine never asks for it",
         ["HollowOfThorns.App.Startup.ClientParticleComponent"] = ByChance,
         ["HollowOfThorns.Core.BaseBehaviour"] = "an abstract base whose only subclass is the abstract BaseSingletonBehaviour, from which no type of the program derives",
-        ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Core.BaseSingletonBehaviour`1"] = NoSubclass,
         ["HollowOfThorns.Core.BecomeVisibleByCameraListener"] = ByChance,
-        ["HollowOfThorns.Core.ChangeTemplate"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Core.ChangeTemplate"] = EditorHelper,
         ["HollowOfThorns.Core.CollisionListener"] = ByChance,
-        ["HollowOfThorns.Core.ConstantRotationComponent"] = "no code-built template has a child that must keep its world rotation while its parent turns",
+        ["HollowOfThorns.Core.ConstantRotationComponent"] = WorldRotation,
         ["HollowOfThorns.Core.DestroyComponentOnHeadless"] = "names a component for a headless build step to strip and does nothing in a running program; this program has no such step, and its code-built templates add client-only parts on the client only",
         ["HollowOfThorns.Core.Extensions.DestroyOnAwakeComponent"] = "marks an object that exists only while a scene is edited; the code builds no such object",
         ["HollowOfThorns.Core.Extensions.DontDestroyBehaviour"] = "a scene-authoring helper that keeps its object across scene loads; the code-built objects that must outlive a scene call KeepAcrossScenes themselves",
@@ -125,13 +167,13 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Debug.ZqDebugTextDrawer"] = "a debug label its own scene must set up; no scene or template of this program shows one",
         ["HollowOfThorns.Desktop.PlaceholderShape"] = "nothing in the program adds it: the window draws a placeholder shape only where an object carries one",
         ["HollowOfThorns.Desktop.Spinner"] = "only the desktop's placeholder scene (PlaceholderScene) places it, and the program registers no such scene",
-        ["HollowOfThorns.Engine.DrawMeshGizmos"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
-        ["HollowOfThorns.Engine.EditorLinkRectTransformBehaviour"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
-        ["HollowOfThorns.Engine.MeshChildrenCombiner"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
-        ["HollowOfThorns.Engine.MeshReplacer"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
-        ["HollowOfThorns.Engine.PEDestoryTimed"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
-        ["HollowOfThorns.Engine.SubmeshIntoUv"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
-        ["HollowOfThorns.Engine.ZqSingletonSceneObject`1"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Engine.DrawMeshGizmos"] = EditorHelper,
+        ["HollowOfThorns.Engine.EditorLinkRectTransformBehaviour"] = EditorHelper,
+        ["HollowOfThorns.Engine.MeshChildrenCombiner"] = EditorHelper,
+        ["HollowOfThorns.Engine.MeshReplacer"] = EditorHelper,
+        ["HollowOfThorns.Engine.PEDestoryTimed"] = EditorHelper,
+        ["HollowOfThorns.Engine.SubmeshIntoUv"] = EditorHelper,
+        ["HollowOfThorns.Engine.ZqSingletonSceneObject`1"] = NoSubclass,
         ["HollowOfThorns.Host.HostedMatch+StartWatch"] = BenchmarkMatch,
         ["HollowOfThorns.Match.Abilities.NetTrap"] = ByChance,
         ["HollowOfThorns.Match.Bots.BotBatLordBehaviour"] = Bots,
@@ -164,7 +206,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Client.StatsEscapeCageReactionMiniGameComponent"] = ByChance,
         ["HollowOfThorns.Match.Client.TrapStandIn"] = ByChance,
         ["HollowOfThorns.Match.Net.FireballProjectile"] = ByChance,
-        ["HollowOfThorns.Match.Net.GameplayCatcherPlayerNetComponent"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Match.Net.GameplayCatcherPlayerNetComponent"] = NoSubclass,
         ["HollowOfThorns.Match.Net.HookProjectile"] = ByChance,
         ["HollowOfThorns.Match.Net.NetAbilityDynamicObject`1"] = ByChance,
         ["HollowOfThorns.Match.Net.NetElectraFieldAbilityObject"] = ByChance,
@@ -178,26 +220,26 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Match.Net.PhrasePlayerVisualizationClientComponent"] = "a component with no behaviour: nothing shows an arriving phrase, so no player template carries it",
         ["HollowOfThorns.Match.Net.PoisonOrbProjectile"] = ByChance,
         ["HollowOfThorns.Match.Net.RockProjectile"] = ByChance,
-        ["HollowOfThorns.Match.Net.ServerOnlyPlayerComponent`1"] = "an abstract base that no type of the program derives from",
+        ["HollowOfThorns.Match.Net.ServerOnlyPlayerComponent`1"] = NoSubclass,
         ["HollowOfThorns.Match.Net.TrapClientPresenter"] = ByChance,
-        ["HollowOfThorns.Match.World.BakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
-        ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = "placed only by the map's point-light customizer (LocalLightsMapCustomizer), and no map has point-light groups",
+        ["HollowOfThorns.Match.World.BakedPointLight"] = PointLights,
+        ["HollowOfThorns.Match.World.ChangeBakedPointLight"] = PointLights,
         ["HollowOfThorns.Match.World.CharacterView"] = "a base: the program places its subclasses GameplayCharacterView (player templates) and EntityRendererCharacterView (entity renderer)",
-        ["HollowOfThorns.Match.World.FreezeRotation"] = "no code-built template has a child that must keep its world rotation while its parent turns",
-        ["HollowOfThorns.Match.World.LocalLightsMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
-        ["HollowOfThorns.Match.World.MainMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
+        ["HollowOfThorns.Match.World.FreezeRotation"] = WorldRotation,
+        ["HollowOfThorns.Match.World.LocalLightsMapCustomizer"] = MapLooks,
+        ["HollowOfThorns.Match.World.MainMaterialMapCustomizer"] = MapLooks,
         ["HollowOfThorns.Match.World.MatchTemplateMarker"] = "only the primitive match templates (MatchTemplateBuilder.RegisterAll) carry it, and the program registers none of them: its match templates are the server content's own (ServerMatchContent), which name themselves by their paths",
         ["HollowOfThorns.Match.World.NetHatch"] = "a map-object kind with no object type of its own: no map record spawns a hatch and no server list accepts one",
         ["HollowOfThorns.Match.World.RotateOnDragComponent"] = "showcase models are shown through the character images, whose drag-to-rotate is TransformDragAndDropRotatorComponent; no showcase model carries this one",
-        ["HollowOfThorns.Match.World.SpawnPositionGizmo"] = "editor-time or template-editing helper: it does nothing at run time, and the code-built templates carry none",
+        ["HollowOfThorns.Match.World.SpawnPositionGizmo"] = EditorHelper,
         ["HollowOfThorns.Match.World.TutorialMap"] = "a base: the tutorial maps place CatcherTutorialMap and EscapeeTutorialMap",
         ["HollowOfThorns.Match.World.VfxClientVisibilityHandler"] = "made for each particle effect inside a character's model when a client sets the model up, and no character model of this program holds a particle effect (its figures are meshes; the rage effects sit on the player, not in the model)",
         ["HollowOfThorns.Match.World.WaterArea"] = "nothing in the program creates it: no map has water",
-        ["HollowOfThorns.Match.World.WaterMaterialMapCustomizer"] = "the map records set sun, sky, terrain colour and winter textures only; no map has point-light groups, a main-material texture or water",
-        ["HollowOfThorns.Navigation.Screens.BottomToTopScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
-        ["HollowOfThorns.Navigation.Screens.FadeScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
-        ["HollowOfThorns.Navigation.Screens.FromSideScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
-        ["HollowOfThorns.Navigation.Screens.PopupScreenAnimationBehaviour"] = "no screen of this program slides or fades: the code-built screens carry no show or hide motion and show and hide at once",
+        ["HollowOfThorns.Match.World.WaterMaterialMapCustomizer"] = MapLooks,
+        ["HollowOfThorns.Navigation.Screens.BottomToTopScreenAnimationBehaviour"] = ScreenMotion,
+        ["HollowOfThorns.Navigation.Screens.FadeScreenAnimationBehaviour"] = ScreenMotion,
+        ["HollowOfThorns.Navigation.Screens.FromSideScreenAnimationBehaviour"] = ScreenMotion,
+        ["HollowOfThorns.Navigation.Screens.PopupScreenAnimationBehaviour"] = ScreenMotion,
         ["HollowOfThorns.Navigation.Screens.ScreenAnimationBehaviour"] = "an abstract base of the screens' show and hide motions; no screen of this program slides or fades",
         ["HollowOfThorns.Navigation.Screens.SlideScreenAnimationBehaviour"] = "an abstract base of the screens' slide motions; no screen of this program slides",
         ["HollowOfThorns.Networking.NetworkManager"] = "a base: the client and the dedicated server place ThornhollowNetworkManager",
@@ -212,25 +254,25 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Characters.PerkSelectionPopup"] = PerkBubble,
         ["HollowOfThorns.Ui.Characters.RewardPerkView"] = "the perk picture of the factory-made perk card (Cards.PerkCardRewardView), which no screen asks for: the reward screen's perk stage shows its perks with its own cards",
         ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = "no slider of this program shows an age level; the consent screen's age slider shows its number as text",
-        ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
+        ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = TouchStick,
         ["HollowOfThorns.Ui.Kit.AlphaRaycastFilter"] = "no code-built image has transparent parts that must let clicks through; every image is hit by its rectangle",
         ["HollowOfThorns.Ui.Kit.BaseSelectionPopup"] = PerkBubble,
         ["HollowOfThorns.Ui.Kit.BaseUIAnimationComponent"] = "an abstract base whose only subclass, UIColorLoopAnimationComponent, no element carries",
         ["HollowOfThorns.Ui.Kit.ButtonDarkOnInteractableBehaviour"] = "no screen of this program darkens a button that cannot be pressed",
         ["HollowOfThorns.Ui.Kit.ButtonMobileKeyboardPresenterComponent"] = "opens a touch device's on-screen keyboard from a button; this desktop build types with the keyboard, and no screen has such a button",
-        ["HollowOfThorns.Ui.Kit.ColorSwapToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
+        ["HollowOfThorns.Ui.Kit.ColorSwapToggleComponent"] = SettingsSwitches,
         ["HollowOfThorns.Ui.Kit.ComposedFillAmountImage"] = "no screen of this program fills a bar made of several images",
         ["HollowOfThorns.Ui.Kit.ConstraintUiComponent"] = "no code-built element must keep itself inside another's rectangle; the screens place their elements themselves",
         ["HollowOfThorns.Ui.Kit.DarkGroupComponent"] = "no screen of this program darkens a group of its elements",
-        ["HollowOfThorns.Ui.Kit.DarkImageComponent"] = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements",
+        ["HollowOfThorns.Ui.Kit.DarkImageComponent"] = DarkGroup,
         ["HollowOfThorns.Ui.Kit.DarkOverlayComponent`1"] = "an abstract base of DarkImageComponent and DarkTextComponent, which only DarkGroupComponent places, and no screen carries one",
-        ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = "placed only by DarkGroupComponent, and no screen of this program darkens a group of its elements",
+        ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = DarkGroup,
         ["HollowOfThorns.Ui.Kit.DoubleProgressBarComponent"] = "a base: the finish screen places UserExperienceDoubleProgressBar",
         ["HollowOfThorns.Ui.Kit.DropDownComponent"] = "no screen of this program has a drop-down list",
-        ["HollowOfThorns.Ui.Kit.FixedJoystick"] = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick",
+        ["HollowOfThorns.Ui.Kit.FixedJoystick"] = TouchStick,
         ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = "a touch-screen stick that moves under the finger; the ability's aim stick of this build stays where it is",
         ["HollowOfThorns.Ui.Kit.GlowVisualizerComponent"] = "no screen of this program pulses a glow and outline on an element",
-        ["HollowOfThorns.Ui.Kit.IgnoreSafeAreaComponent"] = "fits a phone's safe area; a desktop window has none",
+        ["HollowOfThorns.Ui.Kit.IgnoreSafeAreaComponent"] = SafeArea,
         ["HollowOfThorns.Ui.Kit.ImageFiller"] = "no code-built image must fill its parent while keeping its aspect; the screens size their images themselves",
         ["HollowOfThorns.Ui.Kit.IndicatableTabButton"] = "the tab bars of this program use plain tab buttons; none shows a badge on a tab",
         ["HollowOfThorns.Ui.Kit.InteractableUIElement"] = "no code-built element reports presses outside a button",
@@ -250,7 +292,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = "no screen of this program shows the user's experience level with this indicator",
         ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = "no code-built element plays this punch-scale on a call; those that punch do it through their own views",
         ["HollowOfThorns.Ui.Kit.QuestTabButton"] = "the quests screen's tabs are the quests' own QuestTabButton (HollowOfThorns.Ui.Progression); nothing places this one",
-        ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = "fits a phone's safe area; a desktop window has none",
+        ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = SafeArea,
         ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = "no code-built element plays an endless scale loop",
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = SignInChoice,
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderVariantButton"] = SignInChoice,
@@ -258,11 +300,11 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.ShakeInteractableButtonBehaviour"] = "no button of this program shakes when it is pressed while it cannot be pressed",
         ["HollowOfThorns.Ui.Kit.SliderComponent"] = "a base: the consent screen places AgeSliderComponent",
         ["HollowOfThorns.Ui.Kit.SliderIconComponent"] = "no slider of this program changes its icon at its minimum",
-        ["HollowOfThorns.Ui.Kit.SwapSceneObjectToggleComponent"] = "the settings switches are ToggleComponent with SwitchKnob moving their knob",
+        ["HollowOfThorns.Ui.Kit.SwapSceneObjectToggleComponent"] = SettingsSwitches,
         ["HollowOfThorns.Ui.Kit.ThresholdProgressBar"] = "the character path's node bar draws its threshold marks itself (CharacterPathNodeProgressBar); no other bar has marks",
         ["HollowOfThorns.Ui.Kit.UIColorLoopAnimationComponent"] = "no code-built element loops its colour",
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour"] = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries",
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour`1"] = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries",
+        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour"] = TimerBehaviours,
+        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour`1"] = TimerBehaviours,
         ["HollowOfThorns.Ui.Kit.UIDurationTimeColorBehaviour"] = "the match timer tints nothing as time runs out",
         ["HollowOfThorns.Ui.Kit.UIDurationTimerPunchBehaviour"] = "the match timer punches nothing as time runs out",
         ["HollowOfThorns.Ui.Kit.UISoundTimerBehaviour"] = "the match timer plays no sound as time runs out",
@@ -271,14 +313,14 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.UiHapticTimerBehaviour"] = "the match timer vibrates nothing as time runs out",
         ["HollowOfThorns.Ui.Match.BuffSubView"] = LocalPlayerTurns,
         ["HollowOfThorns.Ui.Match.BuffView"] = LocalPlayerTurns,
-        ["HollowOfThorns.Ui.Match.JoystickMultiButtonComponent"] = "no screen of this program has an option fan, and nothing would listen to its choice",
-        ["HollowOfThorns.Ui.Match.MultiButtonOption"] = "no screen of this program has an option fan, and nothing would listen to its choice",
-        ["HollowOfThorns.Ui.Match.MultiButtonOptionContext"] = "no screen of this program has an option fan, and nothing would listen to its choice",
+        ["HollowOfThorns.Ui.Match.JoystickMultiButtonComponent"] = OptionFan,
+        ["HollowOfThorns.Ui.Match.MultiButtonOption"] = OptionFan,
+        ["HollowOfThorns.Ui.Match.MultiButtonOptionContext"] = OptionFan,
         ["HollowOfThorns.Ui.Match.PerkStateView"] = PerkStates,
         ["HollowOfThorns.Ui.Match.PerkStateViewAnimationController"] = PerkStates,
-        ["HollowOfThorns.Ui.Match.PhraseButtonComponent"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
-        ["HollowOfThorns.Ui.Match.PhrasesPanelButtonComponent"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
-        ["HollowOfThorns.Ui.Match.PhrasesPanelView"] = "nothing in the match HUD opens the quick-phrase panel or sends a tapped phrase, so no screen carries the panel, its buttons or its opener",
+        ["HollowOfThorns.Ui.Match.PhraseButtonComponent"] = QuickPhrases,
+        ["HollowOfThorns.Ui.Match.PhrasesPanelButtonComponent"] = QuickPhrases,
+        ["HollowOfThorns.Ui.Match.PhrasesPanelView"] = QuickPhrases,
         ["HollowOfThorns.Ui.Match.ScoreView"] = LocalPlayerTurns,
         ["HollowOfThorns.Ui.Match.UIConnectionIndicatorComponent"] = "it draws nothing (it only times its own runs), so no screen carries it",
         ["HollowOfThorns.Ui.Menu.EventLobbyChatRecordView"] = "shows a message the lobby service posts itself; the program's own backend posts none, its lobby chat holds only what the players send",
@@ -306,12 +348,12 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Social.RateAppScreen"] = RateApp,
         ["HollowOfThorns.Ui.Social.RateAppStarComponent"] = RateApp,
         ["HollowOfThorns.Ui.Social.RateAppStarsComponent"] = RateApp,
-        ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
+        ["HollowOfThorns.Ui.Store.CountTextsStarterPackRewardsOfferComponent"] = TwoLineProfit,
         ["HollowOfThorns.Ui.Store.GoldenPassScreen"] = "no control of the program opens the golden-pass screen: the golden pass is offered in its own view (GoldenPassOfferView), inside the offer screen over the menu and in the shop's golden-pass block",
         ["HollowOfThorns.Ui.Store.StarterPackOnlyCharacterAndSkinOfferRewardComponent"] = OfferTurns,
         ["HollowOfThorns.Ui.Store.StarterPackResourcesRewardsOfferComponent"] = OfferTurns,
         ["HollowOfThorns.Ui.Store.StarterPackSingleEntityOfferRewardComponent"] = OfferTurns,
-        ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = "no offer design of this program shows a two-line profit or token count lines",
+        ["HollowOfThorns.Ui.Store.ProfitDoubleTextOfferComponent"] = TwoLineProfit,
     };
 
     [PlaytestFact]

@@ -59,7 +59,7 @@ public sealed class EngineHost : IDisposable
         Scheduler = new FrameScheduler(this);
         Routines = new RoutineScheduler();
         SceneRegistry = new SceneRegistry();
-        SceneLoader = new SceneLoader(this, SceneRegistry);
+        SceneLoader = new SceneLoader(SceneRegistry);
         Templates = new TemplateRegistry();
         Resources = new ResourceStore(Paths.StreamingAssetsPath, Templates);
         Prefs = new PlayerPrefs(Path.Combine(Paths.PersistentDataPath, "prefs.json"));

@@ -18,14 +18,12 @@ public sealed class SceneLoader
     /// <summary>Name of the scene that holds objects kept across loads.</summary>
     public const string KeptSceneName = "KeepAcrossScenes";
 
-    private readonly EngineHost _host;
     private readonly SceneRegistry _registry;
     private readonly Queue<LoadOperation> _queue = new();
     private LoadOperation? _current;
 
-    internal SceneLoader(EngineHost host, SceneRegistry registry)
+    internal SceneLoader(SceneRegistry registry)
     {
-        _host = host;
         _registry = registry;
         ActiveScene = new Scene(StartupSceneName);
         KeptScene = new Scene(KeptSceneName);

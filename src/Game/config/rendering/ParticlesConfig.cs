@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using HollowOfThorns.Core.Collections;
-using HollowOfThorns.Utils;
 using Newtonsoft.Json;
 
 namespace HollowOfThorns.Config;
@@ -9,8 +8,6 @@ namespace HollowOfThorns.Config;
 public sealed class ParticlesConfig : IParticlesConfig
 {
     public const string ResourcePath = "configs/particle-config";
-
-    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(ParticlesConfig));
 
     [JsonProperty("particleSystemByType")]
     public SerializableDictionary<ParticleType, string>? ParticleSystemByType { get; set; }

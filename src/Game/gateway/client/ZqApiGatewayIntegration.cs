@@ -19,7 +19,6 @@ public sealed class ZqApiGatewayIntegration : IZqApiGatewayIntegration, IZqIniti
     private const string MetricPrefix = "ApiGateway.SendRequestInternalAsync|";
 
     private readonly IZqApiGatewayConfiguration _configuration;
-    private readonly IZqApiGatewayUserAccessTokenProvider _accessTokenProvider;
     private readonly IZqApiGatewayCommandSender _sender;
     private readonly ZqApiGatewayMessageListenerCatchExceptionProxy? _messageListener;
     private readonly ZqApiGatewayReconnectionListenerCatchExceptionProxy _reconnectionListener;
@@ -46,7 +45,7 @@ public sealed class ZqApiGatewayIntegration : IZqApiGatewayIntegration, IZqIniti
         Func<ZqApiGatewayAppEventListener, IZqApiGatewayCommandSender> senderFactory)
     {
         _configuration = configuration ?? throw new ArgumentNullException(nameof(configuration));
-        _accessTokenProvider = accessTokenProvider ?? throw new ArgumentNullException(nameof(accessTokenProvider));
+        ArgumentNullException.ThrowIfNull(accessTokenProvider);
         _appEventListener = new ZqApiGatewayAppEventListener();
         _sender = senderFactory(_appEventListener);
         _messageListener = messageListener == null ? null : new ZqApiGatewayMessageListenerCatchExceptionProxy(messageListener);

@@ -17,7 +17,6 @@ public sealed class ZqSendQueue : IZqSendQueue, IDisposable
 
     private readonly TimeSpan _sendDelay;
     private readonly TimeProvider _timeProvider;
-    private readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ZqSendQueue");
     private readonly Queue<ZqWebSocketPrioritizedMessage>[] _queues =
     {
         new(), new(), new(), new(),

@@ -19,12 +19,10 @@ public sealed class ZqTextJsonSerializer : IZqJsonSerializer
     };
 
     private readonly JsonSerializer _jsonSerializer;
-    private readonly JsonSerializerSettings _jsonSerializerSettings;
 
     public ZqTextJsonSerializer(JsonSerializerSettings jsonSerializerSettings)
     {
         ArgumentNullException.ThrowIfNull(jsonSerializerSettings);
-        _jsonSerializerSettings = jsonSerializerSettings;
         _jsonSerializer = JsonSerializer.Create(jsonSerializerSettings);
         _jsonSerializer.CheckAdditionalContent = true;
     }

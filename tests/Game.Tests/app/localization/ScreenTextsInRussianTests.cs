@@ -177,8 +177,8 @@ public sealed class ScreenTextsInRussianTests
                 roots.Add(root);
             }
 
-            HollowOfThorns.Ui.Match.CatcherRageIndicatorView rage = roots
-                .SelectMany(r => r.GetComponentsInChildren<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>(includeInactive: true))
+            CatcherRageIndicatorView rage = roots
+                .SelectMany(r => r.GetComponentsInChildren<CatcherRageIndicatorView>(includeInactive: true))
                 .First();
             rage.SceneObject.SetActive(true);
             scene.Step(2);

@@ -57,8 +57,10 @@ public sealed class ZqOfferUserRecord : IZqOfferUserRecordInternal
         ArgumentNullException.ThrowIfNull(record);
     }
 
+#pragma warning disable IDE0051 // The JSON serializer writes the record's "o" member from it.
     [JsonProperty("o")]
     private IReadOnlyList<ZqOfferState> States => _order;
+#pragma warning restore IDE0051
 
     public IReadOnlyDictionary<ZqOfferIdentifier, ZqOfferState> Offers => _offers;
 

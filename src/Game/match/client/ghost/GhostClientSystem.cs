@@ -30,7 +30,6 @@ public sealed class GhostClientSystem : GameplaySystem
 {
     public static readonly ClientParticleIdentifier GhostSpawn = new("3d", "gameplay/ghost-spawn");
 
-    private readonly ILocalGameplayContext _context;
     private readonly ILocalGameplayContextRegistrar _registrar;
     private readonly SpawnGhostSubSystem _spawn;
     private readonly MoveGhostSubSystem _move;
@@ -39,7 +38,7 @@ public sealed class GhostClientSystem : GameplaySystem
 
     public GhostClientSystem(ILocalGameplayContext context, ILocalGameplayContextRegistrar registrar, ILocalInputContext input)
     {
-        _context = context ?? throw new ArgumentNullException(nameof(context));
+        ArgumentNullException.ThrowIfNull(context);
         _registrar = registrar ?? throw new ArgumentNullException(nameof(registrar));
         _spawn = new SpawnGhostSubSystem(context);
         _move = new MoveGhostSubSystem(context, input ?? throw new ArgumentNullException(nameof(input)));

@@ -20,7 +20,7 @@ public sealed class MatchHudCanvas
     private bool _miniGamesInitialized;
 
     private MatchHudCanvas(
-        Canvas canvas, DesktopMovementJoystick joystick, InteractButton interact, Button goal, HollowOfThorns.Ui.Match.MedkitButton medkit, UseAbilityButton ability, RectTransform miniGames)
+        Canvas canvas, DesktopMovementJoystick joystick, InteractButton interact, Button goal, MedkitButton medkit, UseAbilityButton ability, RectTransform miniGames)
     {
         MiniGames = new MiniGamesContainer(miniGames);
         Canvas = canvas;
@@ -39,7 +39,7 @@ public sealed class MatchHudCanvas
 
     public Button GoalButton { get; }
 
-    public HollowOfThorns.Ui.Match.MedkitButton MedkitButton { get; }
+    public MedkitButton MedkitButton { get; }
 
     public UseAbilityButton AbilityButton { get; }
 
@@ -73,7 +73,7 @@ public sealed class MatchHudCanvas
         InteractButton interact = Control<InteractButton>("interact", root, new Vector2(1700, 240), new Color(0.95f, 0.75f, 0.2f, 0.8f), Key.E);
         InteractParts(interact);
         Button goal = Box("goal", root, new Vector2(1760, 1000), new Vector2(220, 90), new Color(0.2f, 0.3f, 0.5f, 0.7f)).SceneObject.AddComponent<Button>();
-        HollowOfThorns.Ui.Match.MedkitButton medkit = Control<HollowOfThorns.Ui.Match.MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
+        MedkitButton medkit = Control<MedkitButton>("medkit", root, new Vector2(1500, 140), new Color(0.85f, 0.2f, 0.25f, 0.8f), Key.Q);
         UseAbilityButton ability = Control<UseAbilityButton>("ability", root, new Vector2(1500, 360), new Color(0.35f, 0.55f, 0.95f, 0.8f), Key.Space);
         ability.MouseButton = PointerButton.Right;
         AbilityButtonLayout.Build(ability, ZqResourceLoader.Instance);

@@ -22,7 +22,7 @@ public interface ILocalInputContext : HollowOfThorns.Match.Net.ILocalInputContex
 
     UseAbilityButton? UseAbilityButton { get; }
 
-    HollowOfThorns.Ui.Match.MedkitButton? MedkitButton { get; }
+    MedkitButton? MedkitButton { get; }
 
     Button? GameplayGoalContainerButton { get; }
 
@@ -36,7 +36,7 @@ public interface ILocalInputRegistrar
 
     void RegisterInteractionButton(InteractButton button);
 
-    void RegisterMedkitButton(HollowOfThorns.Ui.Match.MedkitButton button);
+    void RegisterMedkitButton(MedkitButton button);
 
     void RegisterAbilityInput(UseAbilityButton button);
 
@@ -64,7 +64,7 @@ public sealed class LocalInputContext : ILocalInputContext, ILocalInputRegistrar
 
     public UseAbilityButton? UseAbilityButton { get; private set; }
 
-    public HollowOfThorns.Ui.Match.MedkitButton? MedkitButton { get; private set; }
+    public MedkitButton? MedkitButton { get; private set; }
 
     public Button? GameplayGoalContainerButton { get; private set; }
 
@@ -110,7 +110,7 @@ public sealed class LocalInputContext : ILocalInputContext, ILocalInputRegistrar
 
     public void RegisterInteractionButton(InteractButton button) => InteractButton = button;
 
-    public void RegisterMedkitButton(HollowOfThorns.Ui.Match.MedkitButton button) => MedkitButton = button;
+    public void RegisterMedkitButton(MedkitButton button) => MedkitButton = button;
 
     public void RegisterAbilityInput(UseAbilityButton button) => UseAbilityButton = button;
 

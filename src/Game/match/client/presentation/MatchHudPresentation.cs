@@ -46,7 +46,7 @@ public sealed class MatchHudPresentation
         rageText.RichText = false;
         rageText.FontSize = 24;
         rageText.Color = new Color(1f, 0.35f, 0.2f, 1f);
-        RageIndicator = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
+        RageIndicator = rage.SceneObject.AddComponent<CatcherRageIndicatorView>();
         RageIndicator.Label = rageText;
 
         RectTransform heart = Box("heart", root, new Vector2(120, 900), new Vector2(70, 70));
@@ -68,7 +68,7 @@ public sealed class MatchHudPresentation
 
     public PlayerStateViewsContainer StateRow { get; }
 
-    public HollowOfThorns.Ui.Match.CatcherRageIndicatorView RageIndicator { get; }
+    public CatcherRageIndicatorView RageIndicator { get; }
 
     public HeartbeatConfiguration Heartbeat { get; }
 

@@ -11,7 +11,7 @@ using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Match.Client;
 
-public sealed record CatcherRageClientSystemParameters(HollowOfThorns.Ui.Match.CatcherRageIndicatorView Indicator);
+public sealed record CatcherRageClientSystemParameters(CatcherRageIndicatorView Indicator);
 
 public interface ICatcherRageProcessorContext
 {
@@ -73,10 +73,10 @@ public sealed class CatcherRageClientSystem : GameplaySystem<CatcherRageClientSy
 
 public sealed class StagesCatcherRageClientProcessor : CatcherRageClientProcessor
 {
-    private readonly HollowOfThorns.Ui.Match.CatcherRageIndicatorView _rageIndicator;
+    private readonly CatcherRageIndicatorView _rageIndicator;
     private readonly List<CatcherHandler> _catcherHandlers = new();
 
-    public StagesCatcherRageClientProcessor(ICatcherRageProcessorContext context, HollowOfThorns.Ui.Match.CatcherRageIndicatorView rageIndicator)
+    public StagesCatcherRageClientProcessor(ICatcherRageProcessorContext context, CatcherRageIndicatorView rageIndicator)
         : base(context) => _rageIndicator = rageIndicator ?? throw new ArgumentNullException(nameof(rageIndicator));
 
     public IReadOnlyList<CatcherHandler> Handlers => _catcherHandlers;

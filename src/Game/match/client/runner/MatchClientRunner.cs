@@ -102,7 +102,6 @@ public sealed class MatchClientRunner : IAsyncDisposable
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchClientRunner));
 
     private readonly LocalGameplayContext _context;
-    private readonly LocalInputContext _input;
     private readonly IMatchClientSystemList _systems;
     private readonly DiScope _scope;
     private readonly LocalGameplaySpawnWatch _watch;
@@ -133,7 +132,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         IClientParticlesManager? clientParticles = null)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
-        _input = input ?? throw new ArgumentNullException(nameof(input));
+        ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(mapSpawner);
         _systems = systems ?? new MainGameplayClientSystems();
         var builder = new DiBuilder();

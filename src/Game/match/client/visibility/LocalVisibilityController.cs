@@ -14,7 +14,6 @@ namespace HollowOfThorns.Match.Client;
 public sealed class LocalVisibilityController : Behaviour
 {
     private readonly List<ClientVisibilityHandler> _handlers = new();
-    private IZqChangeableObject<LocalVisibilityHandlerGroup?>? _actualVisibilityGroup;
     private IDisposable? _groupSubscription;
 
     /// <summary>The mode applied last; <see cref="RendererVisibilityMode.Visible"/> at first.</summary>
@@ -33,7 +32,7 @@ public sealed class LocalVisibilityController : Behaviour
 
     public void Initialize(IZqChangeableObject<LocalVisibilityHandlerGroup?> actualVisibilityGroup)
     {
-        _actualVisibilityGroup = actualVisibilityGroup ?? throw new ArgumentNullException(nameof(actualVisibilityGroup));
+        ArgumentNullException.ThrowIfNull(actualVisibilityGroup);
         _groupSubscription?.Dispose();
         _groupSubscription = actualVisibilityGroup.SubscribeAndFire(Setup);
     }

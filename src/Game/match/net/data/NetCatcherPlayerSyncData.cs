@@ -9,8 +9,10 @@ public sealed partial class NetCatcherPlayerSyncData : NetGameplayPlayerSyncData
     [ZqSyncField]
     private bool _attackAllowed;
 
+#pragma warning disable IDE0051 // Markers the network code generator reads at build time to write the call's sender and handler; never called.
     [ZqCommand]
     private void ProcessAttack()
     {
     }
+#pragma warning restore IDE0051
 }

@@ -15,6 +15,7 @@ public sealed partial class NetEscapeePlayerSyncData : NetGameplayPlayerSyncData
     [ZqSyncField]
     private CageSelfRealisingDto _cageSelfRealising;
 
+#pragma warning disable IDE0051 // Markers the network code generator reads at build time to write the call's sender and handler; never called.
     [ZqCommand]
     private void UseCageKey()
     {
@@ -29,4 +30,5 @@ public sealed partial class NetEscapeePlayerSyncData : NetGameplayPlayerSyncData
     private void IncreaseElimination(float amount01)
     {
     }
+#pragma warning restore IDE0051
 }

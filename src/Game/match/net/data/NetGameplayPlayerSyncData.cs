@@ -238,6 +238,7 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
     [ClientRpc]
     private partial void ClientRpc_NotifyInventoryItemConsumed(InventoryItemSlot slot);
 
+#pragma warning disable IDE0051 // Markers the network code generator reads at build time to write the call's sender and handler; never called.
     [ZqCommand]
     private void SendMiniGameResult(NetRequestMiniGameResultFromClient request)
     {
@@ -307,6 +308,7 @@ public partial class NetGameplayPlayerSyncData : NetGameplayObjectSyncData
     private void OnAttacked(NetEscapeePlayer? escapee)
     {
     }
+#pragma warning restore IDE0051
 
     // The server raised the event on its own object already; on a host the client half shares that object.
     private void OnClientMiniGameStarted(NetMiniGameStartEvent startEvent)

@@ -20,7 +20,6 @@ public sealed class IndicatorsControllerCharacterCollection : Behaviour
 
     private readonly List<CharacterInfo> _escapeeInfos = new();
     private readonly List<CharacterInfo> _catchersInfos = new();
-    private IUserContext? _userContext;
     private ILocalSave? _localSave;
 
     public ButtonIndicatorComponent? EscapeesIndicator { get; set; }
@@ -31,7 +30,7 @@ public sealed class IndicatorsControllerCharacterCollection : Behaviour
 
     public void Initialize(IUserContext userContext, ILocalSave localSave)
     {
-        _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
+        ArgumentNullException.ThrowIfNull(userContext);
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _escapeeInfos.Clear();
         _catchersInfos.Clear();

@@ -54,7 +54,6 @@ public sealed class SkinSelectorCardView : Behaviour, IZqLocalizationContext
 {
     private Action? _onClick;
     private ISkinAvailabilityProvider? _skinAvailabilityProvider;
-    private bool? _previousSelectionStatus;
     private ISkinAvailabilityListener? _availabilityListener;
     private IDisposable? _clickSubscription;
 
@@ -103,7 +102,6 @@ public sealed class SkinSelectorCardView : Behaviour, IZqLocalizationContext
         _clickSubscription = null;
         _availabilityListener?.Dispose();
         _availabilityListener = null;
-        _previousSelectionStatus = null;
     }
 
     protected override void OnDestroy()
@@ -130,7 +128,6 @@ public sealed class SkinSelectorCardView : Behaviour, IZqLocalizationContext
         switch (state)
         {
             case AvailableSkinAvailabilityState available:
-                _previousSelectionStatus = available.IsSelected;
                 Styler?.SetSelected(available.IsSelected);
                 break;
             case LockedSkinAvailabilityState:

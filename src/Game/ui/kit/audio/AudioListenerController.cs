@@ -1,6 +1,5 @@
 using System;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Kit;
 
@@ -21,10 +20,6 @@ public interface IAudioListenerController
 public sealed class AudioListenerController : IAudioListenerController
 {
     public const string ListenerObjectName = "AudioMiddlewareAudioListener";
-
-#pragma warning disable IDE0052 // The class logger is kept for the class's own messages.
-    private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("AudioListenerController");
-#pragma warning restore IDE0052
 
     private readonly IAudioMiddleware _middleware;
     private IAudioMiddlewareListener? _listener;

@@ -43,6 +43,7 @@ public sealed class AudioRepository : IAudioRepository
         _snapshots = Copy(snapshots);
     }
 
+#pragma warning disable IDE0051 // The JSON reader sets the older member names through them.
     [JsonProperty("snapshots")]
     private SerializableDictionary<string, Guid>? OlderSnapshots
     {
@@ -60,6 +61,7 @@ public sealed class AudioRepository : IAudioRepository
     {
         set => _idByMusicEvent ??= value;
     }
+#pragma warning restore IDE0051
 
     /// <summary>Looks in the sounds, then the music, then the snapshots; null for a blank or unknown id.</summary>
     public Guid? Find(string? id)

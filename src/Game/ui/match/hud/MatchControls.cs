@@ -41,9 +41,9 @@ internal static class MatchControls
 
     // The medkit: a disc in the style's colour with the medkit glyph, the reload sweeping over it, the count badge at
     // its top right. Hidden until the escapee is hurt and holds a medkit.
-    public static HollowOfThorns.Ui.Match.MedkitButton Medkit(RectTransform parent)
+    public static MedkitButton Medkit(RectTransform parent)
     {
-        var medkit = Control<HollowOfThorns.Ui.Match.MedkitButton>("medkit", parent, new Vector2(1500, 140), new Color(1f, 1f, 1f, 0f), Key.Q);
+        var medkit = Control<MedkitButton>("medkit", parent, new Vector2(1500, 140), new Color(1f, 1f, 1f, 0f), Key.Q);
         RectTransform button = medkit.RectTransform;
         Image background = Disc("background", button, new Vector2(140, 140), AbilityButtonLayout.Disc, Color.White);
         Image icon = Disc("icon", button, new Vector2(70, 70), Sprite.CreatePlaceholder(MedkitIconPath), Color.White);
@@ -51,7 +51,7 @@ internal static class MatchControls
         style.Background = background;
         style.Icon = icon;
         medkit.StyleSetter = style;
-        style.Apply(HollowOfThorns.Ui.Match.MedkitButton.InactiveStyle);
+        style.Apply(MedkitButton.InactiveStyle);
 
         Image fill = Disc("reload", button, new Vector2(98, 98), null, new Color(0f, 0f, 0f, 0.55f));
         fill.Type = ImageType.Filled;

@@ -152,9 +152,9 @@ internal static class MatchTemplates
         rageText.FontSize = 24;
         rageText.Alignment = UiAlignment.MiddleCenter;
         rageText.Color = new Color(1f, 0.35f, 0.2f, 1f);
-        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<HollowOfThorns.Ui.Match.CatcherRageIndicatorView>();
+        view.CatcherRageIndicatorView = rage.SceneObject.AddComponent<CatcherRageIndicatorView>();
         view.CatcherRageIndicatorView.Label = rageText;
-        view.CatcherRageIndicatorView.LabelText = MenuUi.KeyedText(rageText, HollowOfThorns.Ui.Match.CatcherRageIndicatorView.LabelKey);
+        view.CatcherRageIndicatorView.LabelText = MenuUi.KeyedText(rageText, CatcherRageIndicatorView.LabelKey);
 
         view.PauseButton = KitButton(PauseButtonName, root, new Vector2(1850, 900), new Vector2(110, 80), "II");
 

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using HollowOfThorns.App.User;
 using HollowOfThorns.App.User.Upgrades;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Observable;

@@ -26,7 +26,6 @@ public sealed class MainLobbyChatPanel : Behaviour, IZqLocalizationContext
 
     private Action? _exit;
     private bool _isShown;
-    private ILobbyChatClientProxy? _proxy;
     private LobbyChatController? _sender;
     private IDisposable? _exitButtonSubscription;
     private IDisposable? _inputSubscription;
@@ -86,7 +85,6 @@ public sealed class MainLobbyChatPanel : Behaviour, IZqLocalizationContext
         ArgumentNullException.ThrowIfNull(proxy);
         Cleanup();
         _isShown = true;
-        _proxy = proxy;
         SceneObject.SetActive(true);
         ChatView?.Setup(proxy);
         if (lobbyState.MinePlayer.Value is { } mine)

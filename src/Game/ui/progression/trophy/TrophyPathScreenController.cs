@@ -40,7 +40,6 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
     private readonly IRewardPresenter _rewardPresenter;
     private readonly IProgressionMenuFlows _rewardFlows;
     private readonly IMenuTutorialManager _menuTutorialManager;
-    private readonly INavigation _navigation;
     private readonly ILocalSave _localSave;
     private readonly IToastManager? _toasts;
     private readonly Func<ISoundSectionAudioManager?> _sounds;
@@ -77,7 +76,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
         _rewardPresenter = rewardPresenter ?? throw new ArgumentNullException(nameof(rewardPresenter));
         _rewardFlows = rewardFlows ?? throw new ArgumentNullException(nameof(rewardFlows));
         _menuTutorialManager = menuTutorialManager ?? throw new ArgumentNullException(nameof(menuTutorialManager));
-        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        ArgumentNullException.ThrowIfNull(navigation);
         _localSave = localSave ?? throw new ArgumentNullException(nameof(localSave));
         _toasts = toasts;
         _sounds = sounds != null ? () => sounds : static () => ZqAudioManager.Instance?.Sounds;

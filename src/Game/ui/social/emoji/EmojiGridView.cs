@@ -33,7 +33,6 @@ public sealed class EmojiGridView : Behaviour
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("EmojiGridView");
     private readonly List<EmojiGridItemView> _views = [];
     private ZqEngineObjectPool<EmojiGridItemView>? _pool;
-    private INavigation? _navigation;
     private IUserEmojiSection? _section;
     private ZqDisposableAction? _updateGridSubscriptions;
 
@@ -57,7 +56,7 @@ public sealed class EmojiGridView : Behaviour
     /// <exception cref="NullReferenceException">The item template is missing.</exception>
     public void Initialize(INavigation navigation, IUserEmojiSection emojiSection)
     {
-        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        ArgumentNullException.ThrowIfNull(navigation);
         _section = emojiSection ?? throw new ArgumentNullException(nameof(emojiSection));
         ZqEngineTemplate template = ResourceLoader.LoadTemplate(Path) ?? throw new NullReferenceException("Can't load the emoji item template '" + Path + "'");
         _pool?.Dispose();

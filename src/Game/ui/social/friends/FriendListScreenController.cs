@@ -33,7 +33,6 @@ public sealed class FriendListScreenController : BaseNavigationScreenController<
     private readonly IPopupsManager _popupsManager;
     private readonly IZqUserRelationshipIntegration _relationship;
     private readonly IZqMatchmakingIntegration _matchmaking;
-    private readonly INavigation _navigation;
     private readonly IProfilePresenter _profilePresenter;
     private readonly IToastManager? _toasts;
     private readonly ILocalSave? _localSave;
@@ -52,7 +51,7 @@ public sealed class FriendListScreenController : BaseNavigationScreenController<
         _popupsManager = popupsManager ?? throw new ArgumentNullException(nameof(popupsManager));
         _relationship = relationship ?? throw new ArgumentNullException(nameof(relationship));
         _matchmaking = matchmaking ?? throw new ArgumentNullException(nameof(matchmaking));
-        _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        ArgumentNullException.ThrowIfNull(navigation);
         _profilePresenter = profilePresenter ?? throw new ArgumentNullException(nameof(profilePresenter));
         _toasts = toasts;
         _localSave = localSave;

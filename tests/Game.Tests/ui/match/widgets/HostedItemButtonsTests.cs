@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Match.Client;
 using HollowOfThorns.Game.Tests.Match.Server.Systems;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Match.World;

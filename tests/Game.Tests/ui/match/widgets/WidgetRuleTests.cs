@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;

@@ -1,7 +1,7 @@
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Ui.Match;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>The medkit button's interruption cue: its image flashes an impulse colour while shaking.</summary>
 public sealed class MedkitButtonAnimationController : Behaviour

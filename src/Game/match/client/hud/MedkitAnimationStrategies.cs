@@ -3,7 +3,7 @@ using System.Numerics;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Ui.Match;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>How gained medkits fly to the button.</summary>
 public interface IMedkitAnimationStrategy

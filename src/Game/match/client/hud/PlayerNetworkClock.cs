@@ -2,7 +2,7 @@ using System;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Ui.Match;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>The synchronised match time as one networked object of the match sees it, in seconds.</summary>
 public sealed class PlayerNetworkClock : ITimeProvider

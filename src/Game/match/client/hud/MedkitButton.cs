@@ -1,6 +1,5 @@
 using System;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
@@ -8,9 +7,8 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Utils;
-using ILocalInputContext = HollowOfThorns.Match.Client.ILocalInputContext;
 
-namespace HollowOfThorns.Ui.Match;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The escapee's medkit button: shown while the escapee is hurt, not stunned and holds a medkit; usable when the

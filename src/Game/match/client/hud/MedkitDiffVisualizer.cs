@@ -2,14 +2,13 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using HollowOfThorns.Match.Abilities;
-using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 
-namespace HollowOfThorns.Ui.Match;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// Gained medkits on the HUD: icons fly from the local escapee's character to the button and a "+N" rises. Does

@@ -6,7 +6,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Observable;
 
-namespace HollowOfThorns.Ui.Match;
+namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The catcher's rage on the HUD as an icon and a fill sprite per level 0 to 5; any other level shows the nearest
