@@ -136,14 +136,24 @@ public sealed class PerksPageTests
         f.Host.Step(0.2f);
         Assert.Empty(equips);
 
-        f.Host.StepUntil(() => !f.Controller.IsSelecting, "the placement ends", deltaSeconds: 0.05f);
+        // The equip's answer, and with it the slot's flash, can come some steps before or after the placement ends on a
+        // busy machine: the flash is caught whenever it shows. The slots are set up again on the equip, so the slot's
+        // view is looked up at each step.
+        bool flashed = false;
+        f.Host.StepUntil(
+            () =>
+            {
+                flashed |= f.SlotViews.Single(v => v.Slot!.Id == slot.Id).AnimationController!.IsFlashing;
+                return !f.Controller.IsSelecting && flashed;
+            },
+            "the placement ends and the slot flashes",
+            deltaSeconds: 0.05f);
         Assert.Equal([type], equips);
         Assert.Equal(type, slot.EquippedPerk.Value?.Type);
         Assert.DoesNotContain(f.Items, i => i.Integration!.Type == type);
         Assert.True(f.GridTakesInput);
         Assert.False(f.Page.PerkInfoContainer.IsActive);
         Assert.All(f.SlotViews, v => Assert.False(v.AnimationController!.IsWobbling));
-        Assert.True(f.SlotViews.Single(v => v.Slot!.Id == slot.Id).AnimationController!.IsFlashing);
         Assert.Empty(f.Toasts.Keys);
 
         f.Host.StepFor(TimeSpan.FromSeconds(1));

@@ -58,7 +58,9 @@ internal sealed class PlayerFixture : IDisposable
         client.AutoAddPlayer = false;
         client.Transport = new MemoryTransport(_hub);
         int before = Manager.Server.Connections.Count;
-        client.StartClient(MemoryTransport.Address, ((MemoryTransport)Manager.Transport!).ServerPort);
+        // An address, not the transport's host name: a name is looked up on the thread pool, which a busy machine can
+        // leave waiting past the steps below; the in-memory hub finds the server by its port alone.
+        client.StartClient(System.Net.IPAddress.Loopback.ToString(), ((MemoryTransport)Manager.Transport!).ServerPort);
         for (var i = 0; i < 2000 && !(Manager.Server.Connections.Count > before && client.Client.IsConnected); i++)
         {
             step();
