@@ -291,7 +291,6 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.Pricing.ProfileExperienceProgressBar"] = "no screen of this program shows the profile's experience bar",
         ["HollowOfThorns.Ui.Kit.Pricing.UserExperienceLevelIndicatorView"] = "no screen of this program shows the user's experience level with this indicator",
         ["HollowOfThorns.Ui.Kit.PunchScaleAnimationComponent"] = "no code-built element plays this punch-scale on a call; those that punch do it through their own views",
-        ["HollowOfThorns.Ui.Kit.QuestTabButton"] = "the quests screen's tabs are the quests' own QuestTabButton (HollowOfThorns.Ui.Progression); nothing places this one",
         ["HollowOfThorns.Ui.Kit.SafeAreaFitterComponent"] = SafeArea,
         ["HollowOfThorns.Ui.Kit.ScaleAnimationComponent"] = "no code-built element plays an endless scale loop",
         ["HollowOfThorns.Ui.Kit.Screens.AuthenticationProviderRequestScreen"] = SignInChoice,

@@ -327,7 +327,7 @@ public sealed class KitGalleryWindowTests
             string json = File.ReadAllText(Path.Combine(AppPaths.FindContentRoot(), "configs", "dialogs-config.json"));
             var controller = new DialogScreenController(HollowOfThorns.Config.ConfigAssets.Parse<HollowOfThorns.Config.DialogScreenConfig>(json), Nothing<HollowOfThorns.Navigation.INavigation>.Create(), Nothing<HollowOfThorns.Services.Telemetry.IZqTelemetryIntegration>.Create())
             {
-                SpriteLoader = parts => loader.LoadSpriteOrFallback(string.Join('/', parts)),
+                ResourceLoader = loader,
             };
             controller.InjectView(view);
             rect.SceneObject.SetActive(false);

@@ -50,6 +50,9 @@ public static class SpriteStandIns
         // The players' bars of a match load: green for a player ready, blue for one still loading.
         ("loading-screen/load-bars/green", 0, new Color(1f, 1f, 1f, 1f), new Color(0.3f, 0.78f, 0.38f, 1f)),
         ("loading-screen/load-bars/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.38f, 0.66f, 1f)),
+        // The dialogs' header ribbons: red for warnings, blue for the rest.
+        ("dialogs/ribbons/red", 0, new Color(1f, 1f, 1f, 1f), new Color(0.7f, 0.16f, 0.18f, 1f)),
+        ("dialogs/ribbons/blue", 0, new Color(1f, 1f, 1f, 1f), new Color(0.18f, 0.34f, 0.66f, 1f)),
         // The styled buttons' looks, one flat colour a style, dark enough under their white captions.
         ("button-styles/blue-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.2f, 0.4f, 0.75f, 1f)),
         ("button-styles/dark-button-style", 0, new Color(1f, 1f, 1f, 1f), new Color(0.15f, 0.16f, 0.2f, 1f)),

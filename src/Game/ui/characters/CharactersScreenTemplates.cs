@@ -349,7 +349,7 @@ internal static class CharactersScreenTemplates
     private static ButtonComponent Button(string name, RectTransform parent, Vector2 centre, Vector2 size, string caption, Color color, float fontSize) =>
         CommonUi.Button(name, parent, centre, size, caption, color, fontSize);
 
-    /// <summary>A small badge at the top right of <paramref name="owner"/>, hidden at first; its word reads "ButtonIndicator.{postfix}".</summary>
+    /// <summary>A small badge at the top right of <paramref name="owner"/>, hidden at first; its word reads "ButtonIndicator.Label.{postfix}".</summary>
     private static ButtonIndicatorComponent Badge(RectTransform owner, Vector2 ownerSize) =>
         CommonUi.Badge("Badge", owner, new Vector2(ownerSize.X - 14, ownerSize.Y - 10), new Vector2(76, 44), CommonUi.BadgeRed, 28);
 

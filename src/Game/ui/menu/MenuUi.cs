@@ -58,7 +58,7 @@ internal static class MenuUi
         KeyedText(ClientUi.Label(name, parent, centre, size, shown, fontSize), key);
 
     /// <summary>The name of a badge's text, the first part of its words' keys.</summary>
-    public const string BadgeTextName = "ButtonIndicator";
+    public const string BadgeTextName = ButtonIndicatorComponent.TextName;
 
     public const float BadgeWidth = 140;
 
@@ -73,14 +73,14 @@ internal static class MenuUi
         background.Color = new Color(0.85f, 0.2f, 0.2f);
         var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
         applier.Background = background;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
         badge.StyleApplierComponent = applier;
-        // A root text: its badge word reads the same on every button ("ButtonIndicator.New", "ButtonIndicator.Gift").
+        // Under the badge's own key, its word reads the same on every button ("ButtonIndicator.Label.New", "ButtonIndicator.Label.Gift").
         Text label = ClientUi.Label(BadgeTextName, rect, size / 2, size, string.Empty, 28);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        var text = ZqTextComponent.AddPlain<ZqTextComponent>(label.SceneObject);
         text.Label = label;
-        text.DisableLocalization();
         badge.TextComponent = text;
         rect.SceneObject.SetActive(false);
         return badge;

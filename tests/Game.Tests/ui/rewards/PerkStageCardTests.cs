@@ -28,7 +28,7 @@ public sealed class PerkStageCardTests
     [InlineData(true, PerkRarity.Legendary, "legendary")]
     public void A_card_shows_its_raritys_background_and_the_red_new_badge_only_while_the_perk_is_locked(bool unlocked, PerkRarity rarity, string background)
     {
-        using var scene = new KitScene(("ButtonIndicator.New", "New", "Новое"));
+        using var scene = new KitScene(("ButtonIndicator.Label.New", "New", "Новое"));
         HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new TestResourceIndex();
         try
         {

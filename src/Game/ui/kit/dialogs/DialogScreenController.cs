@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
@@ -25,9 +26,6 @@ public sealed class DialogScreenController : BaseNavigationScreenController<Dial
     public const string RibbonsPath = "dialogs/ribbons";
     public const float AcceptToastDurationSec = 2f;
 
-    private const string SpritesRoot = "Sprites";
-    private const string FallbackSprite = "unknown";
-
     private readonly IDialogScreenConfig _dialogScreenConfig;
     private readonly INavigation _navigation;
     private readonly IZqTelemetryIntegration _telemetry;
@@ -51,8 +49,8 @@ public sealed class DialogScreenController : BaseNavigationScreenController<Dial
     /// <summary>Where the accept toast goes; the app's toast manager when not set.</summary>
     public ToastManager? Toasts { get; set; }
 
-    /// <summary>Loads a sprite by path parts under the sprites folder; the engine's resources when not set.</summary>
-    public Func<string[], Sprite?>? SpriteLoader { get; set; }
+    /// <summary>Where the ribbon and the accept icon are loaded, with the loader's fallback sprite; none loads nothing.</summary>
+    public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
     protected override void OnReadyToAttach()
     {
@@ -259,14 +257,5 @@ public sealed class DialogScreenController : BaseNavigationScreenController<Dial
         });
     }
 
-    private Sprite? LoadSprite(params string[] parts)
-    {
-        if (SpriteLoader != null)
-        {
-            return SpriteLoader(parts) ?? SpriteLoader(new[] { FallbackSprite });
-        }
-
-        ResourceStore resources = View.SceneObject.Host.Resources;
-        return resources.Load<Sprite>(SpritesRoot + "/" + string.Join("/", parts)) ?? resources.Load<Sprite>(SpritesRoot + "/" + FallbackSprite);
-    }
+    private Sprite? LoadSprite(params string[] parts) => ResourceLoader?.LoadSpriteOrFallback(parts);
 }

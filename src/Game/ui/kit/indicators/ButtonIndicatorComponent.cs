@@ -5,11 +5,15 @@ namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>
 /// A badge on a button. It is a localization root with the key "ButtonIndicator", so its text reads
-/// ButtonIndicator.{text object's name}.{postfix} wherever the badge sits. Main thread only.
+/// ButtonIndicator.{text object's name}.{postfix} wherever the badge sits; its object carries the context-bound
+/// component that makes it the root of its texts. Main thread only.
 /// </summary>
 public class ButtonIndicatorComponent : Behaviour, IButtonIndicatorComponent, IZqLocalizationContext
 {
     public const string LocalizationKey = "ButtonIndicator";
+
+    /// <summary>The name the badge templates give the badge's text, so its words read ButtonIndicator.Label.{postfix}.</summary>
+    public const string TextName = "Label";
 
     /// <summary>The tint of the badge; optional.</summary>
     public ButtonIndicatorStyleApplierComponent? StyleApplierComponent { get; set; }
@@ -50,4 +54,17 @@ public class ButtonIndicatorComponent : Behaviour, IButtonIndicatorComponent, IZ
     }
 
     public void SetActive(bool isActive) => SceneObject.SetActive(isActive);
+
+    protected override void Awake()
+    {
+        ZqContextBoundBehaviour? bound = GetComponent<ZqContextBoundBehaviour>();
+        if (bound == null)
+        {
+            SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        }
+        else
+        {
+            bound.RefreshContext();
+        }
+    }
 }

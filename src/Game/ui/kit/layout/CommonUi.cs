@@ -209,13 +209,13 @@ internal static class CommonUi
         background.RaycastTarget = false;
         var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
         applier.Background = background;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
         badge.StyleApplierComponent = applier;
-        Text label = ClientUi.Label(ButtonIndicatorComponent.LocalizationKey, rect, size / 2, size, string.Empty, fontSize);
+        Text label = ClientUi.Label(ButtonIndicatorComponent.TextName, rect, size / 2, size, string.Empty, fontSize);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
-        var text = label.SceneObject.AddComponent<ZqRootTextComponent>();
+        var text = ZqTextComponent.AddPlain<ZqTextComponent>(label.SceneObject);
         text.Label = label;
-        text.DisableLocalization();
         badge.TextComponent = text;
         rect.SceneObject.SetActive(false);
         return badge;

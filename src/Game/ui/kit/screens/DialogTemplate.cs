@@ -9,11 +9,12 @@ using Image = HollowOfThorns.Platform.Ui.Image;
 namespace HollowOfThorns.Ui.Kit;
 
 /// <summary>
-/// The configured dialog's template: a panel with the title, the description (which takes the message values) and a
+/// The configured dialog's template: a panel with the header ribbon behind the title, the description (which takes the message values) and a
 /// row of buttons, over a dimmed backdrop. Every text is localized under the dialog id, the view's key: "Title",
 /// "Description", "Accept" (the alert's and the confirmation's accept button) and "Decline"; a missing text shows the
 /// template's default. The row lays the shown buttons out in their sibling order, so a dialog whose record reverses
-/// the buttons shows them swapped; the buttons take the record's colour styles.
+/// the buttons shows them swapped; the buttons take the record's colour styles, and the confirmation's accept button
+/// has room for the record's icon.
 /// </summary>
 internal static class DialogTemplate
 {
@@ -26,6 +27,8 @@ internal static class DialogTemplate
     /// <inheritdoc cref="AcceptName"/>
     public const string DeclineName = "Decline";
     public const string CloseName = "Close";
+    public const string RibbonName = "Ribbon";
+    public const string AcceptIconName = "AcceptIcon";
     public const string TitleKey = "Title";
     public const string DescriptionKey = "Description";
     public const string AcceptKey = "Accept";
@@ -39,6 +42,11 @@ internal static class DialogTemplate
         ClientUi.Backdrop(rect, new Color(0f, 0f, 0f, 0.6f));
         var panel = ClientUi.Box("Panel", rect, new Vector2(960, 540), _panelSize);
         panel.SceneObject.AddComponent<Image>().Color = ClientUi.DialogPanel;
+
+        // The header band behind the title; the controller gives it the record's red or blue ribbon.
+        var ribbon = ClientUi.Box(RibbonName, panel, new Vector2(550, 460), new Vector2(1000, 110)).SceneObject.AddComponent<Image>();
+        ribbon.RaycastTarget = false;
+        view.Ribbon = ribbon;
         view.TitleText = Text(TitleKey, panel, new Vector2(550, 460), new Vector2(1000, 100), string.Empty, 60);
         view.DescriptionText = Text(DescriptionKey, panel, new Vector2(550, 310), new Vector2(1000, 200), string.Empty, 40);
         view.Message = view.DescriptionText;
@@ -50,7 +58,9 @@ internal static class DialogTemplate
         layout.Spacing = 80;
         layout.ChildAlignment = UiAlignment.MiddleCenter;
         view.AlertAcceptButton = Button(AcceptName, row, AcceptKey, "OK");
-        view.ConfirmationAcceptButton = Button(ConfirmName, row, AcceptKey, "Yes");
+        StyledButtonComponent confirm = Button(ConfirmName, row, AcceptKey, "Yes");
+        view.ConfirmationAcceptButton = confirm;
+        view.AcceptButtonIcon = Icon(confirm);
         view.DeclineButton = Button(DeclineName, row, DeclineKey, "No");
         view.BackButton = ClientUi.TextButton(CloseName, panel, new Vector2(1050, 510), new Vector2(80, 80), "X");
     }
@@ -70,6 +80,17 @@ internal static class DialogTemplate
         button.Text = fallback;
         button.StyleImage = background;
         return button;
+    }
+
+    /// <summary>The confirmation's accept icon at the left end of its button, hidden until a record names one.</summary>
+    private static Image Icon(StyledButtonComponent button)
+    {
+        RectTransform owner = button.SceneObject.GetComponent<RectTransform>()!;
+        var icon = ClientUi.Box(AcceptIconName, owner, new Vector2(56, _buttonSize.Y / 2), new Vector2(72, 72)).SceneObject.AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.SceneObject.SetActive(false);
+        return icon;
     }
 
     private static ZqTextComponent Text(string name, RectTransform parent, Vector2 centre, Vector2 size, string fallback, float fontSize)

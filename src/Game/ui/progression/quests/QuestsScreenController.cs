@@ -158,21 +158,21 @@ public sealed class QuestsScreenController : BaseNavigationScreenController<Ques
 
         if (view.MissionsTab is { } missionsTab)
         {
-            missionsTab.AlertIndicator?.SetActive(false);
+            missionsTab.AlertIndicatorComponent?.SetActive(false);
             int missions = _userContext.Missions.Interaction.GetWaitingRewardCount();
-            missionsTab.CountIndicator?.SetActive(missions > 0);
-            missionsTab.CountIndicator?.SetBoundedCount(missions, BadgeDigits, BadgeOverflowPostfix);
+            missionsTab.CountIndicatorComponent?.SetActive(missions > 0);
+            missionsTab.CountIndicatorComponent?.SetBoundedCount(missions, BadgeDigits, BadgeOverflowPostfix);
         }
 
         if (view.QuestsTab is { } questsTab)
         {
-            questsTab.AlertIndicator?.SetActive(false);
-            questsTab.CountIndicator?.SetActive(false);
+            questsTab.AlertIndicatorComponent?.SetActive(false);
+            questsTab.CountIndicatorComponent?.SetActive(false);
             int quests = _userContext.DailyQuests.GetWaitingRewardCount();
             if (quests > 0)
             {
-                questsTab.CountIndicator?.SetActive(true);
-                questsTab.CountIndicator?.SetBoundedCount(quests, BadgeDigits, BadgeOverflowPostfix);
+                questsTab.CountIndicatorComponent?.SetActive(true);
+                questsTab.CountIndicatorComponent?.SetBoundedCount(quests, BadgeDigits, BadgeOverflowPostfix);
             }
         }
     }

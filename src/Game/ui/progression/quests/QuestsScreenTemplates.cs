@@ -91,8 +91,8 @@ internal static class QuestsScreenTemplates
         var size = new Vector2(420, 90);
         var tab = CommonUi.Tab<QuestTabButton>(name, parent, centre, size, caption, 40);
         RectTransform rect = tab.SceneObject.GetComponent<RectTransform>()!;
-        tab.CountIndicator = Badge("CountBadge", rect, size, CommonUi.BadgeRed);
-        tab.AlertIndicator = Badge("AlertBadge", rect, new Vector2(size.X - 70, size.Y), new Color(0.95f, 0.6f, 0.1f));
+        tab.CountIndicatorComponent = Badge("CountBadge", rect, size, CommonUi.BadgeRed);
+        tab.AlertIndicatorComponent = Badge("AlertBadge", rect, new Vector2(size.X - 70, size.Y), new Color(0.95f, 0.6f, 0.1f));
         return tab;
     }
 

@@ -430,12 +430,13 @@ internal static class ShopScreenTemplates
         background.RaycastTarget = false;
         var applier = rect.SceneObject.AddComponent<ButtonIndicatorStyleApplierComponent>();
         applier.Background = background;
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var badge = rect.SceneObject.AddComponent<ButtonIndicatorComponent>();
         badge.StyleApplierComponent = applier;
-        Text label = ClientUi.Label(ButtonIndicatorComponent.LocalizationKey, rect, new Vector2(42, 23), new Vector2(84, 46), string.Empty, 30);
+        Text label = ClientUi.Label(ButtonIndicatorComponent.TextName, rect, new Vector2(42, 23), new Vector2(84, 46), string.Empty, 30);
         label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         // The badge gives its text the key of the indicator it shows; until then there is nothing to look up.
-        var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
+        var text = ZqTextComponent.AddAwaitingKey<ZqTextComponent>(label.SceneObject);
         text.Label = label;
         badge.TextComponent = text;
         rect.SceneObject.SetActive(false);

@@ -199,7 +199,7 @@ public sealed class DialogScreenTests
                 ["Styled"] = new DialogDisplayInfo { DialogType = DialogScreenType.Confirmation, AcceptButtonStyle = QoRButtonStyle.Red, DeclineButtonStyle = QoRButtonStyle.Gray },
             },
         };
-        var controller = new DialogScreenController(config, new ScriptedNavigation(), new RecordingTelemetry()) { SpriteLoader = _ => null };
+        var controller = new DialogScreenController(config, new ScriptedNavigation(), new RecordingTelemetry()) { ResourceLoader = null };
         controller.InjectView(view);
         bool? result = null;
         controller.ExitObservable.Subscribe(data => result = (bool?)data);
@@ -220,6 +220,54 @@ public sealed class DialogScreenTests
         Assert.Equal(false, result);
     }
 
+    /// <summary>
+    /// The template's header ribbon and the confirmation's accept icon show what the shipped record of the dialog
+    /// asks for, loaded through the resource loader.
+    /// </summary>
+    [Theory]
+    [InlineData("InitFail", "dialogs/ribbons/red", null)]
+    [InlineData("LostConnection", "dialogs/ribbons/red", null)]
+    [InlineData("ChestOpenConfirm", "dialogs/ribbons/blue", "icons/currency/gems")]
+    public void The_templates_ribbon_and_accept_icon_show_the_records_art(string id, string ribbon, string? icon)
+    {
+        using var scene = new KitScene();
+        RectTransform rect = KitScene.Box("Dialog", scene.Canvas.RectTransform, new Vector2(960, 540), new Vector2(1920, 1080));
+        rect.SceneObject.AddComponent<HollowOfThorns.App.Localization.ZqContextBoundBehaviour>();
+        var view = rect.SceneObject.AddComponent<DialogScreen>();
+        DialogTemplate.Build(rect, view);
+        foreach (ButtonComponent? button in new[] { view.AlertAcceptButton, view.ConfirmationAcceptButton, view.DeclineButton })
+        {
+            ((HollowOfThorns.Ui.Kit.Pricing.StyledButtonComponent)button!).ResourceLoader = null;
+        }
+
+        var config = ConfigAssets.Load<DialogScreenConfig>(
+            new HollowOfThorns.Platform.Engine.ResourceStore(HollowOfThorns.Game.Tests.Config.ConfigTestContent.ContentRoot, new HollowOfThorns.Platform.Engine.TemplateRegistry()),
+            DialogScreenConfig.ResourcePath);
+        var controller = new DialogScreenController(config, new ScriptedNavigation(), new RecordingTelemetry()) { ResourceLoader = new NamingSpriteLoader() };
+        controller.InjectView(view);
+        controller.InjectParameters(new DialogScreenParameters(id, false, false, null));
+        controller.TriggerReadyToAttach();
+        controller.AttachView();
+
+        Assert.NotNull(view.Ribbon);
+        Assert.True(view.Ribbon!.SceneObject.ActiveInHierarchy, "the ribbon shows");
+        Assert.Equal(ribbon, view.Ribbon.Sprite?.Name);
+        Assert.NotNull(HollowOfThorns.Core.SpriteStandIns.FindSurface("Sprites/" + ribbon));
+        Assert.NotNull(view.AcceptButtonIcon);
+        Assert.Equal(icon != null, view.AcceptButtonIcon!.SceneObject.ActiveInHierarchy);
+        if (icon != null)
+        {
+            Assert.Equal(icon, view.AcceptButtonIcon.Sprite?.Name);
+        }
+    }
+
+    /// <summary>Gives every sprite as a placeholder named by its path parts.</summary>
+    private sealed class NamingSpriteLoader : HollowOfThorns.Game.Tests.TestSupport.UnsupportedResourceLoader
+    {
+        public override HollowOfThorns.Platform.Rendering.Sprite? LoadSpriteOrFallback(params string[] spritePaths) =>
+            HollowOfThorns.Platform.Rendering.Sprite.CreatePlaceholder(string.Join("/", spritePaths));
+    }
+
     private sealed class DialogFixture : System.IDisposable
     {
         private readonly DialogScreenConfig _config = new();
@@ -236,7 +284,7 @@ public sealed class DialogScreenTests
             View.BackButton = scene.ButtonUnder<ButtonComponent>("Back", rect, new Vector2(1100, 700));
             View.Message = scene.TextUnder("Message", rect);
             View.Ribbon = KitScene.Box("Ribbon", rect, new Vector2(600, 750), new Vector2(1200, 100)).SceneObject.AddComponent<Image>();
-            Controller = new DialogScreenController(_config, new ScriptedNavigation(), Telemetry) { SpriteLoader = _ => null };
+            Controller = new DialogScreenController(_config, new ScriptedNavigation(), Telemetry) { ResourceLoader = null };
             Controller.InjectView(View);
             Controller.ExitObservable.Subscribe(data => Result = (bool?)data);
         }

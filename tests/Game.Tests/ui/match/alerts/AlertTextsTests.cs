@@ -39,10 +39,10 @@ public sealed class AlertTextsTests
     [InlineData("ru", "Sale", "Скидка")]
     public void Every_badge_word_has_its_text(string language, string postfix, string shown)
     {
-        Assert.Equal(shown, Texts(language)["ButtonIndicator." + postfix]);
+        Assert.Equal(shown, Texts(language)["ButtonIndicator.Label." + postfix]);
         foreach (var property in typeof(HollowOfThorns.Ui.Kit.ButtonIndicatorLocalizationKeys).GetProperties())
         {
-            Assert.True(Texts(language).ContainsKey("ButtonIndicator." + property.GetValue(null)), property.Name);
+            Assert.True(Texts(language).ContainsKey("ButtonIndicator.Label." + property.GetValue(null)), property.Name);
         }
     }
 

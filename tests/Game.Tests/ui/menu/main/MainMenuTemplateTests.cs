@@ -25,8 +25,12 @@ public sealed class MainMenuTemplateTests
             // The entry's button is under the entry, and the texts under the button read their own absolute keys.
             Assert.Same(entry.Transform, entry.Button!.Transform.Parent);
             Assert.Equal("MainMenuScreen.GameMode", entry.GameModeName!.Context?.GetLocalization()?.Key);
+            // The badge's word reads under the badge's own root key, whatever entry it sits on.
             ZqTextComponent badge = entry.Indicator!.SceneObject.GetComponentInChildren<ZqTextComponent>(includeInactive: true)!;
-            Assert.True(badge.IsRoot);
+            Assert.False(badge.IsRoot);
+            IZqLocalizationComponentContextSection? badgeSection = entry.Indicator.SceneObject.GetComponent<ZqContextBoundBehaviour>()?.Context?.GetLocalization();
+            Assert.NotNull(badgeSection);
+            Assert.Equal(("ButtonIndicator", true), (badgeSection.Key, badgeSection.Value.IsRoot));
         });
     }
 

@@ -63,8 +63,8 @@ public sealed class QuestsScreenTests
 
         screen.Open();
 
-        ButtonIndicatorComponent questCount = screen.View.QuestsTab!.CountIndicator!;
-        ButtonIndicatorComponent missionCount = screen.View.MissionsTab!.CountIndicator!;
+        ButtonIndicatorComponent questCount = screen.View.QuestsTab!.CountIndicatorComponent!;
+        ButtonIndicatorComponent missionCount = screen.View.MissionsTab!.CountIndicatorComponent!;
         Assert.Equal((questBadge, missionBadge), (questCount.SceneObject.ActiveSelf, missionCount.SceneObject.ActiveSelf));
         if (questText != null)
         {
@@ -76,7 +76,7 @@ public sealed class QuestsScreenTests
             Assert.Equal(missionText, missionCount.TextComponent!.Text);
         }
 
-        Assert.False(screen.View.QuestsTab.AlertIndicator!.SceneObject.ActiveSelf);
+        Assert.False(screen.View.QuestsTab.AlertIndicatorComponent!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -211,8 +211,8 @@ public sealed class QuestsScreenTests
         Assert.Contains("toast Error", screen.Journal);
         Assert.Contains(row, list.Slots);
         Assert.True(list.ScrollRect.Enabled);
-        Assert.True(screen.View.MissionsTab!.CountIndicator!.SceneObject.ActiveSelf);
-        Assert.Equal("1", screen.View.MissionsTab.CountIndicator.TextComponent!.Text);
+        Assert.True(screen.View.MissionsTab!.CountIndicatorComponent!.SceneObject.ActiveSelf);
+        Assert.Equal("1", screen.View.MissionsTab.CountIndicatorComponent.TextComponent!.Text);
     }
 
     [Fact]
