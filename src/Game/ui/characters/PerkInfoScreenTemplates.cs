@@ -25,6 +25,7 @@ internal static class PerkInfoScreenTemplates
     public static IReadOnlyList<string> Register(TemplateRegistry templates) => new List<string>
     {
         ScreenTemplates.RegisterScreen<PerkInfoScreen>(templates, Build, contextBound: true),
+        PerkTemplates.RegisterLevelLine(templates),
     };
 
     private static void Build(RectTransform rect, PerkInfoScreen view)

@@ -11,6 +11,28 @@ namespace HollowOfThorns.Game.Tests.Ui.Characters;
 public sealed class InfoPageTextKeyTests
 {
     [Fact]
+    public void The_menu_tutorials_point_at_the_info_pages_upgrade_button()
+    {
+        using var scene = new KitScene();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            RectTransform pageRect = RectTransform.Create("Info", scene.View("CharactersScreen"));
+            pageRect.FillParent();
+            var page = pageRect.SceneObject.AddComponent<InfoCharacterUpgradePage>();
+
+            InfoPageLayout.Build(pageRect, page);
+
+            RectTransform button = page.UpgradeButton!.SceneObject.GetComponent<RectTransform>()!;
+            Assert.Same(button, page.UpgradesButtonAccent.ResolveArea(null));
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
+    [Fact]
     public void The_info_popups_look_no_key_up_until_a_popup_gives_its_texts_theirs()
     {
         using var scene = new KitScene(("Abilities.Roll.Description", "The roll ability.", "Кувырок."), ("Abilities.Roll.Name", "Roll", "Кувырок"));

@@ -136,12 +136,12 @@ public sealed class CharacterUpgradeTreeFactory : ICharacterUpgradeTreeFactory
         string position = positionalIndex.ToString(CultureInfo.InvariantCulture);
         if (rewardDefinition == null)
         {
-            throw WithData(new ArgumentException("A path node has no reward", nameof(rewardDefinition)), ("PositionalIndex", position));
+            throw WithData(new ArgumentNullException(nameof(rewardDefinition), "A path node has no reward"), ("PositionalIndex", position));
         }
 
         if (string.IsNullOrEmpty(priceId))
         {
-            throw WithData(new ArgumentException("A path node has no price", nameof(priceId)), ("PositionalIndex", position));
+            throw WithData(new ArgumentNullException(nameof(priceId), "A path node has no price"), ("PositionalIndex", position));
         }
 
         ICharacterUpgradeNodeReward reward = CreateReward(characterIndex, rewardDefinition, positionalIndex);

@@ -154,6 +154,10 @@ public sealed class PerkDescription : Behaviour
     /// <summary>The level lines shown, in order.</summary>
     public IReadOnlyList<PerkLevelDescription> Lines => _lines;
 
+    /// <summary>
+    /// The scene's pool of level lines; a panel built outside a scene that binds one keeps the lines its layout made.
+    /// </summary>
+    [Inject(Optional = true)]
     public void Inject(PerkLevelDescription.Factory levelDescriptionFactory) =>
         LevelDescriptionFactory = levelDescriptionFactory ?? throw new ArgumentNullException(nameof(levelDescriptionFactory));
 

@@ -265,10 +265,19 @@ internal static class PerkTemplates
         return view;
     }
 
+    /// <summary>The view template of one level line, below the loader's template folder.</summary>
+    public const string LevelLineTemplatePath = "Screens/MainMenuScene/PerkInfo/Components/PerkLevelDescriptionTemp";
+
+    /// <summary>Registers the level line's view template; gives its resource path.</summary>
+    public static string RegisterLevelLine(TemplateRegistry templates) =>
+        ScreenTemplates.RegisterPrefab(templates, LevelLineTemplatePath, root => BuildLevelLine(root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>()));
+
     /// <summary>One level line: its text and a separator under it.</summary>
-    public static PerkLevelDescription LevelLine(RectTransform parent)
+    public static PerkLevelDescription LevelLine(RectTransform parent) =>
+        BuildLevelLine(RectTransform.Create("PerkLevelDescription", parent));
+
+    private static PerkLevelDescription BuildLevelLine(RectTransform rect)
     {
-        RectTransform rect = RectTransform.Create("PerkLevelDescription", parent);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = new Vector2(520, LevelLineHeight);

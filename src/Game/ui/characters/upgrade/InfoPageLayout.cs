@@ -98,6 +98,7 @@ internal static class InfoPageLayout
         upgradeButton.Text = "Upgrade";
         upgradeButton.UpgradeIndicator = PathUi.Halo("Indicator", upgrade, new Vector2(350, 100), new Vector2(28, 28), PathUi.Frame);
         page.UpgradeButton = upgradeButton;
+        page.UpgradesButtonAccent.Area = upgrade;
 
         RectTransform collectors = PathUi.Stretch("Collectors", right, new Vector2(0f, 1f), Vector2.One, new Vector2(0, -380), Vector2.Zero);
         var stack = collectors.SceneObject.AddComponent<VerticalLayoutGroup>();

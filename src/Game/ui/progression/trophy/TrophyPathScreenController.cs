@@ -33,7 +33,7 @@ public sealed class TrophyPathScreenController : BaseNavigationScreenController<
     public const string ErrorToastKey = "Error";
     public const float ToastSeconds = 2f;
 
-    public static readonly SoundEventIdentifier AchievementSound = new("sfx_ui_menu_trophy_achievement");
+    public static SoundEventIdentifier AchievementSound => AudioLibrary.Instance.Sounds.TrophyPath.TrophyAchievement;
 
     private readonly IUserContext _userContext;
     private readonly ILoadingCoverController _loadingCoverController;

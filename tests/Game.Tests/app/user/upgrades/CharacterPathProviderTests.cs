@@ -137,4 +137,15 @@ public sealed class CharacterPathFactoryLogTests
         Assert.Equal("missing", message.Exception!.Data["PriceId"]);
         Assert.Equal(At(1, 1).ToString(System.Globalization.CultureInfo.InvariantCulture), message.Exception.Data["PositionalIndex"]);
     }
+
+    [Fact]
+    public void A_node_without_a_price_id_is_logged_as_an_argument_null_error_naming_the_price_id()
+    {
+        using LogCapture logs = LogCapture.Start();
+        Factory(new FakeMetaApi { Configuration = Configuration((Escapee, OneTrunk(trunkPrice: ""))) }).Create(Escapee).Dispose();
+        IZqLogMessage message = logs.WaitFor(m => m.Exception is ArgumentException);
+        var error = Assert.IsType<ArgumentNullException>(message.Exception);
+        Assert.Equal("priceId", error.ParamName);
+        Assert.Equal(At(1, 1).ToString(System.Globalization.CultureInfo.InvariantCulture), error.Data["PositionalIndex"]);
+    }
 }
