@@ -3,6 +3,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
@@ -31,10 +32,6 @@ public sealed record ChestMatchGiftParameters(string? ChestContentPath) : IMatch
 /// <summary>One gift of the personal page: its icon and "+ count".</summary>
 public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewParameters>
 {
-    public const string GoldIconPath = "prices/gold";
-    public const string GemsIconPath = "prices/gems";
-    public const string SeasonPassXpIconPath = "prices/season-pass-xp";
-
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(MatchGiftView));
 
     private IFinishViewPool? _pool;
@@ -55,15 +52,6 @@ public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewP
 
     public void Render(IMatchGiftViewParameters parameters)
     {
-        string? icon = parameters switch
-        {
-            GoldMatchGiftParameters => GoldIconPath,
-            GemsMatchGiftParameters => GemsIconPath,
-            SeasonPassXpMatchGiftViewParameters => SeasonPassXpIconPath,
-            ChestMatchGiftParameters chest => chest.ChestContentPath,
-            _ => null,
-        };
-
         if (parameters is not (GoldMatchGiftParameters or GemsMatchGiftParameters or SeasonPassXpMatchGiftViewParameters or ChestMatchGiftParameters))
         {
             _logger.LogError("Unknown parameters type", null, () => new System.Collections.Generic.Dictionary<string, object?> { ["Type"] = parameters?.GetType().Name });
@@ -71,14 +59,17 @@ public sealed class MatchGiftView : Behaviour, IFinishPooledView<IMatchGiftViewP
             return;
         }
 
-        if (Icon != null && !string.IsNullOrEmpty(icon))
+        if (Icon != null && ResourceLoader is { } loader)
         {
-            // A build without the currency's own price icon shows the reward's picture rather than the "?" fallback.
-            Icon.Sprite = ResourceLoader?.LoadSpriteOrNull(icon) ?? parameters switch
+            // Gold and gems show the reward's heap for that amount, the chest its closed picture (the content path
+            // comes from server data and is checked by the chest lookup).
+            Icon.Sprite = parameters switch
             {
-                GemsMatchGiftParameters => ResourceLoader?.LoadSpriteOrFallback("prices/gem"),
-                SeasonPassXpMatchGiftViewParameters => ResourceLoader?.LoadSeasonPassXpSprite(),
-                _ => ResourceLoader?.LoadSpriteOrFallback(icon),
+                GoldMatchGiftParameters gold => loader.LoadCountableRewardResourceSprite(new GoldRewardParametersClientIntegration(gold.Count, null)),
+                GemsMatchGiftParameters gems => loader.LoadCountableRewardResourceSprite(new GemRewardParametersClientIntegration(gems.Count, null)),
+                SeasonPassXpMatchGiftViewParameters => loader.LoadSeasonPassXpSprite(),
+                ChestMatchGiftParameters chest => loader.LoadChestSprite(chest.ChestContentPath),
+                _ => null,
             };
         }
 
