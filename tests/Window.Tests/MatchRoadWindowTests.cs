@@ -191,14 +191,14 @@ public sealed class MatchRoadWindowTests
                     }
                     else if (top is MatchResultSummaryScreen summary && match is { SummaryClicked: true, SummaryClosed: false } && summary.SceneObject.ActiveInHierarchy)
                     {
-                        // The summary over the total page: a row per player with the character's portrait; Close goes back.
+                        // The summary over the total page: a row per player with the character's hexagon icon; Close goes back.
                         match.SummaryFrame ??= frame;
                         if (frame > match.SummaryFrame + 30 && !match.SummaryShot)
                         {
                             match.SummaryShot = Shot(TestArtifacts.NewFile(match.Name + "-finish-summary.png"), 640, 360) != null;
                             var rows = summary.Escapees!.Players.Concat(summary.Catchers!.Players).Where(r => r.SceneObject.ActiveSelf).ToList();
                             match.SummaryRows = rows.Count;
-                            match.SummaryPortraits = rows.Count(r => r.CharacterIcon?.LastSettings != null);
+                            match.SummaryPortraits = rows.Count(r => r.CharacterIcon?.RenderedCharacter != null);
 
                             // Each statistic's title stands over its own column of numbers (off by no more than a few pixels).
                             foreach (MatchSummaryTable table in new[] { summary.Escapees!, summary.Catchers! })

@@ -132,7 +132,9 @@ public sealed class MedkitButton : MatchControlButton
     {
         ArgumentNullException.ThrowIfNull(eventData);
         base.OnPointerUp(eventData);
-        if (Interactable && !eventData.IsPointerOverTarget)
+
+        // Released on the button or off it: the tap's growth always goes back.
+        if (Interactable)
         {
             Animation()?.DoUnScaleOnUntap();
         }

@@ -4,8 +4,8 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Match;
@@ -96,8 +96,11 @@ internal static class MatchResultSummaryTemplate
         level.Level.Color = new Color(0.2f, 0.13f, 0.02f);
         row.LevelIndicator = level;
         RectTransform portrait = ClientUi.Box("Portrait", rect, new Vector2(155, 50), new Vector2(92, 92));
-        portrait.SceneObject.AddComponent<TextureImage>();
-        row.CharacterIcon = portrait.SceneObject.AddComponent<CharacterImage>();
+        var hexagon = portrait.SceneObject.AddComponent<CharacterHexagon>();
+        hexagon.Icon = portrait.SceneObject.AddComponent<Image>();
+        hexagon.Icon.RaycastTarget = false;
+        hexagon.Icon.PreserveAspect = true;
+        row.CharacterIcon = hexagon;
         // The character's name is the one the character screens show: "Characters.{name}.Name".
         RectTransform names = ClientUi.Box("Names", rect, new Vector2(305, 70), new Vector2(220, 40));
         KeyNode(names.SceneObject, CharactersKey);

@@ -11,8 +11,8 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit.Pricing;
-using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Match;
@@ -75,8 +75,8 @@ public sealed class PlayerMatchSummaryTable : Behaviour
 
     public ProfileLevelView? LevelIndicator { get; set; }
 
-    /// <summary>The character's portrait, rendered as the finish screen's total page renders it.</summary>
-    public CharacterImage? CharacterIcon { get; set; }
+    /// <summary>The character's hexagon icon, shown without the upgrade effect.</summary>
+    public CharacterHexagon? CharacterIcon { get; set; }
 
     public ZqTextComponent? CharacterName { get; set; }
 
@@ -164,11 +164,7 @@ public sealed class PlayerMatchSummaryTable : Behaviour
         }
     }
 
-    private void RenderCharacterIcon(PlayerMatchScreenInfo info) =>
-        CharacterIcon?.Render(CharacterImageBuilder.Create(info.CharacterIdentifier)
-            .SetPlacement(EntityRendererPlacement.TotalMatchFinishScreen)
-            .SetQuality(RenderTextureQuality.HD)
-            .Build());
+    private void RenderCharacterIcon(PlayerMatchScreenInfo info) => CharacterIcon?.Render(info.CharacterIdentifier.Index, isUpgradable: false);
 
     private static void Release(ref IDisposable? subscription)
     {

@@ -20,6 +20,7 @@ public sealed class MatchGiftViewTests
         { "experience", new SeasonPassXpMatchGiftViewParameters(10), ["rewards/seasonpassxp-default"], "rewards/seasonpassxp-default" },
         { "a chest with its picture", new ChestMatchGiftParameters("wooden"), ["chests/closed/wooden"], "chests/closed/wooden" },
         { "a chest without its picture", new ChestMatchGiftParameters("mystery"), [], "chests/closed/fallback" },
+        { "a chest with a climbing path", new ChestMatchGiftParameters("../wooden"), ["chests/closed/wooden"], "chests/closed/fallback" },
     };
 
     [Theory]

@@ -1,14 +1,18 @@
 using HollowOfThorns.Config;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Match.Finish;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Match;
 
 namespace HollowOfThorns.Game.Tests.Ui.Match.Summary;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class MatchSummaryTableTests
 {
     [Theory]
@@ -69,5 +73,34 @@ public sealed class MatchSummaryTableTests
         table.Setup([]);
 
         Assert.Equal([true, true, true, false], table.Players.Select(r => r.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_row_of_the_summary_shows_the_players_character_as_its_hexagon_icon_without_the_upgrade_effect()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            var match = new FakeMatch();
+            match.Escapee("a", isLocal: true);
+            var container = new PlayerMatchScreenInfoContainer(match, reader: match);
+            container.TryStartCollecting();
+            RectTransform rect = new SceneObject("summary").AddComponent<Canvas>().RectTransform;
+            var view = rect.SceneObject.AddComponent<MatchResultSummaryScreen>();
+            MatchResultSummaryTemplate.Build(rect, view);
+
+            view.Escapees!.Setup(container.Escapees);
+
+            PlayerMatchSummaryTable row = view.Escapees.Players[0];
+            CharacterHexagon hexagon = Assert.Single(row.SceneObject.GetComponentsInChildren<CharacterHexagon>(includeInactive: true));
+            Assert.Equal(container.Escapees[0].CharacterIdentifier.Index, hexagon.RenderedCharacter);
+            Assert.NotNull(hexagon.Icon!.Sprite);
+            Assert.True(hexagon.UpgradeEffect == null || !hexagon.UpgradeEffect.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
     }
 }

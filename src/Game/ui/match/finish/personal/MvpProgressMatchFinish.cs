@@ -2,6 +2,7 @@ using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
@@ -46,7 +47,7 @@ public sealed class MvpProgressMatchFinish : Behaviour
         ProgressBar?.Setup(slot.RequiredMvpValue);
         if (ChestIcon != null)
         {
-            ChestIcon.Sprite = ResourceLoader?.LoadSpriteOrFallback(slot.ChestDefinition.ContentPath ?? string.Empty);
+            ChestIcon.Sprite = ResourceLoader?.LoadChestSprite(slot.ChestDefinition.ContentPath);
         }
     }
 
