@@ -1,5 +1,6 @@
 using System.Numerics;
 using HollowOfThorns.Core;
+using HollowOfThorns.Match.Client;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
