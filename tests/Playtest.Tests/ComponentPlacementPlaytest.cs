@@ -126,9 +126,6 @@ public sealed class ComponentPlacementPlaytest
     // The bases of the timer's tint, punch, sound and haptic behaviours.
     private const string TimerBehaviours = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries";
 
-    // The touch-screen sticks.
-    private const string TouchStick = "a touch-screen stick: the match HUD of this keyboard-and-mouse build steers with DesktopMovementJoystick";
-
     // Layout tools of authored templates.
     private const string AuthoredLayout = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves";
 
@@ -246,7 +243,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Platform.Engine.PlaceholderMarker"] = "marks a stand-in for a template the content lacks; every template the program loads is there",
         ["HollowOfThorns.Platform.Rendering.AimIndicator"] = AimedAbility,
         ["HollowOfThorns.Platform.Rendering.DirectionIndicator"] = "a ready-made ground-arrow renderer; the ability's aim is drawn by the aim marker, and no object of this program points an arrow",
-        ["HollowOfThorns.Platform.Ui.Joystick"] = "a base: the match HUD and the ghost spectator place its subclass DesktopMovementJoystick",
+        ["HollowOfThorns.Platform.Ui.Joystick"] = "the platform's bare stick: the match's sticks are the UI kit's joysticks (DesktopMovementJoystick, DirectionAbilityInputJoystick)",
         ["HollowOfThorns.Platform.Ui.ToggleGroup"] = "keeps one toggle of several on; the tab bars and settings switches of this program keep their single choice themselves and put no toggles in a group",
         ["HollowOfThorns.Tutorial.Match.TutorialGameplayScreenEscapeeAdditionalPositions"] = "nothing in the program creates it: the escapee tutorial's screen places its pointers without extra positions",
         ["HollowOfThorns.Tutorial.TextTutorialTip"] = "no tutorial step of the program shows a plain text tip (the steps show cloud, pointer, accent, message and dialog tips), so its pool never makes one",
@@ -254,7 +251,7 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Characters.PerkSelectionPopup"] = PerkBubble,
         ["HollowOfThorns.Ui.Characters.RewardPerkView"] = "the perk picture of the factory-made perk card (Cards.PerkCardRewardView), which no screen asks for: the reward screen's perk stage shows its perks with its own cards",
         ["HollowOfThorns.Ui.Kit.AgeSliderLevelComponent"] = "no slider of this program shows an age level; the consent screen's age slider shows its number as text",
-        ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = TouchStick,
+        ["HollowOfThorns.Ui.Kit.AlphaChangeOnDragJoystickBehaviour"] = "the match HUD's sticks keep one alpha: neither has a canvas group for it to ease",
         ["HollowOfThorns.Ui.Kit.AlphaRaycastFilter"] = "no code-built image has transparent parts that must let clicks through; every image is hit by its rectangle",
         ["HollowOfThorns.Ui.Kit.BaseSelectionPopup"] = PerkBubble,
         ["HollowOfThorns.Ui.Kit.BaseUIAnimationComponent"] = "an abstract base whose only subclass, UIColorLoopAnimationComponent, no element carries",
@@ -269,14 +266,14 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.DarkTextComponent"] = DarkGroup,
         ["HollowOfThorns.Ui.Kit.DoubleProgressBarComponent"] = "a base: the finish screen places UserExperienceDoubleProgressBar",
         ["HollowOfThorns.Ui.Kit.DropDownComponent"] = "no screen of this program has a drop-down list",
-        ["HollowOfThorns.Ui.Kit.FixedJoystick"] = TouchStick,
-        ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = "a touch-screen stick that moves under the finger; the ability's aim stick of this build stays where it is",
+        ["HollowOfThorns.Ui.Kit.FixedJoystick"] = "a base: the match HUD and the ghost spectator place its subclass DesktopMovementJoystick",
+        ["HollowOfThorns.Ui.Kit.FloatingJoystick"] = "a base: the ability button places its subclass DirectionAbilityInputJoystick",
         ["HollowOfThorns.Ui.Kit.GlowVisualizerComponent"] = "no screen of this program pulses a glow and outline on an element",
         ["HollowOfThorns.Ui.Kit.IgnoreSafeAreaComponent"] = SafeArea,
         ["HollowOfThorns.Ui.Kit.ImageFiller"] = "no code-built image must fill its parent while keeping its aspect; the screens size their images themselves",
         ["HollowOfThorns.Ui.Kit.IndicatableTabButton"] = "the tab bars of this program use plain tab buttons; none shows a badge on a tab",
         ["HollowOfThorns.Ui.Kit.InteractableUIElement"] = "no code-built element reports presses outside a button",
-        ["HollowOfThorns.Ui.Kit.Joystick"] = "a base: the ability button places its subclass DirectionAbilityInputJoystick",
+        ["HollowOfThorns.Ui.Kit.Joystick"] = "a base: the match HUD places its subclasses DesktopMovementJoystick and DirectionAbilityInputJoystick",
         ["HollowOfThorns.Ui.Kit.LayoutElementHeightByChildCountScaleComponent"] = "no code-built list sizes itself by its count of children; the screens size their lists themselves",
         ["HollowOfThorns.Ui.Kit.LoopPunchAnimationComponent"] = "no code-built element pulses with an endless punch",
         ["HollowOfThorns.Ui.Kit.MoveOnDragComponent"] = "no screen of this program lets an element be dragged around",

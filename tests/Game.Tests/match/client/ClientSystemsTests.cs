@@ -190,9 +190,9 @@ public sealed class ClientSystemsTests
         Assert.Equal(RendererVisibilityMode.Transparent, newHandler.Last);
     }
 
-    private sealed class PushedStick : HollowOfThorns.Platform.Ui.Joystick
+    private sealed class PushedStick : HollowOfThorns.Ui.Kit.Joystick
     {
-        public void Push(Vector2 direction) => Direction = direction;
+        public void Push(Vector2 direction) => Input = direction;
 
         protected override void Update()
         {

@@ -13,7 +13,6 @@ using HollowOfThorns.Networking;
 using HollowOfThorns.Networking.Transports;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
-using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Services.Telemetry;
@@ -210,9 +209,9 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
     }
 
     /// <summary>A movement stick the test pushes.</summary>
-    internal sealed class PushedJoystick : Joystick
+    internal sealed class PushedJoystick : HollowOfThorns.Ui.Kit.Joystick
     {
-        public void Push(Vector2 direction) => Direction = direction;
+        public void Push(Vector2 direction) => Input = direction;
 
         protected override void Update()
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Engine;
-using HollowOfThorns.Platform.Ui;
 
 namespace HollowOfThorns.Game.Tests.Match.Client;
 
@@ -72,14 +71,16 @@ public sealed class LocalInputContextTests
         Assert.Equal(new Vector2(0, -1), input.MovementDirection);
     }
 
-    private sealed class Stick : Joystick
+    private sealed class Stick : HollowOfThorns.Ui.Kit.Joystick
     {
         public static Stick Create(Vector2 direction)
         {
             Stick stick = new SceneObject("stick").AddComponent<Stick>();
-            stick.Direction = direction;
+            stick.Push(direction);
             return stick;
         }
+
+        public void Push(Vector2 direction) => Input = direction;
 
         protected override void Update()
         {

@@ -2,26 +2,23 @@ using System;
 using System.Numerics;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Match.Client;
 
 /// <summary>
 /// The floating stick inside the ability button. A touch is a tap (never beyond the tap limit), an aimed release (a
 /// selection, with its direction) or nothing (an aim cancelled); on the desktop the touch is a mouse drag from the
-/// button. While the stick is not interactable it takes no input, and a touch it loses fires nothing.
+/// button. The stick's background jumps under the press and goes back on release. While the stick is not
+/// interactable it takes no input, and a touch it loses fires nothing.
 /// </summary>
-public sealed class DirectionAbilityInputJoystick : Joystick
+public sealed class DirectionAbilityInputJoystick : FloatingJoystick
 {
     private readonly AbilityStickGesture _gesture = new();
     private readonly ZqObservable<Vector2> _selectionObservable = new();
     private readonly ZqObservable _tapObservable = new();
     private readonly ZqChangeableObject<bool, bool> _isInInteraction = new(false);
-    private bool _interactable = true;
-
-    public DirectionAbilityInputJoystick()
-    {
-        Floating = true;
-    }
+    private bool _held;
 
     /// <summary>True while the stick is held beyond the selection threshold.</summary>
     public IZqChangeableObject<bool> IsInInteraction => _isInInteraction;
@@ -32,57 +29,36 @@ public sealed class DirectionAbilityInputJoystick : Joystick
     /// <summary>The record of the touch in progress.</summary>
     public AbilityStickGesture Gesture => _gesture;
 
-    /// <summary>Whether the stick takes input; switching it off drops a touch in progress.</summary>
-    public bool Interactable
-    {
-        get => _interactable;
-        set
-        {
-            if (_interactable == value)
-            {
-                return;
-            }
-
-            _interactable = value;
-            SyncInteractableWithView();
-        }
-    }
-
     public IDisposable SubscribeToSelection(Action<Vector2> callback) => _selectionObservable.Subscribe(callback);
 
     public IDisposable SubscribeToTap(Action callback) => _tapObservable.Subscribe(callback);
 
-    /// <summary>Drops any touch in progress without an event.</summary>
-    public void SyncInteractableWithView()
-    {
-        if (IsHeld || Direction != Vector2.Zero)
-        {
-            _gesture.Drop();
-            SetInInteraction(false);
-            base.OnPointerUp(new PointerEventData());
-        }
-    }
-
     public override void OnPointerDown(PointerEventData eventData)
     {
-        if (!_interactable)
+        if (!Interactable)
         {
             return;
         }
 
         ScaleAnimation?.DoScaleOnTap();
+        _held = true;
         base.OnPointerDown(eventData);
     }
 
     public override void OnDrag(PointerEventData eventData)
     {
-        if (!_interactable || !IsHeld)
+        if (!Interactable || !_held)
         {
             return;
         }
 
-        _gesture.Step(Direction);
-        SetInInteraction(_gesture.IsInInteraction);
+        // The press itself is handled as the touch's first drag: it places the stick, it is no step of the gesture.
+        if (IsDragging)
+        {
+            _gesture.Step(Direction);
+            SetInInteraction(_gesture.IsInInteraction);
+        }
+
         base.OnDrag(eventData);
     }
 
@@ -90,10 +66,12 @@ public sealed class DirectionAbilityInputJoystick : Joystick
     {
         SetInInteraction(false);
         ScaleAnimation?.DoUnScaleOnUntap();
-        if (!_interactable || !IsHeld)
+        if (!Interactable || !_held)
         {
             return;
         }
+
+        _held = false;
 
         Vector2 direction = Direction;
         switch (_gesture.Release(direction))
@@ -109,17 +87,34 @@ public sealed class DirectionAbilityInputJoystick : Joystick
         base.OnPointerUp(eventData);
     }
 
+    /// <summary>A stick made not interactable drops the touch in progress without an event.</summary>
+    protected override void SyncInteractableWithView()
+    {
+        if (!Interactable)
+        {
+            DropTouch();
+        }
+
+        base.SyncInteractableWithView();
+    }
+
     protected override void OnDisable()
     {
         // Switched off mid-touch: the touch is dropped, not released, so nothing fires.
-        SyncInteractableWithView();
-        _gesture.Drop();
-        SetInInteraction(false);
+        DropTouch();
+        base.OnDisable();
     }
 
-    protected override void Update()
+    private void DropTouch()
     {
-        // The ability stick answers the pointer only; the button's keys give the tap.
+        _gesture.Drop();
+        SetInInteraction(false);
+        bool held = _held;
+        _held = false;
+        if (held || IsDragging || Direction != Vector2.Zero)
+        {
+            base.OnPointerUp(new PointerEventData());
+        }
     }
 
     private void SetInInteraction(bool value)

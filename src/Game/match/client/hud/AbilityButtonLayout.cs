@@ -113,11 +113,17 @@ public static class AbilityButtonLayout
 
         Image stickArea = Shape("aim-stick", button, centre, new Vector2(Size, Size), null, new Color(1f, 1f, 1f, 0f));
         stickArea.RaycastTarget = true;
-        Image knob = Shape("knob", stickArea.RectTransform, Vector2.Zero, new Vector2(64, 64), Ring, new Color(1f, 1f, 1f, 0.55f));
+        // The press lands on the fixed area; the stick's background inside it jumps under the press and back.
+        RectTransform stickBackground = RectTransform.Create("aim-stick-background", stickArea.RectTransform);
+        stickBackground.AnchorMin = new Vector2(0.5f, 0.5f);
+        stickBackground.AnchorMax = new Vector2(0.5f, 0.5f);
+        stickBackground.SizeDelta = new Vector2(Size, Size);
+        stickBackground.AnchoredPosition = Vector2.Zero;
+        Image knob = Shape("knob", stickBackground, Vector2.Zero, new Vector2(64, 64), Ring, new Color(1f, 1f, 1f, 0.55f));
         knob.RectTransform.AnchorMin = new Vector2(0.5f, 0.5f);
         knob.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
         var stick = stickArea.SceneObject.AddComponent<DirectionAbilityInputJoystick>();
-        stick.Background = stickArea.RectTransform;
+        stick.Background = stickBackground;
         stick.Handle = knob.RectTransform;
         ability.Input.Stick = stick;
 

@@ -4,6 +4,7 @@ using System.Threading;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
+using Joystick = HollowOfThorns.Ui.Kit.Joystick;
 
 namespace HollowOfThorns.Match.Client;
 

@@ -93,22 +93,23 @@ public sealed class UseCageKeyButtonComponent : MatchControlButton
 }
 
 /// <summary>
-/// The movement stick of a desktop: WASD or the arrow keys (both sets at once), giving a direction of length at
-/// most 1, or the screen stick dragged with the mouse. While the UI takes no input the keys give no direction.
+/// The movement stick of a desktop: the on-screen joystick dragged with the mouse, or WASD or the arrow keys (both sets
+/// at once) while it is not dragged, giving a direction of length at most 1. While the UI takes no input, or the stick
+/// is not interactable, the keys give no direction.
 /// </summary>
-public sealed class DesktopMovementJoystick : HollowOfThorns.Platform.Ui.Joystick
+public sealed class DesktopMovementJoystick : FixedJoystick
 {
     private static readonly JoystickKeys[] _keySets = [JoystickKeys.Wasd, JoystickKeys.Arrows];
 
     protected override void Update()
     {
-        if (IsHeld)
+        if (IsDragging)
         {
             return;
         }
 
         UiSystem ui = UiSystem.For(SceneObject.Host);
-        Direction = ui.EventsEnabled ? KeyDirection(ui.Input.IsKeyHeld) : System.Numerics.Vector2.Zero;
+        Input = ui.EventsEnabled && Interactable ? KeyDirection(ui.Input.IsKeyHeld) : System.Numerics.Vector2.Zero;
     }
 
     /// <summary>The direction the held keys give: each axis from either key set, normalised when diagonal.</summary>

@@ -185,6 +185,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     {
         _alphaSlot.Complete();
         Input = Vector2.Zero;
+        IsDragging = false;
         if (Background != null)
         {
             Vector3 start = BackgroundStartAnchoredPosition;

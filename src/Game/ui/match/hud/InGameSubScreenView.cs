@@ -1,6 +1,7 @@
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Ui;
+using Joystick = HollowOfThorns.Ui.Kit.Joystick;
 
 namespace HollowOfThorns.Ui.Match;
 

@@ -134,7 +134,7 @@ public sealed class GhostSpectatorModeView : SpectatorModeView
 {
     private ILocalInputRegistrar? _inputRegistrar;
 
-    public HollowOfThorns.Platform.Ui.Joystick Joystick { get; set; } = null!;
+    public HollowOfThorns.Ui.Kit.Joystick Joystick { get; set; } = null!;
 
     public ButtonComponent ExitButton { get; set; } = null!;
 

@@ -92,6 +92,45 @@ public sealed class AbilityStickDragTests
         Assert.Empty(events);
     }
 
+    [Fact]
+    public void The_aim_stick_is_a_floating_joystick_whose_background_jumps_under_the_press_and_back_on_release()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        using var index = new GeneratedResourceIndexScope(); // the HUD loads its art through it
+        var pointer = new ScriptedInputSource();
+        UiSystem.For(headless.Host).Input.Source = pointer;
+        var hud = MatchHudCanvas.Create(new LocalInputContext());
+        UseAbilityButton button = hud.AbilityButton;
+        button.Initialize(new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Direction, default, 1, 1, 0f, 0f), _ => { }), null);
+        button.Setup();
+        headless.Step(1f / 60f);
+
+        object stick = button.Input.Stick!;
+        HollowOfThorns.Ui.Kit.FloatingJoystick floating = Assert.IsAssignableFrom<HollowOfThorns.Ui.Kit.FloatingJoystick>(stick);
+        RectTransform background = floating.Background!;
+        Vector2 start = background.AnchoredPosition;
+        Vector2 centre = hud.Canvas.CanvasToScreen(background.WorldRect.Center);
+        float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
+
+        pointer.MoveTo(Top(headless, centre + (new Vector2(30f, -20f) * scale)));
+        headless.Step(1f / 60f);
+        pointer.Press();
+        headless.Step(1f / 60f);
+        Assert.Equal(start.X + 30f, background.AnchoredPosition.X, 2);
+        Assert.Equal(start.Y - 20f, background.AnchoredPosition.Y, 2);
+        Assert.Equal(Vector2.Zero, floating.Direction);
+        Assert.True(floating.IsDragging);
+
+        pointer.MoveTo(Top(headless, centre + (new Vector2(30f + 60f, -20f) * scale)));
+        headless.Step(1f / 60f);
+        Assert.True(floating.Direction.X > 0.5f);
+        Assert.Equal(0f, floating.Direction.Y, 3);
+
+        pointer.Release();
+        headless.Step(1f / 60f);
+        Assert.Equal((start, Vector2.Zero, false), (background.AnchoredPosition, floating.Direction, floating.IsDragging));
+    }
+
     // The scripted pointer speaks window pixels from the top-left corner; the UI counts from the lower-left.
     private static Vector2 Top(HeadlessHost headless, Vector2 screenPoint) =>
         new(screenPoint.X, UiSystem.For(headless.Host).ScreenSize.Y - screenPoint.Y);

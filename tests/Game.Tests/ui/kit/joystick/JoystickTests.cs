@@ -116,6 +116,20 @@ public sealed class JoystickTests
     }
 
     [Fact]
+    public void Disabling_a_dragged_joystick_ends_the_drag_and_recentres_it()
+    {
+        using var host = new HeadlessHost();
+        JoystickScene scene = JoystickScene.Create<FloatingJoystick>(host);
+        Vector2 start = scene.Background.AnchoredPosition;
+        scene.Stick.DragAt(_centre + new Vector2(50f, 0f));
+        scene.Background.AnchoredPosition = new Vector2(-40f, 30f);
+        Assert.True(scene.Stick.IsDragging);
+
+        scene.Stick.Enabled = false;
+        Assert.Equal((Vector2.Zero, false, start, Vector2.Zero), (scene.Stick.Direction, scene.Stick.IsDragging, scene.Background.AnchoredPosition, scene.Handle.AnchoredPosition));
+    }
+
+    [Fact]
     public void The_alpha_eases_to_the_dragging_value_and_back_to_the_idle_one()
     {
         using var host = new HeadlessHost();
