@@ -123,9 +123,6 @@ public sealed class ComponentPlacementPlaytest
     // A phone's safe area.
     private const string SafeArea = "fits a phone's safe area; a desktop window has none";
 
-    // The bases of the timer's tint, punch, sound and haptic behaviours.
-    private const string TimerBehaviours = "an abstract base of the timer's tint, punch, sound and haptic behaviours, which no timer of this program carries";
-
     // Layout tools of authored templates.
     private const string AuthoredLayout = "a layout tool for authored templates; the code-built screens size and place their rectangles themselves";
 
@@ -299,14 +296,8 @@ public sealed class ComponentPlacementPlaytest
         ["HollowOfThorns.Ui.Kit.SwapSceneObjectToggleComponent"] = SettingsSwitches,
         ["HollowOfThorns.Ui.Kit.ThresholdProgressBar"] = "the character path's node bar draws its threshold marks itself (CharacterPathNodeProgressBar); no other bar has marks",
         ["HollowOfThorns.Ui.Kit.UIColorLoopAnimationComponent"] = "no code-built element loops its colour",
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour"] = TimerBehaviours,
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeBehaviour`1"] = TimerBehaviours,
-        ["HollowOfThorns.Ui.Kit.UIDurationTimeColorBehaviour"] = "the match timer tints nothing as time runs out",
-        ["HollowOfThorns.Ui.Kit.UIDurationTimerPunchBehaviour"] = "the match timer punches nothing as time runs out",
-        ["HollowOfThorns.Ui.Kit.UISoundTimerBehaviour"] = "the match timer plays no sound as time runs out",
         ["HollowOfThorns.Ui.Kit.UIStopwatchComponent"] = "no screen of this program counts time up",
         ["HollowOfThorns.Ui.Kit.UITargetWrapperComponent"] = "a base: the tutorial tips place UITargetHighlighterComponent",
-        ["HollowOfThorns.Ui.Kit.UiHapticTimerBehaviour"] = "the match timer vibrates nothing as time runs out",
         ["HollowOfThorns.Ui.Match.BuffSubView"] = LocalPlayerTurns,
         ["HollowOfThorns.Ui.Match.BuffView"] = LocalPlayerTurns,
         ["HollowOfThorns.Ui.Match.JoystickMultiButtonComponent"] = OptionFan,

@@ -330,6 +330,7 @@ internal static class CharactersScreenTemplates
         bar.Fill = fill;
         bar.ProgressBarFillImage = fillImage;
         bar.ProgressText = PlainText("Progress", rect, size / 2, size, string.Empty, size.Y * 0.8f);
+        LevelIndicatorTemplate.AttachTo(bar, size.Y * 1.4f);
         return bar;
     }
 

@@ -124,6 +124,7 @@ internal static class PerkTemplates
         caption.Label!.RectTransform.FillParent();
         caption.DisableLocalization();
         bar.ProgressText = caption;
+        LevelIndicatorTemplate.AttachTo(bar, 36f);
         return bar;
     }
 

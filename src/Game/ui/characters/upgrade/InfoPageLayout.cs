@@ -73,6 +73,7 @@ internal static class InfoPageLayout
         levelBar.Fill = levelFill;
         levelBar.ProgressBarFillImage = levelFillImage;
         levelBar.ProgressText = Caption("Progress", level, 38);
+        LevelIndicatorTemplate.AttachTo(levelBar, 72f);
         page.LevelProgressBar = levelBar;
 
         // The character in its saved skin between the level bar and the Upgrade button, its skin's rarity under it. A

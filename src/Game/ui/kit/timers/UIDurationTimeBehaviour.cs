@@ -56,5 +56,25 @@ public abstract class UIDurationTimeBehaviour<TRange> : UIDurationTimeBehaviour
 
     protected abstract void Act(TRange range);
 
+    /// <summary>Adds a behaviour of <typeparamref name="TBehaviour"/> to <paramref name="target"/> with its ranges given before it wakes.</summary>
+    public static TBehaviour AddTo<TBehaviour>(SceneObject target, params TRange[] ranges)
+        where TBehaviour : UIDurationTimeBehaviour<TRange>, new()
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(ranges);
+        return target.AddComponent<TBehaviour>(new RangesBeforeWake(ranges));
+    }
+
+    private sealed class RangesBeforeWake(TRange[] ranges) : IComponentInjector
+    {
+        public void Inject(object target)
+        {
+            if (target is UIDurationTimeBehaviour<TRange> behaviour)
+            {
+                behaviour.Ranges = new List<TRange>(ranges);
+            }
+        }
+    }
+
     protected override void Awake() => _disabled = Ranges == null || Ranges.Count == 0;
 }

@@ -385,7 +385,33 @@ internal static class MatchTemplates
         view.TimerContainer = timer;
         view.Timer = goal.SceneObject.AddComponent<UIDurationTimer>();
         view.Timer.TimerText = ClientUi.Label("time", timer, new Vector2(68, 35), new Vector2(136, 70), string.Empty, 44);
+        view.Timer.Behaviours = LastSecondsBehaviours(goal.SceneObject, view.Timer.TimerText);
         return view;
+    }
+
+    /// <summary>The seconds left from which the match timer warns: it turns red and beats, the device ticks and the countdown sound plays once a second.</summary>
+    internal const int TimerWarningSeconds = 10;
+
+    internal static readonly Color TimerWarningColor = new(1f, 0.3f, 0.3f, 1f);
+
+    private static List<UIDurationTimeBehaviour> LastSecondsBehaviours(SceneObject owner, Text time)
+    {
+        var color = UIDurationTimeBehaviour<ColorTimerRange>.AddTo<UIDurationTimeColorBehaviour>(
+            owner,
+            new ColorTimerRange { FromSeconds = 0, ToSeconds = TimerWarningSeconds, Color = TimerWarningColor },
+            new ColorTimerRange { FromSeconds = TimerWarningSeconds + 1, ToSeconds = int.MaxValue, Color = time.Color });
+        color.Graphic = time;
+        var punch = UIDurationTimeBehaviour<PunchTimerRange>.AddTo<UIDurationTimerPunchBehaviour>(
+            owner,
+            new PunchTimerRange { FromSeconds = 0, ToSeconds = TimerWarningSeconds, PunchScale = 0.2f });
+        punch.PunchTransform = time.SceneObject.Transform;
+        var haptic = UIDurationTimeBehaviour<TimerRange>.AddTo<UiHapticTimerBehaviour>(
+            owner,
+            new TimerRange { FromSeconds = 0, ToSeconds = TimerWarningSeconds });
+        var sound = UIDurationTimeBehaviour<SoundTimerRange>.AddTo<UISoundTimerBehaviour>(
+            owner,
+            new SoundTimerRange { FromSeconds = 1, ToSeconds = TimerWarningSeconds, SoundId = AudioLibrary.Instance.Sounds.Gameplay.Ui.WarningAlertTimer });
+        return [color, punch, haptic, sound];
     }
 
     // A row of key caps with their actions along the bottom edge, centred; the widths are the font's rough measure.

@@ -1,8 +1,10 @@
 using System.Numerics;
+using HollowOfThorns.App.Localization;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
+using HollowOfThorns.Ui.Rewards;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -40,6 +42,22 @@ internal static class OptionsMainMenuTemplate
         panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         view.SettingsButton = MenuUi.Button(SettingsButtonName, panel, Vector2.Zero, _entrySize, "Settings", key: "OptionsMainMenuScreen.Settings");
         view.CommunityButton = MenuUi.Button<CommunityButtonComponent>(CommunityButtonName, panel, Vector2.Zero, _entrySize, "Community", MenuUi.Entry);
+        view.CommunityButton.Reward = CommunityReward(view.CommunityButton.RectTransform);
         view.CommunityButton.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The reward still to collect for visiting a community service: an icon and its count at the entry's right end, hidden until there is one.</summary>
+    private static RewardView CommunityReward(RectTransform button)
+    {
+        RectTransform rect = ClientUi.Box("Reward", button, new Vector2(_entrySize.X - 60, _entrySize.Y / 2), new Vector2(110, 80));
+        rect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var reward = rect.SceneObject.AddComponent<RewardView>();
+        var icon = ClientUi.Box("Icon", rect, new Vector2(30, 40), new Vector2(56, 56)).SceneObject.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        reward.Icon = icon;
+        reward.Count = CommonUi.PlainText("Count", rect, new Vector2(82, 40), new Vector2(60, 50), 28);
+        rect.SceneObject.SetActive(false);
+        return reward;
     }
 }

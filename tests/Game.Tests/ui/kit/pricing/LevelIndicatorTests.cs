@@ -53,6 +53,41 @@ public sealed class LevelIndicatorTests
         Assert.NotNull(backgroundImage);
     }
 
+    [Theory]
+    [InlineData("character card")]
+    [InlineData("perk bar")]
+    public void The_level_bars_of_the_cards_show_the_level_in_their_badge(string template)
+    {
+        using var scene = new KitScene();
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new HollowOfThorns.Host.Client.DesktopResourceIndex(scene.Localization.Host.Host.Resources);
+        LevelProgressBar bar;
+        if (template == "character card")
+        {
+            var root = new HollowOfThorns.Platform.Engine.SceneObject("Card");
+            root.Transform.SetParent(scene.Canvas.Transform, keepWorld: false);
+            bar = HollowOfThorns.Ui.Characters.CharactersScreenTemplates.BuildCard(root).ProgressBar!;
+        }
+        else
+        {
+            RectTransform rect = RectTransform.Create("LevelBar", scene.Canvas.RectTransform);
+            rect.SizeDelta = new System.Numerics.Vector2(200, 28);
+            bar = HollowOfThorns.Ui.Characters.PerkTemplates.LevelBar(rect);
+        }
+
+        var leveling = new ZqChangeableObject<LevelingInfo, LevelingInfo>(new LevelingInfo(10, true, 4, 20, 100, 0, 0, 0));
+        bar.Setup(leveling);
+
+        LevelIndicatorView badge = bar.LevelIndicator!;
+        Assert.Equal(State.InProgress, badge.RenderedState);
+        Assert.True(badge.NonUpgradeState.LevelText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("4", badge.NonUpgradeState.LevelText.Text);
+
+        leveling.Set(new LevelingInfo(10, true, 4, 120, 100, 0, 0, 0));
+        Assert.Equal(State.Upgradable, badge.RenderedState);
+        Assert.True(badge.UpgradeState.LevelText!.SceneObject.ActiveInHierarchy);
+        Assert.False(badge.NonUpgradeState.Content!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_disabled_badge_ignores_changes_and_catches_up_when_enabled()
     {

@@ -55,6 +55,51 @@ public sealed class GoalBannerTemplateTests
         }
     }
 
+    [Fact]
+    public void The_hud_match_timer_turns_red_and_beats_over_the_last_ten_seconds()
+    {
+        using var bed = new WidgetBed();
+        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        try
+        {
+            MatchStateView view = MatchTemplates.Goal(bed.Canvas.RectTransform);
+            HollowOfThorns.Ui.Kit.UIDurationTimer timer = view.Timer!;
+            HollowOfThorns.Platform.Ui.Text time = timer.TimerText!;
+            var calm = time.Color;
+            Assert.Collection(
+                timer.Behaviours!,
+                b => Assert.IsType<HollowOfThorns.Ui.Kit.UIDurationTimeColorBehaviour>(b),
+                b => Assert.IsType<HollowOfThorns.Ui.Kit.UIDurationTimerPunchBehaviour>(b),
+                b => Assert.IsType<HollowOfThorns.Ui.Kit.UiHapticTimerBehaviour>(b),
+                b => Assert.IsType<HollowOfThorns.Ui.Kit.UISoundTimerBehaviour>(b));
+
+            var clock = new StillClock(100d);
+            timer.Setup(112.4d, clock);
+            Assert.Equal("0:12", time.Value);
+            Assert.Equal(calm, time.Color);
+
+            clock.Now = 102.6d;
+            var scales = new HashSet<float>();
+            for (int frame = 0; frame < 120; frame++)
+            {
+                bed.Headless.Step(WidgetBed.FrameSeconds);
+                scales.Add(time.SceneObject.Transform.LocalScale.X);
+            }
+
+            Assert.Equal("0:10", time.Value);
+            Assert.Equal(MatchTemplates.TimerWarningColor, time.Color);
+            Assert.Contains(scales, x => x > 1.01f);
+
+            // A match given more time goes back to the calm look.
+            timer.Setup(160d, clock);
+            Assert.Equal(calm, time.Color);
+        }
+        finally
+        {
+            ZqEngineResourceIndex.ResetForTests();
+        }
+    }
+
     private sealed class StillClock(double now) : HollowOfThorns.Ui.Kit.ITimeProvider
     {
         public double Now { get; set; } = now;

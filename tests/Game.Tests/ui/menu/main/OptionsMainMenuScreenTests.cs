@@ -45,4 +45,33 @@ public sealed class OptionsMainMenuScreenTests
         community.Set(false);
         Assert.False(view.CommunityButton.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_templates_community_entry_shows_the_reward_still_to_collect()
+    {
+        using var scene = new KitScene();
+        HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new HollowOfThorns.Host.Client.DesktopResourceIndex(scene.Localization.Host.Host.Resources);
+        var view = new SceneObject("Options").AddComponent<OptionsMainMenuScreen>();
+        OptionsMainMenuTemplate.Build(scene.Canvas.RectTransform, view);
+        CommunityButtonComponent button = view.CommunityButton!;
+        var pending = new ZqChangeableObject<IZqUserReward?, IZqUserReward?>(new GemUserReward("gems", null, 25, _ => true));
+        var (service, serviceControl) = Fake<IExternalService>.Make();
+        serviceControl.On["OpenUrlPendingReward"] = _ => pending;
+        var (section, sectionControl) = Fake<IExternalIntegrationUserSection>.Make();
+        sectionControl.On["Services"] = _ => new[] { service };
+        var (user, userControl) = Fake<IUserContext>.Make();
+        userControl.On["ExternalIntegration"] = _ => section;
+        button.Initialize(user);
+        button.SceneObject.SetActive(true);
+
+        button.Setup();
+
+        Assert.NotNull(button.Reward);
+        Assert.True(button.Reward.SceneObject.ActiveInHierarchy);
+        Assert.Equal("25", button.Reward.Count!.Text);
+        Assert.NotNull(button.Reward.Icon!.Sprite);
+        pending.Set(null);
+        Assert.False(button.Reward.SceneObject.ActiveSelf);
+        button.Cleanup();
+    }
 }

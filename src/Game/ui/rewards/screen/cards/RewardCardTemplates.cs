@@ -118,6 +118,7 @@ internal static class RewardCardTemplates
         ZqTextComponent caption = createCaption(rect);
         caption.Label!.RectTransform.FillParent();
         bar.ProgressText = caption;
+        LevelIndicatorTemplate.AttachTo(bar, 34f);
         return bar;
     }
 
