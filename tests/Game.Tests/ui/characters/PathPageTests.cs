@@ -112,9 +112,35 @@ public sealed class PathPageTests
 
         PathTrees.SetStatus(tree.TrunkNodes[2], CharacterUpgradeTreeNodeStatus.AvailableToClaim);
         Assert.Equal("blue", level2.BackgroundVariant);
-        Assert.True(level2.Gloss == null || level2.Gloss.SceneObject.ActiveSelf);
+        Assert.True(level2.Gloss!.SceneObject.ActiveSelf);
         Assert.Equal(LevelCharacterPathNodeView.ActiveTextColor, level2.UpgradeText!.Color);
         Assert.True(scene.Selector.Views[2].UpgradeEffect!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_node_that_can_be_claimed_sweeps_its_gloss_and_hides_it_once_claimed()
+    {
+        using var scene = new PathPageScene();
+        CharacterPathTree tree = PathTrees.Tree(PathTrees.Level(1), PathTrees.Trunk(1, 1), PathTrees.Level(2));
+        PathTrees.SetStatus(tree.TrunkNodes[0], CharacterUpgradeTreeNodeStatus.Claimed);
+        PathTrees.SetStatus(tree.TrunkNodes[1], CharacterUpgradeTreeNodeStatus.AvailableToClaim);
+        PathTrees.SetStatus(tree.TrunkNodes[2], CharacterUpgradeTreeNodeStatus.AvailableToClaim);
+        var interaction = new FakeUpgradeInteraction(tree);
+        scene.Page.Show(interaction);
+        var claimedLevel = (LevelCharacterPathNodeView)scene.Layout.Nodes[0];
+        var trunk = (CircleCharacterPathNodeView)scene.Layout.Nodes[1];
+        var level2 = (LevelCharacterPathNodeView)scene.Layout.Nodes[2];
+        Assert.NotNull(trunk.Gloss);
+        Assert.NotNull(level2.Gloss);
+        Assert.False(claimedLevel.Gloss!.SceneObject.ActiveSelf);
+        scene.Host.Step(0.02f);
+        scene.Host.Step(0.02f);
+        Assert.True(trunk.Gloss!.SceneObject.ActiveInHierarchy);
+        Assert.True(trunk.Gloss.IsGlossing);
+        Assert.True(level2.Gloss!.IsGlossing);
+
+        PathTrees.SetStatus(tree.TrunkNodes[1], CharacterUpgradeTreeNodeStatus.Claimed);
+        Assert.False(trunk.Gloss.SceneObject.ActiveSelf);
     }
 
     /// <summary>Eight levels of a level node and two trunk nodes each: the strip is far wider than the screen.</summary>

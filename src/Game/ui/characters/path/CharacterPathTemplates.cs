@@ -201,6 +201,7 @@ internal static class CharacterPathTemplates
         view.ClaimedMark = PathUi.Halo("ClaimedMark", rect, CircleSize / 2, new Vector2(118, 118), PathUi.Claimed).SceneObject.GetComponent<Image>();
         view.UpgradeNodeIcon = PathUi.NodeIcon("Icon", rect, CircleSize / 2, new Vector2(104, 104));
         view.LockedContent = PathUi.Halo("Locked", rect, CircleSize / 2, new Vector2(104, 104), PathUi.Cover);
+        view.Gloss = Gloss(rect, CircleSize / 2, new Vector2(104, 104));
         view.ButtonComponent = root.AddComponent<ButtonComponent>();
         return view;
     }
@@ -237,8 +238,29 @@ internal static class CharacterPathTemplates
         view.NotAvailableText = PathUi.Text("NotAvailable", rect, new Vector2(size.X / 2, 60), new Vector2(size.X - 50, 50), "Not yet", 26);
         view.LevelProgressBar = LevelBar(rect, new Vector2(size.X / 2, 60), new Vector2(size.X - 70, 22));
         view.UpgradeText = PathUi.Text("Upgrade", rect, new Vector2(size.X / 2, 98), new Vector2(size.X - 50, 34), "Upgrade", 24);
+        view.Gloss = Gloss(rect, size / 2, size - new Vector2(34, 14));
         view.ButtonComponent = root.AddComponent<ButtonComponent>();
         return view;
+    }
+
+    /// <summary>
+    /// The sweeping gloss of a node that can be claimed: a strip that crosses an area clipped to
+    /// <paramref name="size"/> at <paramref name="centre"/>; hidden until the node view shows it.
+    /// </summary>
+    public static GlossEffectComponent Gloss(RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform area = ClientUi.Box("GlossArea", parent, centre, size);
+        area.SceneObject.AddComponent<RectMask>();
+        RectTransform strip = ClientUi.Box("Gloss", area, new Vector2(-30, size.Y / 2), new Vector2(40, size.Y * 1.4f));
+        Image image = strip.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
+        gloss.Content = area;
+        gloss.GlossImage = image;
+        gloss.GlossRectTransform = strip;
+        gloss.ApplyStyle(GlossStyleType.White);
+        strip.SceneObject.SetActive(false);
+        return gloss;
     }
 
     public static NodeSelectorSectorCharacterPathView BuildSector(SceneObject root)
