@@ -218,6 +218,13 @@ internal static class Program
         }
 
         stdout.WriteLine();
+        stdout.WriteLine("Environment (the client's deployment; a malformed value is refused at start, naming its variable):");
+        foreach (var (variable, meaning) in Host.Client.ClientSettings.DeploymentEnvironmentHelp)
+        {
+            stdout.WriteLine($"  {variable,-34} {meaning}");
+        }
+
+        stdout.WriteLine();
         stdout.WriteLine("Server options (only with --server; each also read from the environment variable named beside it, the option winning):");
         foreach (var option in Host.CommandLine.ProgramOptions.ServerOptions)
         {

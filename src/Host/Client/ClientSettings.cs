@@ -56,6 +56,24 @@ internal sealed class ClientSettings
         (MatchLinkTimeoutVariable + "=N", "every match link of this process waits N seconds of silence before it is given up (two on loopback otherwise): for a busy machine"),
     };
 
+    /// <summary>The deployment's variables, with their meaning, as the help lists them.</summary>
+    public static readonly IReadOnlyList<(string Variable, string Meaning)> DeploymentEnvironmentHelp = new[]
+    {
+        (GatewayVariable + "=wss://…", "the gateway's address; unset, the loopback backend runs in this process"),
+        (RuntimeVariable + "=wss://…", "the runtime host (the gateway's when unset)"),
+        (SignInVariable + "=URL", "the sign-in endpoint"),
+        (BearerVariable, "the gateway's access key (a secret, never logged)"),
+        (MetaKeyVariable, "the meta-server's key (a secret, never logged)"),
+        (CodewordVariable, "the local records' cipher codeword (a secret; unset, one made for this install and kept in an owner-only file of the data folder)"),
+        (ProductionHostVariable + "=HOST", "the production gateway's host name"),
+        (SecondProductionHostVariable + "=HOST", "the second production gateway's host name"),
+        (DevelopmentHostVariable + "=HOST", "the development gateway's host name"),
+        (FallbackAddressesVariable + "=IP,…", "the addresses a connection to one of those hosts uses when its name does not resolve"),
+        (LegalPagesHostVariable + "=HOST", "the host of the privacy-policy and terms pages (unset, those links stay empty)"),
+        (StoreHostVariable + "=HOST", "the app store's host (unset, the store link stays empty)"),
+        (ApplicationIdVariable + "=ID", "the application id of the store page (this program's own when unset)"),
+    };
+
     public Uri? Gateway { get; init; }
 
     public Uri? Runtime { get; init; }
