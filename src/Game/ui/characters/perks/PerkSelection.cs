@@ -147,11 +147,7 @@ public sealed class PerkSelectionAnimator
         void Update()
         {
             float a = Math.Clamp(t, 0f, 1f);
-            Vector2 from = context.From.WorldRect.Center;
-            Vector2 to = context.Target.WorldRect.Center;
-            Vector2 point = from + (a * (to - from));
-            point.Y += 4f * height * t * (1f - t);
-            PlaceCentre(rect, point);
+            PlaceCentre(rect, Parabola(context.From.WorldRect.Center, context.Target.WorldRect.Center, t, height));
             Vector2 targetSize = new(context.Target.Rect.Width, context.Target.Rect.Height);
             rect.SizeDelta = startSize + (a * (targetSize - startSize));
         }

@@ -98,6 +98,7 @@ internal static class InfoPageLayout
         upgradeButton.TextComponent = PathUi.Text("Label", upgrade, new Vector2(180, 55), new Vector2(340, 100), "Upgrade", 40);
         upgradeButton.Text = "Upgrade";
         upgradeButton.UpgradeIndicator = PathUi.Halo("Indicator", upgrade, new Vector2(350, 100), new Vector2(28, 28), PathUi.Frame);
+        upgradeButton.Gloss = UpgradeGloss(upgrade, new Vector2(360, 110));
         page.UpgradeButton = upgradeButton;
         page.UpgradesButtonAccent.Area = upgrade;
 
@@ -239,5 +240,22 @@ internal static class InfoPageLayout
         var text = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
         text.Label = label;
         return text;
+    }
+
+    /// <summary>The sweep over the Upgrade button while a level-up is ready; hidden until the button's leveling shows it.</summary>
+    private static GlossEffectComponent UpgradeGloss(RectTransform button, Vector2 size)
+    {
+        RectTransform strip = PathUi.Stretch("Gloss", button, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        strip.SizeDelta = new Vector2(60, size.Y * 1.4f);
+        strip.AnchoredPosition = new Vector2(-40, 0);
+        var image = strip.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
+        gloss.Content = button;
+        gloss.GlossImage = image;
+        gloss.GlossRectTransform = strip;
+        gloss.ApplyStyle(GlossStyleType.White);
+        strip.SceneObject.SetActive(false);
+        return gloss;
     }
 }
