@@ -80,7 +80,7 @@ public sealed class GameModeCardView : BaseGameModeCardView
 
         Unsubscribe();
         GameModeIdentifier = identifier;
-        _featureAccessSubscription = _userContext.FeatureAccess.GetListener(identifier.FeatureAccessType).Subscribe(_ => Render());
+        _featureAccessSubscription = _userContext.FeatureAccess.GetListener(identifier.RelatedFeatureAccess).Subscribe(_ => Render());
         _trophyPathSubscription = _userContext.TrophyPath.Interaction?.State.Subscribe(_ => Render());
         _currentModeSubscription = _presenter.CurrentMode.Subscribe(_ => Render());
         Render();
@@ -159,11 +159,11 @@ public sealed class GameModeCardView : BaseGameModeCardView
         ApplyStyle(GameModeCardStyler.Get(identifier.GameMode));
         if (Icon != null)
         {
-            Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.FeatureAccessType);
+            Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.RelatedFeatureAccess);
         }
 
         NameText?.SetLocalizationKey(keys.TitleKey);
-        if (_userContext.FeatureAccess.IsUnlocked(identifier.FeatureAccessType))
+        if (_userContext.FeatureAccess.IsUnlocked(identifier.RelatedFeatureAccess))
         {
             SelectedContent?.SceneObject.SetActive(_isGameModeSelected?.Invoke() ?? false);
             return;
@@ -176,7 +176,7 @@ public sealed class GameModeCardView : BaseGameModeCardView
         }
 
         ITrophyPathInteraction? trophyPath = _userContext.TrophyPath.Interaction;
-        int threshold = FindUnlockThreshold(trophyPath, identifier.FeatureAccessType);
+        int threshold = FindUnlockThreshold(trophyPath, identifier.RelatedFeatureAccess);
         int reached = trophyPath?.State.Value?.Max ?? 0;
         if (reached >= threshold)
         {

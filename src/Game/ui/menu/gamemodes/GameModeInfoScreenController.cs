@@ -33,7 +33,7 @@ public sealed class GameModeInfoScreenController : BaseNavigationScreenControlle
         var keys = new GameModesLocalizationProvider(identifier.GameMode);
         if (View.Icon != null)
         {
-            View.Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.FeatureAccessType);
+            View.Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.RelatedFeatureAccess);
         }
 
         View.NameTitleText?.SetLocalizationKey(keys.TitleKey);

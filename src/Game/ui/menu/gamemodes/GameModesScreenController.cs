@@ -104,7 +104,7 @@ public sealed class GameModesScreenController : BaseNavigationScreenController<G
 
     private void OnClickSelect(GameModeIdentifier identifier)
     {
-        if (!_userContext.FeatureAccess.IsUnlocked(identifier.FeatureAccessType))
+        if (!_userContext.FeatureAccess.IsUnlocked(identifier.RelatedFeatureAccess))
         {
             _telemetry.TrackGameMode(GameModeTelemetry.LockedAction, identifier.GameMode);
             _toasts.Show(LockedToastKey, ToastSeconds);

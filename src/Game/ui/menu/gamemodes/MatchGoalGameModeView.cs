@@ -25,7 +25,7 @@ public sealed class MatchGoalGameModeView : Behaviour
         TextComponent?.EnableLocalization();
         if (Icon != null)
         {
-            Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.FeatureAccessType);
+            Icon.Sprite = ResourceLoader.LoadFeatureAccessSpriteOrFallback(identifier.RelatedFeatureAccess);
         }
     }
 }

@@ -47,27 +47,32 @@ public sealed class LobbyButtonComponent : ButtonComponent
     private void OnConnection(IZqMatchmakingConnection? connection)
     {
         Hide();
+
+        // The previous lobby's objects are no longer followed, also when no lobby takes its place: a player of a left
+        // party that still reports a change must not turn the entry gold again.
+        DropLobbySubscriptions();
         if (connection is not IZqLobbyConnection lobby)
         {
             SetStyle(MainMenuButtonStyle.Blue);
             return;
         }
 
-        _stateSubscription?.Dispose();
-        _playersSubscription?.Dispose();
         _stateSubscription = ((IZqMatchmakingConnection)lobby).Lobby.State.SubscribeAndFire(OnState);
     }
 
     private void OnState(IZqLobbyState? state)
     {
         Hide();
+        _playersSubscription?.Dispose();
+        _eachPlayerSubscription?.Dispose();
+        _playersSubscription = null;
+        _eachPlayerSubscription = null;
         if (state == null)
         {
             SetStyle(MainMenuButtonStyle.Blue);
             return;
         }
 
-        _playersSubscription?.Dispose();
         _playersSubscription = state.Players.SubscribeAndFire(players =>
         {
             _eachPlayerSubscription?.Dispose();
@@ -80,6 +85,15 @@ public sealed class LobbyButtonComponent : ButtonComponent
             Hide();
             Render(state);
         });
+    }
+
+    private void DropLobbySubscriptions()
+    {
+        _stateSubscription?.Dispose();
+        _playersSubscription?.Dispose();
+        _eachPlayerSubscription?.Dispose();
+        _stateSubscription = _playersSubscription = null;
+        _eachPlayerSubscription = null;
     }
 
     private void Render(IZqLobbyState state)

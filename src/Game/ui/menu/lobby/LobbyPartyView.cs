@@ -186,7 +186,7 @@ public sealed class LobbyScreenSlotsContainer : Behaviour
             new PopupButtonSettings(GoToProfileButtonId, QoRButtonStyle.Blue, () => ShowProfile(member)),
             new PopupButtonSettings(KickButtonId, QoRButtonStyle.Red, () => _kickPlayer?.Invoke(member)),
         };
-        _popupHandler = _popupsManager.Get(PopupContainer, slot.Rectangle.Center(), buttons, new StandardPopupCloser(UiSystem.For(SceneObject.Host).Input), alignmentToLeft: true);
+        _popupHandler = _popupsManager.Get(PopupContainer, slot.Rectangle.Center(), buttons, new Ui.Social.AnyInputPopupCloser(UiSystem.For(SceneObject.Host).Input), alignmentToLeft: true);
     }
 
     private void ShowProfile(IZqLobbyPlayerState member)

@@ -154,7 +154,7 @@ public sealed class NonHostVisibilityControlButton : Behaviour, IDisposable
         _popupCloser?.Dispose();
 
         // The closer starts listening on the next frame, so the tap that opened the popup leaves it shown.
-        _popupCloser = new StandardPopupCloser(UiSystem.For(SceneObject.Host).Input);
+        _popupCloser = new Ui.Social.AnyInputPopupCloser(UiSystem.For(SceneObject.Host).Input);
         _popupCloser.StartListening(() => Popup?.Hide());
     }
 }

@@ -4,6 +4,7 @@ using HollowOfThorns.Navigation;
 using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Utils;
 
@@ -31,6 +32,9 @@ public sealed class MatchReadyScreen : BaseNavigationScreen
     public Platform.Ui.RectTransform? PlayerReadyIndicatorContainer { get; set; }
 
     public ButtonComponent? ReadyButton { get; set; }
+
+    /// <summary>The ready button's click; none without a button.</summary>
+    public UiEvent? ReadyClickedEvent => ReadyButton?.Click;
 
     public SceneObject? WaitingForPlayersIndication { get; set; }
 

@@ -26,9 +26,9 @@ public sealed class MatchReadyScreenController : BaseNavigationScreenController<
         base.OnViewAttached();
         _confirmed = false;
         View.Timer?.SceneObject.SetActive(true);
-        if (View.ReadyButton is { } ready)
+        if (View.ReadyClickedEvent is { } readyClicked)
         {
-            DisposeOnDetach(ready.OnClick(Confirm));
+            DisposeOnDetach(readyClicked.ToDisposable(Confirm));
         }
 
         if (View.Timer is { } timer)

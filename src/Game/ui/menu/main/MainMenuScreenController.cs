@@ -33,7 +33,7 @@ namespace HollowOfThorns.Ui.Menu;
 public sealed partial class MainMenuScreenController : BaseNavigationScreenController<MainMenuScreen>
 {
     public const string TelemetryPlacement = "menu";
-    public const string MenuPlacement = "inmenu";
+    public const string MenuPlacement = PlayerOnlinePlacements.InMenu;
     public const string LoginChestCooldownToastKey = "WaitLoginChestSlotRestore";
     public const float ToastSeconds = 2f;
     public static readonly SoundEventIdentifier AmbienceSound = new("sfx_ambience_environment_ campfire");

@@ -44,6 +44,31 @@ public sealed class MenuLobbyButtonTests
     }
 
     [Fact]
+    public void A_party_that_was_left_no_longer_turns_the_entry_gold()
+    {
+        using var menu = new MenuFixture();
+        LobbyButtonComponent button = LobbyButton(menu);
+        menu.Friends.On["IsMultiplayerUnlocked"] = _ => true;
+        var me = new MenuLobbyPlayer { IsReady = true };
+        var state = new MenuLobbyState(me);
+        menu.Matchmaking.Connection.Set(new MenuConnection(ZqMatchmakingConnectionType.Lobby, state));
+        menu.Open();
+        menu.StepFrames(2);
+        Assert.Equal(MainMenuButtonStyle.Gold, button.Style);
+
+        menu.Matchmaking.Connection.Set(null);
+        Assert.Equal(MainMenuButtonStyle.Blue, button.Style);
+
+        // The old party's objects may still report changes while they wind down: the entry stays plain.
+        me.Changed();
+        ((ZqChangeableObject<IReadOnlyList<IZqLobbyPlayerState>, IReadOnlyList<IZqLobbyPlayerState>>)state.Players).Set([me, new MenuLobbyPlayer()]);
+
+        Assert.Equal(MainMenuButtonStyle.Blue, button.Style);
+        Assert.False(button.LobbyCreateContent!.ActiveSelf);
+        Assert.False(button.ReadyCounterText!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_multiplayer_the_party_entry_is_hidden()
     {
         using var menu = new MenuFixture();
