@@ -15,7 +15,9 @@ namespace HollowOfThorns.Game.Tests.Match.Client;
 /// hit's text and sound, the rating the difficulty override is picked by, and the interactions' vibrations and the
 /// catcher's indication of a lit campfire.
 /// </summary>
+// The hosted match plays through the process's audio manager, which another test's manager would replace mid-run.
 [LongRunning]
+[Collection(ProcessWideCollection.Name)]
 public sealed class HostedPlayerClientServicesTests
 {
     private const int Goliath = 52;
