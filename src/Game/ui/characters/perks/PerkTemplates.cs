@@ -392,12 +392,13 @@ internal static class PerkTemplates
         plus.Color = new Color(0.65f, 0.75f, 0.9f, 1f);
         RectTransform levelRect = Part("Level", rect, 0.62f, 0f, 1f, 0.38f);
         var levelBackground = levelRect.SceneObject.AddComponent<Image>();
-        levelBackground.Color = new Color(0.12f, 0.14f, 0.2f, 0.95f);
+        levelBackground.Color = PerkLevelView.InProgressStandIn;
         levelBackground.RaycastTarget = false;
         ZqTextComponent levelText = CommonUi.Text("LevelText", levelRect, Vector2.Zero, Vector2.Zero, string.Empty, 24);
         levelText.Label!.RectTransform.FillParent();
         levelText.DisableLocalization();
         var level = levelRect.SceneObject.AddComponent<PerkLevelView>();
+        level.BackgroundImage = levelBackground;
         level.LevelText = levelText;
         var view = rect.SceneObject.AddComponent<PerkSlotViewInfoPage>();
         view.Background = background;

@@ -6,6 +6,7 @@ using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
@@ -146,15 +147,33 @@ public sealed class PerkLevelView : Behaviour
     public const string InProgress = "in-progress";
     public const string Max = "max";
 
+    /// <summary>The badge's colour where the maximum-level picture does not ship.</summary>
+    public static readonly Color MaxStandIn = new(0.85f, 0.62f, 0.16f, 0.95f);
+
+    /// <summary>The badge's colour where the in-progress picture does not ship.</summary>
+    public static readonly Color InProgressStandIn = new(0.12f, 0.14f, 0.2f, 0.95f);
+
     public Image? BackgroundImage { get; set; }
 
     public ZqTextComponent? LevelText { get; set; }
 
+    /// <summary>Where the badge pictures come from; the program's loader unless a test sets another.</summary>
+    public Core.IZqResourceLoader? ResourceLoader { get; set; }
+
+    /// <summary>The picture path the badge shows last ("level-indicator/max" or "level-indicator/in-progress").</summary>
+    public string? ShownPath { get; private set; }
+
     public void Render(int level)
     {
+        bool max = level >= MaxLevel;
+        ShownPath = PathToIcons + "/" + (max ? Max : InProgress);
         if (BackgroundImage != null)
         {
-            BackgroundImage.Sprite = Core.ZqResourceLoader.Instance.LoadSpriteOrFallback(PathToIcons, level >= MaxLevel ? Max : InProgress);
+            // A build without the badge art keeps a plain badge in the state's colour, not a stand-in glyph behind the number.
+            Sprite? sprite = (ResourceLoader ?? Core.ZqResourceLoader.Instance).LoadSpriteOrFallback(PathToIcons, max ? Max : InProgress);
+            bool art = sprite is { IsPlaceholder: false };
+            BackgroundImage.Sprite = art ? sprite : null;
+            BackgroundImage.Color = art ? Color.White : max ? MaxStandIn : InProgressStandIn;
         }
 
         if (LevelText != null)
