@@ -141,31 +141,9 @@ internal static class ProgramOptions
         Meaning = "match networking debug switches to turn on (debug builds only; a release build ignores them): " + string.Join(", ", HollowOfThorns.Match.Server.ZqDebugToggles.Names),
     };
 
-    public static readonly ProgramOption ExitWithInput = new()
-    {
-        Name = "exit-with-input",
-        Value = "yes|no",
-        Kind = OptionKind.Choice,
-        Scope = OptionScope.Server,
-        Variable = ServerVariable("exit-with-input"),
-        Choices = ["yes", "no"],
-        Refusal = "{1} needs yes or no, got '{0}'",
-        Default = "no",
-        Meaning = "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input",
-    };
+    public static readonly ProgramOption ExitWithInput = ServerYesNo("exit-with-input", "yes: end at once when standard input closes, so that the server never outlives the program that started it and holds that input");
 
-    public static readonly ProgramOption DebugCommands = new()
-    {
-        Name = "debug-commands",
-        Value = "yes|no",
-        Kind = OptionKind.Choice,
-        Scope = OptionScope.Server,
-        Variable = ServerVariable("debug-commands"),
-        Choices = ["yes", "no"],
-        Refusal = "{1} needs yes or no, got '{0}'",
-        Default = "no",
-        Meaning = "yes: carry out the in-match debug commands (heal, cage, teleport, top speed and the like) of the players the backend marks as debug users",
-    };
+    public static readonly ProgramOption DebugCommands = ServerYesNo("debug-commands", "yes: carry out the in-match debug commands (heal, cage, teleport, top speed and the like) of the players the backend marks as debug users");
 
     public static readonly ProgramOption ServerKey = EnvironmentOnly(DedicatedServerSettings.KeyVariable, OptionKind.Text, "the key the match server presents to the backend (needed with --backend; generated for the loopback backend)");
 
@@ -233,6 +211,21 @@ internal static class ProgramOptions
 
     private static ProgramOption ServerSeconds(string name, double min, string? defaultValue, string help) =>
         new() { Name = name, Value = "SECONDS", Kind = OptionKind.Seconds, Scope = OptionScope.Server, Variable = ServerVariable(name), Min = min, Max = LongestSeconds, Default = defaultValue, Meaning = help };
+
+    /// <summary>A server switch written yes or no, off unless given.</summary>
+    private static ProgramOption ServerYesNo(string name, string help) =>
+        new()
+        {
+            Name = name,
+            Value = "yes|no",
+            Kind = OptionKind.Choice,
+            Scope = OptionScope.Server,
+            Variable = ServerVariable(name),
+            Choices = ["yes", "no"],
+            Refusal = "{1} needs yes or no, got '{0}'",
+            Default = "no",
+            Meaning = help,
+        };
 
     private static ProgramOption EnvironmentOnly(string variable, OptionKind kind, string help) =>
         new() { Kind = kind, Scope = OptionScope.Server, Variable = variable, Meaning = help };
