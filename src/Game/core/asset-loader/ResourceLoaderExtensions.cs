@@ -145,16 +145,18 @@ public static class ResourceLoaderExtensions
     }
 
     /// <summary>
-    /// The reward's own picture when it has a content path; otherwise the closed chest of the resource name that
-    /// belongs to its chest's display name.
+    /// The reward's own picture when its content path names one the build holds; otherwise the closed chest of the
+    /// resource name that belongs to its chest's display name.
     /// </summary>
     public static Sprite? LoadChestRewardSprite(this IZqResourceLoader loader, ChestUserReward reward)
     {
         ArgumentNullException.ThrowIfNull(loader);
         ArgumentNullException.ThrowIfNull(reward);
-        return string.IsNullOrEmpty(reward.ContentPath)
-            ? loader.LoadChestSprite(ChestExtensions.GetChestResourceName(reward.ChestDefinition.GetChestName()))
-            : loader.LoadSpriteOrFallback(reward.ContentPath);
+
+        // The content path is server data: one that is no plain relative path, or that the build has no picture for,
+        // falls to the closed chest of the kind.
+        Sprite? own = HollowOfThorns.Platform.Engine.ResourcePath.TryNormalize(reward.ContentPath, out _) ? loader.LoadSpriteOrNull(reward.ContentPath!) : null;
+        return own ?? loader.LoadChestSprite(ChestExtensions.GetChestResourceName(reward.ChestDefinition.GetChestName()));
     }
 
     /// <summary>

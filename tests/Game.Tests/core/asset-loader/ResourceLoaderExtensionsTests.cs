@@ -230,6 +230,24 @@ public sealed class ResourceLoaderExtensionsTests
     }
 
     [Theory]
+    [InlineData("chests/special/winter", true, "chests/special/winter")]
+    [InlineData("chests/special/winter", false, "chests/closed/gold")]
+    [InlineData("../../secret", false, "chests/closed/gold")]
+    public void A_chest_reward_whose_own_picture_is_missing_or_unsafe_shows_the_closed_chest_of_its_kind(string contentPath, bool shipped, string shown)
+    {
+        _loader.Sprites.Add("chests/closed/gold");
+        if (shipped)
+        {
+            _loader.Sprites.Add(contentPath);
+        }
+
+        var reward = new ChestUserReward("c", contentPath, new ChestDefinitionClientIntegration("gold", null, null), _ => true);
+
+        Assert.Equal(shown, _loader.LoadChestRewardSprite(reward)!.Name);
+        Assert.DoesNotContain("../../secret", _loader.Requested);
+    }
+
+    [Theory]
     [InlineData(AuthProviderType.Google, "auth-providers/Google")]
     [InlineData(AuthProviderType.GooglePlayGamesSilent, "auth-providers/GooglePlayGames")]
     [InlineData(AuthProviderType.GooglePlayGamesWithUI, "auth-providers/GooglePlayGames")]

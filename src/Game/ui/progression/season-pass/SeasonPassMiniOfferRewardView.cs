@@ -48,7 +48,7 @@ public sealed class SeasonPassMiniOfferRewardView : Behaviour
                 SetPlain(Plus(count));
                 break;
             case ChestUserReward chest:
-                ShowIcon(ChestSprite(chest));
+                ShowIcon(ResourceLoader?.LoadChestRewardSprite(chest));
                 SetPlain(count.ToString(CultureInfo.InvariantCulture));
                 break;
             case EntityUserReward { Entity: SkinEntity skin }:
@@ -94,25 +94,6 @@ public sealed class SeasonPassMiniOfferRewardView : Behaviour
         }
 
         SetLocalized(key);
-    }
-
-    /// <summary>
-    /// The chest's own picture when its content path (server data) is a plain path the index holds, else the closed
-    /// chest of its kind.
-    /// </summary>
-    private Platform.Rendering.Sprite? ChestSprite(ChestUserReward chest)
-    {
-        if (ResourceLoader == null)
-        {
-            return null;
-        }
-
-        if (SeasonPassSprites.IsSafeRelativePath(chest.ContentPath) && ResourceLoader.LoadSpriteOrNull(chest.ContentPath!) is { } own)
-        {
-            return own;
-        }
-
-        return ResourceLoader.LoadChestSprite(ChestExtensions.GetChestResourceName(chest.ChestDefinition.GetChestName()));
     }
 
     private static string Plus(int value) => string.Format(CultureInfo.InvariantCulture, "+{0}", value);

@@ -14,6 +14,7 @@ using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Renderers;
 using HollowOfThorns.Utils;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -200,8 +201,6 @@ public sealed class SeasonPassRewardHeroIndicator : Behaviour
 public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
 {
     public const string LocalizationKey = "SeasonPassReward";
-    public const string DefaultCardPlacement = "season-pass-default-card";
-    public const string PremiumCardPlacement = "season-pass-premium-card";
 
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger(nameof(SeasonPassRewardRenderer));
     private static readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
@@ -212,16 +211,13 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
 
     public SeasonPassRewardHeroIndicator? HeroIndicator { get; set; }
 
-    public Image? CharacterHexagon { get; set; }
+    public CharacterHexagon? CharacterHexagon { get; set; }
 
-    public Image? CharacterImage { get; set; }
+    public CharacterImage? CharacterImage { get; set; }
 
     public ZqRootTextComponent? Count { get; set; }
 
     public IZqResourceLoader? ResourceLoader { get; set; } = ZqResourceLoader.Instance;
-
-    /// <summary>The placement the character image was drawn for last; none for other rewards.</summary>
-    public string? RenderedPlacement { get; private set; }
 
     public bool IsRoot => false;
 
@@ -234,10 +230,9 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
         ArgumentNullException.ThrowIfNull(reward);
         Hide(ResourceIcon);
         Hide(ChestIcon);
-        Hide(CharacterHexagon);
-        Hide(CharacterImage);
+        CharacterHexagon?.SceneObject.SetActive(false);
+        CharacterImage?.SceneObject.SetActive(false);
         HeroIndicator?.SceneObject.SetActive(false);
-        RenderedPlacement = null;
         switch (reward)
         {
             case IResourceReward resource:
@@ -273,8 +268,15 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
             HeroIndicator.Render(entity, rewardAvailability, rewardStatus);
         }
 
-        RenderedPlacement = rewardAvailability == UserSeasonPassStatus.Default ? DefaultCardPlacement : PremiumCardPlacement;
-        Show(CharacterImage, ResourceLoader?.LoadCharacterIcon(ResourceLoaderExtensions.CharacterIconPlacement, entity.CharacterIndex));
+        if (CharacterImage != null && entity is IEntity shown)
+        {
+            CharacterImage.SceneObject.SetActive(true);
+            CharacterImage.Render(CharacterImageBuilder.Create(shown.Identifier)
+                .SetPlacement(GetCardPlacement(rewardAvailability))
+                .SetQuality(RenderTextureQuality.HalfHD)
+                .Build());
+        }
+
         switch (entity)
         {
             case CharacterEntity character:
@@ -294,9 +296,18 @@ public sealed class SeasonPassRewardRenderer : Behaviour, IZqLocalizationContext
         SetGlobal(LocalizationFolderType.Chests, name, name);
     }
 
+    /// <summary>The free track's cards draw characters at a placement of their own; the paid tracks share one.</summary>
+    public static EntityRendererPlacement GetCardPlacement(UserSeasonPassStatus rewardAvailability) =>
+        rewardAvailability == UserSeasonPassStatus.Default ? EntityRendererPlacement.SeasonPassDefaultCardReward : EntityRendererPlacement.SeasonPassPremiumCardReward;
+
     public void RenderCharacterToken(CharacterTokenReward reward)
     {
-        Show(CharacterHexagon, ResourceLoader?.LoadCharacterIcon(Ui.Characters.CharacterHexagon.Placement, reward.CharacterIndex));
+        if (CharacterHexagon != null)
+        {
+            CharacterHexagon.SceneObject.SetActive(true);
+            CharacterHexagon.Render(reward.CharacterIndex, false);
+        }
+
         SetPlain(string.Format(CultureInfo.InvariantCulture, "+{0}", reward.Tokens));
     }
 

@@ -5,6 +5,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using HollowOfThorns.Ui.Kit.Pricing;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -242,7 +243,7 @@ internal static class SeasonPassScreenTemplates
         var element = rect.SceneObject.AddComponent<ZqLocalizableElement>();
         element.IsRootElement = true;
         element.KeySegment = SeasonPassNodeView.LocalizationKey;
-        ZqTextComponent description = CommonUi.Text("EndDescription", rect, new Vector2(NodeSize.X / 2, 40), new Vector2(240, 60), "Beyond the last level", 24);
+        ZqTextComponent description = CommonUi.Text("EndDescription", rect, new Vector2(NodeSize.X / 2, 40), new Vector2(240, 60), "More rewards beyond the last level", 24);
         var renderer = rect.SceneObject.AddComponent<SeasonPassEndNodeRenderer>();
         renderer.Description = description;
         FillRenderer(renderer, rect, withRightHalf: false);
@@ -359,8 +360,9 @@ internal static class SeasonPassScreenTemplates
         var renderer = rect.SceneObject.AddComponent<SeasonPassRewardRenderer>();
         renderer.ResourceIcon = Icon("Resource", rect, new Vector2(80, 108), new Vector2(80, 80));
         renderer.ChestIcon = Icon("Chest", rect, new Vector2(80, 108), new Vector2(92, 80));
-        renderer.CharacterHexagon = Icon("Hexagon", rect, new Vector2(80, 108), new Vector2(80, 80));
-        renderer.CharacterImage = Icon("Character", rect, new Vector2(80, 106), new Vector2(84, 84));
+        renderer.CharacterHexagon = Hexagon(rect, new Vector2(80, 108), new Vector2(80, 80));
+        renderer.CharacterImage = SkinScreenTemplates.CharacterImageBox("Character", rect, new Vector2(80, 106), new Vector2(84, 84));
+        renderer.CharacterImage.SceneObject.SetActive(false);
         renderer.HeroIndicator = HeroIndicator(rect);
         renderer.Count = RootText("Count", rect, new Vector2(78, CountCentreY), new Vector2(CountWidth, 30), string.Empty, 26);
         renderer.Count.DisableLocalization();
@@ -396,6 +398,18 @@ internal static class SeasonPassScreenTemplates
         indicator.Text = CommonUi.Text("Title", rect, new Vector2(CardSize.X / 2, 16), new Vector2(CardSize.X - 10, 32), string.Empty, 22);
         rect.SceneObject.SetActive(false);
         return indicator;
+    }
+
+    /// <summary>The hexagon of a character-token card.</summary>
+    private static CharacterHexagon Hexagon(RectTransform parent, Vector2 centre, Vector2 size)
+    {
+        RectTransform rect = ClientUi.Box("Hexagon", parent, centre, size);
+        var hexagon = rect.SceneObject.AddComponent<CharacterHexagon>();
+        hexagon.Icon = rect.SceneObject.AddComponent<Image>();
+        hexagon.Icon.RaycastTarget = false;
+        hexagon.Icon.PreserveAspect = true;
+        rect.SceneObject.SetActive(false);
+        return hexagon;
     }
 
     private static Image Icon(string name, RectTransform parent, Vector2 centre, Vector2 size)
