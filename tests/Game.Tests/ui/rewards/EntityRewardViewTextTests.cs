@@ -1,6 +1,3 @@
-using System.IO;
-using System.Linq;
-
 namespace HollowOfThorns.Game.Tests.Ui.Rewards;
 
 /// <summary>
