@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -350,7 +351,7 @@ internal static class LobbyTemplates
         return toggle;
     }
 
-    private static PopupsControllerMainLobbyChatPanel Pickers(RectTransform parent)
+    internal static PopupsControllerMainLobbyChatPanel Pickers(RectTransform parent)
     {
         var popups = parent.SceneObject.AddComponent<PopupsControllerMainLobbyChatPanel>();
         popups.QuickMessageButton = Button("QuickMessages", parent, new Vector2(402, 60), new Vector2(64, 80), "...");
@@ -386,7 +387,7 @@ internal static class LobbyTemplates
         return slide;
     }
 
-    private static PlayerLobbySlotChatLobbyMessagePresenter Bubbles(RectTransform parent, Vector2 centre, float width)
+    internal static PlayerLobbySlotChatLobbyMessagePresenter Bubbles(RectTransform parent, Vector2 centre, float width)
     {
         float middle = width / 2f;
         var rect = ClientUi.Box("Bubbles", parent, centre, new Vector2(width, 70));
@@ -399,7 +400,7 @@ internal static class LobbyTemplates
         presenter.TextBubble = bubble;
         var emojiRect = ClientUi.Box("EmojiBubble", rect, new Vector2(middle, 35), new Vector2(120, 70));
         var emojiBubble = emojiRect.SceneObject.AddComponent<UnderLobbyEmojiChatMessageView>();
-        emojiBubble.Emoji = Emoji(emojiRect, new Vector2(60, 35));
+        emojiBubble.Emoji = AnimatedEmoji(emojiRect, new Vector2(60, 35));
         emojiBubble.Emoji.SceneObject.SetActive(false);
         presenter.EmojiBubble = emojiBubble;
         return presenter;
@@ -562,6 +563,19 @@ internal static class LobbyTemplates
         icon.RaycastTarget = false;
         var view = rect.SceneObject.AddComponent<LobbyChatEmojiView>();
         view.Icon = icon;
+        return view;
+    }
+
+    /// <summary>An emoji that plays its animation (its flip-book on the picture).</summary>
+    private static DynamicEmojiView AnimatedEmoji(RectTransform parent, Vector2 centre)
+    {
+        var rect = ClientUi.Box("Emoji", parent, centre, new Vector2(60, 60));
+        var picture = rect.SceneObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        var atlas = rect.SceneObject.AddComponent<AtlasPlayerComponent>();
+        atlas.Image = picture;
+        var view = rect.SceneObject.AddComponent<DynamicEmojiView>();
+        view.AtlasPlayer = atlas;
         return view;
     }
 
