@@ -252,7 +252,7 @@ internal static class LobbyTemplates
         return info;
     }
 
-    private static LobbyChatController BuildChat(RectTransform parent, ButtonComponent chatButton)
+    internal static LobbyChatController BuildChat(RectTransform parent, ButtonComponent chatButton)
     {
         var rect = RectTransform.Create("ChatPanels", parent);
         rect.FillParent();
@@ -272,6 +272,14 @@ internal static class LobbyTemplates
         const float inner = ChatWidth - 30f;
         var quickRect = Panel("QuickReplies", rect, new Vector2(ChatCentreX, 600), new Vector2(ChatWidth, 560));
         var quick = quickRect.SceneObject.AddComponent<QuickReplyLobbyChatPanel>();
+
+        // Two looks of the panel's background: its own, and a taller one that also takes in the open emoji row.
+        quick.NotExtendedBackground = quickRect.SceneObject.GetComponent<Image>();
+        var extended = ClientUi.Box("ExtendedBackground", quickRect, new Vector2(middle, 235), new Vector2(ChatWidth, 650));
+        extended.SceneObject.Transform.SetAsFirstSibling();
+        quick.ExtendedBackground = extended.SceneObject.AddComponent<Image>();
+        quick.ExtendedBackground.Color = new Color(_slotColor.R, _slotColor.G, _slotColor.B, 0f);
+        quick.ExtendedBackground.RaycastTarget = false;
         quick.AnimationController = Slide(quickRect, ChatCentreX, 2400);
         quick.EnterChatButton = Button(EnterChatName, quickRect, new Vector2(middle, 510), new Vector2(inner, 70), "Open chat", Key("OpenChat"));
         var phrases = ClientUi.Box("Phrases", quickRect, new Vector2(middle, 260), new Vector2(inner, 400));

@@ -132,3 +132,24 @@ public sealed class LobbyChatPickerScaleTests
         Assert.Equal(Vector3.One, picker.SceneObject.Transform.LocalScale);
     }
 }
+
+/// <summary>The quick-reply panel as the lobby's layout builds it.</summary>
+public sealed class QuickReplyPanelLookTests
+{
+    [Fact]
+    public void Opening_the_emoji_row_swaps_the_panels_background_for_the_taller_one_and_closing_it_swaps_back()
+    {
+        using var scene = new KitScene();
+        RectTransform lobby = scene.View("LobbyScreen");
+        LobbyChatController chat = LobbyTemplates.BuildChat(lobby, scene.ButtonUnder<ButtonComponent>("Chat", lobby, new Vector2(1780, 110)));
+        QuickReplyLobbyChatPanel quick = chat.QuickAnswers!;
+        quick.SceneObject.SetActive(true);
+
+        quick.OnEmojisClick();
+        Assert.Equal((0f, 1f, true), (quick.NotExtendedBackground!.Color.A, quick.ExtendedBackground!.Color.A, quick.EmojiQuickAnswer!.SceneObject.ActiveSelf));
+        Assert.True(quick.ExtendedBackground.RectTransform.WorldRect.Height > quick.NotExtendedBackground.RectTransform.WorldRect.Height);
+
+        quick.OnEmojisClick();
+        Assert.Equal((1f, 0f, false), (quick.NotExtendedBackground.Color.A, quick.ExtendedBackground.Color.A, quick.EmojiQuickAnswer.SceneObject.ActiveSelf));
+    }
+}
