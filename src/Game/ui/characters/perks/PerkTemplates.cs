@@ -163,7 +163,8 @@ internal static class PerkTemplates
         badgeImage.RaycastTarget = false;
         badgeRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
         var badge = badgeRect.SceneObject.AddComponent<ButtonIndicatorComponent>();
-        ZqTextComponent badgeText = CommonUi.Text("Text", badgeRect, new Vector2(35, 16), new Vector2(66, 30), "New", 22);
+        // Named as every badge's text is, so that its word reads ButtonIndicator.Label.New like the others.
+        ZqTextComponent badgeText = CommonUi.Text(ButtonIndicatorComponent.TextName, badgeRect, new Vector2(35, 16), new Vector2(66, 30), "New", 22);
         badge.TextComponent = badgeText;
         badgeRect.SceneObject.SetActive(false);
 

@@ -263,21 +263,44 @@ public sealed class MessageQuickReplyViewLobbyChat : Behaviour
     }
 }
 
-/// <summary>The scale of a main-panel picker; asking for the state it already has sets it at once.</summary>
+/// <summary>
+/// The scale of a main-panel picker: from 0 to 1 when it shows and from 1 to 0 when it hides, over
+/// <see cref="Duration"/> with an out-exponential ease. Asking for the state it already has sets the scale at once and
+/// gives no tween (nothing is left to wait for); disabling it completes and stops the running tween.
+/// </summary>
 public sealed class ScaleAnimationComponentPickerLobbyChat : Behaviour
 {
+    public const float Duration = 0.5f;
+
     private readonly AnimationSlot _scale = new("scale");
     private bool _isShown;
 
     public SceneObject? ScalableContent { get; set; }
 
+    public bool IsShown => _isShown;
+
+    /// <returns>The started tween; none when the state does not change, as the scale is then already set.</returns>
     public Tween? DoSetIsShown(bool isShown)
     {
-        Transform target = (ScalableContent ?? SceneObject).Transform;
-        float scale = isShown ? 1f : 0f;
-        float duration = _isShown == isShown ? 0f : 0.25f;
+        _scale.Stop();
+        bool wasShown = _isShown;
         _isShown = isShown;
-        return _scale.PlayNew(target.ScaleTo(scale, duration).SetEase(Ease.OutExpo).BindTo(SceneObject));
+        Transform target = (ScalableContent ?? SceneObject).Transform;
+        float end = isShown ? 1f : 0f;
+        if (wasShown == isShown)
+        {
+            target.LocalScale = new System.Numerics.Vector3(end);
+            return null;
+        }
+
+        target.LocalScale = new System.Numerics.Vector3(isShown ? 0f : 1f);
+        return _scale.PlayNew(target.ScaleTo(end, Duration).SetEase(Ease.OutExpo).BindTo(SceneObject));
+    }
+
+    protected override void OnDisable()
+    {
+        _scale.Complete();
+        _scale.Stop();
     }
 
     protected override void OnDestroy() => _scale.Destroy();

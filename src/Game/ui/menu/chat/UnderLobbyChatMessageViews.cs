@@ -1,10 +1,10 @@
 using System;
-using HollowOfThorns.Engine;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Ui.Menu;
@@ -74,33 +74,44 @@ public sealed class UnderLobbyMessageShowAnimationComponent : Behaviour
     protected override void OnDestroy() => _show.Destroy();
 }
 
-/// <summary>A member's last emoji under its lobby slot, shown for one loop of its animation.</summary>
+/// <summary>
+/// A member's last emoji under its lobby slot: the emoji's animation played once from its start, after which the
+/// emoji hides. A newer emoji replaces it and plays its own loop. Disabling the bubble freezes the animation at its
+/// start and hides the emoji.
+/// </summary>
 public sealed class UnderLobbyEmojiChatMessageView : Behaviour
 {
-    private IDisposable? _hideAfterLoop;
+    public DynamicEmojiView? Emoji { get; set; }
 
-    public LobbyChatEmojiView? Emoji { get; set; }
-
-    /// <summary>Shows the emoji for one loop; a newer emoji replaces it and runs its own loop.</summary>
     public void Show(EmojiType emoji)
     {
-        if (Emoji == null)
+        if (Emoji is not { } view)
         {
             return;
         }
 
-        _hideAfterLoop?.Dispose();
-        Emoji.SceneObject.SetActive(true);
-        Emoji.Show(emoji);
-        _hideAfterLoop = Emoji.InvokeAfterDelay(Hide, PlayerLobbySlotChatLobbyMessagePresenter.LoopDurationOf(emoji));
+        view.SceneObject.SetActive(true);
+        view.SetEmoji(emoji);
+        view.PlayOnce(null, () => OnLoopFinished(view, emoji));
     }
 
     public void Hide()
     {
-        _hideAfterLoop?.Dispose();
-        _hideAfterLoop = null;
-        Emoji?.SceneObject.SetActive(false);
+        if (Emoji is { } view)
+        {
+            view.SetFrozenPlayback(0f);
+            view.SceneObject.SetActive(false);
+        }
     }
 
     protected override void OnDisable() => Hide();
+
+    // A loop cut short by a newer emoji ends without hiding that one.
+    private static void OnLoopFinished(DynamicEmojiView view, EmojiType emoji)
+    {
+        if (!view.IsDestroyed && view.Emoji == emoji)
+        {
+            view.SceneObject.SetActive(false);
+        }
+    }
 }

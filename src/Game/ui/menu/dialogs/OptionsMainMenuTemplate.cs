@@ -41,7 +41,7 @@ internal static class OptionsMainMenuTemplate
         column.ChildAlignment = UiAlignment.UpperCenter;
         panel.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         view.SettingsButton = MenuUi.Button(SettingsButtonName, panel, Vector2.Zero, _entrySize, "Settings", key: "OptionsMainMenuScreen.Settings");
-        view.CommunityButton = MenuUi.Button<CommunityButtonComponent>(CommunityButtonName, panel, Vector2.Zero, _entrySize, "Community", MenuUi.Entry);
+        view.CommunityButton = MenuUi.Button<CommunityButtonComponent>(CommunityButtonName, panel, Vector2.Zero, _entrySize, "Community", MenuUi.Entry, key: "OptionsMainMenuScreen.Community");
         view.CommunityButton.Reward = CommunityReward(view.CommunityButton.RectTransform);
         view.CommunityButton.SceneObject.SetActive(false);
     }

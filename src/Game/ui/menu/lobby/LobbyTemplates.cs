@@ -8,6 +8,7 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Ui.Kit.Renderers;
 using Image = HollowOfThorns.Platform.Ui.Image;
@@ -251,7 +252,7 @@ internal static class LobbyTemplates
         return info;
     }
 
-    private static LobbyChatController BuildChat(RectTransform parent, ButtonComponent chatButton)
+    internal static LobbyChatController BuildChat(RectTransform parent, ButtonComponent chatButton)
     {
         var rect = RectTransform.Create("ChatPanels", parent);
         rect.FillParent();
@@ -271,6 +272,14 @@ internal static class LobbyTemplates
         const float inner = ChatWidth - 30f;
         var quickRect = Panel("QuickReplies", rect, new Vector2(ChatCentreX, 600), new Vector2(ChatWidth, 560));
         var quick = quickRect.SceneObject.AddComponent<QuickReplyLobbyChatPanel>();
+
+        // Two looks of the panel's background: its own, and a taller one that also takes in the open emoji row.
+        quick.NotExtendedBackground = quickRect.SceneObject.GetComponent<Image>();
+        var extended = ClientUi.Box("ExtendedBackground", quickRect, new Vector2(middle, 235), new Vector2(ChatWidth, 650));
+        extended.SceneObject.Transform.SetAsFirstSibling();
+        quick.ExtendedBackground = extended.SceneObject.AddComponent<Image>();
+        quick.ExtendedBackground.Color = new Color(_slotColor.R, _slotColor.G, _slotColor.B, 0f);
+        quick.ExtendedBackground.RaycastTarget = false;
         quick.AnimationController = Slide(quickRect, ChatCentreX, 2400);
         quick.EnterChatButton = Button(EnterChatName, quickRect, new Vector2(middle, 510), new Vector2(inner, 70), "Open chat", Key("OpenChat"));
         var phrases = ClientUi.Box("Phrases", quickRect, new Vector2(middle, 260), new Vector2(inner, 400));
@@ -350,7 +359,7 @@ internal static class LobbyTemplates
         return toggle;
     }
 
-    private static PopupsControllerMainLobbyChatPanel Pickers(RectTransform parent)
+    internal static PopupsControllerMainLobbyChatPanel Pickers(RectTransform parent)
     {
         var popups = parent.SceneObject.AddComponent<PopupsControllerMainLobbyChatPanel>();
         popups.QuickMessageButton = Button("QuickMessages", parent, new Vector2(402, 60), new Vector2(64, 80), "...");
@@ -386,7 +395,7 @@ internal static class LobbyTemplates
         return slide;
     }
 
-    private static PlayerLobbySlotChatLobbyMessagePresenter Bubbles(RectTransform parent, Vector2 centre, float width)
+    internal static PlayerLobbySlotChatLobbyMessagePresenter Bubbles(RectTransform parent, Vector2 centre, float width)
     {
         float middle = width / 2f;
         var rect = ClientUi.Box("Bubbles", parent, centre, new Vector2(width, 70));
@@ -399,7 +408,7 @@ internal static class LobbyTemplates
         presenter.TextBubble = bubble;
         var emojiRect = ClientUi.Box("EmojiBubble", rect, new Vector2(middle, 35), new Vector2(120, 70));
         var emojiBubble = emojiRect.SceneObject.AddComponent<UnderLobbyEmojiChatMessageView>();
-        emojiBubble.Emoji = Emoji(emojiRect, new Vector2(60, 35));
+        emojiBubble.Emoji = AnimatedEmoji(emojiRect, new Vector2(60, 35));
         emojiBubble.Emoji.SceneObject.SetActive(false);
         presenter.EmojiBubble = emojiBubble;
         return presenter;
@@ -562,6 +571,19 @@ internal static class LobbyTemplates
         icon.RaycastTarget = false;
         var view = rect.SceneObject.AddComponent<LobbyChatEmojiView>();
         view.Icon = icon;
+        return view;
+    }
+
+    /// <summary>An emoji that plays its animation (its flip-book on the picture).</summary>
+    private static DynamicEmojiView AnimatedEmoji(RectTransform parent, Vector2 centre)
+    {
+        var rect = ClientUi.Box("Emoji", parent, centre, new Vector2(60, 60));
+        var picture = rect.SceneObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        var atlas = rect.SceneObject.AddComponent<AtlasPlayerComponent>();
+        atlas.Image = picture;
+        var view = rect.SceneObject.AddComponent<DynamicEmojiView>();
+        view.AtlasPlayer = atlas;
         return view;
     }
 

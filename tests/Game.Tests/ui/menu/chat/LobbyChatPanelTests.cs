@@ -1,3 +1,5 @@
+using System.Numerics;
+using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Game.Tests.Ui.Kit.Screens;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
@@ -77,5 +79,77 @@ public sealed class LobbyChatPanelTests
         var localized = Assert.IsType<ZqMatchmakingChatRecordContentLocalized>(lobby.FakeChat.Sent[0]);
         Assert.Equal(("ChatQuickAnswers.Hi.v1", null), (localized.Key, localized.InterpolationParameters));
         Assert.Equal((int)EmojiType.Cry, Assert.IsType<ZqMatchmakingChatRecordContentEmoji>(lobby.FakeChat.Sent[1]).EmojiType);
+    }
+}
+
+/// <summary>The main chat's pop-up pickers as the lobby's layout builds them: they grow from nothing and shrink back.</summary>
+public sealed class LobbyChatPickerScaleTests
+{
+    [Fact]
+    public void A_picker_grows_from_nothing_over_half_a_second_and_shrinks_back_before_it_deactivates()
+    {
+        using var scene = new KitScene();
+        PopupsControllerMainLobbyChatPanel popups = LobbyTemplates.Pickers(scene.View("MainChat"));
+        MessagePickerViewMainLobbyChat picker = popups.MessagePicker!;
+        SceneObject content = picker.SceneObject;
+
+        picker.Show();
+        scene.Step();
+        Assert.InRange(content.Transform.LocalScale.X, 0f, 0.5f);
+        scene.Step(19);
+        Assert.InRange(content.Transform.LocalScale.X, 0.5f, 0.9999f);
+        scene.Step(20);
+        Assert.Equal(Vector3.One, content.Transform.LocalScale);
+
+        picker.Hide();
+        scene.Step(10);
+        Assert.True(content.ActiveSelf, "the picker stays while it shrinks");
+        Assert.InRange(content.Transform.LocalScale.X, 0.0001f, 0.5f);
+        scene.Step(40);
+        Assert.False(content.ActiveSelf);
+        Assert.Equal(Vector3.Zero, content.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Hiding_a_hidden_picker_deactivates_it_at_once_and_disabling_a_growing_one_completes_its_growth()
+    {
+        using var scene = new KitScene();
+        PopupsControllerMainLobbyChatPanel popups = LobbyTemplates.Pickers(scene.View("MainChat"));
+        EmojiPickerViewMainLobbyChat picker = popups.EmojiPicker!;
+        ScaleAnimationComponentPickerLobbyChat scale = picker.Scale!;
+        picker.SceneObject.SetActive(true);
+
+        // The state it already has: set at once, nothing to wait for.
+        Assert.Null(scale.DoSetIsShown(false));
+        Assert.Equal(Vector3.Zero, picker.SceneObject.Transform.LocalScale);
+        picker.Hide();
+        Assert.False(picker.SceneObject.ActiveSelf);
+
+        picker.Show();
+        scene.Step(3);
+        Assert.True(picker.SceneObject.Transform.LocalScale.X < 1f);
+        picker.SceneObject.SetActive(false);
+        Assert.Equal(Vector3.One, picker.SceneObject.Transform.LocalScale);
+    }
+}
+
+/// <summary>The quick-reply panel as the lobby's layout builds it.</summary>
+public sealed class QuickReplyPanelLookTests
+{
+    [Fact]
+    public void Opening_the_emoji_row_swaps_the_panels_background_for_the_taller_one_and_closing_it_swaps_back()
+    {
+        using var scene = new KitScene();
+        RectTransform lobby = scene.View("LobbyScreen");
+        LobbyChatController chat = LobbyTemplates.BuildChat(lobby, scene.ButtonUnder<ButtonComponent>("Chat", lobby, new Vector2(1780, 110)));
+        QuickReplyLobbyChatPanel quick = chat.QuickAnswers!;
+        quick.SceneObject.SetActive(true);
+
+        quick.OnEmojisClick();
+        Assert.Equal((0f, 1f, true), (quick.NotExtendedBackground!.Color.A, quick.ExtendedBackground!.Color.A, quick.EmojiQuickAnswer!.SceneObject.ActiveSelf));
+        Assert.True(quick.ExtendedBackground.RectTransform.WorldRect.Height > quick.NotExtendedBackground.RectTransform.WorldRect.Height);
+
+        quick.OnEmojisClick();
+        Assert.Equal((1f, 0f, false), (quick.NotExtendedBackground.Color.A, quick.ExtendedBackground.Color.A, quick.EmojiQuickAnswer.SceneObject.ActiveSelf));
     }
 }

@@ -6,6 +6,7 @@ using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Services.Matchmaking;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Emoji;
 using HollowOfThorns.Ui.Menu;
 
 namespace HollowOfThorns.Game.Tests.Ui.Menu.Lobby;
@@ -199,26 +200,73 @@ public sealed class LobbyWidgetsTests
         Assert.Equal(LobbyChatBubbleKind.None, PlayerLobbySlotChatLobbyMessagePresenter.KindOf(null, sent));
     }
 
+    // The emoji under a slot is the emoji's animation, as the lobby's layout builds it: its flip-book plays once from
+    // the first frame and then the emoji hides; a newer emoji starts its own loop from the first frame.
     [Fact]
-    public void A_newer_emoji_under_a_slot_shows_for_its_own_whole_loop_and_then_hides()
+    public void An_emoji_under_a_slot_plays_its_flip_book_once_from_the_start_and_a_newer_one_plays_its_own_whole_loop()
     {
         using var scene = new KitScene();
-        RectTransform rect = scene.View("EmojiBubble");
-        var bubble = rect.SceneObject.AddComponent<UnderLobbyEmojiChatMessageView>();
-        bubble.Emoji = KitScene.Box("Emoji", rect, Vector2.Zero, new Vector2(60, 60)).SceneObject.AddComponent<LobbyChatEmojiView>();
+        UnderLobbyEmojiChatMessageView bubble = LobbyTemplates.Bubbles(scene.View("Slot"), new Vector2(150, 35), 300).EmojiBubble!;
+        DynamicEmojiView emoji = bubble.Emoji!;
+        emoji.ResourceLoader = new FlipBooks(frames: 10);
+        Image picture = emoji.AtlasPlayer!.Image!;
         int loopFrames = (int)Math.Ceiling(PlayerLobbySlotChatLobbyMessagePresenter.LoopDurationOf(EmojiType.Cry).TotalSeconds * 60);
 
         bubble.Show(EmojiType.Joy);
-        scene.Step(loopFrames / 2);
+        var joy = new List<string>();
+        for (int frame = 0; frame < loopFrames / 2; frame++)
+        {
+            Note(joy, picture);
+            scene.Step();
+        }
+
+        Assert.True(joy.Count > 2, "the emoji moves: " + string.Join(", ", joy));
+        Assert.Equal(Enumerable.Range(0, joy.Count).Select(i => "emoji/dynamic/Joy/" + i), joy);
+
         bubble.Show(EmojiType.Cry);
+        var cry = new List<string>();
+        for (int frame = 0; frame < loopFrames * 2 && emoji.SceneObject.ActiveSelf; frame++)
+        {
+            Note(cry, picture);
+            scene.Step();
+        }
 
-        // Past the first emoji's loop the second one still shows: the first one's end does not cut it short.
-        scene.Step((loopFrames / 2) + 10);
-        Assert.True(bubble.Emoji.SceneObject.ActiveSelf);
-        Assert.Equal(EmojiType.Cry, bubble.Emoji.Emoji);
+        // Past the first emoji's loop the second one played all its frames, and it hides once its loop is over.
+        Assert.False(emoji.SceneObject.ActiveSelf, "the emoji hides once its loop is over");
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "emoji/dynamic/Cry/" + i), cry);
+    }
 
-        scene.Step(loopFrames / 2);
+    [Fact]
+    public void Disabling_an_emoji_bubble_freezes_the_animation_at_its_start_and_hides_the_emoji()
+    {
+        using var scene = new KitScene();
+        UnderLobbyEmojiChatMessageView bubble = LobbyTemplates.Bubbles(scene.View("Slot"), new Vector2(150, 35), 300).EmojiBubble!;
+        bubble.Emoji!.ResourceLoader = new FlipBooks(frames: 10);
+        bubble.Show(EmojiType.Joy);
+        scene.Step(40);
+        Assert.NotEqual("emoji/dynamic/Joy/0", bubble.Emoji.AtlasPlayer!.Image!.Sprite!.Name);
+
+        bubble.SceneObject.SetActive(false);
+
+        Assert.Equal("emoji/dynamic/Joy/0", bubble.Emoji.AtlasPlayer.Image.Sprite!.Name);
         Assert.False(bubble.Emoji.SceneObject.ActiveSelf);
+    }
+
+    private static void Note(List<string> shown, Image picture)
+    {
+        if (picture.Sprite?.Name is { } name && (shown.Count == 0 || shown[^1] != name))
+        {
+            shown.Add(name);
+        }
+    }
+
+    private sealed class FlipBooks(int frames) : HollowOfThorns.Game.Tests.TestSupport.UnsupportedResourceLoader
+    {
+        public override IReadOnlyList<HollowOfThorns.Platform.Rendering.Sprite> LoadSpriteAtlasOrFallback(params string[] paths) =>
+            Enumerable.Range(0, frames).Select(i => HollowOfThorns.Platform.Rendering.Sprite.CreatePlaceholder(string.Join("/", paths) + "/" + i)).ToArray();
+
+        public override HollowOfThorns.Platform.Rendering.Sprite? LoadSpriteOrFallback(params string[] spritePaths) =>
+            HollowOfThorns.Platform.Rendering.Sprite.CreatePlaceholder(string.Join("/", spritePaths));
     }
 
     [Fact]
