@@ -95,6 +95,7 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
+        container.RegisterModule(new Ui.Social.UserProfileCardsModule());
         container.RegisterModule(new Navigation.Loading.LoadingPlaceholderModule());
     }
 
