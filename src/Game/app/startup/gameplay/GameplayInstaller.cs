@@ -95,7 +95,6 @@ public sealed class GameplayClientEngineModule : IZqDiModule
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());
-        container.RegisterModule(new Ui.Social.UserProfileCardsModule());
         container.RegisterModule(new Navigation.Loading.LoadingPlaceholderModule());
     }
 

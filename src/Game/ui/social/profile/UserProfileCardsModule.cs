@@ -8,7 +8,7 @@ namespace HollowOfThorns.Ui.Social;
 
 /// <summary>
 /// The profile screen's two card pools, one of each for the scene, made empty and filled from the card templates on
-/// demand. The main-menu scene and the match scene (whose finish popups open profiles) both register it.
+/// demand. The main-menu scene and the match scene's finish screen (whose popups open profiles) both register it.
 /// </summary>
 public sealed class UserProfileCardsModule : IZqDiModule
 {
