@@ -10,7 +10,7 @@ namespace HollowOfThorns.Ui.Match;
 /// <summary>
 /// What the match finish screen needs of its scene: the pre-match snapshot cache under both its contracts, the
 /// popup presenter of the finish rows, the daily-quest slot contexts of the personal page's task cards and the pool
-/// of the MVP bar's cells (the kit's cell look).
+/// of the MVP bar's cells (the kit's cell look); and the card pools of the profile screen its popups open.
 /// </summary>
 public sealed class MatchFinishEngineModule : IZqDiModule
 {
@@ -21,5 +21,6 @@ public sealed class MatchFinishEngineModule : IZqDiModule
         container.Bind<IMatchFinishPopupPresenter>().To<MatchFinishPopupPresenter>().AsSingle();
         container.Bind<MvpCellViewCellularProgressBar.Factory>().FromMethod(_ => new MvpCellViewCellularProgressBar.Factory()).AsSingle();
         container.Bind<IQuestSlotContextFactory>().FromMethod(scope => new QuestSlotContextFactory(scope.Resolve<IUserContext>())).AsSingle();
+        container.RegisterModule(new Social.UserProfileCardsModule());
     }
 }

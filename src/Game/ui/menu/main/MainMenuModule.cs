@@ -48,6 +48,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.RegisterModule(new Progression.QuestsModule());
         container.RegisterModule(new Rewards.Cards.RewardEngineModule());
         container.RegisterModule(new Social.SocialModule());
+        container.RegisterModule(new Social.UserProfileCardsModule());
         container.Bind<Social.IEmojiPurchaseOpener>().To<EmojiPurchaseOpener>().AsSingle();
         container.Bind<Social.ICredentialsProvider>().To<Social.HardcodedCredentialsProvider>().AsSingle();
         container.Bind<Social.CredentialElement.Factory>()

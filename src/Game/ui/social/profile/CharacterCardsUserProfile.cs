@@ -49,6 +49,9 @@ public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLoca
     /// <summary>The character shown since the last spawn.</summary>
     public int CharacterIndex { get; private set; }
 
+    /// <summary>Whether the card is handed out by its pool: spawned and not disposed since.</summary>
+    public bool IsSpawned => _pool != null;
+
     public Func<EntitiesPresentation?> Entities { get; set; } = static () => ClientRepositoryProvider.Instance?.Repository.Entities;
 
     public bool IsRoot => true;
@@ -108,6 +111,15 @@ public abstract class CharacterCardUserProfile : Behaviour, IDisposable, IZqLoca
 public sealed class UnlockedCharacterCardUserProfile : CharacterCardUserProfile
 {
     public const string TemplatePath = "Screens/MainMenuScene/UserProfile/UnlockedCharacterCardUserProfile";
+
+    /// <summary>The scene's pool of owned-character cards.</summary>
+    public sealed class Factory : CharacterCardUserProfileFactory
+    {
+        public Factory(Func<CharacterCardUserProfile?> create, int initialSize = InitialSize)
+            : base(create, initialSize)
+        {
+        }
+    }
 
     public ZqRootTextComponent? CharacterName { get; set; }
 
@@ -169,7 +181,79 @@ public sealed class LockedCharacterCardUserProfile : CharacterCardUserProfile
 {
     public const string TemplatePath = "Screens/MainMenuScene/UserProfile/LockedCharacterCardUserProfile";
 
+    /// <summary>The scene's pool of locked cards.</summary>
+    public sealed class Factory : CharacterCardUserProfileFactory
+    {
+        public Factory(Func<CharacterCardUserProfile?> create, int initialSize = InitialSize)
+            : base(create, initialSize)
+        {
+        }
+    }
+
     protected override void OnSpawnedInternal(ICharacterCardUserProfileParameters parameters)
     {
+    }
+}
+
+/// <summary>
+/// A pool of profile cards for the whole scene: <see cref="Create"/> hands a card out spawned with its parameters, and
+/// the card's <see cref="CharacterCardUserProfile.Dispose"/> hands it back. A card the engine destroyed meanwhile (with
+/// the screen that held it) is dropped and a new one made.
+/// </summary>
+public abstract class CharacterCardUserProfileFactory : IDisposable
+{
+    public const int InitialSize = 0;
+
+    private readonly ZqEngineObjectPool<CharacterCardUserProfile> _pool;
+
+    protected CharacterCardUserProfileFactory(Func<CharacterCardUserProfile?> create, int initialSize)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        _pool = new ZqEngineObjectPool<CharacterCardUserProfile>(
+            () =>
+            {
+                CharacterCardUserProfile? card = create();
+                if (card != null)
+                {
+                    CreatedCount++;
+                }
+
+                return card;
+            },
+            Math.Max(0, initialSize));
+        _pool.EnsureMinimalCapacity();
+    }
+
+    /// <summary>How many cards were made in all.</summary>
+    public int CreatedCount { get; private set; }
+
+    /// <summary>
+    /// A card spawned with <paramref name="parameters"/>; <paramref name="place"/> runs first, once the card is out of
+    /// the pool. None when the pool could make no card.
+    /// </summary>
+    public CharacterCardUserProfile? Create(ICharacterCardUserProfileParameters parameters, Action<CharacterCardUserProfile>? place = null)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        CharacterCardUserProfile? card = _pool.Get();
+        while (card is { IsDestroyed: true })
+        {
+            card = _pool.Get();
+        }
+
+        if (card == null)
+        {
+            return null;
+        }
+
+        place?.Invoke(card);
+        card.SceneObject.SetActive(true);
+        card.OnSpawned(parameters, _pool);
+        return card;
+    }
+
+    public void Dispose()
+    {
+        _pool.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

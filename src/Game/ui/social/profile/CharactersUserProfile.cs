@@ -5,9 +5,7 @@ using System.Linq;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Config;
-using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
-using HollowOfThorns.Core.Collections;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Observable;
@@ -37,9 +35,9 @@ public sealed class CharactersNavigationUserProfile : Behaviour
 
     public bool IsCatcherSectionShown => _lastSelectedSectionCatcher;
 
-    public void Initialize(IUserContext userContext, IZqResourceLoader? loader = null)
+    public void Initialize(UnlockedCharacterCardUserProfile.Factory unlockedCardsFactory, LockedCharacterCardUserProfile.Factory lockedCardsFactory, IUserContext userContext)
     {
-        CharactersContainer?.Initialize(userContext, loader ?? ZqResourceLoader.Instance);
+        CharactersContainer?.Initialize(unlockedCardsFactory, lockedCardsFactory, userContext);
         if (CharactersContainer != null)
         {
             CharactersContainer.Entities = () => Entities();
@@ -95,16 +93,14 @@ public sealed class CharactersNavigationUserProfile : Behaviour
     }
 }
 
-/// <summary>The owned and not-owned card grids of one side, with the owned count over the configured one.</summary>
-#pragma warning disable CA1001 // The pools are the component's: they are cleared when it is destroyed.
+/// <summary>The owned and not-owned card grids of one side, with the owned count over the configured one; the cards come from the scene's card factories.</summary>
 public sealed class CharactersContainerUserProfile : Behaviour
-#pragma warning restore CA1001
 {
     public const string CountTemplate = "COUNT";
     public const string CountFormat = "({0}/{1})";
 
-    private ZqEngineObjectPool<CharacterCardUserProfile>? _unlockedPool;
-    private ZqEngineObjectPool<CharacterCardUserProfile>? _lockedPool;
+    private UnlockedCharacterCardUserProfile.Factory? _unlockedCardsFactory;
+    private LockedCharacterCardUserProfile.Factory? _lockedCardsFactory;
     private IUserContext? _userContext;
     private ZqDisposableAction? _viewCancellations;
     private readonly List<CharacterCardUserProfile> _cards = [];
@@ -120,15 +116,11 @@ public sealed class CharactersContainerUserProfile : Behaviour
     /// <summary>The cards on show, owned ones first.</summary>
     public IReadOnlyList<CharacterCardUserProfile> Cards => _cards;
 
-    /// <exception cref="NullReferenceException">A card template is missing.</exception>
-    public void Initialize(IUserContext userContext, IZqResourceLoader loader)
+    public void Initialize(UnlockedCharacterCardUserProfile.Factory unlockedCardsFactory, LockedCharacterCardUserProfile.Factory lockedCardsFactory, IUserContext userContext)
     {
-        ArgumentNullException.ThrowIfNull(loader);
+        _unlockedCardsFactory = unlockedCardsFactory ?? throw new ArgumentNullException(nameof(unlockedCardsFactory));
+        _lockedCardsFactory = lockedCardsFactory ?? throw new ArgumentNullException(nameof(lockedCardsFactory));
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
-        _unlockedPool?.Dispose();
-        _lockedPool?.Dispose();
-        _unlockedPool = Pool<UnlockedCharacterCardUserProfile>(loader, UnlockedCharacterCardUserProfile.TemplatePath, userContext);
-        _lockedPool = Pool<LockedCharacterCardUserProfile>(loader, LockedCharacterCardUserProfile.TemplatePath, userContext);
     }
 
     public void Setup(IReadOnlyList<UserProfileCharacterSnapshot> characters, int totalCountCharactersOfType, bool isEscapeeSection)
@@ -150,7 +142,7 @@ public sealed class CharactersContainerUserProfile : Behaviour
             FoundGrid?.RenderHeader(found);
             foreach (UserProfileCharacterSnapshot character in characters)
             {
-                Place(FoundGrid, _unlockedPool, new UnlockedCharacterCardUserProfileParameters(character, LocalizationKeyProvider.Instance.GetForCharacter, IsLegendaryPerk));
+                Place(FoundGrid, _unlockedCardsFactory, new UnlockedCharacterCardUserProfileParameters(character, LocalizationKeyProvider.Instance.GetForCharacter, IsLegendaryPerk));
             }
         }
 
@@ -168,7 +160,7 @@ public sealed class CharactersContainerUserProfile : Behaviour
         {
             if (!owned.Contains(character.Index))
             {
-                Place(NotFoundGrid, _lockedPool, new LockedCharacterCardUserProfileParameters(character.Index));
+                Place(NotFoundGrid, _lockedCardsFactory, new LockedCharacterCardUserProfileParameters(character.Index));
             }
         }
     }
@@ -199,46 +191,14 @@ public sealed class CharactersContainerUserProfile : Behaviour
         return false;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Cleanup();
+
+    private void Place(CharacterCardsGrid? grid, CharacterCardUserProfileFactory? factory, ICharacterCardUserProfileParameters parameters)
     {
-        Cleanup();
-        _unlockedPool?.Dispose();
-        _lockedPool?.Dispose();
-        _unlockedPool = _lockedPool = null;
-    }
+        CharacterCardUserProfile? card = factory?.Create(parameters, c => grid?.AttachView(c));
 
-    /// <summary>A pool of cards from the template, the perk places of each new card given the user context.</summary>
-    private static ZqEngineObjectPool<CharacterCardUserProfile> Pool<TCard>(IZqResourceLoader loader, string path, IUserContext userContext)
-        where TCard : CharacterCardUserProfile
-    {
-        ZqEngineTemplate template = loader.LoadTemplate(path) ?? throw new NullReferenceException("Can't load the profile card template '" + path + "'");
-        return new ZqEngineObjectPool<CharacterCardUserProfile>(
-            () =>
-            {
-                TCard card = template.Instantiate().GetComponent<TCard>() ?? throw new NullReferenceException("The template '" + path + "' has no " + typeof(TCard).Name);
-                card.ResourceLoader = loader;
-                foreach (GameplayPerkView perk in card.SceneObject.GetComponentsInChildren<GameplayPerkView>(true))
-                {
-                    perk.Inject(userContext);
-                }
-
-                return card;
-            },
-            0);
-    }
-
-    private void Place(CharacterCardsGrid? grid, ZqEngineObjectPool<CharacterCardUserProfile>? pool, ICharacterCardUserProfileParameters parameters)
-    {
-        CharacterCardUserProfile? card = pool?.Get();
-        if (card == null)
-        {
-            return;
-        }
-
-        grid?.AttachView(card);
-        card.SceneObject.SetActive(true);
-        card.OnSpawned(parameters, pool);
-        if (!card.SceneObject.ActiveSelf)
+        // A card refused its parameters and went back to its pool already.
+        if (card is not { IsSpawned: true })
         {
             return;
         }

@@ -23,6 +23,8 @@ public sealed class UserProfileScreenController : BaseNavigationScreenController
     public const float ExitButtonDelaySeconds = 0.5f;
 
     private readonly INavigation _navigation;
+    private readonly UnlockedCharacterCardUserProfile.Factory _unlockedCharacterFactory;
+    private readonly LockedCharacterCardUserProfile.Factory _lockedCharacterFactory;
     private readonly IZqUserRelationshipIntegration _relationship;
     private readonly IUserContext _userContext;
     private readonly IFriendPresenter _friendPresenter;
@@ -35,6 +37,8 @@ public sealed class UserProfileScreenController : BaseNavigationScreenController
 
     public UserProfileScreenController(
         INavigation navigation,
+        UnlockedCharacterCardUserProfile.Factory unlockedCharacterFactory,
+        LockedCharacterCardUserProfile.Factory lockedCharacterFactory,
         IZqUserRelationshipIntegration relationship,
         IUserContext userContext,
         IFriendPresenter friendPresenter,
@@ -43,6 +47,8 @@ public sealed class UserProfileScreenController : BaseNavigationScreenController
         IZqTelemetryIntegration? telemetry = null)
     {
         _navigation = navigation ?? throw new ArgumentNullException(nameof(navigation));
+        _unlockedCharacterFactory = unlockedCharacterFactory ?? throw new ArgumentNullException(nameof(unlockedCharacterFactory));
+        _lockedCharacterFactory = lockedCharacterFactory ?? throw new ArgumentNullException(nameof(lockedCharacterFactory));
         _relationship = relationship ?? throw new ArgumentNullException(nameof(relationship));
         _userContext = userContext ?? throw new ArgumentNullException(nameof(userContext));
         _friendPresenter = friendPresenter ?? throw new ArgumentNullException(nameof(friendPresenter));
@@ -95,7 +101,7 @@ public sealed class UserProfileScreenController : BaseNavigationScreenController
     protected override async Task OnInitializeAsync()
     {
         await base.OnInitializeAsync();
-        View.Characters?.Initialize(_userContext);
+        View.Characters?.Initialize(_unlockedCharacterFactory, _lockedCharacterFactory, _userContext);
         View.Statistics?.Initialize(_userContext.TrophyPath.Interaction);
         View.EmojiDeck?.Initialize(_userContext.Emoji.Slots);
     }

@@ -81,6 +81,30 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
+    public void A_second_profile_view_of_the_scene_takes_the_cards_the_first_handed_back_and_a_destroyed_card_is_replaced()
+    {
+        LockedCharacterCardUserProfile.Factory locked = LockedCards();
+        UnlockedCharacterCardUserProfile.Factory unlocked = UnlockedCards();
+        CharactersContainerUserProfile first = Navigation(unlocked, locked).CharactersContainer!;
+        CharactersContainerUserProfile second = Navigation(unlocked, locked).CharactersContainer!;
+        first.Setup([], Entities.Catchers.Count, isEscapeeSection: false);
+        CharacterCardUserProfile[] cards = first.Cards.ToArray();
+        Assert.Equal(Entities.Catchers.Count, locked.CreatedCount);
+
+        first.Cleanup();
+        second.Setup([], Entities.Catchers.Count, isEscapeeSection: false);
+        Assert.True(cards.ToHashSet().SetEquals(second.Cards), "the second view shows the cards the first handed back");
+        Assert.Equal(Entities.Catchers.Count, locked.CreatedCount);
+
+        second.Cleanup();
+        cards[0].SceneObject.Destroy();
+        first.Setup([], Entities.Catchers.Count, isEscapeeSection: false);
+        Assert.Equal(Entities.Catchers.Count, first.Cards.Count);
+        Assert.All(first.Cards, c => Assert.False(c.IsDestroyed));
+        Assert.Equal(Entities.Catchers.Count + 1, locked.CreatedCount);
+    }
+
+    [Fact]
     public void Another_players_profile_waits_for_public_info_and_sums_the_mvps_of_both_sides()
     {
         var info = new ZqChangeableObject<ZqUserExtendedPublicInfoClientIntegration?, ZqUserExtendedPublicInfoClientIntegration?>(null);
@@ -181,15 +205,33 @@ public sealed class ProfileTests : IDisposable
 
     private CharactersNavigationUserProfile Navigation(out CharactersContainerUserProfile container)
     {
+        CharactersNavigationUserProfile navigation = Navigation(UnlockedCards(), LockedCards());
+        container = navigation.CharactersContainer!;
+        return navigation;
+    }
+
+    private CharactersNavigationUserProfile Navigation(UnlockedCharacterCardUserProfile.Factory unlocked, LockedCharacterCardUserProfile.Factory locked)
+    {
         UserProfileScreen view = _fixture.Screen<UserProfileScreen>();
         CharactersNavigationUserProfile navigation = view.Characters!;
         navigation.Entities = () => Entities;
         navigation.ShowError = () => { };
         var upgrades = Fake<IUserUpgradesSection>.Create(null, ("Profile", _ => new ZqChangeableObject<UpgradesProfileClientIntegration?, UpgradesProfileClientIntegration?>(null))).Proxy;
         var user = Fake<IUserContext>.Create(null, ("Upgrades", _ => upgrades)).Proxy;
-        navigation.Initialize(user, _fixture.Loader);
-        container = navigation.CharactersContainer!;
+        navigation.Initialize(unlocked, locked, user);
         return navigation;
+    }
+
+    private UnlockedCharacterCardUserProfile.Factory UnlockedCards() => new(() => Card<UnlockedCharacterCardUserProfile>(UnlockedCharacterCardUserProfile.TemplatePath));
+
+    private LockedCharacterCardUserProfile.Factory LockedCards() => new(() => Card<LockedCharacterCardUserProfile>(LockedCharacterCardUserProfile.TemplatePath));
+
+    private TCard Card<TCard>(string path)
+        where TCard : CharacterCardUserProfile
+    {
+        TCard card = _fixture.Prefab<TCard>(path);
+        card.ResourceLoader = _fixture.Loader;
+        return card;
     }
 
     private sealed class ProgressSection : IUserProgressSection, IZqChangeableObject<UserProgressModel?>
