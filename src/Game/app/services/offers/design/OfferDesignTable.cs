@@ -65,7 +65,7 @@ public sealed class OfferDesignDefinitionFactory : IZqOfferDesignDefinitionFacto
 /// <summary>Loads offer view templates at "Offers/&lt;placement folder&gt;/&lt;design&gt;"; only templates whose root is an offer view count.</summary>
 public sealed class OfferTemplateLoader : IZqOfferTemplateLoader
 {
-    public const string RootFolder = "Offers";
+    public const string TemplatesPath = "Offers";
     public const string NotFoundMessage = "Offer template not found";
     public const string NoViewMessage = "Offer template has no offer view";
 
@@ -77,7 +77,7 @@ public sealed class OfferTemplateLoader : IZqOfferTemplateLoader
         _templates = templates ?? throw new ArgumentNullException(nameof(templates));
     }
 
-    public static string PathOf(string placementFolder, string designName) => RootFolder + "/" + placementFolder + "/" + designName;
+    public static string PathOf(string placementFolder, string designName) => TemplatesPath + "/" + placementFolder + "/" + designName;
 
     public const string UnsafeNameMessage = "Offer design name refused";
 

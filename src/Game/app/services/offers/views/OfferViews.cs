@@ -7,6 +7,7 @@ using HollowOfThorns.Navigation.Screens;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
+using NavigationMode = HollowOfThorns.Navigation.Navigation.NavigationMode;
 
 namespace HollowOfThorns.App.Services;
 
@@ -49,15 +50,15 @@ public interface IOfferView : IDisposable
 /// <summary>The parameters of the full-screen offer screen: the view and what to run after a purchase.</summary>
 public sealed class OfferScreenParameters
 {
-    public OfferScreenParameters(IOfferView view, Action? onPurchased)
+    public OfferScreenParameters(IOfferView view, Action? onPurchase)
     {
         View = view ?? throw new ArgumentNullException(nameof(view));
-        OnPurchased = onPurchased;
+        OnPurchase = onPurchase;
     }
 
     public IOfferView View { get; }
 
-    public Action? OnPurchased { get; }
+    public Action? OnPurchase { get; }
 }
 
 /// <summary>The full-screen offer screen: it shows the offer view it is given. Its own look comes with the store screens.</summary>
@@ -111,6 +112,9 @@ public sealed class OfferScreenController : BaseNavigationScreenController<Offer
 
     private OfferScreenParameters? _parameters;
 
+    /// <summary>The offer overlays the screen it was opened over, which stays shown (dimmed) beneath it.</summary>
+    public override NavigationMode NavigationMode => NavigationMode.Additive;
+
     public override void InjectParameters(object? parameters)
     {
         base.InjectParameters(parameters);
@@ -138,7 +142,7 @@ public sealed class OfferScreenController : BaseNavigationScreenController<Offer
         OfferScreenParameters parameters = _parameters;
         DisposeOnDetach(view.SubscribeOnPurchase(() =>
         {
-            parameters.OnPurchased?.Invoke();
+            parameters.OnPurchase?.Invoke();
             Exit();
         }));
         DisposeOnDetach(view.SubscribeOnExit(Exit));
