@@ -252,15 +252,7 @@ internal static class CharacterPathTemplates
         RectTransform area = ClientUi.Box("GlossArea", parent, centre, size);
         area.SceneObject.AddComponent<RectMask>();
         RectTransform strip = ClientUi.Box("Gloss", area, new Vector2(-30, size.Y / 2), new Vector2(40, size.Y * 1.4f));
-        Image image = strip.SceneObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
-        gloss.Content = area;
-        gloss.GlossImage = image;
-        gloss.GlossRectTransform = strip;
-        gloss.ApplyStyle(GlossStyleType.White);
-        strip.SceneObject.SetActive(false);
-        return gloss;
+        return GlossEffectComponent.AddStrip(strip, area);
     }
 
     public static NodeSelectorSectorCharacterPathView BuildSector(SceneObject root)

@@ -248,14 +248,6 @@ internal static class InfoPageLayout
         RectTransform strip = PathUi.Stretch("Gloss", button, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         strip.SizeDelta = new Vector2(60, size.Y * 1.4f);
         strip.AnchoredPosition = new Vector2(-40, 0);
-        var image = strip.SceneObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
-        gloss.Content = button;
-        gloss.GlossImage = image;
-        gloss.GlossRectTransform = strip;
-        gloss.ApplyStyle(GlossStyleType.White);
-        strip.SceneObject.SetActive(false);
-        return gloss;
+        return GlossEffectComponent.AddStrip(strip, button);
     }
 }

@@ -77,6 +77,24 @@ public sealed class GlossEffectComponent : Behaviour
     /// <summary>Whether a sweep or the sweeping loop is running.</summary>
     public bool IsGlossing => _sequenceGlossLoop is { IsActive: true } || _tweenGlossOnce is { IsActive: true };
 
+    /// <summary>
+    /// Makes <paramref name="strip"/> the sweeping strip over <paramref name="content"/>: a picture that takes no taps,
+    /// coloured white, hidden until its owner shows it.
+    /// </summary>
+    public static GlossEffectComponent AddStrip(RectTransform strip, RectTransform content)
+    {
+        ArgumentNullException.ThrowIfNull(strip);
+        var image = strip.SceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
+        gloss.Content = content;
+        gloss.GlossImage = image;
+        gloss.GlossRectTransform = strip;
+        gloss.ApplyStyle(GlossStyleType.White);
+        strip.SceneObject.SetActive(false);
+        return gloss;
+    }
+
     public void ApplyStyle(GlossStyleType style)
     {
         Style = style;

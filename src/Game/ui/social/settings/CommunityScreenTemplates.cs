@@ -99,14 +99,6 @@ internal static class CommunityScreenTemplates
     private static GlossEffectComponent BuildGloss(RectTransform button, Vector2 size)
     {
         RectTransform strip = ClientUi.Box("Gloss", button, new Vector2(-40, size.Y / 2), new Vector2(60, size.Y * 1.4f));
-        var image = strip.SceneObject.AddComponent<Image>();
-        image.RaycastTarget = false;
-        var gloss = strip.SceneObject.AddComponent<GlossEffectComponent>();
-        gloss.Content = button;
-        gloss.GlossImage = image;
-        gloss.GlossRectTransform = strip;
-        gloss.ApplyStyle(GlossStyleType.White);
-        strip.SceneObject.SetActive(false);
-        return gloss;
+        return GlossEffectComponent.AddStrip(strip, button);
     }
 }
