@@ -4,6 +4,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Ui.Kit.Text;
 using HollowOfThorns.Game.Tests.Ui.Menu;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Ui.Kit;
@@ -25,13 +26,20 @@ public sealed class ShopProductsContainerTextTests
         Dictionary<string, string> english = Shipped("en");
         Dictionary<string, string> russian = Shipped("ru");
         using var scene = new KitScene(english.Keys.Select(k => (k, english[k], russian.GetValueOrDefault(k, string.Empty))).ToArray());
-        ZqEngineResourceIndex.Instance = new TestResourceIndex();
+        // No pictures, only the templates of the cards and columns the shelves take.
+        ZqEngineResourceIndex.Instance = new TestResourceIndex(
+            "Prefabs/" + ShopModule.ProductsPath + "/" + nameof(ResourceShopProductView),
+            "Prefabs/" + ShopModule.ProductsPath + "/" + nameof(ChestShopProductView),
+            "Prefabs/" + ShopModule.ContainersPath + "/" + ShopModule.ColumnTemplateName);
         try
         {
-            var templates = new TemplateRegistry();
+            TemplateRegistry templates = scene.Localization.Host.Host.Resources.Templates;
             string path = ShopScreenTemplates.Register(templates)[0];
             Assert.True(templates.TryGet(path, out Template? template));
-            SceneObject root = template!.Instantiate(scene.Canvas.RectTransform.SceneObject.Transform);
+
+            // Made as navigation makes it: the shelves take the menu's product views.
+            using DiScope menu = ShopShelvesTests.BuildMenu(new MenuNavigation());
+            SceneObject root = menu.Instantiate(template!, scene.Canvas.RectTransform.SceneObject.Transform);
             root.SetActive(true);
             scene.Step(2);
 

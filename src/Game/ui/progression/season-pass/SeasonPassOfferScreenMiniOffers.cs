@@ -20,7 +20,8 @@ namespace HollowOfThorns.Ui.Progression;
 /// </summary>
 public sealed class SeasonPassOfferScreenMiniOffers : Behaviour, ISeasonPassOfferScreenHandler
 {
-    public const string ErrorToastKey = "Error";
+    /// <summary>The generic error toast's key (not the "Error" toast of the unlocking and claim screens).</summary>
+    public const string ErrorToastKey = "error";
     public const float ErrorToastSeconds = 2f;
     public const string ProStatusMessage = "User trying to access season pass offer screen when it's has pro status";
     public const string InvalidConfigurationMessage = "Invalid offer configuration";

@@ -9,6 +9,7 @@ using HollowOfThorns.Core.Managers.AssetLoader;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Server;
 using HollowOfThorns.Navigation;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -175,6 +176,8 @@ public sealed class ChestShopProductView : ShopProductView
 
     public IZqResourceLoader ResourceLoader { get; set; } = ZqResourceLoader.Instance;
 
+    /// <summary>Where the info button leads: the scene's navigation, given when the card is made from its template.</summary>
+    [Inject]
     public void Initialize(INavigation navigation) => _navigation = navigation;
 
     public void OnInfoButtonClick(ChestDefinitionClientIntegration chestDefinition) =>
@@ -285,6 +288,7 @@ public interface IShopProductViewFactory
     bool TryCreate(IZqUserProduct product, out IShopProductView? view);
 }
 
+/// <summary>The shop's one view factory, bound for the main-menu scene over its gold and gem pack and chest pools.</summary>
 public sealed class ShopProductViewFactory : IShopProductViewFactory
 {
     private static readonly IZqLogger _logger = ZqLoggerFactory.CreateLogger("ShopProductViewFactory");
@@ -297,9 +301,6 @@ public sealed class ShopProductViewFactory : IShopProductViewFactory
         _chests = chests ?? throw new ArgumentNullException(nameof(chests));
     }
 
-    /// <summary>Where a chest's info button leads; no info screen opens without it.</summary>
-    public INavigation? Navigation { get; set; }
-
     public bool TryCreate(IZqUserProduct product, out IShopProductView? view)
     {
         ArgumentNullException.ThrowIfNull(product);
@@ -310,13 +311,7 @@ public sealed class ShopProductViewFactory : IShopProductViewFactory
                 view = _resources.Spawn(product);
                 return true;
             case RewardKind.Chest:
-                ChestShopProductView chest = _chests.Spawn(product);
-                if (Navigation != null)
-                {
-                    chest.Initialize(Navigation);
-                }
-
-                view = chest;
+                view = _chests.Spawn(product);
                 return true;
             default:
                 _logger.LogError("Unknown reward type", null, () => new Dictionary<string, object?> { ["Type"] = kind?.ToString() });

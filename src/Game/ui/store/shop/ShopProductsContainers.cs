@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User;
+using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
@@ -24,6 +25,7 @@ public class ShopProductsContainer : Behaviour, IZqLocalizationContext
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>()!;
 
+    /// <summary>The scene's product view factory, given when the shop is made from its template.</summary>
     public IShopProductViewFactory? Factory { get; set; }
 
     public bool IsRoot => false;
@@ -33,6 +35,9 @@ public class ShopProductsContainer : Behaviour, IZqLocalizationContext
     public string? DefaultText => string.Empty;
 
     protected IZqLogger ContainerLogger => ZqLoggerFactory.CreateLogger(GetType().Name);
+
+    [Inject]
+    public void InjectFactory(IShopProductViewFactory factory) => Factory = factory ?? throw new ArgumentNullException(nameof(factory));
 
     public virtual void Render(IReadOnlyList<IZqUserProduct>? products, Func<IZqUserProduct, Vector3, Task>? onProductClick)
     {
@@ -96,12 +101,13 @@ public class ShopProductsContainer : Behaviour, IZqLocalizationContext
     }
 }
 
-/// <summary>A column of the currency grid: up to two product views.</summary>
-public sealed class ProductViewsVerticalSubContainer : Behaviour
+/// <summary>A column of the currency grid: up to two product views. Disposing it returns it to its pool.</summary>
+public sealed class ProductViewsVerticalSubContainer : Behaviour, IDisposable
 {
     public const int MaxAttachedCount = 2;
 
     private int _currentItemsCount;
+    private Pool? _pool;
 
     public RectTransform? PacksContainer { get; set; }
 
@@ -121,6 +127,15 @@ public sealed class ProductViewsVerticalSubContainer : Behaviour
         _currentItemsCount++;
     }
 
+    /// <summary>Placed under <paramref name="parent"/> (its own layout kept) and shown.</summary>
+    public void OnSpawned(RectTransform parent, Pool pool)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        _pool = pool;
+        SceneObject.Transform.SetParent(parent.Transform, keepWorld: false);
+        SceneObject.SetActive(true);
+    }
+
     public void OnDespawned()
     {
         _currentItemsCount = 0;
@@ -129,6 +144,44 @@ public sealed class ProductViewsVerticalSubContainer : Behaviour
             SceneObject.Transform.SetParent(null, keepWorld: false);
             SceneObject.SetActive(false);
         }
+    }
+
+    /// <summary>Goes back to its pool; a second call does nothing.</summary>
+    public void Dispose()
+    {
+        Pool? pool = _pool;
+        _pool = null;
+        OnDespawned();
+        pool?.Release(this);
+    }
+
+    /// <summary>The scene's columns, made from their template; released ones are used again. Main thread only.</summary>
+    public sealed class Pool
+    {
+        private readonly Func<ProductViewsVerticalSubContainer> _create;
+        private readonly Stack<ProductViewsVerticalSubContainer> _released = new();
+
+        public Pool(Func<ProductViewsVerticalSubContainer> create, int initialSize = 0)
+        {
+            _create = create ?? throw new ArgumentNullException(nameof(create));
+            for (int i = 0; i < initialSize; i++)
+            {
+                ProductViewsVerticalSubContainer column = _create();
+                column.SceneObject.SetActive(false);
+                _released.Push(column);
+            }
+        }
+
+        public int ReleasedCount => _released.Count;
+
+        public ProductViewsVerticalSubContainer Spawn(RectTransform parent)
+        {
+            ProductViewsVerticalSubContainer column = _released.Count > 0 ? _released.Pop() : _create();
+            column.OnSpawned(parent, this);
+            return column;
+        }
+
+        internal void Release(ProductViewsVerticalSubContainer column) => _released.Push(column);
     }
 }
 
@@ -139,10 +192,9 @@ public sealed class ProductViewsVerticalSubContainer : Behaviour
 public sealed class GridShopProductsContainer : ShopProductsContainer
 {
     private readonly List<ProductViewsVerticalSubContainer> _columns = new();
-    private readonly Stack<ProductViewsVerticalSubContainer> _releasedColumns = new();
 
-    /// <summary>Makes a new column; its own layout is kept when placed.</summary>
-    public Func<ProductViewsVerticalSubContainer>? ColumnFactory { get; set; }
+    /// <summary>The scene's pool of columns, given when the shop is made from its template.</summary>
+    public ProductViewsVerticalSubContainer.Pool? Columns { get; set; }
 
     /// <summary>The distance between two columns.</summary>
     public Vector2 ColumnStep { get; set; }
@@ -150,14 +202,17 @@ public sealed class GridShopProductsContainer : ShopProductsContainer
     /// <summary>The distance between the two views of a column.</summary>
     public Vector2 SlotStep { get; set; }
 
-    public IReadOnlyList<ProductViewsVerticalSubContainer> Columns => _columns;
+    /// <summary>The columns shown, in order.</summary>
+    public IReadOnlyList<ProductViewsVerticalSubContainer> ShownColumns => _columns;
+
+    [Inject]
+    public void InjectColumns(ProductViewsVerticalSubContainer.Pool columns) => Columns = columns ?? throw new ArgumentNullException(nameof(columns));
 
     public override void Clear()
     {
         foreach (ProductViewsVerticalSubContainer column in _columns)
         {
-            column.OnDespawned();
-            _releasedColumns.Push(column);
+            column.Dispose();
         }
 
         _columns.Clear();
@@ -184,16 +239,13 @@ public sealed class GridShopProductsContainer : ShopProductsContainer
 
     private ProductViewsVerticalSubContainer? SpawnColumn()
     {
-        ProductViewsVerticalSubContainer? column = _releasedColumns.Count > 0 ? _releasedColumns.Pop() : ColumnFactory?.Invoke();
+        ProductViewsVerticalSubContainer? column = Columns?.Spawn(Container ?? RectTransform);
         if (column == null)
         {
             return null;
         }
 
-        RectTransform rect = column.SceneObject.GetComponent<RectTransform>()!;
-        rect.Transform.SetParent((Container ?? RectTransform).Transform, keepWorld: false);
-        rect.AnchoredPosition = ColumnStep * _columns.Count;
-        column.SceneObject.SetActive(true);
+        column.SceneObject.GetComponent<RectTransform>()!.AnchoredPosition = ColumnStep * _columns.Count;
         return column;
     }
 }

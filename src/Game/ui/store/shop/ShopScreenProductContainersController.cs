@@ -5,7 +5,6 @@ using System.Numerics;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Services;
 using HollowOfThorns.App.User;
-using HollowOfThorns.Navigation;
 using HollowOfThorns.Services.MetaModel;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
@@ -65,10 +64,6 @@ public sealed class ShopScreenProductContainersController : Behaviour
         _offers = offers;
         _seasonPassOfferPresenter = seasonPassOfferPresenter;
         _scope = scope;
-        if (scope != null && scope.TryResolve(out INavigation? navigation) && ChestProductsContainer?.Factory is ShopProductViewFactory factory)
-        {
-            factory.Navigation = navigation;
-        }
     }
 
     public void ProvideSubscriptions(Func<IZqUserProduct, Vector3, Task> productClickFunc, Action<Vector3> onRewardTakenAction)

@@ -44,6 +44,9 @@ internal static class ShopScreenTemplates
     [
         ScreenTemplates.RegisterScreen<ShopScreen>(templates, Build, contextBound: true),
         ScreenTemplates.RegisterPrefab(templates, ShopModule.ProductsPath + "/" + nameof(EntityShopProductView), BuildEntityProduct),
+        ScreenTemplates.RegisterPrefab(templates, ShopModule.ProductsPath + "/" + nameof(ResourceShopProductView), BuildResourceProduct),
+        ScreenTemplates.RegisterPrefab(templates, ShopModule.ProductsPath + "/" + nameof(ChestShopProductView), BuildChestProduct),
+        ScreenTemplates.RegisterPrefab(templates, ShopModule.ContainersPath + "/" + ShopModule.ColumnTemplateName, BuildColumn),
     ];
 
     /// <summary>The content width that the section widths above were worked out for.</summary>
@@ -162,12 +165,8 @@ internal static class ShopScreenTemplates
         containers.GoldProductsContainer = BuildGrid("GoldProducts", currency, new Vector2(40, 40));
         CommonUi.Text("GemsTitle", currency, new Vector2(1460, ViewportHeight - 40), new Vector2(600, 60), "Gems", 44).Color = _gem;
         containers.GemProductsContainer = BuildGrid("GemProducts", currency, new Vector2(1000, 40));
-        var factory = new ShopProductViewFactory(
-            new ShopProductViewPool<ResourceShopProductView>(BuildResourceProduct, 3),
-            new ShopProductViewPool<ChestShopProductView>(BuildChestProduct, 8));
-        containers.GoldProductsContainer.Factory = factory;
-        containers.GemProductsContainer.Factory = factory;
-        containers.ChestProductsContainer.Factory = factory;
+
+        // The shelves take the scene's product view factory and column pool when the shop is made (ShopModule).
     }
 
     private static RectTransform Section(string name, RectTransform area, int index)
@@ -308,24 +307,25 @@ internal static class ShopScreenTemplates
         grid.Container = rect;
         grid.ColumnStep = new Vector2(ProductSize.X + 20, 0);
         grid.SlotStep = new Vector2(0, -(ProductSize.Y + 40));
-        grid.ColumnFactory = () =>
-        {
-            var column = new SceneObject("VerticalShopSubContainer");
-            RectTransform columnRect = column.AddComponent<RectTransform>();
-            columnRect.AnchorMin = new Vector2(0, 1);
-            columnRect.AnchorMax = new Vector2(0, 1);
-            columnRect.Pivot = new Vector2(0, 1);
-            columnRect.SizeDelta = new Vector2(ProductSize.X, (ProductSize.Y * 2) + 40);
-            var sub = column.AddComponent<ProductViewsVerticalSubContainer>();
-            sub.PacksContainer = columnRect;
-            return sub;
-        };
         return grid;
     }
 
-    private static ResourceShopProductView BuildResourceProduct()
+    /// <summary>A column of the currency grid, anchored at its top left, tall enough for two packs.</summary>
+    private static void BuildColumn(SceneObject root)
     {
-        (RectTransform rect, SceneObject root) = ProductCard("ResourceShopProductView");
+        RectTransform columnRect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        columnRect.AnchorMin = new Vector2(0, 1);
+        columnRect.AnchorMax = new Vector2(0, 1);
+        columnRect.Pivot = new Vector2(0, 1);
+        columnRect.SizeDelta = new Vector2(ProductSize.X, (ProductSize.Y * 2) + 40);
+        var sub = root.AddComponent<ProductViewsVerticalSubContainer>();
+        sub.PacksContainer = columnRect;
+        root.SetActive(false);
+    }
+
+    private static void BuildResourceProduct(SceneObject root)
+    {
+        RectTransform rect = ProductCard(root, null);
         var view = root.AddComponent<ResourceShopProductView>();
         view.Icon = Picture("Icon", rect, new Vector2(80, 125), new Vector2(110, 110));
         view.Title = Plain("Title", rect, new Vector2(220, 125), new Vector2(180, 70), string.Empty, 48);
@@ -333,20 +333,18 @@ internal static class ShopScreenTemplates
         view.TitleColorByRewardKind[RewardKind.Gem] = _gem;
         view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(ProductSize.X / 2, 40), new Vector2(260, 64));
         root.SetActive(false);
-        return view;
     }
 
-    private static ChestShopProductView BuildChestProduct()
+    private static void BuildChestProduct(SceneObject root)
     {
         var size = new Vector2(300, 300);
-        (RectTransform rect, SceneObject root) = ProductCard("ChestShopProductView", size);
+        RectTransform rect = ProductCard(root, size);
         var view = root.AddComponent<ChestShopProductView>();
         view.Icon = Picture("Icon", rect, new Vector2(150, 175), new Vector2(170, 170));
-        view.Title = CommonUi.AwaitingKeyText("Title", rect, new Vector2(140, 270), new Vector2(220, 50), "Chest", 34);
+        view.Title = NameText(rect, new Vector2(140, 270), new Vector2(220, 50), "Chest");
         view.InfoButton = CommonUi.Button("ChestInfo", rect, new Vector2(272, 272), new Vector2(44, 44), "i", CommonUi.Entry, 30, localized: false);
         view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(150, 45), new Vector2(260, 64));
         root.SetActive(false);
-        return view;
     }
 
     /// <summary>A character or skin card: the figure, the name above it, the kind of entity under it and the price.</summary>
@@ -355,7 +353,7 @@ internal static class ShopScreenTemplates
         var size = new Vector2(300, 420);
         RectTransform rect = ProductCard(root, size);
         var view = root.AddComponent<EntityShopProductView>();
-        view.Title = CommonUi.AwaitingKeyText("Title", rect, new Vector2(150, 390), new Vector2(280, 50), string.Empty, 34);
+        view.Title = NameText(rect, new Vector2(150, 390), new Vector2(280, 50), string.Empty);
         view.EntityRawImage = SkinScreenTemplates.CharacterImageBox("Figure", rect, new Vector2(150, 225), new Vector2(260, 260));
         view.DescriptionText = CommonUi.AwaitingKeyText("Description", rect, new Vector2(150, 110), new Vector2(280, 40), string.Empty, 28);
         view.PriceButton = PerkTemplates.PriceButton(rect, new Vector2(150, 45), new Vector2(260, 64));
@@ -365,10 +363,18 @@ internal static class ShopScreenTemplates
         root.SetActive(false);
     }
 
-    private static (RectTransform Rect, SceneObject Root) ProductCard(string name, Vector2? size = null)
+    /// <summary>
+    /// A card's name: a key of its own folder ("Chests.…", "Characters.…"), not one under the shelf the card is put on,
+    /// whichever shelf the pooled card wakes under.
+    /// </summary>
+    private static ZqTextComponent NameText(RectTransform card, Vector2 centre, Vector2 size, string shown)
     {
-        var root = new SceneObject(name);
-        return (ProductCard(root, size), root);
+        Text label = ClientUi.Label("Title", card, centre, size, shown, 34);
+        label.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var title = ZqTextComponent.AddAwaitingKey<ZqRootTextComponent>(label.SceneObject);
+        title.Label = label;
+        title.Text = shown;
+        return title;
     }
 
     private static RectTransform ProductCard(SceneObject root, Vector2? size)

@@ -95,8 +95,8 @@ public sealed class SeasonPassOfferScreenTests : IDisposable
     /// <summary>How the screen closes: at once for a Pro user, with the error toast for a missing offer, silently when the season ends.</summary>
     [Theory]
     [InlineData("pro", "exit")]
-    [InlineData("no discount offer", "toast:Error exit")]
-    [InlineData("no pro offer", "toast:Error exit")]
+    [InlineData("no discount offer", "toast:error exit")]
+    [InlineData("no pro offer", "toast:error exit")]
     [InlineData("season ends", "exit")]
     public void The_screen_closes_when_there_is_nothing_it_may_sell(string situation, string expected)
     {
@@ -133,7 +133,7 @@ public sealed class SeasonPassOfferScreenTests : IDisposable
 
         Attach();
 
-        Assert.Equal("toast:Error exit", string.Join(" ", _log.Calls.Where(c => c is "exit" || c.StartsWith("toast:", StringComparison.Ordinal))));
+        Assert.Equal("toast:error exit", string.Join(" ", _log.Calls.Where(c => c is "exit" || c.StartsWith("toast:", StringComparison.Ordinal))));
     }
 
     /// <summary>
@@ -142,9 +142,9 @@ public sealed class SeasonPassOfferScreenTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(PurchaseStatus.Success, true, "cover buy:premium complete:premium uncover exit")]
-    [InlineData(PurchaseStatus.NotEnoughCurrency, true, "cover buy:premium uncover toast:Error exit")]
-    [InlineData(PurchaseStatus.Success, false, "cover buy:premium complete:premium uncover toast:Error exit")]
-    [InlineData(PurchaseStatus.Success, null, "cover buy:premium complete:premium uncover toast:Error exit")]
+    [InlineData(PurchaseStatus.NotEnoughCurrency, true, "cover buy:premium uncover toast:error exit")]
+    [InlineData(PurchaseStatus.Success, false, "cover buy:premium complete:premium uncover toast:error exit")]
+    [InlineData(PurchaseStatus.Success, null, "cover buy:premium complete:premium uncover toast:error exit")]
     public async Task A_paid_card_claims_its_offer_and_closes_the_screen(PurchaseStatus payment, bool? completes, string expected)
     {
         Payment = payment;
