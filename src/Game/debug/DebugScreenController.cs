@@ -59,6 +59,7 @@ public sealed class DebugScreenController : IDisposable
         _disposeOnCleanup.AppendDispose(DebugSubScreenController.BindClick(_view.CompleteTutorialButton!, OnCompleteGameplayTutorialClicked));
         _disposeOnCleanup.AppendDispose(DebugSubScreenController.BindClick(_view.DebugScreenButton!, ToggleDebug));
         SetShown(_enabled);
+        SyncTutorialButton();
     }
 
     public void Dispose()
@@ -89,10 +90,6 @@ public sealed class DebugScreenController : IDisposable
         {
             SyncTutorialButton();
         }
-        else
-        {
-            _view.CompleteTutorialButton!.SceneObject.SetActive(false);
-        }
     }
 
     /// <summary>The frame-rate counter reads out while the overlay is shown and is off otherwise.</summary>
@@ -115,8 +112,9 @@ public sealed class DebugScreenController : IDisposable
         }
     }
 
+    /// <summary>The button that ends a match tutorial is there exactly while the tutorial scene is, shown or hidden overlay alike.</summary>
     public void SyncTutorialButton() =>
-        _view.CompleteTutorialButton!.SceneObject.SetActive(_enabled && _services.CurrentScene.Value == ThornhollowSceneType.Tutorial);
+        _view.CompleteTutorialButton!.SceneObject.SetActive(_services.CurrentScene.Value == ThornhollowSceneType.Tutorial);
 
     public void ToggleSubScreen(Type type)
     {
@@ -168,7 +166,7 @@ public sealed class DebugScreenController : IDisposable
         DiScope? scope = _services.CurrentScope.Value;
         if (scope != null && scope.TryResolve(out IGameplayTutorialManager? manager) && manager != null)
         {
-            manager.ForceExitAsync().Forget(_logger);
+            manager.Debug_SkipAsync().Forget(_logger);
         }
     }
 }

@@ -94,6 +94,7 @@ public static class DebugTabs
         ILocalGameplayContext local = scope.Resolve<ILocalGameplayContext>();
         scope.TryResolve(out IGameplayServerContextGetter? servers);
         scope.TryResolve(out INavigation? navigation);
+        scope.TryResolve(out Match.Client.ILocalInputContext? input);
         var cts = new CancellationTokenSource();
         IDisposable? registration = null;
         PollAsync().Forget(_logger);
@@ -113,7 +114,7 @@ public static class DebugTabs
                 if (local.Player is { } player && ZqNetworkServer.Instance.IsActive
                     && (player.ServerContext?.GameplayContext ?? (servers is { IsServerActive: true } ? servers.Get(player.MatchId) : null)) is { } server)
                 {
-                    var context = new DebugGameplayMenuContext(server, services.UserContext, services.LocalSave, local, navigation);
+                    var context = new DebugGameplayMenuContext(server, services.UserContext, services.LocalSave, local, input, navigation);
                     registration = initializer.InitializeScreen<DebugGameplayScreen>(page => page.Initialize(context, ZqNetworkServer.Instance.IsActive), static page => page.Cleanup());
                     return;
                 }

@@ -22,7 +22,10 @@ public sealed class DebugHostedMatchSectionsTests
         using HostedMatchClientBed bed = Start();
         NetGamePlayer host = bed.Context.Player!;
         IGameplayServerContext server = host.ServerContext!.GameplayContext;
-        var system = new DebugGameplayMenuSystem(host, new DebugGameplayMenuContext(server, null, null, bed.Context, null));
+        var system = new DebugGameplayMenuSystem(host, new DebugGameplayMenuContext(server, null, null, bed.Context, bed.Input, null));
+        Assert.All(
+            system.Sections.Select(static s => (DebugGameplayMenuSectionController)s.GetType().GetProperty("Controller")!.GetValue(s)!),
+            c => Assert.Same(bed.Input, c.LocalInputContext));
         var players = Section<PlayersDebugGameplayMenuSectionController>(system);
         players.SetEnabledBotsBehaviour<NetGamePlayer>(false);
         NetEscapeePlayer[] others = server.Spawned.Escapees.Where(e => e != host).ToArray();

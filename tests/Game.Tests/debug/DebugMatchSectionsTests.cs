@@ -123,7 +123,7 @@ public sealed class DebugMatchSectionsTests
         var real = new RealPlayer(side);
         MatchObject match = world.Start([real]);
         NetGamePlayer host = world.PlayerOf(match, real);
-        var context = new DebugGameplayMenuContext(world.Fixture.Contexts.Get(match.Context.Id), null, null, null, null);
+        var context = new DebugGameplayMenuContext(world.Fixture.Contexts.Get(match.Context.Id), null, null, null, null, null);
         return (new DebugGameplayMenuSystem(host, context), host, match);
     }
 }

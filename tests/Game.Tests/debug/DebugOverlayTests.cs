@@ -175,6 +175,38 @@ public sealed class DebugOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_finish_tutorial_button_is_there_exactly_in_the_tutorial_scene_and_cuts_the_tutorial_short()
+    {
+        Button finish = _screen.CompleteTutorialButton!;
+        _scope.Set(MenuScope());
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs");
+        Assert.False(finish.SceneObject.ActiveSelf);
+
+        var tutorialCalls = new List<string>();
+        (HollowOfThorns.Tutorial.Match.IGameplayTutorialManager tutorial, _) = Fake<HollowOfThorns.Tutorial.Match.IGameplayTutorialManager>.Create(tutorialCalls);
+        var builder = new DiBuilder();
+        builder.Bind<HollowOfThorns.Tutorial.Match.IGameplayTutorialManager>().FromInstance(tutorial);
+        _scope.Set(builder.Build());
+        _scene.Set(ThornhollowSceneType.Tutorial);
+
+        // The overlay is hidden: the button is there all the same.
+        Assert.False(Controller.IsShown);
+        Assert.True(finish.SceneObject.ActiveSelf);
+        finish.Click.Invoke();
+        Assert.Equal(["Debug_SkipAsync"], tutorialCalls);
+
+        Controller.ToggleDebug();
+        Controller.ToggleDebug();
+        Assert.True(finish.SceneObject.ActiveSelf);
+
+        _scope.Set(MenuScope());
+        _scene.Set(ThornhollowSceneType.MainMenu);
+        _host.StepUntil(() => Tabs.TabTypes.Count == 3, "the main menu's tabs again");
+        Assert.False(finish.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_tab_whose_page_registers_late_still_takes_the_place_its_set_up_asked_for()
     {
         // The match scene waits for its container's binding: its own set-ups do not run.

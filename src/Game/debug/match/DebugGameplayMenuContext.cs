@@ -11,4 +11,5 @@ public sealed record DebugGameplayMenuContext(
     IUserContext? UserContext,
     App.Startup.ILocalSave? LocalSave,
     ILocalGameplayContext? LocalGameplayContext,
+    Match.Client.ILocalInputContext? LocalInputContext,
     INavigation? Navigation);

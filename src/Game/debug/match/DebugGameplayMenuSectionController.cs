@@ -35,6 +35,9 @@ public class DebugGameplayMenuSectionController
 
     public ILocalGameplayContext? LocalGameplayContext { get; set; }
 
+    /// <summary>This client's input of the match; kept for the sections, none of which reads it yet.</summary>
+    public Match.Client.ILocalInputContext? LocalInputContext { get; set; }
+
     public IUserContext? UserContext { get; set; }
 
     public INavigation? Navigation { get; set; }
@@ -50,6 +53,7 @@ public class DebugGameplayMenuSectionController
         ServerGameplayContext = context.GameplayContext;
         UserContext = context.UserContext;
         LocalGameplayContext = context.LocalGameplayContext;
+        LocalInputContext = context.LocalInputContext;
         Navigation = context.Navigation;
         _myEscapee = player as NetEscapeePlayer;
     }
