@@ -28,6 +28,9 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
     private const string TimedModifyProgressOnDeltaSignature =
         "System.IDisposable HollowOfThorns.Match.World.BaseInteraction`1::ModifyProgressOnDelta(System.Single,System.TimeSpan)";
 
+    private const string TutorialSetProgressSignature =
+        "System.Void HollowOfThorns.Match.World.BaseInteraction`1::TutorialSetProgress(System.Single)";
+
     public const string ConfigurationErrorMessage = "Interaction configuration error: the duration and the character multiplier must be positive";
 
     private readonly List<InteractionRequestInfo> _requests = new();
@@ -368,12 +371,35 @@ public abstract class BaseInteraction<TTarget> : AbstractInteraction
         WriteInProgress(_requests.Count > 0);
     }
 
-    /// <summary>Tutorial: sets the progress and raises and lowers the in-progress flag.</summary>
+    /// <summary>
+    /// Tutorial, server only: sets the progress and raises and lowers the in-progress flag. Where no server runs for
+    /// the object it logs the server-side warning and changes nothing.
+    /// </summary>
     public virtual void TutorialSetProgress(float progress01)
     {
+        if (!IsServerForTutorialProgress())
+        {
+            return;
+        }
+
         Progress.Set(progress01);
         WriteInProgress(true);
         WriteInProgress(false);
+    }
+
+    /// <summary>
+    /// The server check of <see cref="TutorialSetProgress"/> and its overrides, which test it before they do anything
+    /// of their own: false, with the server-side warning, where no server runs for the object.
+    /// </summary>
+    protected bool IsServerForTutorialProgress()
+    {
+        if (this.IsServerActive())
+        {
+            return true;
+        }
+
+        NetworkBehaviourExtensions.WarnServerInactive(TutorialSetProgressSignature);
+        return false;
     }
 
     protected abstract void OnMatchStarted();

@@ -32,6 +32,11 @@ public sealed partial class LightCampfireInteraction : StagedInteraction<NetCamp
 
     public override void TutorialSetProgress(float progress01)
     {
+        if (!IsServerForTutorialProgress())
+        {
+            return;
+        }
+
         base.TutorialSetProgress(progress01);
         if (CurrentStage > 0)
         {

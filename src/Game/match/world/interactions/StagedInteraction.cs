@@ -46,6 +46,11 @@ public abstract class StagedInteraction<TTarget, TConfig> : BaseInteraction<TTar
 
     public override void TutorialSetProgress(float progress01)
     {
+        if (!IsServerForTutorialProgress())
+        {
+            return;
+        }
+
         base.TutorialSetProgress(progress01);
         CurrentStage = CalculateCurrentStage(progress01);
         RevertProgressToCurrentStage();

@@ -37,4 +37,32 @@ public sealed class InteractionClientCopyTests
         Assert.NotEmpty(bed.Logs.Where(Warning + ")' called when server was not active"));
         Assert.NotEmpty(bed.Logs.Where(Warning + ",System.TimeSpan)' called when server was not active"));
     }
+
+    [Fact]
+    public async Task A_remote_clients_copy_of_a_campfire_is_not_pre_lit_by_the_tutorial_and_says_why()
+    {
+        await using var bed = new HostedMatchClientBed();
+        bed.HostAndRun();
+        NetworkManager remote = bed.ConnectRemote("remote");
+        LightCampfireInteraction? copy = null;
+        bed.StepUntil(
+            () =>
+            {
+                copy = remote.Client?.Spawned.Values
+                    .Select(identity => identity.SceneObject.GetComponent<LightCampfireInteraction>())
+                    .FirstOrDefault(light => light != null);
+                return copy != null;
+            },
+            "a campfire reaches the remote client");
+        float progressBefore = copy!.Progress.Value01.Value;
+        CampfireState stateBefore = copy.Target.State.Value;
+
+        copy.TutorialSetProgress(0.75f);
+
+        Assert.Equal(progressBefore, copy.Progress.Value01.Value);
+        Assert.Equal(stateBefore, copy.Target.State.Value);
+        Assert.False(copy.IsInProgress.Value);
+        Assert.Single(bed.Logs.Where(
+            "[Server] function 'System.Void HollowOfThorns.Match.World.BaseInteraction`1::TutorialSetProgress(System.Single)' called when server was not active"));
+    }
 }
