@@ -1,6 +1,7 @@
 using System;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Debug;
 
@@ -19,8 +20,8 @@ public abstract class DebugSubScreenController
     {
         ArgumentNullException.ThrowIfNull(localSave);
         ArgumentNullException.ThrowIfNull(toggle);
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
+        Ensure.NotNull(getter, nameof(getter));
+        Ensure.NotNull(setter, nameof(setter));
         toggle.SetIsOnWithoutNotify(getter(localSave.Value));
         void OnChanged(bool isOn) => localSave.Change(model => setter(model, isOn));
         toggle.ValueChanged.AddListener(OnChanged);
