@@ -245,17 +245,18 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
             _tcs.TrySetResult(value);
         }
 
-        // The worker owns the data item once queued, so it releases it on every outcome.
+        // The worker owns the data item once queued, so it releases it on every outcome, each time before the caller
+        // can resume.
         public override void SetException(Exception exception)
         {
-            _tcs.TrySetException(exception);
             _data.Dispose();
+            _tcs.TrySetException(exception);
         }
 
         public override void Cancel()
         {
-            _tcs.TrySetCanceled();
             _data.Dispose();
+            _tcs.TrySetCanceled();
         }
     }
 
@@ -280,8 +281,8 @@ public sealed class ZqSerializationWorker : IZqSerializationWorker, IDisposable
         // Never handed to the serializer: the data is still this item's.
         public override void Cancel()
         {
-            _tcs.TrySetCanceled();
             _data.Dispose();
+            _tcs.TrySetCanceled();
         }
     }
 }
