@@ -71,22 +71,7 @@ public class DebugGameplayMenuSectionController
 
     /// <summary>The nearest to <paramref name="targetPosition"/>; the first of equals wins; none for an empty sequence.</summary>
     public static T? GetNearest<T>(IEnumerable<T> objects, Vector3 targetPosition)
-        where T : Component
-    {
-        T? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (T candidate in objects)
-        {
-            float distance = Vector3.DistanceSquared(candidate.SceneObject.Transform.Position, targetPosition);
-            if (best == null || distance < bestDistance)
-            {
-                best = candidate;
-                bestDistance = distance;
-            }
-        }
-
-        return best;
-    }
+        where T : Component => objects.MinByDistance(candidate => Vector3.DistanceSquared(candidate.SceneObject.Transform.Position, targetPosition));
 
     public T? GetNearestToHost<T>(IEnumerable<T> objects)
         where T : Component => GetNearest(objects, Player.NetTransform.Position);
@@ -241,5 +226,5 @@ public class DebugGameplayMenuSectionController
     }
 
     /// <summary>The other player, of either side, nearest to the host's synchronised position.</summary>
-    protected NetGamePlayer? GetNearestOtherPlayer() => GetNearestToHost(Spawned.Players.Where(IsNotHost));
+    protected NetGamePlayer? GetNearestOtherPlayer() => NetworkBehaviourHelpers.GetNearestToPosition(Spawned.Players.Where(IsNotHost), Player.NetTransform.Position);
 }

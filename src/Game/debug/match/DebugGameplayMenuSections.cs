@@ -267,7 +267,7 @@ public sealed class BotsDebugGameplayMenuSectionController : DebugGameplayMenuSe
     public void LeaveOnlyNearBehaviour()
     {
         SetEnabledBotsBehaviour<NetEscapeePlayer>(false);
-        NetEscapeePlayer? nearest = GetNearestToHost(Spawned.Escapees.Where(IsNotHost));
+        NetEscapeePlayer? nearest = NetworkBehaviourHelpers.GetNearestToPosition(Spawned.Escapees.Where(IsNotHost), Player.NetTransform.Position);
         nearest?.SceneObject.GetComponent<IBotBehaviour>()?.SetActive(true);
     }
 }

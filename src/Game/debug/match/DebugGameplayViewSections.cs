@@ -168,7 +168,7 @@ public sealed class IndicatorsDebugGameplayMenuSectionController : DebugGameplay
 
     public void ShowTemporaryToNearPlayer(IndicationType type)
     {
-        NetGamePlayer? nearest = GetNearest(Spawned.Players.Where(IsNotHost), Player.SceneObject.Transform.Position);
+        NetGamePlayer? nearest = NetworkBehaviourHelpers.GetNearestToPosition(Spawned.Players.Where(IsNotHost), Player.SceneObject.Transform.Position);
         if (nearest != null)
         {
             Player.Indicator.ShowTemporary(type, nearest.NetIdentity, IndicationDuration);
