@@ -276,6 +276,10 @@ internal static class MainMenuTemplate
         fillImage.FillAmount = 0f;
         progress.ProgressFill = fillImage;
         progress.ProgressText = ClientUi.Label("Count", mvp, new Vector2(150, 30), new Vector2(260, 40), string.Empty, 28);
+        RectTransform mvpChest = ClientUi.Box("Chest", mvp, new Vector2(262, 120), new Vector2(56, 44));
+        progress.ChestIcon = mvpChest.SceneObject.AddComponent<Image>();
+        progress.PunchedCrown = mvpChest;
+        progress.UnlockingTimer = Countdown("Timer", mvp, new Vector2(150, 30), 26);
         view.MvpProgressView = progress;
 
         RectTransform login = MenuUi.Panel("LoginChest", rect, new Vector2(1670, 105), new Vector2(300, 150), MenuUi.Slot);
@@ -284,6 +288,8 @@ internal static class MainMenuTemplate
         MenuUi.KeyedLabel("Label", login, new Vector2(150, 120), new Vector2(280, 40), "Login chest", 28, Key + "LoginChest");
         loginSlot.ChestDefaultIcon = ChestIcon("Icon", login, new Vector2(150, 60), new Vector2(90, 70));
         loginSlot.ChestBigIcon = ChestIcon("BigIcon", login, new Vector2(150, 60), new Vector2(120, 90));
+        loginSlot.UnlockingTimer = Countdown("Timer", login, new Vector2(150, 20), 24);
+        loginSlot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Locked] = [loginSlot.UnlockingTimer.SceneObject];
         login.SceneObject.SetActive(false);
         view.LoginChestView = loginSlot;
     }
@@ -317,6 +323,12 @@ internal static class MainMenuTemplate
             slot.StateSwitcherSetup.ObjectsByState[state] = [label.SceneObject];
         }
 
+        // A locked chest shows how long it takes to open, an unlocking one the time left; each under its state's
+        // caption, shown with it.
+        slot.TotalUnlockTimer = Countdown("TotalTimer", rect, new Vector2(115, 130), 24);
+        slot.UnlockingTimer = Countdown("UnlockingTimer", rect, new Vector2(115, 130), 24);
+        slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Locked] = [.. slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Locked], slot.TotalUnlockTimer.SceneObject];
+        slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Unlocking] = [.. slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Unlocking], slot.UnlockingTimer.SceneObject];
         return slot;
     }
 
@@ -403,12 +415,30 @@ internal static class MainMenuTemplate
         view.LoginBonusButton = loginButton;
     }
 
+    /// <summary>A chest's countdown: two units with their letters, hidden until its chest's state shows it.</summary>
+    private static UITimerComponent Countdown(string name, RectTransform parent, Vector2 centre, int fontSize)
+    {
+        RectTransform timerRect = ClientUi.Box(name, parent, centre, new Vector2(200, 36));
+
+        // The countdown's root: its unit letters look their words up under "Timer".
+        timerRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
+        RectTransform digitsRect = ClientUi.Box("Digits", timerRect, new Vector2(100, 18), new Vector2(200, 36));
+        var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
+        digits.Format = TimerSeparatorFormat.Letter;
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 62, fontSize);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 142, fontSize);
+        timer.DigitsContent = digits;
+        timerRect.SceneObject.SetActive(false);
+        return timer;
+    }
+
     /// <summary>One unit of the countdown: its number and, after it, the unit's letter.</summary>
-    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX)
+    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX, int fontSize = 26)
     {
         RectTransform rect = ClientUi.Box(name, parent, new Vector2(centreX, 18), new Vector2(100, 36));
         var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
-        ZqTextComponent digit = MenuUi.PlainText("Digit", rect, new Vector2(35, 18), new Vector2(60, 36), string.Empty, 26);
+        ZqTextComponent digit = MenuUi.PlainText("Digit", rect, new Vector2(35, 18), new Vector2(60, 36), string.Empty, fontSize);
         digit.Alignment = UiAlignment.MiddleRight;
         unit.Digit = digit;
 
