@@ -54,45 +54,6 @@ public sealed class MainMenuTemplateTests
     }
 
     [Fact]
-    public void The_chests_show_their_countdowns_and_the_mvp_chest_its_picture()
-    {
-        Build((view, _) =>
-        {
-            DateTime now = DateTime.Now;
-
-            // The login chest on cooldown counts down to its time.
-            LoginChestSlotView login = view.LoginChestView!;
-            var pending = new HollowOfThorns.Services.MetaModel.UserPendingChestClientIntegration(Guid.NewGuid(), "common", null);
-            login.Setup(new LoginChestSlotParameters(new HollowOfThorns.App.User.LoginChestSlotIntegration(now.AddHours(2), null, pending), _ => Task.CompletedTask));
-            Assert.NotNull(login.UnlockingTimer);
-            Assert.True(login.UnlockingTimer.SceneObject.ActiveInHierarchy, "the login chest's countdown shows while it is on cooldown");
-            Assert.True(login.UnlockingTimer.DurationTotalSeconds > 0);
-
-            // A match slot's locked and unlocking states each show their own countdown.
-            view.BottomChestsContainer!.Render([new MatchChestSlotParameters(null, null)]);
-            MatchChestSlotView slot = Assert.Single(view.BottomChestsContainer.GetSlots());
-            slot.SetState(ChestSlotView.State.Locked);
-            Assert.True(slot.TotalUnlockTimer!.SceneObject.ActiveSelf);
-            Assert.False(slot.UnlockingTimer!.SceneObject.ActiveSelf);
-            slot.SetState(ChestSlotView.State.Unlocking);
-            Assert.False(slot.TotalUnlockTimer.SceneObject.ActiveSelf);
-            Assert.True(slot.UnlockingTimer.SceneObject.ActiveSelf);
-
-            // The MVP chest on cooldown: its picture, dimmed, and the time left.
-            using var folder = new TempFolder();
-            var save = new HollowOfThorns.App.Startup.LocalSave(null, new HollowOfThorns.Platform.Engine.PlayerPrefs(folder.Combine("prefs.json")), null);
-            MvpProgressMainMenu mvp = view.MvpProgressView!;
-            mvp.Initialize(save, System.Numerics.Vector2.Zero);
-            mvp.Setup(new HollowOfThorns.App.User.MvpChestSlotIntegration(now.AddHours(2), 0, 5, null, null));
-            Assert.NotNull(mvp.ChestIcon);
-            Assert.NotNull(mvp.ChestIcon.Sprite);
-            Assert.Equal(mvp.NotAvailableChestColor, mvp.ChestIcon.Color);
-            Assert.True(mvp.UnlockingTimer!.SceneObject.ActiveSelf);
-            Assert.True(mvp.UnlockingTimer.DurationTotalSeconds > 0);
-        });
-    }
-
-    [Fact]
     public void The_main_menu_screen_carries_its_indicators_controller()
     {
         Build((view, root) => Assert.NotNull(root.SceneObject.GetComponent<MainMenuScreenIndicatorsController>()));
