@@ -158,6 +158,26 @@ public sealed class MenuChestSlotsTests
         Assert.Equal(5, menu.Cells.FreeCount);
     }
 
+    [Fact]
+    public void A_ready_mvp_chest_shows_its_bar_full_and_undimmed_also_right_after_a_cooldown()
+    {
+        using var menu = new ChestMenu();
+        MvpProgressMainMenu mvp = menu.View.MvpProgressView!;
+        mvp.Setup(new MvpChestSlotIntegration(DateTime.Now.AddHours(1), 5, 5, null, null));
+        Assert.Equal(mvp.NotAvailableChestColor, mvp.ChestIcon!.Color);
+
+        mvp.Setup(new MvpChestSlotIntegration(DateTime.Now.AddMinutes(-1), 5, 5, null, null));
+        menu.Scene.Localization.Host.StepUntil(() => !mvp.IsAnimating, "the last cell fills", TimeSpan.FromMinutes(2));
+
+        Assert.Equal(MvpProgressMainMenu.RenderKind.Ready, mvp.LastRender);
+        Assert.Equal(Color.White, mvp.ChestIcon.Color);
+        Assert.All(mvp.ProgressBar!.Cells, c => Assert.True(c.IsFilled));
+        Assert.Equal(5, mvp.ProgressBar.Cells.Count);
+        Assert.False(mvp.ProgressBar.Outline!.ActiveSelf);
+        Assert.False(mvp.UnlockingTimer!.SceneObject.ActiveSelf);
+        Assert.Empty(FlyingLayer(menu.View).Transform.Children);
+    }
+
     private static MatchChestSlotIntegration Slot(int index, long ends) =>
         new(index, new UserMatchChestSlotProgressClientIntegration(Pending(), ends), null, "common");
 

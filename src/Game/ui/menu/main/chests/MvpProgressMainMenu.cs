@@ -141,6 +141,13 @@ public sealed class MvpProgressMainMenu : Behaviour
         int required = integration.RequiredMvpValue;
         ProgressBar?.Setup(required);
         ProgressBar?.SetNotAvailableStatus(true);
+
+        // A chest that can be opened is never shown dimmed, also right after a cooldown's render.
+        if (ChestIcon != null)
+        {
+            ChestIcon.Color = Color.White;
+        }
+
         if (ProgressBar != null)
         {
             _progressSlot.PlayNew(ProgressBar.DoSetProgress(required).BindTo(SceneObject));
