@@ -11,8 +11,9 @@ namespace HollowOfThorns.Ui.Menu;
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
 /// local match runner, the chest interaction through which every chest opens, the emoji collection's purchase (the emoji
-/// info screen), the credits and the credits screen's line pool (one line made up front); the main menu controller's
-/// service groups, made anew for each controller from the scope that makes it; and the character screens' own services.
+/// info screen), the credits and the credits screen's line pool (one line made up front), the pool of the MVP widget's
+/// bar cells; the main menu controller's service groups, made anew for each controller from the scope that makes it;
+/// and the character screens' own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -37,6 +38,9 @@ public sealed class MainMenuModule : IZqDiModule
             .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
             .AsSingle();
         container.Bind<Progression.IProgressionMenuFlows>().To<ProgressionMenuFlows>().AsSingle();
+
+        // The pool of the MVP widget's bar cells (the kit's cell look), injected into the bar when the menu is made.
+        container.Bind<Kit.Pricing.MvpCellViewCellularProgressBar.Factory>().FromMethod(_ => new Kit.Pricing.MvpCellViewCellularProgressBar.Factory()).AsSingle();
 
         // The lobby chat's pooled record and group views: one set for the scene, made when the lobby first asks.
         container.Bind(typeof(ILobbyChatViewsManager), typeof(IDisposable))

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.Services;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Characters;
@@ -35,6 +36,9 @@ internal static class MainMenuTemplate
     /// <summary>The party entry's count of ready players, shown while in a party.</summary>
     public const string LobbyReadyCounter = "{COUNT}/{MAX_COUNT} ready";
     public const int PreparedChestSlots = 4;
+
+    /// <summary>The MVP widget's crown, also the icon that flies into it.</summary>
+    public const string MvpCrownIconPath = "match-finish/crown";
     public const float CurrencyCaptionMinimumFontSize = 16f;
     public const float SeasonPassTitleMinimumFontSize = 22f;
     public static readonly Vector2 ChestSlotSize = new(230, 150);
@@ -64,7 +68,8 @@ internal static class MainMenuTemplate
             rect,
             view.ResourcePanel?.GoldAttractionBehaviour,
             view.ResourcePanel?.GemAttractionBehaviour,
-            view.MiniTrophyPath?.AttractionBehaviour);
+            view.MiniTrophyPath?.AttractionBehaviour,
+            view.MvpProgressView?.AttractionBehaviour);
     }
 
     /// <summary>
@@ -263,35 +268,64 @@ internal static class MainMenuTemplate
         row.Inject(new MatchChestSlotView.Factory(() => ChestSlot(), PreparedChestSlots));
         view.BottomChestsContainer = row;
 
-        RectTransform mvp = MenuUi.Panel("MvpProgress", rect, new Vector2(250, 105), new Vector2(300, 150), MenuUi.Slot);
-        var progress = mvp.SceneObject.AddComponent<MvpProgressMainMenu>();
-        MenuUi.KeyedLabel("Label", mvp, new Vector2(150, 120), new Vector2(280, 40), "MVP", 30, Key + "Mvp");
-        RectTransform track = MenuUi.Panel("Track", mvp, new Vector2(150, 70), new Vector2(260, 24), new Color(0.2f, 0.22f, 0.28f));
-        var fill = RectTransform.Create("Fill", track);
-        fill.FillParent();
-        var fillImage = fill.SceneObject.AddComponent<Image>();
-        fillImage.Color = new Color(1f, 0.82f, 0.2f);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillAmount = 0f;
-        progress.ProgressFill = fillImage;
-        progress.ProgressText = ClientUi.Label("Count", mvp, new Vector2(150, 30), new Vector2(260, 40), string.Empty, 28);
-        view.MvpProgressView = progress;
+        view.MvpProgressView = MvpProgress(rect);
 
         RectTransform login = MenuUi.Panel("LoginChest", rect, new Vector2(1670, 105), new Vector2(300, 150), MenuUi.Slot);
         var loginSlot = login.SceneObject.AddComponent<LoginChestSlotView>();
         loginSlot.Button = login.SceneObject.AddComponent<ButtonComponent>();
         MenuUi.KeyedLabel("Label", login, new Vector2(150, 120), new Vector2(280, 40), "Login chest", 28, Key + "LoginChest");
-        loginSlot.ChestDefaultIcon = ChestIcon("Icon", login, new Vector2(150, 60), new Vector2(90, 70));
+        loginSlot.ChestDefaultIcon = ChestIcon("Icon", login, new Vector2(150, 70), new Vector2(84, 60));
         loginSlot.ChestBigIcon = ChestIcon("BigIcon", login, new Vector2(150, 60), new Vector2(120, 90));
+        loginSlot.UnlockingTimer = Countdown("Timer", login, new Vector2(150, 20), 24);
+        loginSlot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Locked] = [loginSlot.UnlockingTimer.SceneObject];
         login.SceneObject.SetActive(false);
         view.LoginChestView = loginSlot;
+    }
+
+    /// <summary>
+    /// The MVP widget: its title with the crown, the MVP chest's picture, and the bar of one cell per MVP match the
+    /// chest needs (cells from the scene's pool, injected when the screen is made). While the chest is on cooldown the
+    /// bar has no cells: its outline shows with the time left over it. An MVP match won since the menu last showed
+    /// flies one crown from the screen's centre into the crown.
+    /// </summary>
+    private static MvpProgressMainMenu MvpProgress(RectTransform rect)
+    {
+        RectTransform mvp = MenuUi.Panel("MvpProgress", rect, new Vector2(250, 105), new Vector2(300, 150), MenuUi.Slot);
+        var progress = mvp.SceneObject.AddComponent<MvpProgressMainMenu>();
+        MenuUi.KeyedLabel("Label", mvp, new Vector2(150, 124), new Vector2(280, 40), "MVP", 30, Key + "Mvp");
+        RectTransform crown = ClientUi.Box("Crown", mvp, new Vector2(40, 124), new Vector2(40, 34));
+        var crownImage = crown.SceneObject.AddComponent<Image>();
+        crownImage.Sprite = ZqResourceLoader.Instance.LoadSpriteOrFallback(MvpCrownIconPath);
+        crownImage.RaycastTarget = false;
+        progress.PunchedCrown = crown;
+        progress.AttractionBehaviour = FlyingResourcesTemplate.Target(crown.SceneObject, MvpCrownIconPath);
+
+        RectTransform chest = ClientUi.Box("Chest", mvp, new Vector2(48, 60), new Vector2(76, 60));
+        progress.ChestIcon = chest.SceneObject.AddComponent<Image>();
+        progress.ChestIcon.RaycastTarget = false;
+
+        RectTransform barRect = ClientUi.Box("Bar", mvp, new Vector2(190, 60), new Vector2(200, 44));
+        RectTransform outline = MenuUi.Panel("Outline", barRect, new Vector2(100, 22), new Vector2(200, 44), new Color(0.2f, 0.22f, 0.28f));
+        outline.SceneObject.SetActive(false);
+        RectTransform cells = ClientUi.Box("Cells", barRect, new Vector2(100, 22), new Vector2(200, 44));
+        var cellsLayout = cells.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        cellsLayout.ChildAlignment = UiAlignment.MiddleCenter;
+        cellsLayout.Spacing = 6;
+        var bar = barRect.SceneObject.AddComponent<MvpProgressBarView>();
+        bar.Container = cells;
+        bar.Outline = outline.SceneObject;
+        progress.ProgressBar = bar;
+        progress.UnlockingTimer = Countdown("Timer", mvp, new Vector2(190, 60), 26);
+        return progress;
     }
 
     /// <summary>One match-chest slot: a panel with the chest icons and a caption per state.</summary>
     private static MatchChestSlotView ChestSlot()
     {
+        // Built inactive, as a template is, so that its texts wake whole when the row first shows the slot: a
+        // countdown's digits and letters learn that they are plain before they wake, and look no word up of their own.
         RectTransform rect = RectTransform.Create("MatchChestSlot");
+        rect.SceneObject.SetActive(false);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = ChestSlotSize;
@@ -300,7 +334,7 @@ internal static class MainMenuTemplate
         slot.Button = rect.SceneObject.AddComponent<ButtonComponent>();
         slot.TutorialContainer = rect;
         slot.TutorialFingerPivot = ClientUi.Box("TutorialFingerPivot", rect, new Vector2(115, 75), new Vector2(10, 10));
-        slot.ChestDefaultIcon = ChestIcon("Icon", rect, new Vector2(115, 85), new Vector2(90, 70));
+        slot.ChestDefaultIcon = ChestIcon("Icon", rect, new Vector2(115, 80), new Vector2(84, 62));
         slot.ChestBigIcon = ChestIcon("BigIcon", rect, new Vector2(115, 85), new Vector2(120, 90));
         var states = new Dictionary<ChestSlotView.State, string>
         {
@@ -317,6 +351,12 @@ internal static class MainMenuTemplate
             slot.StateSwitcherSetup.ObjectsByState[state] = [label.SceneObject];
         }
 
+        // A locked chest shows how long it takes to open, an unlocking one the time left; each under its state's
+        // caption, shown with it.
+        slot.TotalUnlockTimer = Countdown("TotalTimer", rect, new Vector2(115, 131), 24);
+        slot.UnlockingTimer = Countdown("UnlockingTimer", rect, new Vector2(115, 131), 24);
+        slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Locked] = [.. slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Locked], slot.TotalUnlockTimer.SceneObject];
+        slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Unlocking] = [.. slot.StateSwitcherSetup.ObjectsByState[ChestSlotView.State.Unlocking], slot.UnlockingTimer.SceneObject];
         return slot;
     }
 
@@ -403,12 +443,30 @@ internal static class MainMenuTemplate
         view.LoginBonusButton = loginButton;
     }
 
+    /// <summary>A chest's countdown: two units with their letters, hidden until its chest's state shows it.</summary>
+    private static UITimerComponent Countdown(string name, RectTransform parent, Vector2 centre, int fontSize)
+    {
+        RectTransform timerRect = ClientUi.Box(name, parent, centre, new Vector2(200, 36));
+
+        // The countdown's root: its unit letters look their words up under "Timer".
+        timerRect.SceneObject.AddComponent<ZqContextBoundBehaviour>();
+        var timer = timerRect.SceneObject.AddComponent<UITimerComponent>();
+        RectTransform digitsRect = ClientUi.Box("Digits", timerRect, new Vector2(100, 18), new Vector2(200, 36));
+        var digits = digitsRect.SceneObject.AddComponent<TimerContentComponent>();
+        digits.Format = TimerSeparatorFormat.Letter;
+        digits.FirstUnit = TimerUnit(digitsRect, "First", 62, fontSize);
+        digits.SecondUnit = TimerUnit(digitsRect, "Second", 142, fontSize);
+        timer.DigitsContent = digits;
+        timerRect.SceneObject.SetActive(false);
+        return timer;
+    }
+
     /// <summary>One unit of the countdown: its number and, after it, the unit's letter.</summary>
-    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX)
+    private static TimerContentUnit TimerUnit(RectTransform parent, string name, float centreX, int fontSize = 26)
     {
         RectTransform rect = ClientUi.Box(name, parent, new Vector2(centreX, 18), new Vector2(100, 36));
         var unit = rect.SceneObject.AddComponent<TimerContentUnit>();
-        ZqTextComponent digit = MenuUi.PlainText("Digit", rect, new Vector2(35, 18), new Vector2(60, 36), string.Empty, 26);
+        ZqTextComponent digit = MenuUi.PlainText("Digit", rect, new Vector2(35, 18), new Vector2(60, 36), string.Empty, fontSize);
         digit.Alignment = UiAlignment.MiddleRight;
         unit.Digit = digit;
 

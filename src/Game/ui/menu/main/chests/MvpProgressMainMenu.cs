@@ -1,5 +1,4 @@
 using System;
-using System.Globalization;
 using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
@@ -11,16 +10,18 @@ using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
+using HollowOfThorns.Ui.Kit.Pricing;
 using HollowOfThorns.Utils;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
 namespace HollowOfThorns.Ui.Menu;
 
 /// <summary>
-/// The MVP progress of the menu: a bar of <c>RequiredMvpValue</c> steps and the MVP chest. Ready when the chest can
-/// be opened; available with the bar filled to the current value, animating only the progress beyond the last value
-/// shown (an icon flies in, "sfx_ui_mvp" plays and the crown is punched); not available with a countdown while the
-/// chest is on cooldown, switching to available by itself when it ends.
+/// The MVP progress of the menu: a cellular bar of <c>RequiredMvpValue</c> cells and the MVP chest. Ready when the
+/// chest can be opened; available with the bar filled to the current value, animating only the progress beyond the
+/// last value shown (one icon flies in from the screen's centre, "sfx_ui_mvp" plays and the crown is punched, then the
+/// newest cell fills); not available with a countdown, the bar's outline and no cells while the chest is on cooldown,
+/// switching to available by itself when it ends.
 /// </summary>
 public sealed class MvpProgressMainMenu : Behaviour
 {
@@ -30,9 +31,6 @@ public sealed class MvpProgressMainMenu : Behaviour
     private readonly AnimationSlot _crownPunchSlot = new("crown-punch");
     private ILocalSave? _localSave;
     private Vector2 _screenCenter;
-
-    /// <summary>Where the flying icon starts: the owning screen's centre.</summary>
-    public Vector2 ScreenCenter => _screenCenter;
     private Vector2 _crownScale = Vector2.One;
     private IDisposable? _timerRun;
     private IDisposable? _delayedSwitch;
@@ -45,16 +43,19 @@ public sealed class MvpProgressMainMenu : Behaviour
         NotAvailable = 3,
     }
 
+    /// <summary>Where the flying icon starts: the owning screen's centre, in the canvas's space.</summary>
+    public Vector2 ScreenCenter => _screenCenter;
+
     public UITimerComponent? UnlockingTimer { get; set; }
 
-    /// <summary>The bar's fill, 0..1 of the required value.</summary>
-    public Image? ProgressFill { get; set; }
-
-    public Text? ProgressText { get; set; }
+    public MvpProgressBarView? ProgressBar { get; set; }
 
     public Image? ChestIcon { get; set; }
 
     public RectTransform? PunchedCrown { get; set; }
+
+    /// <summary>Flies the icon of a new MVP match into the widget.</summary>
+    public GameResourceAttractionBehaviour? AttractionBehaviour { get; set; }
 
     public Color NotAvailableChestColor { get; set; } = new(0.45f, 0.45f, 0.5f);
 
@@ -65,9 +66,6 @@ public sealed class MvpProgressMainMenu : Behaviour
     public Func<DateTime> LocalNow { get; set; } = static () => ZqClock.UtcNow.ToLocalTime();
 
     public RenderKind LastRender { get; private set; }
-
-    /// <summary>The bar's filled steps and its step count, as last set.</summary>
-    public (int Filled, int Cells) Bar { get; private set; }
 
     public bool IsAnimating => _progressSlot.IsPlaying;
 
@@ -90,8 +88,7 @@ public sealed class MvpProgressMainMenu : Behaviour
 
         if (integration.ReadyToOpen(now))
         {
-            SetBar(integration.RequiredMvpValue, integration.RequiredMvpValue);
-            LastRender = RenderKind.Ready;
+            RenderReady(integration);
         }
         else if (delay < TimeSpan.FromTicks(1))
         {
@@ -103,7 +100,7 @@ public sealed class MvpProgressMainMenu : Behaviour
         }
     }
 
-    /// <summary>Stops the animations and the countdown and empties the bar.</summary>
+    /// <summary>Stops the animations and the countdown and removes the bar's cells.</summary>
     public void Cleanup()
     {
         _progressSlot.Complete();
@@ -118,7 +115,7 @@ public sealed class MvpProgressMainMenu : Behaviour
         _delayedSwitch?.Dispose();
         _timerRun = _delayedSwitch = null;
         UnlockingTimer?.SceneObject.SetActive(false);
-        SetBar(0, 0);
+        ProgressBar?.Cleanup();
         LastRender = RenderKind.None;
     }
 
@@ -138,10 +135,32 @@ public sealed class MvpProgressMainMenu : Behaviour
         _crownPunchSlot.Destroy();
     }
 
+    private void RenderReady(MvpChestSlotIntegration integration)
+    {
+        LastRender = RenderKind.Ready;
+        int required = integration.RequiredMvpValue;
+        ProgressBar?.Setup(required);
+        ProgressBar?.SetNotAvailableStatus(true);
+
+        // A chest that can be opened is never shown dimmed, also right after a cooldown's render.
+        if (ChestIcon != null)
+        {
+            ChestIcon.Color = Color.White;
+        }
+
+        if (ProgressBar != null)
+        {
+            _progressSlot.PlayNew(ProgressBar.DoSetProgress(required).BindTo(SceneObject));
+        }
+    }
+
     private void RenderAvailable(MvpChestSlotIntegration integration)
     {
         LastRender = RenderKind.Available;
         UnlockingTimer?.SceneObject.SetActive(false);
+        int cells = integration.RequiredMvpValue;
+        ProgressBar?.Setup(cells);
+        ProgressBar?.SetNotAvailableStatus(true);
         if (ChestIcon != null)
         {
             ChestIcon.Color = Color.White;
@@ -149,34 +168,48 @@ public sealed class MvpProgressMainMenu : Behaviour
 
         int last = _localSave?.Value.LastMvpValue ?? 0;
         int current = integration.CurrentMvpValue;
-        int cells = integration.RequiredMvpValue;
         if (last >= current)
         {
-            SetBar(current, cells);
+            ProgressBar?.SetProgress(current);
             return;
         }
 
-        SetBar(last, cells);
-        float flight = 0.5f;
-        Sequence sequence = Tween.Sequence()
-            .AppendInterval(flight)
-            .AppendCallback(() =>
-            {
-                (Audio ?? ZqAudioManager.Instance)?.Sounds.PlayOneShot(MvpSound);
-                if (PunchedCrown != null)
-                {
-                    _crownPunchSlot.PlayNew(PunchedCrown.Transform.PunchScale(new Vector3(0.5f, 0.5f, 0f), 1f, 1, 2f).BindTo(SceneObject));
-                }
-            })
-            .AppendCallback(() => SetBar(current, cells));
+        ProgressBar?.SetProgress(last);
+
+        // One icon flies from the screen's centre; on its arrival the sound plays and the crown is punched, and then
+        // the bar fills up to the current value, its newest cell animating.
+        Sequence sequence = Tween.Sequence();
+        if (AttractionBehaviour != null)
+        {
+            sequence.Append(AttractionBehaviour.DoAttract(ScreenPoint(_screenCenter), 1, OnIconArrived));
+        }
+        else
+        {
+            sequence.AppendCallback(OnIconArrived);
+        }
+
+        if (ProgressBar != null)
+        {
+            sequence.Append(ProgressBar.DoSetProgress(current));
+        }
+
         _progressSlot.PlayNew(sequence.BindTo(SceneObject));
+    }
+
+    private void OnIconArrived()
+    {
+        (Audio ?? ZqAudioManager.Instance)?.Sounds.PlayOneShot(MvpSound);
+        if (PunchedCrown != null)
+        {
+            _crownPunchSlot.PlayNew(PunchedCrown.Transform.PunchScale(new Vector3(0.5f, 0.5f, 0f), 1f, 1, 2f).BindTo(SceneObject));
+        }
     }
 
     private void RenderNotAvailable(MvpChestSlotIntegration integration, TimeSpan delay)
     {
         LastRender = RenderKind.NotAvailable;
         UnlockingTimer?.SceneObject.SetActive(true);
-        SetBar(0, 0);
+        ProgressBar?.SetNotAvailableStatus(false);
         if (ChestIcon != null)
         {
             ChestIcon.Color = NotAvailableChestColor;
@@ -192,17 +225,10 @@ public sealed class MvpProgressMainMenu : Behaviour
             delay);
     }
 
-    private void SetBar(int filled, int cells)
+    /// <summary>A point of the canvas's space in screen pixels, as the flight takes its start.</summary>
+    private Vector2 ScreenPoint(Vector2 canvasPoint)
     {
-        Bar = (filled, cells);
-        if (ProgressFill != null)
-        {
-            ProgressFill.FillAmount = cells <= 0 ? 0f : Math.Clamp(filled / (float)cells, 0f, 1f);
-        }
-
-        if (ProgressText != null)
-        {
-            ProgressText.Value = cells <= 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", filled, cells);
-        }
+        Canvas? canvas = GetComponent<RectTransform>()?.Canvas;
+        return canvas == null ? canvasPoint : canvas.CanvasToScreen(canvasPoint);
     }
 }
