@@ -166,6 +166,8 @@ public sealed class DebugScreenController : IDisposable
         DiScope? scope = _services.CurrentScope.Value;
         if (scope != null && scope.TryResolve(out IGameplayTutorialManager? manager) && manager != null)
         {
+            // The running step ends as a cancelled one does: "completed" is tracked, the loading screen shows, the
+            // tutorial is marked passed and the player leaves to the main menu.
             manager.Debug_SkipAsync().Forget(_logger);
         }
     }

@@ -15,6 +15,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Input;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Tutorial.Match;
 using IChestInteraction = HollowOfThorns.Ui.Rewards.IChestInteraction;
 
 namespace HollowOfThorns.Game.Tests.Debug;
@@ -135,6 +136,25 @@ public sealed class DebugOverlayTests : IDisposable
         Controller.ToggleDebug();
         Click();
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_finish_tutorial_button_skips_the_running_tutorial_through_its_manager()
+    {
+        var calls = new List<string>();
+        (IGameplayTutorialManager manager, _) = Fake<IGameplayTutorialManager>.Create(calls);
+        var builder = new DiBuilder();
+        builder.Bind<IGameplayTutorialManager>().FromInstance(manager);
+        using DiScope tutorial = builder.Build();
+        _scope.Set(tutorial);
+        _scene.Set(ThornhollowSceneType.Tutorial);
+        Controller.ToggleDebug();
+        Assert.True(_screen.CompleteTutorialButton!.SceneObject.ActiveSelf);
+
+        _screen.CompleteTutorialButton.Click.Invoke();
+
+        // The skip ends the scheme's step as a cancelled one: the manager's own ending then marks it passed and leaves.
+        Assert.Equal(["Debug_SkipAsync"], calls);
     }
 
     [Fact]
