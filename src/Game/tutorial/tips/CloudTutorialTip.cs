@@ -4,14 +4,14 @@ using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.App.Localization;
 using HollowOfThorns.Utils;
-using HollowOfThorns.Platform.Ui;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 
 namespace HollowOfThorns.Tutorial;
 
 /// <summary>
-/// A speech cloud with the speaking character, its message key as given, until the supplied source completes. On the
-/// right side of the screen it is mirrored so its tail points inwards.
+/// A speech cloud with the speaking character's hexagon (drawn as not upgradable), its message key as given, until
+/// the supplied source completes. On the right side of the screen it is mirrored so its tail points inwards.
 /// </summary>
 public sealed class CloudTutorialTip : AwaitlessTutorialTip<CloudTutorialTipParameters>
 {
@@ -22,11 +22,10 @@ public sealed class CloudTutorialTip : AwaitlessTutorialTip<CloudTutorialTipPara
 
     public AnchorsChangerComponent? AnchorsChanger { get; set; }
 
-    public Image? CharacterIcon { get; set; }
+    /// <summary>The hexagon of the speaking character; left as it was for a speaker of no character kind.</summary>
+    public CharacterHexagon? CharacterLevelingIcon { get; set; }
 
     public RotatorTutorialTipComponent? Rotator { get; set; }
-
-    public IDialogTutorialTipLoader Loader { get; set; } = new DialogTutorialTipLoader();
 
     protected override string NotSuppliedMessage => "Cloud tip isn't supplied.";
 
@@ -36,9 +35,9 @@ public sealed class CloudTutorialTip : AwaitlessTutorialTip<CloudTutorialTipPara
         ClearMessageWithoutText(parameters.MessageId);
 
         // Any other speaker leaves the character as it was.
-        if (parameters.EscapeeOrCatcherType is HollowOfThorns.Match.Server.EscapeeType or HollowOfThorns.Match.Server.CatcherType && CharacterIcon != null)
+        if (parameters.EscapeeOrCatcherType is HollowOfThorns.Match.Server.EscapeeType or HollowOfThorns.Match.Server.CatcherType)
         {
-            CharacterIcon.Sprite = Loader.GetResource(parameters.EscapeeOrCatcherType);
+            CharacterLevelingIcon?.Render(DialogTutorialTipLoader.CharacterIndexOf(parameters.EscapeeOrCatcherType), isUpgradable: false);
         }
 
         Rotator?.Rotate(parameters.ScreenPositionType);

@@ -7,7 +7,8 @@ namespace HollowOfThorns.Tutorial;
 /// <summary>
 /// A scene's pools of tips, one per tip kind: a tip taken from a pool is a parked one when there is one, else made
 /// from its kind's template; a tip given back waits in its pool, and a pool grows on demand. A pointer tip gets its
-/// animation handlers when it is made. Main thread only.
+/// animation handlers when it is made, and a dialog or temporary dialog the portrait loader of the factories. Main
+/// thread only.
 /// </summary>
 public sealed class TutorialTipFactories
 {
@@ -24,12 +25,15 @@ public sealed class TutorialTipFactories
 
     private readonly ITutorialTipsLoader _loader;
     private readonly IPointerImageTutorialTipLoader? _pointerImages;
+    private readonly IDialogTutorialTipLoader? _portraits;
     private readonly Dictionary<Type, Stack<Behaviour>> _parked = new();
 
-    public TutorialTipFactories(ITutorialTipsLoader loader, IPointerImageTutorialTipLoader? pointerImages)
+    /// <param name="portraits">The speakers' portraits of the dialogs; none keeps each dialog's own loader.</param>
+    public TutorialTipFactories(ITutorialTipsLoader loader, IPointerImageTutorialTipLoader? pointerImages, IDialogTutorialTipLoader? portraits = null)
     {
         _loader = loader ?? throw new ArgumentNullException(nameof(loader));
         _pointerImages = pointerImages;
+        _portraits = portraits;
     }
 
     /// <summary>How many tips have been made from templates so far.</summary>
@@ -99,6 +103,18 @@ public sealed class TutorialTipFactories
         {
             IPointerImageTutorialTipLoader images = _pointerImages;
             pointer.CreateHandlers((type, holder) => images.GetResource(type)(holder));
+        }
+
+        if (_portraits != null)
+        {
+            if (tip is DialogTutorialTip dialog)
+            {
+                dialog.Loader = _portraits;
+            }
+            else if (tip is TemporaryMessageTutorialTip temporary)
+            {
+                temporary.Loader = _portraits;
+            }
         }
 
         return tip;

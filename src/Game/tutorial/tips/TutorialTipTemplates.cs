@@ -5,6 +5,7 @@ using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.App.Localization;
+using HollowOfThorns.Ui.Characters;
 using HollowOfThorns.Ui.Kit;
 using Image = HollowOfThorns.Platform.Ui.Image;
 
@@ -14,7 +15,7 @@ namespace HollowOfThorns.Tutorial;
 /// The tips and the pointer's animations, drawn with the stand-in glyphs: a pointing hand that taps or holds on the
 /// target, a yellow ring that widens and fades, three rings that swell together, and four arrows round a stick; message boxes (with a portrait for a
 /// dialog, a countdown line for a temporary dialog) over a full-screen block image; a speech cloud with the speaker's
-/// portrait; a darkening accent; a plain text. Only the block image (when asked), the skip areas and the accent's
+/// hexagon; a darkening accent; a plain text. Only the block image (when asked), the skip areas and the accent's
 /// click catcher take the pointer: a pointer, cloud or text never stops a tap on what is below it.
 /// </summary>
 internal static class TutorialTipTemplates
@@ -245,10 +246,12 @@ internal static class TutorialTipTemplates
         cloud.SizeDelta = new Vector2(600, 150);
         RectTransform body = Panel("body", cloud, Vector2.Zero, _paper);
         body.FillParent();
-        Image portrait = Glyph("portrait", cloud, Vector2.Zero, new Vector2(110, 110), ZqResourceLoader.SpritesPath + "/character-icons/square", Color.White);
+        Image portrait = Glyph("portrait", cloud, Vector2.Zero, new Vector2(110, 110), ZqResourceLoader.SpritesPath + "/character-icons/" + CharacterHexagon.Placement, Color.White);
         portrait.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         portrait.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         portrait.RectTransform.AnchoredPosition = new Vector2(75f, 0f);
+        var hexagon = portrait.SceneObject.AddComponent<CharacterHexagon>();
+        hexagon.Icon = portrait;
         ZqTextComponent message = TipText("message", cloud, new Vector2(145f, 14f), new Vector2(20f, 14f), 28, _ink);
         var rotator = root.AddComponent<RotatorTutorialTipComponent>();
         rotator.RotateTarget = body;
@@ -261,7 +264,7 @@ internal static class TutorialTipTemplates
         tip.AnimationController = scale;
         tip.Message = message;
         tip.AnchorsChanger = anchors;
-        tip.CharacterIcon = portrait;
+        tip.CharacterLevelingIcon = hexagon;
         tip.Rotator = rotator;
     }
 

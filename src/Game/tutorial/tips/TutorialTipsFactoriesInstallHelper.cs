@@ -30,7 +30,7 @@ public static class TutorialTipsFactoriesInstallHelper
     /// <summary>
     /// Binds the scene's <see cref="TutorialTipFactories"/> in <paramref name="container"/>, made from the tips
     /// loader (the application's when none is given) and the application's pointer image loader when the container is
-    /// built. The tips configuration is not read.
+    /// built, its dialogs with the application's portrait loader. The tips configuration is not read.
     /// </summary>
     public static void Install(DiBuilder container, ITutorialTipsLoader? loader = null, ITutorialTipsConfig? config = null)
     {
@@ -45,16 +45,17 @@ public static class TutorialTipsFactoriesInstallHelper
                 IPointerImageTutorialTipLoader pointerImages = scope.TryResolve(out IPointerImageTutorialTipLoader? images)
                     ? images!
                     : new PointerImageTutorialTipLoader(TutorialTips.Instantiate);
-                return Made(tips, pointerImages);
+                IDialogTutorialTipLoader? portraits = scope.TryResolve(out IDialogTutorialTipLoader? portraitLoader) ? portraitLoader : null;
+                return Made(tips, pointerImages, portraits);
             })
             .AsSingle()
             .NonLazy();
     }
 
     /// <summary>Pools for every kind, with each kind's tips made ahead under a holder of their own in the active scene (none without a running engine).</summary>
-    public static TutorialTipFactories Made(ITutorialTipsLoader loader, IPointerImageTutorialTipLoader? pointerImages)
+    public static TutorialTipFactories Made(ITutorialTipsLoader loader, IPointerImageTutorialTipLoader? pointerImages, IDialogTutorialTipLoader? portraits = null)
     {
-        var factories = new TutorialTipFactories(loader, pointerImages);
+        var factories = new TutorialTipFactories(loader, pointerImages, portraits);
 
         // Without a running engine (a container checked on its own) there is no scene to make them in: the pools
         // then fill on their first requests.

@@ -19,7 +19,7 @@ public sealed class MenuTutorialMessageTextsTests
     [InlineData(typeof(CatcherFeatureAccessClaimMenuTutorialScheme), "TapTrophyPath,ClaimCatcherTeamReward")]
     [InlineData(typeof(TasksFeatureAccessClaimMenuTutorialScheme), "TapTrophyPath,ClaimQuestReward")]
     [InlineData(typeof(PerkUpgradeMenuTutorialScheme), "TapHeroes,TapCharacterCollectionItem,TapPerkSectionButton,TapPerkInGrid,TapPerkUpgradeButton")]
-    [InlineData(typeof(PerkSelectMenuTutorialScheme), "TapHeroes,TapCharacterCollectionItem,TapUpgrades,TapPerkSlotNode,TapPerkSection,TapSelectPerkInGrid,TapPerkSlot,TapExit")]
+    [InlineData(typeof(PerkSelectMenuTutorialScheme), "TapHeroes,TapCharacterCollectionItem,TapUpgrades,TapPerkSlotNode,TapPurchaseNode,TapPerkSection,TapSelectPerkInGrid,TapPerkSlot,TapExit")]
     [InlineData(typeof(ChestOpenTutorialScheme), "TapFilled,TapStartUnlock")]
     public void Each_message_of_a_scheme_has_a_text_in_every_shipped_language(Type schemeType, string messageIds)
     {

@@ -60,4 +60,37 @@ public sealed class TutorialTipFactoriesTests
         Assert.Equal(1, factories.ParkedCount(typeof(AccentTutorialTip)));
         Assert.Equal(1, tips.ParkedCount);
     }
+
+    /// <summary>
+    /// The dialogs the pools make take the application's one portrait loader from the container, so a dialog's speaker
+    /// is drawn by the loader the application bound.
+    /// </summary>
+    [Fact]
+    public void The_pools_give_their_dialogs_the_portrait_loader_the_container_binds()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var templates = new TemplateRegistry();
+        TutorialTipTemplates.Register(templates);
+        SceneObject? Make(string path, Transform parent) =>
+            templates.TryGet(TutorialTipTemplates.Prefabs + path, out Template? template) ? template!.Instantiate(parent) : null;
+
+        var portraits = new DialogTutorialTipLoader();
+        var builder = new DiBuilder();
+        builder.Bind<IPointerImageTutorialTipLoader>().FromInstance(new PointerImageTutorialTipLoader(Make));
+        builder.Bind<IDialogTutorialTipLoader>().FromInstance(portraits);
+        TutorialTipsFactoriesInstallHelper.Install(builder, new TutorialTipsLoader(Make), config: null);
+        using DiScope scope = builder.Build();
+        var factories = scope.Resolve<TutorialTipFactories>();
+
+        Transform parent = new SceneObject("parent").Transform;
+        var dialog = (DialogTutorialTip)factories.Take(typeof(DialogTutorialTip), parent)!;
+        var temporary = (TemporaryMessageTutorialTip)factories.Take(typeof(TemporaryMessageTutorialTip), parent)!;
+        Assert.Same(portraits, dialog.Loader);
+        Assert.Same(portraits, temporary.Loader);
+
+        // Grown on demand, a pool's new dialog gets it too.
+        var grown = (DialogTutorialTip)factories.Take(typeof(DialogTutorialTip), parent)!;
+        Assert.NotSame(dialog, grown);
+        Assert.Same(portraits, grown.Loader);
+    }
 }

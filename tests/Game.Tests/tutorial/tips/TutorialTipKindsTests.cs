@@ -243,6 +243,37 @@ public sealed class TutorialTipKindsTests
     }
 
     /// <summary>
+    /// The cloud draws its speaker in the character hexagon the collection uses, by the speaker's character index and
+    /// without the upgrade effect; a cloud without a speaker keeps the hexagon its previous showing drew.
+    /// </summary>
+    [Theory]
+    [InlineData(EscapeeType.Spidi, 103)]
+    [InlineData(CatcherType.Goliath, 52)]
+    public void A_cloud_draws_its_speaker_in_the_character_hexagon_as_not_upgradable(object speaker, int index)
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var fixture = new Fixture();
+        var first = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task shown = fixture.Tips.ShowAsync(new CloudTutorialTipParameters("Hello", TutorialType.FirstMatch, ScreenPositionType.UpperLeft, speaker), CancellationToken.None, new SupplyTutorialTipParameters(first));
+        Run(headless, 0.2f);
+
+        CloudTutorialTip cloud = fixture.Only<CloudTutorialTip>();
+        HollowOfThorns.Ui.Characters.CharacterHexagon hexagon = cloud.CharacterLevelingIcon!;
+        Assert.Equal(index, hexagon.RenderedCharacter);
+        Assert.True(hexagon.Icon!.SceneObject.ActiveInHierarchy, "the hexagon is on the cloud");
+        first.SetResult();
+        headless.StepUntil(() => shown.IsCompleted, "the cloud closes", HeadlessHost.DefaultTimeout, Frame);
+
+        var second = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task again = fixture.Tips.ShowAsync(new CloudTutorialTipParameters("Hello", TutorialType.FirstMatch, ScreenPositionType.UpperLeft, null), CancellationToken.None, new SupplyTutorialTipParameters(second));
+        Run(headless, 0.2f);
+        Assert.Same(cloud, fixture.Only<CloudTutorialTip>());
+        Assert.Equal(index, hexagon.RenderedCharacter);
+        second.SetResult();
+        headless.StepUntil(() => again.IsCompleted, "the cloud closes", HeadlessHost.DefaultTimeout, Frame);
+    }
+
+    /// <summary>
     /// A pointer takes the activity listener of its target's object (adding one) and shows its finger exactly while
     /// that object is active, hidden with it and shown again when it comes back, also when a parent hides it.
     /// </summary>
@@ -363,6 +394,8 @@ public sealed class TutorialTipKindsTests
     {
         public Fixture()
         {
+            // The host's art index, holding no art: every picture is its stand-in.
+            HollowOfThorns.Core.ZqEngineResourceIndex.Instance = new HollowOfThorns.Game.Tests.TestSupport.TestResourceIndex();
             Layer = new SceneObject("tips-layer").AddComponent<Canvas>().RectTransform;
             Target = RectTransform.Create("target", Layer);
             Target.AnchorMin = Vector2.Zero;
@@ -393,11 +426,6 @@ public sealed class TutorialTipKindsTests
             if (made?.GetComponent<TemporaryMessageTutorialTip>() is { } temporary)
             {
                 temporary.Loader = portraits;
-            }
-
-            if (made?.GetComponent<CloudTutorialTip>() is { } cloud)
-            {
-                cloud.Loader = portraits;
             }
 
             return made;
