@@ -11,9 +11,10 @@ namespace HollowOfThorns.Ui.Menu;
 /// What the main-menu scene binds for its menu: the game modes presenter (one per scene, disposed with it), the
 /// loading cover, the lobby chat's pooled views, the tasks popup's banners, the tutorial match launch over the app's
 /// local match runner, the chest interaction through which every chest opens, the emoji collection's purchase (the emoji
-/// info screen), the credits and the credits screen's line pool (one line made up front), the pool of the MVP widget's
-/// bar cells; the main menu controller's service groups, made anew for each controller from the scope that makes it;
-/// and the character screens' own services.
+/// info screen), the chest chances' perk-rarity rows (eight made up front from their template), the credits and the
+/// credits screen's line pool (one line made up front), the pool of the MVP widget's bar cells; the main menu
+/// controller's service groups, made anew for each controller from the scope that makes it; and the character screens'
+/// own services.
 /// </summary>
 public sealed class MainMenuModule : IZqDiModule
 {
@@ -35,7 +36,7 @@ public sealed class MainMenuModule : IZqDiModule
         container.Bind<MainMenuPresentationServices>().AsTransient();
         container.Bind<MainMenuSocialServices>().AsTransient();
         container.Bind<Store.PerkRarityChanceRewardRenderer.Factory>()
-            .FromMethod(_ => new Store.PerkRarityChanceRewardRenderer.Factory(Store.ChestScreenTemplates.CreateRarityRow, Store.ChestScreenTemplates.RarityRowPoolSize))
+            .FromMethod(scope => new Store.PerkRarityChanceRewardRenderer.Factory(() => CreateRarityRow(scope), Store.ChestScreenTemplates.RarityRowPoolSize))
             .AsSingle();
         container.Bind<Progression.IProgressionMenuFlows>().To<ProgressionMenuFlows>().AsSingle();
 
@@ -66,6 +67,14 @@ public sealed class MainMenuModule : IZqDiModule
     {
         ZqEngineTemplate<Social.CredentialElement> template = ZqResourceLoader.Instance.LoadTemplate<Social.CredentialElement>(Social.CredentialElement.TemplatePath)
             ?? throw new InvalidOperationException("Can't load the credits line " + Social.CredentialElement.TemplatePath);
+        return template.Instantiate(null, scope);
+    }
+
+    /// <exception cref="InvalidOperationException">The row template is missing.</exception>
+    private static Store.PerkRarityChanceRewardRenderer CreateRarityRow(DiScope scope)
+    {
+        ZqEngineTemplate<Store.PerkRarityChanceRewardRenderer> template = ZqResourceLoader.Instance.LoadTemplate<Store.PerkRarityChanceRewardRenderer>(Store.ChestScreenTemplates.RarityRowTemplatePath)
+            ?? throw new InvalidOperationException("Can't load the perk-rarity row " + Store.ChestScreenTemplates.RarityRowTemplatePath);
         return template.Instantiate(null, scope);
     }
 

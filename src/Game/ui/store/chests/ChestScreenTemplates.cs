@@ -44,6 +44,7 @@ internal static class ChestScreenTemplates
         ScreenTemplates.RegisterScreen<ChestInfoScreen>(templates, (rect, view) => BuildInfo(rect, view, InfoPanelSize), contextBound: true),
         ScreenTemplates.RegisterScreen<MatchChestInfoScreen>(templates, MatchChestInfoScreenTemplates.Build, contextBound: true),
         ScreenTemplates.RegisterScreen<ChestManagementScreen>(templates, ChestManagementScreenTemplates.Build, contextBound: true),
+        ScreenTemplates.RegisterPrefab(templates, RarityRowTemplatePath, root => BuildRarityRow(root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>())),
     ];
 
     /// <summary>The dim backdrop and the dialog panel with the chest's picture, title, close button and chances.</summary>
@@ -73,11 +74,13 @@ internal static class ChestScreenTemplates
         return panel;
     }
 
-    /// <summary>A pooled perk-rarity row: icon, coloured rarity name and chance.</summary>
-    public static PerkRarityChanceRewardRenderer CreateRarityRow()
+    /// <summary>A perk-rarity row made on its own, for a chances list that no scene gave its row pool.</summary>
+    public static PerkRarityChanceRewardRenderer CreateRarityRow() => BuildRarityRow(RectTransform.Create("PerkRarityChanceRenderer"));
+
+    /// <summary>The pooled perk-rarity row's template: icon, coloured rarity name and chance.</summary>
+    private static PerkRarityChanceRewardRenderer BuildRarityRow(RectTransform rect)
     {
         var size = new Vector2(170, 110);
-        RectTransform rect = RectTransform.Create("PerkRarityChanceRenderer");
         rect.SizeDelta = size;
         SceneObject root = rect.SceneObject;
 
