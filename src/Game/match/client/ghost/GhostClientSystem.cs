@@ -28,8 +28,6 @@ public interface IGhostSubSystem
 /// </summary>
 public sealed class GhostClientSystem : GameplaySystem
 {
-    public static readonly ClientParticleIdentifier GhostSpawn = new("3d", "gameplay/ghost-spawn");
-
     private readonly ILocalGameplayContextRegistrar _registrar;
     private readonly SpawnGhostSubSystem _spawn;
     private readonly MoveGhostSubSystem _move;
@@ -89,7 +87,7 @@ public sealed class GhostClientSystem : GameplaySystem
         _move.SetMoveAllowed(isEnabled);
         if (_ghost != null && !_ghost.IsDestroyed)
         {
-            ParticlesManager?.ShowOnce(GhostSpawn, new SpatialParameter(_ghost.Transform.Position, Quaternion.Identity, Vector3.One), null);
+            ParticlesManager?.ShowOnce(ClientParticlesProvider.GhostSpawn, new SpatialParameter(_ghost.Transform.Position, Quaternion.Identity, Vector3.One), null);
         }
     }
 }
