@@ -48,6 +48,8 @@ internal sealed class HostedMatch : IAsyncDisposable
 
         // The skins the players' character views show in this window.
         MatchFigures.Register(host.Templates, content.Repository.Entities);
+        // The shines the map objects show to new players.
+        TutorialShine.RegisterTemplate(host.Templates);
         var request = new ThornhollowAuthRequestDto(
             OfflineAccount.Token,
             ZqMatchmakingTeamKind.Escapee,

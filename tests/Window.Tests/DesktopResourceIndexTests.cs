@@ -20,6 +20,7 @@ public sealed class DesktopResourceIndexTests
         ClientScreens.Register(templates);
         ClientParticleTemplates.Register(templates);
         MatchShapes.RegisterGhost(templates);
+        HollowOfThorns.Match.World.TutorialShine.RegisterTemplate(templates);
         var index = new DesktopResourceIndex(test.Host.Resources);
         var listed = new ZqGeneratedEngineResourceIndex();
 

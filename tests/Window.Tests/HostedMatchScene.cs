@@ -61,6 +61,7 @@ internal sealed class HostedMatchScene : IAsyncDisposable
 
         // The host that owns the client gives the figures their templates, as the app's own host does.
         MatchFigures.Register(Test.Host.Templates, Content.Repository.Entities);
+        TutorialShine.RegisterTemplate(Test.Host.Templates);
         Backend = new FakeMetaBackend { AnyUser = token => OwnerOfTheStartingEscapee(content, token) };
         Server = DedicatedServer.Build(Test.Host, new DedicatedServerSettings(), Content, Backend, authentication: ThornhollowAuthenticatorSettings.Default, linkTimeout: TestMatchLink.TransportTimeout);
         var request = new ThornhollowAuthRequestDto("local", ZqMatchmakingTeamKind.Escapee, new CharacterViewIdentifier(Rab, string.Empty), 7, 70, 30, Guid.NewGuid(), null, null);

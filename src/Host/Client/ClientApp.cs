@@ -6,6 +6,7 @@ using HollowOfThorns.Core;
 using HollowOfThorns.Engine;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Generated;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
@@ -222,7 +223,7 @@ internal sealed class ClientApp : IAsyncDisposable
     }
 
     // The engine's generated registrations, the screen and particle templates (the effects the particle table names
-    // among them), the resource kinds and index, the UI event system, the loading screen and the scenes: all on the
+    // among them), the ghost's and the shine's templates, the resource kinds and index, the UI event system, the loading screen and the scenes: all on the
     // frame thread, before anything else starts.
     private void RegisterContent()
     {
@@ -240,6 +241,7 @@ internal sealed class ClientApp : IAsyncDisposable
         ClientParticleTemplates.Register(_host.Templates);
         VfxStandInViews.RegisterTemplates(_host.Templates, ConfigAssets.Load<ParticlesConfig>(_host.Resources, ParticlesConfig.ResourcePath));
         MatchShapes.RegisterGhost(_host.Templates);
+        TutorialShine.RegisterTemplate(_host.Templates);
         // The index lets every listed material and animator through, so the store must know those kinds (with their
         // placeholders) wherever the app is started from, not only from the program's own start-up.
         Material.RegisterWith(_host.Resources);

@@ -27,7 +27,7 @@ public abstract class GameplayTutorialScheme
     {
         ArgumentNullException.ThrowIfNull(scope);
         Scope = scope;
-        ShineFactory = scope.TryResolve(out TutorialShine.Factory? factory) ? factory! : new TutorialShine.Factory();
+        ShineFactory = scope.Resolve<TutorialShine.Factory>();
         LocalGameplayContext = scope.Resolve<ILocalGameplayContext>();
         TipsManager = scope.Resolve<ITutorialTipsManager>();
         Telemetry = scope.TryResolve(out IZqTelemetryIntegration? telemetry) ? telemetry! : ZqTelemetryIntegration.Instance;

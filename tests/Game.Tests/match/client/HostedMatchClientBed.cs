@@ -66,6 +66,7 @@ internal sealed class HostedMatchClientBed : IAsyncDisposable, IDisposable
         TimeProvider? networkClock = steppedNetworkTime ? new SteppedClock(Headless.Host.Clock) : null;
         Server = DedicatedServer.Build(Headless.Host, settings, Content, Backend, networkClock, ThornhollowAuthenticatorSettings.Default, TestLinks.Timeout);
         MatchFigures.Register(Headless.Host.Templates, Content.Repository.Entities);
+        HollowOfThorns.Match.World.TutorialShine.RegisterTemplate(Headless.Host.Templates);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();

@@ -7,6 +7,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.Client;
 using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.Server;
+using HollowOfThorns.Match.World;
 using HollowOfThorns.Navigation.Loading;
 using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Di;
@@ -261,6 +262,8 @@ public sealed class GameplayTutorialManagerTests
             builder.Bind<IZqTelemetryIntegration>().FromInstance(Telemetry);
             builder.Bind<ILocalGameplayContext>().FromInstance(context);
             builder.Bind<ITutorialTipsManager>().FromInstance(tips);
+            // These schemes show no shine.
+            builder.Bind<TutorialShine.Factory>().FromInstance(new TutorialShine.Factory(() => throw new InvalidOperationException("no shine here"), initialSize: 0));
             return builder.Build();
         }
 

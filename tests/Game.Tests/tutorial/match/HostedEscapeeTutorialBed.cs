@@ -59,6 +59,8 @@ internal sealed class HostedEscapeeTutorialBed : IDisposable
             builder.Bind<ITutorialTipsManager>().FromInstance(Tips);
             builder.Bind<ITutorialSpectating>().FromInstance(Spectating);
             builder.Bind<IZqTelemetryIntegration>().FromInstance(Telemetry);
+            // The tutorial scene's shines, from the template the match bed registered.
+            builder.Bind<TutorialShine.Factory>().FromMethod(scope => TutorialShine.Factory.FromTemplate(scope)).AsSingle();
             _scope = builder.Build();
             Scheme = new GameplayEscapeeTutorialScheme(_scope);
             Task setUp = Scheme.SetUpAsync(CancellationToken.None);

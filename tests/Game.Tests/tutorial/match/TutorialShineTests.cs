@@ -1,4 +1,6 @@
 using System.Numerics;
+using HollowOfThorns.Core;
+using HollowOfThorns.Game.Tests.TestSupport;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Platform.Engine;
@@ -13,7 +15,7 @@ public sealed class TutorialShineTests
     public void A_shine_stands_at_its_own_height_with_its_scale_and_colour_and_goes_back_reset()
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
-        var pool = new TutorialShine.Factory();
+        TutorialShine.Factory pool = Pool(headless);
         Assert.Equal(3, pool.PooledCount);
         var red = new Color(1f, 0f, 0f, 1f);
 
@@ -39,7 +41,7 @@ public sealed class TutorialShineTests
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         using var log = LogCapture.Start();
-        var pool = new TutorialShine.Factory();
+        TutorialShine.Factory pool = Pool(headless);
 
         TutorialShine shine = pool.Create(Vector3.Zero, new TutorialShineParameters(height, radius, 0f, TutorialShineParametersBuilder.ShineYellow));
         Assert.Single(log.Where(TutorialShine.InvalidParametersMessage));
@@ -57,5 +59,12 @@ public sealed class TutorialShineTests
 
         Assert.Equal(new TutorialShineParameters(2f, 0.6f, 0.02f, TutorialShineParametersBuilder.ShineYellow), match);
         Assert.Equal(new TutorialShineParameters(10f, 1f, 3f, TutorialShineParametersBuilder.ShineYellow), steps);
+    }
+
+    // The pool as the scenes make it: from the shine's template, registered as the program registers it.
+    private static TutorialShine.Factory Pool(HeadlessHost headless)
+    {
+        ZqEngineResourceIndex.Instance = new TestResourceIndex(TutorialShine.RegisterTemplate(headless.Host.Templates));
+        return TutorialShine.Factory.FromTemplate();
     }
 }

@@ -90,8 +90,9 @@ public sealed class GameplayClientEngineModule : IZqDiModule
                 return TutorialTips.Create(() => navigation.FindLayer(Navigation.NavigationLayer.Tutorial)?.RectTransform, config, scope.Resolve<Tutorial.TutorialTipFactories>());
             })
             .AsSingle();
-        // The new player's columns of light on the map objects, which the scene's interaction services hand them.
-        container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle().NonLazy();
+        // The new player's columns of light on the map objects, which the scene's interaction services hand them: three
+        // made with the scene from the shine's template.
+        container.Bind<TutorialShine.Factory>().FromMethod(scope => TutorialShine.Factory.FromTemplate(scope)).AsSingle().NonLazy();
         container.RegisterModule(new GameplayClientParticleEngineModule());
         container.RegisterModule(new PopupsModule());
         container.RegisterModule(new MatchFinishEngineModule());

@@ -111,7 +111,8 @@ public sealed class TutorialGameplayInstaller : ISceneInstaller
         container.Bind<TutorialMatchScreen>()
             .FromMethod(scope => TutorialMatchScreen.Deferred(() => SideGameplayTutorialManager.HasScheme(scope) ? TutorialMatchScreen.Scripted : TutorialMatchScreen.MatchHud))
             .AsSingle();
-        container.Bind<TutorialShine.Factory>().FromMethod(_ => new TutorialShine.Factory()).AsSingle();
+        // The steps' and the map objects' columns of light, from the shine's template.
+        container.Bind<TutorialShine.Factory>().FromMethod(scope => TutorialShine.Factory.FromTemplate(scope)).AsSingle();
         container.Bind<ITutorialSpectating>().FromMethod(scope => new TutorialSpectating(scope.Resolve<Match.Client.ILocalGameplayContext>())).AsSingle();
         HollowOfThorns.Tutorial.TutorialTipsFactoriesInstallHelper.Install(container);
         container.Bind<HollowOfThorns.Tutorial.ITutorialTipsManager>()

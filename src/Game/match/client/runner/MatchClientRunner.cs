@@ -114,7 +114,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
     /// <param name="client">The match client whose spawned objects are watched; the process's network manager's when none is given.</param>
     /// <param name="interactionServices">
     /// The effects and sounds of the interactions and the map objects' shine pool; when none are given, silent
-    /// interactions and a shine pool of the runner's own.
+    /// interactions and a shine pool of the runner's own, filled from the shine's template.
     /// </param>
     /// <param name="tips">Shows the new player's finger hints; none shows no finger.</param>
     /// <param name="clientParticles">
@@ -164,7 +164,7 @@ public sealed class MatchClientRunner : IAsyncDisposable
         }
 
         InteractionClientServices interactions = interactionServices
-            ?? new InteractionClientServices(VfxManager: _vfx, Shines: new TutorialShine.Factory(), ClientParticles: clientParticles, FlyingTexts: FlyingTexts);
+            ?? new InteractionClientServices(VfxManager: _vfx, Shines: TutorialShine.Factory.FromTemplate(), ClientParticles: clientParticles, FlyingTexts: FlyingTexts);
         builder.Bind<InteractionClientServices>().FromInstance(interactions);
         InteractionInjector = new InteractionClientInjector(interactions);
         var modifiers = new List<IInputModifier>();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using HollowOfThorns.Core;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Utils;
@@ -10,13 +11,17 @@ namespace HollowOfThorns.Match.World;
 /// <summary>
 /// A column of light standing on the map where the player should go or act. Pooled: spawned at a point with its
 /// parameters, it takes their scale (radius, height, radius) and colour; disposed of, it goes back to its pool with
-/// the scale and colour it was made with, inactive. The column is drawn translucent in the given colour.
+/// the scale and colour it was made with, inactive. The column is drawn translucent in the given colour. Its pool
+/// fills from the view template at <see cref="TemplatePath"/>, which this build makes in code.
 /// </summary>
 public sealed class TutorialShine : Behaviour, IDisposable
 {
     /// <summary>The template path of the shine.</summary>
     public const string TemplatePath = "Tutorial/DestinationPointVisualizer";
     public const string InvalidParametersMessage = "Invalid render parameters";
+
+    /// <summary>The start of the error of a pool whose template cannot be loaded; the template path follows.</summary>
+    public const string MissingTemplateMessage = "Can't load the tutorial shine template ";
 
     /// <summary>How much of the colour's opacity the column keeps.</summary>
     public const float ColumnOpacity = 0.45f;
@@ -48,19 +53,31 @@ public sealed class TutorialShine : Behaviour, IDisposable
     /// <summary>The pool the shine came from; none once it is back.</summary>
     public Factory? Pool => _memoryPool;
 
-    /// <summary>Builds an inactive shine object: a unit column (radius 1, height 1) standing on its pivot.</summary>
-    public static TutorialShine CreateObject()
+    /// <summary>
+    /// Registers the shine's view template under its resource path unless one is there; gives that path. The
+    /// template is a unit column (radius 1, height 1) standing on its pivot.
+    /// </summary>
+    public static string RegisterTemplate(TemplateRegistry templates)
     {
-        var root = new SceneObject("TutorialShine");
-        root.SetActive(false);
+        ArgumentNullException.ThrowIfNull(templates);
+        string path = ZqResourceLoader.PrefabsPath + "/" + TemplatePath;
+        if (!templates.Contains(path))
+        {
+            templates.Register(path, BuildTemplate);
+        }
+
+        return path;
+    }
+
+    private static void BuildTemplate(SceneObject root)
+    {
         var visual = new SceneObject("Column", root.Transform);
         visual.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var column = visual.AddComponent<MeshRenderer>();
         column.Mesh = PrimitiveMeshes.Cylinder(1f, 1f);
         var shine = root.AddComponent<TutorialShine>();
+        shine._transform = root.Transform;
         shine._column = column;
-        shine.Made();
-        return shine;
     }
 
     public void Dispose()
@@ -132,17 +149,37 @@ public sealed class TutorialShine : Behaviour, IDisposable
         private readonly Func<TutorialShine> _create;
         private readonly Stack<TutorialShine> _pooled = new();
 
-        public Factory(Func<TutorialShine>? create = null, int initialSize = InitialSize)
+        /// <param name="create">Makes one inactive shine for the pool.</param>
+        /// <param name="initialSize">How many shines are made at once.</param>
+        public Factory(Func<TutorialShine> create, int initialSize = InitialSize)
         {
-            _create = create ?? CreateObject;
+            _create = create ?? throw new ArgumentNullException(nameof(create));
             for (int i = 0; i < initialSize; i++)
             {
-                _pooled.Push(_create());
+                _pooled.Push(Make());
             }
         }
 
         /// <summary>Inactive shines waiting in the pool.</summary>
         public int PooledCount => _pooled.Count;
+
+        /// <summary>
+        /// The pool of the scenes: <see cref="InitialSize"/> shines made at once from the view template at
+        /// <see cref="TemplatePath"/>, loaded through the resource loader, each injected by <paramref name="injector"/>.
+        /// Without a running engine (a container checked on its own) there is no scene to make them in: the pool
+        /// then makes its shines on request.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">The shine's template is missing.</exception>
+        public static Factory FromTemplate(IComponentInjector? injector = null)
+        {
+            if (EngineHost.CurrentOrNull == null)
+            {
+                return new Factory(() => LoadTemplate().Instantiate(null, injector), initialSize: 0);
+            }
+
+            ZqEngineTemplate<TutorialShine> template = LoadTemplate();
+            return new Factory(() => template.Instantiate(null, injector));
+        }
 
         public TutorialShine Create(Vector3 point, TutorialShineParameters parameters)
         {
@@ -161,6 +198,19 @@ public sealed class TutorialShine : Behaviour, IDisposable
             }
         }
 
+        /// <exception cref="InvalidOperationException">The shine's template is missing.</exception>
+        private static ZqEngineTemplate<TutorialShine> LoadTemplate() =>
+            ZqResourceLoader.Instance.LoadTemplate<TutorialShine>(TemplatePath)
+            ?? throw new InvalidOperationException(MissingTemplateMessage + TemplatePath);
+
+        // A new shine remembers the scale and colour it was made with at once.
+        private TutorialShine Make()
+        {
+            TutorialShine shine = _create();
+            shine.Made();
+            return shine;
+        }
+
         // Pooled shines go with the scene they were made in: those are skipped.
         private TutorialShine Take()
         {
@@ -173,7 +223,7 @@ public sealed class TutorialShine : Behaviour, IDisposable
                 }
             }
 
-            return _create();
+            return Make();
         }
     }
 }

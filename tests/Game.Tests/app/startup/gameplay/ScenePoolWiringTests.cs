@@ -1,3 +1,4 @@
+using System.Numerics;
 using HollowOfThorns.App.Startup;
 using HollowOfThorns.App.User;
 using HollowOfThorns.Core;
@@ -9,6 +10,7 @@ using HollowOfThorns.Navigation.Scenes;
 using HollowOfThorns.Networking;
 using HollowOfThorns.Platform.Di;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Tutorial;
 using HollowOfThorns.Tutorial.Match;
@@ -69,6 +71,48 @@ public sealed class ScenePoolWiringTests
     }
 
     [Fact]
+    public void The_tutorial_scene_fills_its_shine_pool_from_the_shine_template_loaded_at_its_path()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        string path = TutorialShine.RegisterTemplate(host.Host.Templates);
+        var index = new TestResourceIndex(TaskLineTemplate.Register(host.Host.Templates), path);
+        ZqEngineResourceIndex.Instance = index;
+        using DiScope scene = Tutorial();
+
+        TutorialShine.Factory shines = scene.Resolve<TutorialShine.Factory>();
+
+        Assert.Equal("Prefabs/Tutorial/DestinationPointVisualizer", path);
+        Assert.Contains(path, index.Asked);
+        Assert.Same(shines, scene.Resolve<TutorialShine.Factory>());
+        Assert.Equal(3, shines.PooledCount);
+        SceneObject[] made = host.Host.SceneLoader.ActiveScene.GetRootObjects().Where(o => o.GetComponent<TutorialShine>() != null).ToArray();
+        Assert.Equal(3, made.Length);
+        Assert.All(made, AssertTemplateInstance);
+
+        // A shine the steps ask for is one of those, drawn at the point, and goes back reset.
+        TutorialShine shine = shines.Create(new Vector3(1f, 5f, 2f), TutorialShineParametersBuilder.Create().DefaultForGameplayTutorial().Build());
+        Assert.Contains(shine.SceneObject, made);
+        Assert.True(shine.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector3(1f, 0.02f, 2f), shine.Transform.Position);
+        shine.Dispose();
+        Assert.Equal(3, shines.PooledCount);
+        Assert.Equal(Vector3.One, shine.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_scene_without_the_shine_template_makes_no_shine_pool_and_says_which_template_it_missed()
+    {
+        using var host = new HeadlessHost(autoSavePrefs: false);
+        ZqEngineResourceIndex.Instance = new TestResourceIndex(TaskLineTemplate.Register(host.Host.Templates));
+        using DiScope scene = Tutorial();
+
+        Exception error = Assert.ThrowsAny<Exception>(() => scene.Resolve<TutorialShine.Factory>());
+
+        Assert.Contains(TutorialShine.MissingTemplateMessage + TutorialShine.TemplatePath, Flatten(error), StringComparison.Ordinal);
+        Assert.DoesNotContain(host.Host.SceneLoader.ActiveScene.GetRootObjects(), o => o.GetComponent<TutorialShine>() != null);
+    }
+
+    [Fact]
     public void The_match_scene_makes_three_shines_with_its_container_and_its_map_objects_take_their_shine_from_them()
     {
         using var bed = new HostedMatchClientBed(systems: new HostedMatchClientBed.BaseSystems());
@@ -78,8 +122,9 @@ public sealed class ScenePoolWiringTests
             int before = ShineObjects(bed);
             using DiScope scene = MatchSceneContainer.Build(bed);
 
-            // Made with the container, waiting inactive.
+            // Made with the container from the shine's template, waiting inactive.
             Assert.Equal(before + 3, ShineObjects(bed));
+            Assert.All(bed.Headless.Host.SceneLoader.ActiveScene.GetRootObjects().Where(o => o.GetComponent<TutorialShine>() != null), AssertTemplateInstance);
             TutorialShine.Factory shines = scene.Resolve<TutorialShine.Factory>();
             Assert.Equal(3, shines.PooledCount);
             Assert.Equal(before + 3, ShineObjects(bed));
@@ -103,6 +148,14 @@ public sealed class ScenePoolWiringTests
             // The scene's networking sets the match clock to its manager.
             NetworkTimeTimeProvider.Manager = clock;
         }
+    }
+
+    // An instance of the shine's template: named after its path, with the column it draws.
+    private static void AssertTemplateInstance(SceneObject shine)
+    {
+        Assert.Equal("DestinationPointVisualizer", shine.Name);
+        Assert.False(shine.ActiveSelf);
+        Assert.NotNull(shine.GetComponentInChildren<MeshRenderer>(includeInactive: true));
     }
 
     private static int ShineObjects(HostedMatchClientBed bed) =>
