@@ -33,7 +33,7 @@ public sealed class ZqDebugIntegration : IZqDebugIntegration, IDisposable
     private readonly Func<float> _frameTime;
     private readonly Action<Action> _toMainThread;
     private readonly Action<string, float> _toast;
-    private readonly ErrorLogHandler _logHandler;
+    private readonly ZqCommonLogMessageHandler _logHandler;
     private IDebugOverlay? _screenController;
     private IDisposable? _debugUserSubscription;
     private IDisposable? _gestureListener;
@@ -70,7 +70,11 @@ public sealed class ZqDebugIntegration : IZqDebugIntegration, IDisposable
         _frameTime = frameTime ?? throw new ArgumentNullException(nameof(frameTime));
         _toMainThread = toMainThread ?? throw new ArgumentNullException(nameof(toMainThread));
         _toast = toast ?? throw new ArgumentNullException(nameof(toast));
-        _logHandler = new ErrorLogHandler(this);
+        // The flag is read where the message is logged; the toast itself is decided on the main thread.
+        _logHandler = new ZqCommonLogMessageHandler(
+            ZqLogMessageLevel.Error,
+            message => LogMessage(message, NotifyErrorMessage),
+            level => (level & ZqLogMessageLevel.Error) != 0 && _userContext.IsDebugUser.Value);
         Initialize(registerLogHandler);
     }
 
@@ -97,9 +101,21 @@ public sealed class ZqDebugIntegration : IZqDebugIntegration, IDisposable
     /// <summary>The completed gesture: the overlay when there is none.</summary>
     public void OnGestureMade() => GetScreen();
 
-    /// <summary>An error was logged (any thread): the throttled toast, decided on the main thread.</summary>
-    public void NotifyErrorMessage()
+    /// <summary>The message's text as the default log formatter writes it, handed to <paramref name="action"/>.</summary>
+    public static void LogMessage(IZqLogMessage message, Action<string> action)
     {
+        ArgumentNullException.ThrowIfNull(message);
+        ArgumentNullException.ThrowIfNull(action);
+        action(ZqDefaultLogMessageFormatter.Instance.Format(message));
+    }
+
+    /// <summary>
+    /// An error was logged (any thread): the throttled toast, decided on the main thread. The message's text is not
+    /// shown: the toast only says that an error happened.
+    /// </summary>
+    public void NotifyErrorMessage(string message)
+    {
+        _ = message;
         if (Volatile.Read(ref _disposed) != 0)
         {
             return;
@@ -234,25 +250,5 @@ public sealed class ZqDebugIntegration : IZqDebugIntegration, IDisposable
         private Action? _action = action;
 
         public void Dispose() => Interlocked.Exchange(ref _action, null)?.Invoke();
-    }
-
-    /// <summary>Errors while the user is a debug user; nothing once the integration is disposed.</summary>
-    private sealed class ErrorLogHandler(ZqDebugIntegration owner) : IZqLogMessageHandler
-    {
-        public bool IsSupported(ZqLogMessageLevel level) => (level & ZqLogMessageLevel.Error) != 0;
-
-        public void Handle(IZqLogMessage logMessage)
-        {
-            if (logMessage == null || (logMessage.Level & ZqLogMessageLevel.Error) == 0 || Volatile.Read(ref owner._disposed) != 0)
-            {
-                return;
-            }
-
-            // The flag is read where the message is logged; the toast itself is decided on the main thread.
-            if (owner._userContext.IsDebugUser.Value)
-            {
-                owner.NotifyErrorMessage();
-            }
-        }
     }
 }

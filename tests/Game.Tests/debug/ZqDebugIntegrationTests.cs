@@ -13,7 +13,7 @@ public sealed class ZqDebugIntegrationTests : IDisposable
     private readonly List<Action> _mainThread = [];
     private readonly List<(string Key, float Seconds)> _toasts = [];
     private readonly ZqDebugIntegration _integration;
-    private IZqLogMessageHandler? _logHandler;
+    private readonly ZqLoggerContext _logs = new("test", null);
     private Action? _gesture;
     private int _listeners;
     private float _now = 100f;
@@ -38,7 +38,7 @@ public sealed class ZqDebugIntegrationTests : IDisposable
             () => _now,
             _mainThread.Add,
             (key, seconds) => _toasts.Add((key, seconds)),
-            handler => _logHandler = handler);
+            _logs.RegisterHandler);
     }
 
     public void Dispose() => _integration.Dispose();
@@ -104,8 +104,7 @@ public sealed class ZqDebugIntegrationTests : IDisposable
 
     private void Log(ZqLogMessageLevel level, string message)
     {
-        Assert.True(_logHandler!.IsSupported(ZqLogMessageLevel.Error));
-        _logHandler.Handle(new LogLine(level, message));
+        _logs.LogRaw(level, "test", message, null, null, null);
         RunMainThread();
     }
 
@@ -137,16 +136,5 @@ public sealed class ZqDebugIntegrationTests : IDisposable
     private sealed class Unsubscribe(Action action) : IDisposable
     {
         public void Dispose() => action();
-    }
-
-    private sealed record LogLine(ZqLogMessageLevel Level, string Message) : IZqLogMessage
-    {
-        public string AppName => "test";
-
-        public string Category => "test";
-
-        public IReadOnlyDictionary<string, object?>? Tracking => null;
-
-        public Exception? Exception => null;
     }
 }

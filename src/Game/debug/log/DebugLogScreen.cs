@@ -1,6 +1,8 @@
 using System;
 using System.Text;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 
@@ -15,10 +17,11 @@ public sealed class DebugLogScreen : DebugSubScreen
     public const int MaxEventsAtScreen = 300;
     public const int MaxMessageLength = 66;
 
-    private const string ErrorColorHex = "FF0000FF";
-    private const string WarningColorHex = "7AFFCAFF";
-    private const string ListenerColorHex = "FFEB04FF";
-    private const string HapticColorHex = "FF00FFFF";
+    // Kept as the eight-digit RGBA hex codes of the colour tags: FF0000FF, 7AFFCAFF, FFEB04FF (yellow), FF00FFFF.
+    private static readonly string _errorColorHex = Hex(255, 0, 0);
+    private static readonly string _warningColorHex = Hex(122, 255, 202);
+    private static readonly string _listenerColorHer = Hex(255, 235, 4);
+    private static readonly string _hapticColorHex = Hex(255, 0, 255);
 
     private readonly StringBuilder _stringBuilder = new(400);
     private int _eventCount;
@@ -57,12 +60,12 @@ public sealed class DebugLogScreen : DebugSubScreen
     public static string Colour(string message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        string? hex = message.Contains("ERROR", StringComparison.Ordinal) || message.Contains("IGNORE", StringComparison.Ordinal) ? ErrorColorHex
-            : message.Contains("REM", StringComparison.Ordinal) ? WarningColorHex
-            : message.Contains("LISTENER", StringComparison.Ordinal) ? ListenerColorHex
-            : message.Contains("HAPTIC", StringComparison.Ordinal) ? HapticColorHex
+        string? hex = message.Contains("ERROR", StringComparison.Ordinal) || message.Contains("IGNORE", StringComparison.Ordinal) ? _errorColorHex
+            : message.Contains("REM", StringComparison.Ordinal) ? _warningColorHex
+            : message.Contains("LISTENER", StringComparison.Ordinal) ? _listenerColorHer
+            : message.Contains("HAPTIC", StringComparison.Ordinal) ? _hapticColorHex
             : null;
-        return hex == null ? message : "<color=#" + hex + ">" + message + "</color>";
+        return hex == null ? message : message.ColoredHtml(hex);
     }
 
     /// <summary>Appends one line (main thread); after 301 lines the next one starts the text afresh.</summary>
@@ -97,4 +100,7 @@ public sealed class DebugLogScreen : DebugSubScreen
     }
 
     protected override void OnDestroy() => DeInitialize();
+
+    private static string Hex(float r0255, float g0255, float b0255) =>
+        StringHtmlExtensions.ToHexRgba(new Color(r0255, g0255, b0255, 1f).ToRgb01());
 }

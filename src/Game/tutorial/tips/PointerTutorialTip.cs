@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Core;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Utils;
@@ -201,11 +202,10 @@ public sealed class PointerTutorialTip : Behaviour
             return;
         }
 
-        UiRect rect = target.Rect;
-        Vector2 centre = Vector2.Transform(new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f)), target.WorldMatrix);
+        Vector3 centre = target.Center();
         own.AnchorMin = Vector2.Zero;
         own.AnchorMax = Vector2.Zero;
-        own.AnchoredPosition = centre;
+        own.AnchoredPosition = new Vector2(centre.X, centre.Y);
     }
 
     private async Task FadeAsync(float target, CancellationToken token)

@@ -313,6 +313,41 @@ public sealed class TutorialTipKindsTests
         Assert.Single(target.SceneObject.GetComponents<HollowOfThorns.Core.BehaviourListener>());
     }
 
+    [Fact]
+    public void A_pointer_sits_on_its_targets_centre_and_follows_it_when_the_list_under_it_scrolls()
+    {
+        using var headless = new HeadlessHost(autoSavePrefs: false);
+        var fixture = new Fixture();
+        var source = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        RectTransform list = RectTransform.Create("list", fixture.Layer);
+        list.AnchoredPosition = new Vector2(200f, 100f);
+        list.SizeDelta = new Vector2(400f, 300f);
+        RectTransform target = RectTransform.Create("target", list);
+        target.Pivot = Vector2.Zero;
+        target.SizeDelta = new Vector2(100f, 60f);
+        target.AnchoredPosition = new Vector2(30f, 20f);
+
+        Task pointer = fixture.Tips.ShowAsync(new PointerTutorialTipParameters(target, PointerTutorialTipAnimationsFactory.BuildDefaultFinger(false)), CancellationToken.None, new SupplyTutorialTipParameters(source));
+        Run(headless, 0.2f);
+        RectTransform tip = fixture.Only<PointerTutorialTip>().GetComponent<RectTransform>()!;
+        AssertOnCentre(target, tip);
+
+        list.AnchoredPosition += new Vector2(0f, 150f);
+        Run(headless, 0.1f);
+        AssertOnCentre(target, tip);
+
+        source.SetResult();
+        headless.StepUntil(() => pointer.IsCompleted, "the pointer closes", HeadlessHost.DefaultTimeout, Frame);
+
+        static void AssertOnCentre(RectTransform target, RectTransform tip)
+        {
+            UiRect drawn = target.WorldRect;
+            Vector3 at = tip.SceneObject.Transform.Position;
+            Assert.Equal(drawn.XMin + (drawn.Width / 2f), at.X, 2);
+            Assert.Equal(drawn.YMin + (drawn.Height / 2f), at.Y, 2);
+        }
+    }
+
     [Theory]
     [InlineData(ScreenPositionType.UpperLeft, true)]
     [InlineData(ScreenPositionType.Middle, true)]

@@ -46,6 +46,13 @@ public sealed class PerkStageCardTests
             ButtonIndicatorComponent badge = card.NewIndicator!;
             Assert.Equal(!unlocked, badge.SceneObject.ActiveSelf);
             Assert.Equal(ButtonIndicatorStyleApplierComponent.Colors[ButtonIndicatorStyle.RedAlert], badge.StyleApplierComponent!.Background!.Color);
+
+            // A locked perk's card is a special one: light cyan, partly clear, with a white name.
+            Assert.True(unlocked || card.IsSpecial);
+            (Color back, Color title) = card.IsSpecial
+                ? (new Color(0f, 210f / 255f, 1f, 153f / 255f), Color.White)
+                : (new Color(0f, 82f / 255f, 182f / 255f, 1f), new Color(0f, 210f / 255f, 1f, 1f));
+            Assert.Equal((back, title), (card.Background!.Color, card.PerkName!.Color));
             if (!unlocked)
             {
                 Assert.Equal("New", badge.TextComponent!.LocalizedText);

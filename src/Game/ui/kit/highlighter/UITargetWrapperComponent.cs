@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
@@ -89,25 +90,18 @@ public class UITargetWrapperComponent : Behaviour
         }
     }
 
-    /// <summary>The target's bounds in this element's own space.</summary>
-    protected UiRect TargetRect()
+    /// <summary>The target's rectangle in this element's own space, sized by its world scale over the root canvas's scale.</summary>
+    protected UiRect TargetRect() => Target!.GetScaledRelativeRect(RootCanvasScale(), OwnRect);
+
+    private float RootCanvasScale()
     {
-        RectTransform target = Target!;
-        if (!Matrix3x2.Invert(OwnRect.WorldMatrix, out Matrix3x2 inverse))
+        Canvas? root = null;
+        for (Transform? t = SceneObject.Transform; t != null; t = t.Parent)
         {
-            return target.Rect;
+            root = t.SceneObject.GetComponent<Canvas>() ?? root;
         }
 
-        Vector2 min = new(float.MaxValue);
-        Vector2 max = new(float.MinValue);
-        foreach (Vector2 corner in target.GetWorldCorners())
-        {
-            Vector2 local = Vector2.Transform(corner, inverse);
-            min = Vector2.Min(min, local);
-            max = Vector2.Max(max, local);
-        }
-
-        return UiRect.FromMinMax(min, max);
+        return root?.Transform.LocalScale.X ?? 1f;
     }
 
     protected virtual void CreateChunks()

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 
@@ -43,23 +44,23 @@ public sealed class CircleLayoutGroup : Behaviour
     public void Rebuild()
     {
         RectTransform? own = GetComponent<RectTransform>();
+        Vector2 anchor = own?.Pivot ?? new Vector2(0.5f);
+        Vector3 centre = SceneObject.Transform.Position;
+        Quaternion turn = Rotations.FromEuler(ElementRotation);
         float angle = _startAngle;
-        foreach (Transform child in SceneObject.Transform.Children)
+        foreach (RectTransform rect in SceneObject.Transform.EnumerateComponentsInChildrenWithoutParent<RectTransform>(includeInactive: false))
         {
-            RectTransform? rect = child.SceneObject.GetComponent<RectTransform>();
-            if (!child.SceneObject.ActiveSelf || rect == null)
-            {
-                continue;
-            }
-
             float radians = angle * MathF.PI / 180f;
-            Vector2 anchor = own?.Pivot ?? new Vector2(0.5f);
             rect.AnchorMin = anchor;
             rect.AnchorMax = anchor;
             rect.AnchoredPosition = new Vector2(_radius * MathF.Cos(radians), _radius * MathF.Sin(radians));
 
-            // The right axis points back at the centre, then the child turns in its own space.
-            child.LocalRotation = Rotations.FromEuler(0f, 0f, angle + 180f) * Rotations.FromEuler(ElementRotation);
+            // The right axis points back at the centre, then the child turns in its own space; a child on the
+            // centre itself has no direction to face and starts from no turn, so a rebuild never adds up turns.
+            Transform child = rect.SceneObject.Transform;
+            child.LocalRotation = Quaternion.Identity;
+            child.LookAt2D(centre);
+            child.LocalRotation *= turn;
             rect.SizeDelta = new Vector2(Child.Width, Child.Height);
             angle += _angleSpacing;
         }

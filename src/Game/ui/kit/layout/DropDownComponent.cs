@@ -1,4 +1,5 @@
 using System;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Tweening;
 using HollowOfThorns.Platform.Ui;
@@ -43,14 +44,15 @@ public sealed class DropDownComponent : Behaviour
             return null;
         }
 
+        // An unset (negative) preferred height would let the content take its full size for the first frames.
+        content.PreferredHeight = Math.Max(ConstrictedPreferredHeight, content.PreferredHeight);
         float target = expanded ? _dropDownPreferredHeight : ConstrictedPreferredHeight;
-        return _expandAnimationSlot.PlayNew(Tween.To(() => Math.Max(0f, content.PreferredHeight), h => content.PreferredHeight = h, target, _durationInSec).BindTo(SceneObject));
+        return _expandAnimationSlot.PlayNew(content.DOPreferredHeight(target, _durationInSec));
     }
 
     protected override void OnDisable()
     {
-        _expandAnimationSlot.Complete();
-        _expandAnimationSlot.Stop();
+        _expandAnimationSlot.CompleteAndStop();
     }
 
     protected override void OnDestroy() => _expandAnimationSlot.Destroy();

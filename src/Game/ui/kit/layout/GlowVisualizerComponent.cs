@@ -1,5 +1,5 @@
 using System;
-using System.Numerics;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
@@ -42,12 +42,12 @@ public sealed class GlowVisualizerComponent : Behaviour
         Sequence sequence = Tween.Sequence();
         if (TrueShadow is { } shadow)
         {
-            sequence.Join(ColorTween(() => shadow.Color, c => shadow.Color = c, color, _durationEachPartInSec));
+            sequence.Join(shadow.DoColor(color, _durationEachPartInSec));
         }
 
         if (Outline is { } outline)
         {
-            sequence.Join(ColorTween(() => outline.Color, c => outline.Color = c, color, _durationEachPartInSec));
+            sequence.Join(TweenerExtensions.ColorTween(outline, color, _durationEachPartInSec));
         }
 
         return _colorAnimationSlot.PlayNew(sequence.BindTo(SceneObject));
@@ -57,16 +57,8 @@ public sealed class GlowVisualizerComponent : Behaviour
 
     protected override void OnDisable()
     {
-        _colorAnimationSlot.Complete();
-        _colorAnimationSlot.Stop();
+        _colorAnimationSlot.CompleteAndStop();
     }
 
     protected override void OnDestroy() => _colorAnimationSlot.Destroy();
-
-    private static Tween ColorTween(Func<Color> get, Action<Color> set, Color end, float duration) =>
-        Tween.To(
-            () => new Vector4(get().R, get().G, get().B, get().A),
-            v => set(new Color(v.X, v.Y, v.Z, v.W)),
-            new Vector4(end.R, end.G, end.B, end.A),
-            duration);
 }

@@ -9,6 +9,7 @@ using HollowOfThorns.App.Localization;
 using HollowOfThorns.App.User.Upgrades;
 using HollowOfThorns.Config;
 using HollowOfThorns.Core.Collections;
+using HollowOfThorns.Core.Extensions;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Tweening;
@@ -291,10 +292,10 @@ public sealed class PerkCardRewardView : Behaviour
 {
     public const float DiffTextHeight = 56.61977f;
 
-    private static readonly Color _specialBackColor = new(0f, 210f / 255f, 1f, 153f / 255f);
-    private static readonly Color _defaultBackColor = new(0f, 82f / 255f, 182f / 255f, 1f);
-    private static readonly Color _specialPerkNameColor = new(1f, 1f, 1f, 1f);
-    private static readonly Color _defaultPerkNameColor = new(0f, 210f / 255f, 1f, 1f);
+    private static readonly Color _specialBackColor = ZqColor.Rgba01(0, 210, 255, 153);
+    private static readonly Color _defaultBackColor = ZqColor.Rgba01(0, 82, 182, 255);
+    private static readonly Color _specialPerkNameColor = ZqColor.Rgba01(255, 255, 255, 255);
+    private static readonly Color _defaultPerkNameColor = ZqColor.Rgba01(0, 210, 255, 255);
 
     private PerkRewardParameters? _reward;
 

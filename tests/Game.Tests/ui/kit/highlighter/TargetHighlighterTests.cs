@@ -143,6 +143,25 @@ public sealed class TargetHighlighterTests
         AssertSameRect(placed, highlighter.TargetBackground!.GetComponent<RectTransform>()!.WorldRect);
     }
 
+    [Fact]
+    public void A_target_inside_a_scaled_panel_is_framed_at_its_drawn_size()
+    {
+        using var scene = new KitScene();
+        (UITargetHighlighterComponent highlighter, _, CanvasGroup screen) = Build(scene);
+        RectTransform panel = RectTransform.Create("Panel", screen.GetComponent<RectTransform>());
+        panel.AnchoredPosition = new Vector2(200, 100);
+        panel.SizeDelta = new Vector2(800, 600);
+        panel.SceneObject.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        ButtonComponent card = scene.ButtonUnder<ButtonComponent>("Card", panel, new Vector2(300, 200), caption: null);
+        using IDisposable frame = highlighter.SetTarget(card.RectTransform, screen, targetIsClickable: true);
+        scene.Step(3);
+
+        UiRect drawn = card.RectTransform.WorldRect;
+        AssertSameRect(drawn, highlighter.TargetClickCatcherRectTransform!.WorldRect);
+        Assert.Equal(drawn.XMin - highlighter.LeftChunk!.WorldRect.XMin, highlighter.LeftChunk.Rect.Width, 1);
+        Assert.Equal(highlighter.TopChunk!.WorldRect.YMax - drawn.YMax, highlighter.TopChunk.Rect.Height, 1);
+    }
+
     private static (UITargetHighlighterComponent, ButtonComponent, CanvasGroup) Build(KitScene scene)
     {
         RectTransform view = scene.View("Menu");

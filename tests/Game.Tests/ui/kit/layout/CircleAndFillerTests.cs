@@ -41,6 +41,34 @@ public sealed class CircleAndFillerTests
     }
 
     [Theory]
+    [InlineData(100f)]
+    [InlineData(0f)]
+    public void Rebuilding_a_circle_layout_again_leaves_each_child_turned_as_before(float radius)
+    {
+        using var host = new HeadlessHost();
+        RectTransform group = RectTransform.Create("circle");
+        var circle = group.SceneObject.AddComponent<CircleLayoutGroup>();
+        circle.Radius = radius;
+        circle.StartAngle = 60f;
+        circle.AngleSpacing = 30f;
+        circle.ElementRotation = new Vector3(0f, 0f, 45f);
+        RectTransform child = RectTransform.Create("child", group);
+
+        circle.Rebuild();
+        Quaternion first = child.SceneObject.Transform.LocalRotation;
+        circle.Rebuild();
+
+        Assert.True(MathF.Abs(Quaternion.Dot(first, child.SceneObject.Transform.LocalRotation)) > 0.9999f);
+        if (radius > 0f)
+        {
+            // Facing the centre from 60 degrees puts the right axis at 240 degrees; the own turn adds 45.
+            Vector3 right = Vector3.Transform(Vector3.UnitX, first);
+            float degrees = MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
+            Assert.Equal(-75f, degrees, 2);
+        }
+    }
+
+    [Theory]
     [InlineData(false, 0f, 1f)]
     [InlineData(true, 0f, 0f)]
     [InlineData(false, 0.5f, 1f)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
+using HollowOfThorns.Platform.Rendering;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Ui.Kit;
 
@@ -144,6 +145,54 @@ public sealed class LayoutComponentsTests
         label.Render();
         Assert.False(caption.SceneObject.ActiveSelf);
         Assert.Single(logs.Where("Not initialized"));
+    }
+
+    [Fact]
+    public void A_drop_down_grows_from_nothing_restarts_from_where_it_is_and_snaps_to_its_end_when_disabled()
+    {
+        using var host = new HeadlessHost();
+        var dropDown = new SceneObject("drop-down").AddComponent<DropDownComponent>();
+        var content = new SceneObject("content", dropDown.SceneObject.Transform).AddComponent<LayoutElement>();
+        dropDown.DropDownContent = content;
+        dropDown.DropDownPreferredHeight = 200f;
+        var seen = new List<float>();
+
+        dropDown.DoSetExpanded(true);
+        host.Step(0.001f);
+        seen.Add(content.PreferredHeight);
+        host.Step(0.25f);
+        seen.Add(content.PreferredHeight);
+        dropDown.DoSetExpanded(true);
+        host.Step(0.01f);
+        seen.Add(content.PreferredHeight);
+
+        Assert.All(seen, h => Assert.InRange(h, 0f, 200f));
+        Assert.True(seen[2] >= seen[1], $"the second tween went back: {seen[1]} then {seen[2]}");
+        Assert.True(seen[2] < 200f, "the second tween jumped to its end");
+        Assert.Equal(-1f, content.PreferredWidth);
+        dropDown.SceneObject.SetActive(false);
+        Assert.Equal(200f, content.PreferredHeight);
+    }
+
+    [Fact]
+    public void A_glow_tweens_its_shadow_and_outline_together_over_half_its_duration_and_snaps_when_disabled()
+    {
+        using var host = new HeadlessHost();
+        var glow = new SceneObject("glow").AddComponent<GlowVisualizerComponent>();
+        glow.TrueShadow = new SceneObject("shadow", glow.SceneObject.Transform).AddComponent<SoftShadow>();
+        glow.Outline = new SceneObject("outline", glow.SceneObject.Transform).AddComponent<Image>();
+        glow.SetColor(Color.Black);
+        var red = new Color(1f, 0f, 0f, 1f);
+
+        glow.DoSetColor(red);
+        host.StepUntil(() => glow.TrueShadow.Color.R > 0f, "the glow to start");
+        Assert.Equal(glow.TrueShadow.Color, glow.Outline.Color);
+        host.StepUntil(() => glow.TrueShadow.Color == red && glow.Outline.Color == red, "the glow to end");
+
+        glow.DoSetColor(Color.Black);
+        host.Step(0.1f);
+        glow.SceneObject.SetActive(false);
+        Assert.Equal((Color.Black, Color.Black), (glow.TrueShadow.Color, glow.Outline.Color));
     }
 
     private static RectTransform Anchored(string name, RectTransform parent, Vector2 min, Vector2 max)
