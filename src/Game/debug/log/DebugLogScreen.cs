@@ -87,6 +87,8 @@ public sealed class DebugLogScreen : DebugSubScreen
         Rebuild();
         if (Scroll != null)
         {
+            // Laid out now, so that the bottom it scrolls to is the one that holds the new line.
+            Scroll.Content?.ForceRebuild();
             Scroll.VerticalNormalizedPosition = 0f;
         }
     }
