@@ -214,9 +214,11 @@ public sealed class DedicatedServerEndToEndTests
             clock.Advance(TimeSpan.FromSeconds(11));
             headless.StepUntil(() => match.Context.State.Value == MatchStateType.FinishedAndReadyToDestroy, "the match is finished", _deadline);
 
-            // Ten minutes of game time, twice the dedicated default, at most; a bounded match ends well before.
+            // Ten minutes of game time, twice the dedicated default, at most; a bounded match ends well before. The
+            // frames end the wait, never the clock: however slow the machine, the limit is past the ten minutes of
+            // game time they step, so it can only catch a step that hangs.
             int frames = 0;
-            headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 6000, "the finished match's wait", _deadline);
+            headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 6000, "the finished match's wait", TimeSpan.FromMinutes(11));
 
             Assert.True(client.Client.IsConnected, "the player stayed connected");
             if (hold == null)
