@@ -215,10 +215,14 @@ public sealed class DedicatedServerEndToEndTests
             headless.StepUntil(() => match.Context.State.Value == MatchStateType.FinishedAndReadyToDestroy, "the match is finished", _deadline);
 
             // Ten minutes of game time, twice the dedicated default, at most; a bounded match ends well before. The
-            // frames end the wait, never the clock: however slow the machine, the limit is past the ten minutes of
-            // game time they step, so it can only catch a step that hangs.
+            // finished match polls once a second of game time, so frames a little longer than that give one poll
+            // each and ten minutes of waiting take 600 frames. The frames end the wait, never the clock: the limit only catches
+            // a step that hangs, however slow the machine.
+            float maximumDelta = headless.Host.Clock.MaximumDeltaTime;
+            headless.Host.Clock.MaximumDeltaTime = 2f;
             int frames = 0;
-            headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 6000, "the finished match's wait", TimeSpan.FromMinutes(11));
+            headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 600, "the finished match's wait", TimeSpan.FromMinutes(10), deltaSeconds: 1.25f);
+            headless.Host.Clock.MaximumDeltaTime = maximumDelta;
 
             Assert.True(client.Client.IsConnected, "the player stayed connected");
             if (hold == null)
