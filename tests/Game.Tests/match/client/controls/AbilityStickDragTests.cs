@@ -22,30 +22,13 @@ public sealed class AbilityStickDragTests
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         using var index = new GeneratedResourceIndexScope(); // the HUD loads its art through it
-        var pointer = new ScriptedInputSource();
-        UiSystem.For(headless.Host).Input.Source = pointer;
-        var hud = MatchHudCanvas.Create(new LocalInputContext());
-        UseAbilityButton button = hud.AbilityButton;
-        var ability = new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(type, default, 1, 1, 0f, 0f), _ => { });
-        button.NetworkClock = () => 100.0;
-        button.Initialize(ability, null);
-        button.Setup();
+        (MatchHudCanvas hud, UseAbilityButton button, ScriptedInputSource pointer) = AbilityButton(headless, type, networkClock: () => 100.0);
         var events = new List<string>();
         using var uses = button.Input.Usage.SubscribeToAbilityInput(p => events.Add($"use ({p.Direction.X:0}, {p.Direction.Y:0}, {p.Direction.Z:0})"));
         using var autos = button.Input.Usage.SubscribeToAutoAbilityUse(() => events.Add("auto"));
         headless.Step(1f / 60f);
 
-        Vector2 centre = hud.Canvas.CanvasToScreen(button.Input.Stick!.Background!.WorldRect.Center);
-        float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
-        pointer.MoveTo(Top(headless, centre));
-        headless.Step(1f / 60f);
-        pointer.Press();
-        headless.Step(1f / 60f);
-        for (int i = 1; i <= 4; i++)
-        {
-            pointer.MoveTo(Top(headless, centre + (new Vector2(dx, dy) * scale * i / 4f)));
-            headless.Step(1f / 60f);
-        }
+        PressAndDrag(headless, hud, button, pointer, new Vector2(dx, dy));
 
         bool aiming = button.Input.Usage.IsStickDragging.Value;
         pointer.Release();
@@ -61,31 +44,16 @@ public sealed class AbilityStickDragTests
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         using var index = new GeneratedResourceIndexScope(); // the HUD loads its art through it
-        var pointer = new ScriptedInputSource();
-        UiSystem.For(headless.Host).Input.Source = pointer;
-        var hud = MatchHudCanvas.Create(new LocalInputContext());
-        UseAbilityButton button = hud.AbilityButton;
-        button.Initialize(new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Direction, default, 1, 1, 0f, 0f), _ => { }), null);
-        button.Setup();
+        (MatchHudCanvas hud, UseAbilityButton button, ScriptedInputSource pointer) = AbilityButton(headless, AbilityInputType.Direction);
         var events = new List<GenericAbilityInputParameters>();
         using var uses = button.Input.Usage.SubscribeToAbilityInput(events.Add);
         headless.Step(1f / 60f);
 
-        Vector2 centre = hud.Canvas.CanvasToScreen(button.Input.Stick!.Background!.WorldRect.Center);
-        float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
-        pointer.MoveTo(Top(headless, centre));
-        headless.Step(1f / 60f);
-        pointer.Press();
-        headless.Step(1f / 60f);
-        for (int i = 1; i <= 4; i++)
-        {
-            pointer.MoveTo(Top(headless, centre + new Vector2(20f * i * scale, 0f)));
-            headless.Step(1f / 60f);
-        }
+        PressAndDrag(headless, hud, button, pointer, new Vector2(80f, 0f));
 
         Assert.True(button.Input.Usage.IsStickDragging.Value);
         button.Input.SetInteractable(false);
-        Assert.False(button.Input.Stick.Interactable);
+        Assert.False(button.Input.Stick!.Interactable);
         Assert.False(button.Input.Usage.IsStickDragging.Value);
         pointer.Release();
         headless.Step(1f / 60f);
@@ -97,12 +65,7 @@ public sealed class AbilityStickDragTests
     {
         using var headless = new HeadlessHost(autoSavePrefs: false);
         using var index = new GeneratedResourceIndexScope(); // the HUD loads its art through it
-        var pointer = new ScriptedInputSource();
-        UiSystem.For(headless.Host).Input.Source = pointer;
-        var hud = MatchHudCanvas.Create(new LocalInputContext());
-        UseAbilityButton button = hud.AbilityButton;
-        button.Initialize(new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(AbilityInputType.Direction, default, 1, 1, 0f, 0f), _ => { }), null);
-        button.Setup();
+        (MatchHudCanvas hud, UseAbilityButton button, ScriptedInputSource pointer) = AbilityButton(headless, AbilityInputType.Direction);
         headless.Step(1f / 60f);
 
         object stick = button.Input.Stick!;
@@ -129,6 +92,36 @@ public sealed class AbilityStickDragTests
         pointer.Release();
         headless.Step(1f / 60f);
         Assert.Equal((start, Vector2.Zero, false), (background.AnchoredPosition, floating.Direction, floating.IsDragging));
+    }
+
+    // The match HUD with its ability button set up for one ability of the given input type, and the scripted
+    // pointer that drives it.
+    private static (MatchHudCanvas Hud, UseAbilityButton Button, ScriptedInputSource Pointer) AbilityButton(HeadlessHost headless, AbilityInputType type, Func<double>? networkClock = null)
+    {
+        var pointer = new ScriptedInputSource();
+        UiSystem.For(headless.Host).Input.Source = pointer;
+        var hud = MatchHudCanvas.Create(new LocalInputContext());
+        UseAbilityButton button = hud.AbilityButton;
+        button.NetworkClock = networkClock;
+        button.Initialize(new NetGameplaySyncField<NetAbilityDto>(new NetAbilityDto(type, default, 1, 1, 0f, 0f), _ => { }), null);
+        button.Setup();
+        return (hud, button, pointer);
+    }
+
+    // Presses on the stick's centre and drags by the given offset in canvas units, in four steps, without releasing.
+    private static void PressAndDrag(HeadlessHost headless, MatchHudCanvas hud, UseAbilityButton button, ScriptedInputSource pointer, Vector2 offset)
+    {
+        Vector2 centre = hud.Canvas.CanvasToScreen(button.Input.Stick!.Background!.WorldRect.Center);
+        float scale = hud.Canvas.CanvasToScreen(Vector2.One).X;
+        pointer.MoveTo(Top(headless, centre));
+        headless.Step(1f / 60f);
+        pointer.Press();
+        headless.Step(1f / 60f);
+        for (int i = 1; i <= 4; i++)
+        {
+            pointer.MoveTo(Top(headless, centre + (offset * scale * i / 4f)));
+            headless.Step(1f / 60f);
+        }
     }
 
     // The scripted pointer speaks window pixels from the top-left corner; the UI counts from the lower-left.

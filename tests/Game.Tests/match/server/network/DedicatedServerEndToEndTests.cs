@@ -216,13 +216,19 @@ public sealed class DedicatedServerEndToEndTests
 
             // Ten minutes of game time, twice the dedicated default, at most; a bounded match ends well before. The
             // finished match polls once a second of game time, so frames a little longer than that give one poll
-            // each and ten minutes of waiting take 600 frames. The frames end the wait, never the clock: the limit only catches
-            // a step that hangs, however slow the machine.
+            // each and ten minutes of waiting take 600 frames. The frames end the wait, never the clock: the limit
+            // only catches a step that hangs, however slow the machine.
             float maximumDelta = headless.Host.Clock.MaximumDeltaTime;
             headless.Host.Clock.MaximumDeltaTime = 2f;
-            int frames = 0;
-            headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 600, "the finished match's wait", TimeSpan.FromMinutes(10), deltaSeconds: 1.25f);
-            headless.Host.Clock.MaximumDeltaTime = maximumDelta;
+            try
+            {
+                int frames = 0;
+                headless.StepUntil(() => server.Matches.CurrentMatchCount == 0 || ++frames >= 600, "the finished match's wait", TimeSpan.FromMinutes(10), deltaSeconds: 1.25f);
+            }
+            finally
+            {
+                headless.Host.Clock.MaximumDeltaTime = maximumDelta;
+            }
 
             Assert.True(client.Client.IsConnected, "the player stayed connected");
             if (hold == null)

@@ -14,20 +14,9 @@ public sealed class InteractionClientCopyTests
     public async Task A_remote_clients_copy_of_a_campfire_keeps_its_lighting_speed_when_asked_to_change_it()
     {
         await using var bed = new HostedMatchClientBed();
-        bed.HostAndRun();
-        NetworkManager remote = bed.ConnectRemote("remote");
-        LightCampfireInteraction? copy = null;
-        bed.StepUntil(
-            () =>
-            {
-                copy = remote.Client?.Spawned.Values
-                    .Select(identity => identity.SceneObject.GetComponent<LightCampfireInteraction>())
-                    .FirstOrDefault(light => light != null);
-                return copy != null;
-            },
-            "a campfire reaches the remote client");
+        LightCampfireInteraction copy = RemoteCampfireCopy(bed);
 
-        IDisposable plain = copy!.ModifyProgressOnDelta(-0.5f);
+        IDisposable plain = copy.ModifyProgressOnDelta(-0.5f);
         IDisposable timed = copy.ModifyProgressOnDelta(-0.5f, TimeSpan.FromSeconds(10));
 
         Assert.Equal(1f, copy.DeltaProgressMod);
@@ -42,6 +31,22 @@ public sealed class InteractionClientCopyTests
     public async Task A_remote_clients_copy_of_a_campfire_is_not_pre_lit_by_the_tutorial_and_says_why()
     {
         await using var bed = new HostedMatchClientBed();
+        LightCampfireInteraction copy = RemoteCampfireCopy(bed);
+        float progressBefore = copy.Progress.Value01.Value;
+        CampfireState stateBefore = copy.Target.State.Value;
+
+        copy.TutorialSetProgress(0.75f);
+
+        Assert.Equal(progressBefore, copy.Progress.Value01.Value);
+        Assert.Equal(stateBefore, copy.Target.State.Value);
+        Assert.False(copy.IsInProgress.Value);
+        Assert.Single(bed.Logs.Where(
+            "[Server] function 'System.Void HollowOfThorns.Match.World.BaseInteraction`1::TutorialSetProgress(System.Single)' called when server was not active"));
+    }
+
+    // Hosts a match, joins a second client and waits for a campfire to be spawned on it.
+    private static LightCampfireInteraction RemoteCampfireCopy(HostedMatchClientBed bed)
+    {
         bed.HostAndRun();
         NetworkManager remote = bed.ConnectRemote("remote");
         LightCampfireInteraction? copy = null;
@@ -54,15 +59,6 @@ public sealed class InteractionClientCopyTests
                 return copy != null;
             },
             "a campfire reaches the remote client");
-        float progressBefore = copy!.Progress.Value01.Value;
-        CampfireState stateBefore = copy.Target.State.Value;
-
-        copy.TutorialSetProgress(0.75f);
-
-        Assert.Equal(progressBefore, copy.Progress.Value01.Value);
-        Assert.Equal(stateBefore, copy.Target.State.Value);
-        Assert.False(copy.IsInProgress.Value);
-        Assert.Single(bed.Logs.Where(
-            "[Server] function 'System.Void HollowOfThorns.Match.World.BaseInteraction`1::TutorialSetProgress(System.Single)' called when server was not active"));
+        return copy!;
     }
 }
