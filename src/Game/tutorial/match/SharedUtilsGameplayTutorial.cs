@@ -409,11 +409,13 @@ public sealed class SharedUtilsGameplayTutorial
     /// Waits until the player has <paramref name="started"/> an interaction. While it is <paramref name="offered"/> to
     /// him only the interact button shows, and <paramref name="point"/> points at it for as long as the condition it is
     /// given holds; whenever it is not offered (something nudged him out of its reach, or its target moved off) the
-    /// joystick shows instead, with nothing pointed at, until he is back in reach. Without it a player out of reach
-    /// could neither move nor tap. The HUD is cleared when it returns.
+    /// joystick shows instead, with the marker <paramref name="mark"/> puts on the interaction's target (when given),
+    /// until he is back in reach. Without it a player out of reach could neither move nor tap, nor tell where to go
+    /// back to. The HUD is cleared and the marker taken down when it returns.
     /// </summary>
     public static async Task StartInReachAsync(
-        TutorialGameplayInGameSubScreenView screen, Func<bool> started, Func<bool> offered, Func<Func<bool>, Task> point, CancellationToken ct)
+        TutorialGameplayInGameSubScreenView screen, Func<bool> started, Func<bool> offered, Func<Func<bool>, Task> point, CancellationToken ct,
+        Func<IDisposable>? mark = null)
     {
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(started);
@@ -437,6 +439,7 @@ public sealed class SharedUtilsGameplayTutorial
             else
             {
                 using (screen.ShowOnly(TutorialInGameScreenPart.Joystick))
+                using (mark?.Invoke())
                 {
                     while (!started() && !offered())
                     {

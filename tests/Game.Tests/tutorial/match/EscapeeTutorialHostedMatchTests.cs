@@ -143,10 +143,19 @@ public sealed class EscapeeTutorialHostedMatchTests
         player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -1.5f), Quaternion.Identity);
         bed.Match.StepUntil(() => player.Interaction.IsAvailable(InteractionType.OpenGate), "the gate offered");
 
-        Task tap = new OpenGatesEscapeeTutorStep(bed.Scheme).WaitStartInteractionAsync(CancellationToken.None);
+        var gateIndications = new List<bool>();
+        using IDisposable indications = player.Indicator.OnClientRequested.Subscribe(r =>
+        {
+            if (r.Type == IndicationType.Gate)
+            {
+                gateIndications.Add(r.IsStarted());
+            }
+        });
+        Task tap = new OpenGatesEscapeeTutorStep(bed.Scheme).WaitStartInteractionAsync(CancellationToken.None, bed.Context.Gate);
         bed.Match.Frames(3);
         Assert.Equal([TutorialInGameScreenPart.Interact], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
         Assert.Single(OpenAccents(bed));
+        Assert.Empty(gateIndications);
 
         // Nudged out of reach: the gate is no longer offered; the joystick alone lets him walk back, and the pointer
         // at a button that is not there closes (the tips close on the pool, hence the wait).
@@ -156,12 +165,16 @@ public sealed class EscapeeTutorialHostedMatchTests
         Assert.Equal([TutorialInGameScreenPart.Joystick], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
         bed.Match.StepUntil(() => OpenAccents(bed).Length == 0, "the pointer at the missing button closed");
         Assert.False(tap.IsCompleted);
+        bed.Match.StepUntil(() => gateIndications.Count > 0, "the gate marked again out of reach");
+        Assert.Equal([true], gateIndications);
 
         // Back in reach: the interact button alone again, pointed at; his start ends the wait with the HUD cleared.
         player.NetTransform.ForceServerTeleport(at + new Vector3(0f, 0f, -1.5f), Quaternion.Identity);
         bed.Match.StepUntil(() => !bed.Hud.IsShown(TutorialInGameScreenPart.Joystick), "the joystick gone in reach");
         Assert.Equal([TutorialInGameScreenPart.Interact], bed.Hud.Mapping.Keys.Where(bed.Hud.IsShown));
         Assert.Single(OpenAccents(bed));
+        bed.Match.StepUntil(() => gateIndications.Count > 1, "the gate's marker taken down in reach");
+        Assert.Equal([true, false], gateIndications);
         Assert.False(tap.IsCompleted);
         player.Interaction.Request(new InteractionRequest(true));
         bed.Match.StepUntil(() => tap.IsCompleted, "the tap's wait");

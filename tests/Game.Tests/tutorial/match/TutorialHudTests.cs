@@ -4,6 +4,7 @@ using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Platform.Ui;
 using HollowOfThorns.Tutorial.Match;
+using HollowOfThorns.Utils;
 
 namespace HollowOfThorns.Game.Tests.Tutorial.Match;
 
@@ -77,6 +78,8 @@ public sealed class TutorialHudTests
         bool offered = false;
         bool started = false;
         var pointings = new List<Func<bool>>();
+        int marks = 0;
+        bool marked = false;
         Task wait = SharedUtilsGameplayTutorial.StartInReachAsync(
             view,
             () => started,
@@ -86,22 +89,31 @@ public sealed class TutorialHudTests
                 pointings.Add(inReach);
                 return pointerEndsByItself ? Task.CompletedTask : WhileAsync(inReach);
             },
-            CancellationToken.None);
+            CancellationToken.None,
+            () =>
+            {
+                marks++;
+                marked = true;
+                return ZqDisposableAction.Build().AppendCallback(() => marked = false);
+            });
 
-        // Out of reach from the start: the stick, and nothing pointed at.
+        // Out of reach from the start: the stick and the target's marker, and nothing pointed at.
         headless.Host.Step(0.02f);
         Assert.Equal([TutorialInGameScreenPart.Joystick], Shown(view));
         Assert.Empty(pointings);
+        Assert.True(marked);
 
         offered = true;
         headless.StepUntil(() => Shown(view).SequenceEqual([TutorialInGameScreenPart.Interact]), "the interact button in reach", _deadline);
         Assert.NotEmpty(pointings);
         Assert.True(pointings[^1]());
+        Assert.False(marked);
 
         // Nudged out of reach: the pointer's condition fails and the stick comes back.
         offered = false;
         headless.StepUntil(() => Shown(view).SequenceEqual([TutorialInGameScreenPart.Joystick]), "the joystick out of reach", _deadline);
         Assert.All(pointings, inReach => Assert.False(inReach()));
+        Assert.Equal((2, true), (marks, marked));
         int pointed = pointings.Count;
 
         offered = true;
@@ -113,6 +125,7 @@ public sealed class TutorialHudTests
         await wait;
         Assert.Empty(Shown(view));
         Assert.All(pointings, inReach => Assert.False(inReach()));
+        Assert.Equal((2, false), (marks, marked));
     }
 
     [Fact]

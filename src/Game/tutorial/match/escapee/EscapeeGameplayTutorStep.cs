@@ -73,9 +73,9 @@ public abstract class EscapeeGameplayTutorStep : GameplayTutorialStep<GameplayEs
     /// Waits until the player starts an interaction of <paramref name="type"/>, with the interact button pointed at
     /// while it is offered to him and the joystick while it is not (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
     /// </summary>
-    protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct) =>
+    protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct, Func<IDisposable>? mark = null) =>
         SharedUtilsGameplayTutorial.StartInReachAsync(
-            Screen, () => LocalPlayer.Interaction.IsInteracting(type), () => LocalPlayer.Interaction.IsAvailable(type), point, ct);
+            Screen, () => LocalPlayer.Interaction.IsInteracting(type), () => LocalPlayer.Interaction.IsAvailable(type), point, ct, mark);
 
     /// <summary>Starts <paramref name="work"/> without waiting; a failure is logged, not passed on.</summary>
     protected void Forget(Task work) => work.Forget(Logger);

@@ -36,7 +36,8 @@ public sealed class LightLastCampfireEscapeeTutorStep(GameplayEscapeeTutorialSch
         await StartInReachAsync(
             InteractionType.LightCampfire,
             inReach => SharedUtils.ShowPointerAsync(RectOf(Screen.InteractButton), [PointerTutorialTipAnimationType.TappingFinger], inReach, ct),
-            ct);
+            ct,
+            () => Indicate(IndicationType.CampfireWasLit, campfire.Campfire.NetworkedObject));
 
         await TeammateJoinsUntilAsync(campfire.Interaction, () => campfire.Campfire.State.Value == CampfireState.InFire, ct);
     }

@@ -29,13 +29,14 @@ public sealed class OpenGatesEscapeeTutorStep(GameplayEscapeeTutorialScheme sche
         PlayTeammateInteractionAnimation(InteractionType.OpenGate);
     }
 
-    public async Task WaitStartInteractionAsync(CancellationToken ct)
+    public async Task WaitStartInteractionAsync(CancellationToken ct, (NetGate Gate, OpenGateInteraction Interaction) gate)
     {
         Forget(Scheme.NoConfirmationDialogFromTeammateAsync("OpenGatesToEscape", ct));
         await StartInReachAsync(
             InteractionType.OpenGate,
             inReach => HighlightControlAsync(Screen.InteractButton, [PointerTutorialTipAnimationType.TappingFinger], inReach, ct),
-            ct);
+            ct,
+            () => Indicate(IndicationType.Gate, gate.Gate.NetworkedObject));
     }
 
     public async Task WaitInteractionCompletedAsync(CancellationToken ct, (NetGate Gate, OpenGateInteraction Interaction) gate)
@@ -49,7 +50,7 @@ public sealed class OpenGatesEscapeeTutorStep(GameplayEscapeeTutorialScheme sche
         await Scheme.ConfirmationDialogFromTeammateAsync("AllCampfiresAreLight", ct);
         SharedUtils.ChangeTask("OpenGatesTask");
         await WaitGetGatesAsync(ct, gate);
-        await WaitStartInteractionAsync(ct);
+        await WaitStartInteractionAsync(ct, gate);
         await WaitInteractionCompletedAsync(ct, gate);
     }
 }

@@ -1,6 +1,7 @@
 using System.Threading;
 using System.Threading.Tasks;
 using HollowOfThorns.Match.Client;
+using HollowOfThorns.Match.Net;
 using HollowOfThorns.Match.World;
 using HollowOfThorns.Observable;
 
@@ -19,7 +20,8 @@ public sealed class StartLightCampfireEscapeeTutorStep(GameplayEscapeeTutorialSc
                 [PointerTutorialTipAnimationType.TappingFinger, PointerTutorialTipAnimationType.Bubbles],
                 inReach,
                 ct),
-            ct);
+            ct,
+            () => Indicate(IndicationType.CampfireWasLit, RuntimeContext.FirstCampfire.Campfire.NetworkedObject));
 
     public async Task WaitFirstMiniGameStartAsync(CancellationToken ct)
     {
