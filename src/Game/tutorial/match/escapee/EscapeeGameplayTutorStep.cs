@@ -71,7 +71,8 @@ public abstract class EscapeeGameplayTutorStep : GameplayTutorialStep<GameplayEs
 
     /// <summary>
     /// Waits until the player starts an interaction of <paramref name="type"/>, with the interact button pointed at
-    /// while it is offered to him and the joystick while it is not (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
+    /// while it is offered to him and the joystick while it is not, with the target's marker from <paramref name="mark"/>
+    /// (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
     /// </summary>
     protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct, Func<IDisposable>? mark = null) =>
         SharedUtilsGameplayTutorial.StartInReachAsync(
