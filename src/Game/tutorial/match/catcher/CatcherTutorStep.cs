@@ -68,11 +68,12 @@ public abstract class CatcherTutorStep : GameplayTutorialStep<GameplayCatcherTut
 
     /// <summary>
     /// Waits until the local catcher starts an interaction of <paramref name="type"/>, with the interact button pointed
-    /// at while it is offered to him and the joystick while it is not (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
+    /// at while it is offered to him and the joystick while it is not, with the marker <paramref name="mark"/> puts on
+    /// its target (see <see cref="SharedUtilsGameplayTutorial.StartInReachAsync"/>).
     /// </summary>
-    protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct) =>
+    protected Task StartInReachAsync(InteractionType type, Func<Func<bool>, Task> point, CancellationToken ct, Func<IDisposable>? mark = null) =>
         SharedUtilsGameplayTutorial.StartInReachAsync(
-            Screen, () => Context.LocalPlayer.Interaction.IsInteracting(type), () => Context.LocalPlayer.Interaction.IsAvailable(type), point, ct);
+            Screen, () => Context.LocalPlayer.Interaction.IsInteracting(type), () => Context.LocalPlayer.Interaction.IsAvailable(type), point, ct, mark);
 
     /// <summary>Shows an indication of the local catcher on <paramref name="target"/> until the result is disposed of.</summary>
     protected IDisposable ShowIndication(IndicationType type, Networking.NetworkedObject? target) =>
