@@ -1,5 +1,6 @@
 using HollowOfThorns.Game.Tests.Utils;
 using HollowOfThorns.Gateway;
+using HollowOfThorns.Observable;
 using HollowOfThorns.Platform.Engine;
 using HollowOfThorns.Utils;
 
@@ -48,6 +49,25 @@ public sealed class ZqMessageDispatcherTests
         }
 
         Assert.Empty(requests.Routed.Concat(events.Routed));
+        Assert.DoesNotContain(log.Messages, m => m.Message.StartsWith("Failed to handle binary message", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_frame_routed_while_the_stack_is_taken_down_on_another_thread_is_dropped_without_an_error()
+    {
+        using var host = new HeadlessHost();
+        using LogCapture log = LogCapture.Start();
+        var requests = new RoutingWhileDisposed(host);
+        var connection = new ReceivingConnection();
+        var dispatcher = new ZqMessageDispatcher(requests, new RecordingEventListener(), new OneByteIdSerializer());
+        var service = new ZqWebSocketService(connection, requests, new NoSendQueue(), dispatcher, new OneByteIdSerializer());
+
+        // Decoded at once, the frame waits for the main loop's next update; the stop reaches the request manager first.
+        connection.Receive(1);
+        service.Dispose();
+
+        Assert.True(requests.Stepped, "the main loop ran while the stack was taken down");
+        Assert.False(requests.Answered, "the frame reached no one");
         Assert.DoesNotContain(log.Messages, m => m.Message.StartsWith("Failed to handle binary message", StringComparison.Ordinal));
     }
 
@@ -122,6 +142,64 @@ public sealed class ZqMessageDispatcherTests
             Routed.Add(((Message)message!).Tag);
             Updates.Add(EngineHost.CurrentOrNull!.Clock.FrameCount);
             return true;
+        }
+    }
+
+    // Taken down, it refuses what it is given, as the app's own does; being taken down, it lets the main loop run one
+    // update, as the main thread does meanwhile when the stop runs on another thread.
+    private sealed class RoutingWhileDisposed(HeadlessHost host) : IZqRequestManager, IDisposable
+    {
+        private bool _disposed;
+
+        public bool Stepped { get; private set; }
+
+        public bool Answered { get; private set; }
+
+        public Task<IZqWebSocketMessage> SendRequestAsync(IZqWebSocketMessage request, ZqRequestPriority priority, CancellationToken cancellationToken) =>
+            throw new NotSupportedException();
+
+        public bool HandleResponse(IZqWebSocketMessage response)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            Answered = true;
+            return true;
+        }
+
+        public void Dispose()
+        {
+            _disposed = true;
+            host.Step();
+            Stepped = true;
+        }
+    }
+
+    private sealed class ReceivingConnection : IZqWebSocketConnectionManager
+    {
+        public event Action? OnConnected { add { } remove { } }
+
+        public event Action? OnDisconnected { add { } remove { } }
+
+        public event Action<string>? OnError { add { } remove { } }
+
+        public event Action<IZqArrayItem<byte>>? OnBinaryDataReceived;
+
+        public IZqChangeableObject<bool> IsReconnecting { get; } = new ZqChangeableObject<bool, bool>(false);
+
+        public void Receive(byte id) => OnBinaryDataReceived?.Invoke(ZqArrayItemFactory.CreateReadOnly(new[] { id }));
+
+        public Task ConnectAsync(IReadOnlyDictionary<string, string> headers, CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task<bool> TrySendBinaryAsync(IZqArrayItem<byte>? data) => Task.FromResult(true);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private sealed class NoSendQueue : IZqSendQueue
+    {
+        public void Enqueue(ZqWebSocketPrioritizedMessage message)
+        {
         }
     }
 }

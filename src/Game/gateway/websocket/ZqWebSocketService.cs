@@ -97,10 +97,13 @@ public sealed class ZqWebSocketService : IZqWebSocketService, IDisposable
             return;
         }
 
+        // The dispatcher goes first: a frame still being decoded or routed (on the main loop, while the stop runs on
+        // another thread) then meets a stopped dispatcher and is dropped as part of the stop, instead of reaching a
+        // request manager or connection already taken down and being reported as a failure.
         _connectionManager.OnBinaryDataReceived -= _dispatcher.HandleBinaryMessage;
+        (_dispatcher as IDisposable)?.Dispose();
         _connectionManager.Dispose();
         (_requestManager as IDisposable)?.Dispose();
         (_sendQueue as IDisposable)?.Dispose();
-        (_dispatcher as IDisposable)?.Dispose();
     }
 }
