@@ -38,30 +38,8 @@ internal sealed class HostedEscapeeTutorialBed : IDisposable
                     && Match.Context.SpawnedPlayers.OfType<NetCatcherPlayer>().Any(p => p.IsBot()),
                 "the tutorial's map, objects and bots");
 
-            RectTransform root = new SceneObject("tutorial hud").AddComponent<RectTransform>();
-            var screen = root.SceneObject.AddComponent<TutorialGameplayScreen>();
-            TutorialGameplayTemplate.Build(root, screen);
-            Hud = screen.InGame;
-
-            // Enabled as the screen opens, it starts with every part hidden.
-            Hud.SceneObject.SetActive(false);
-            Hud.SceneObject.SetActive(true);
-
-            // As the HUD's controller does once the local player is in.
-            MiniGamesContainer miniGames = Hud.MiniGamesContainer!;
-            miniGames.Initialize(Match.Context.Player!, Match.Content.Config);
-            miniGames.Setup();
-            Hud.TasksContainer!.Initialize(TaskLineTemplate.Factory());
-            Hud.TasksContainer.Setup();
-
-            var builder = new DiBuilder();
-            builder.Bind<ILocalGameplayContext>().FromInstance(Match.Context);
-            builder.Bind<ITutorialTipsManager>().FromInstance(Tips);
-            builder.Bind<ITutorialSpectating>().FromInstance(Spectating);
-            builder.Bind<IZqTelemetryIntegration>().FromInstance(Telemetry);
-            // The tutorial scene's shines, from the template the match bed registered.
-            builder.Bind<TutorialShine.Factory>().FromMethod(scope => TutorialShine.Factory.FromTemplate(scope)).AsSingle();
-            _scope = builder.Build();
+            Hud = BuildHud(Match);
+            _scope = BuildScope(Match, Tips, Spectating, Telemetry);
             Scheme = new GameplayEscapeeTutorialScheme(_scope);
             Task setUp = Scheme.SetUpAsync(CancellationToken.None);
             Match.StepUntil(() => setUp.IsCompleted, "the scheme's set-up");
@@ -100,6 +78,40 @@ internal sealed class HostedEscapeeTutorialBed : IDisposable
     {
         _scope.Dispose();
         Match.Dispose();
+    }
+
+    /// <summary>The tutorial's in-match HUD, opened with every part hidden and its containers set up for the local player.</summary>
+    internal static TutorialGameplayInGameSubScreenView BuildHud(HostedMatchClientBed match)
+    {
+        RectTransform root = new SceneObject("tutorial hud").AddComponent<RectTransform>();
+        var screen = root.SceneObject.AddComponent<TutorialGameplayScreen>();
+        TutorialGameplayTemplate.Build(root, screen);
+        TutorialGameplayInGameSubScreenView hud = screen.InGame;
+
+        // Enabled as the screen opens, it starts with every part hidden.
+        hud.SceneObject.SetActive(false);
+        hud.SceneObject.SetActive(true);
+
+        // As the HUD's controller does once the local player is in.
+        MiniGamesContainer miniGames = hud.MiniGamesContainer!;
+        miniGames.Initialize(match.Context.Player!, match.Content.Config);
+        miniGames.Setup();
+        hud.TasksContainer!.Initialize(TaskLineTemplate.Factory());
+        hud.TasksContainer.Setup();
+        return hud;
+    }
+
+    /// <summary>What a tutorial scheme resolves: the hosted match's context, the test's tips, spectating and telemetry, the scene's shines.</summary>
+    internal static DiScope BuildScope(HostedMatchClientBed match, AnsweredTips tips, RecordedSpectating spectating, RecordingTelemetry telemetry)
+    {
+        var builder = new DiBuilder();
+        builder.Bind<ILocalGameplayContext>().FromInstance(match.Context);
+        builder.Bind<ITutorialTipsManager>().FromInstance(tips);
+        builder.Bind<ITutorialSpectating>().FromInstance(spectating);
+        builder.Bind<IZqTelemetryIntegration>().FromInstance(telemetry);
+        // The tutorial scene's shines, from the template the match bed registered.
+        builder.Bind<TutorialShine.Factory>().FromMethod(scope => TutorialShine.Factory.FromTemplate(scope)).AsSingle();
+        return builder.Build();
     }
 
     /// <summary>One tip the scheme asked for: what it is, and how it ended.</summary>

@@ -78,6 +78,9 @@ public sealed class GameplayCatcherTutorialScheme : GameplayTutorialScheme
 
     protected override Task CleanupInternalAsync() => Task.CompletedTask;
 
+    /// <summary>The set-up alone (the runtime context from the hosted match, the enemy's bot AI taken off), for running single steps.</summary>
+    internal Task SetUpAsync(CancellationToken ct) => BeforeExecuteAsync(ct);
+
     // The steps move the enemy themselves: its bot AI would walk it off on its own, so it is taken off the player. A
     // pause would not do, as it holds the agent still.
     private static void TakeOffBotAi(NetEscapeePlayer enemy)
