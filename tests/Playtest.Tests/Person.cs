@@ -183,11 +183,23 @@ public sealed class Person(Playtest game)
         RewardScreenSteps.TakeAll(Game, "the compensation's reward");
     }
 
-    /// <summary>Play, then the side on the side chooser ("Escapee" or "Catcher"); waits until the match shows the player and the HUD.</summary>
+    /// <summary>
+    /// Play (and the chest prompt's Play, when every slot is full), then the side on the side chooser ("Escapee" or
+    /// "Catcher"); waits until the match shows the player and the HUD.
+    /// </summary>
     public TraceLine PlayAs(string side, string step)
     {
         WaitForMainMenu(step + "-menu");
-        Game.ClickUntil("Play", "the side chooser", l => l.Shows("TeamSelectorScreen"));
+        TraceLine played = Game.ClickUntil("Play", "the side chooser or the chest prompt", l => l.Shows("TeamSelectorScreen") || l.Shows("ChestManagementScreen"));
+        if (!played.Shows("TeamSelectorScreen"))
+        {
+            // Every chest slot holds a locked chest (a road of several matches, none unlocked): the menu asks
+            // whether to unlock them first. A player who came to play plays.
+            Game.WaitFor("the chest prompt's Play free to click", l => l.Button("PlayButton") is { Covered: false }, ScreenDeadline);
+            Game.Shot(step + "-chest-prompt");
+            Game.ClickUntil("PlayButton", "the side chooser", l => l.Shows("TeamSelectorScreen"));
+        }
+
         string name = "Play" + side;
         TraceLine chooser = Game.WaitFor("the side chooser with " + side, l => l.Shows("TeamSelectorScreen") && l.Button(name) != null, ScreenDeadline);
         try
