@@ -41,9 +41,7 @@ internal sealed class HostedCatcherTutorialBed : IDisposable
             Hud = HostedEscapeeTutorialBed.BuildHud(Match);
             _scope = HostedEscapeeTutorialBed.BuildScope(Match, Tips, new HostedEscapeeTutorialBed.RecordedSpectating(), new RecordingTelemetry());
             Scheme = new GameplayCatcherTutorialScheme(_scope);
-            Task setUp = Scheme.SetUpAsync(CancellationToken.None);
-            Match.StepUntil(() => setUp.IsCompleted, "the scheme's set-up");
-            Assert.True(setUp.IsCompletedSuccessfully, setUp.Exception?.ToString());
+            HostedEscapeeTutorialBed.StepSetUp(Match, Scheme.SetUpAsync);
         }
         catch
         {

@@ -41,9 +41,7 @@ internal sealed class HostedEscapeeTutorialBed : IDisposable
             Hud = BuildHud(Match);
             _scope = BuildScope(Match, Tips, Spectating, Telemetry);
             Scheme = new GameplayEscapeeTutorialScheme(_scope);
-            Task setUp = Scheme.SetUpAsync(CancellationToken.None);
-            Match.StepUntil(() => setUp.IsCompleted, "the scheme's set-up");
-            Assert.True(setUp.IsCompletedSuccessfully, setUp.Exception?.ToString());
+            StepSetUp(Match, Scheme.SetUpAsync);
         }
         catch
         {
@@ -99,6 +97,14 @@ internal sealed class HostedEscapeeTutorialBed : IDisposable
         hud.TasksContainer!.Initialize(TaskLineTemplate.Factory());
         hud.TasksContainer.Setup();
         return hud;
+    }
+
+    /// <summary>Starts a scheme's set-up and steps the match until it is done; a set-up that failed fails the bed.</summary>
+    internal static void StepSetUp(HostedMatchClientBed match, Func<CancellationToken, Task> setUpAsync)
+    {
+        Task setUp = setUpAsync(CancellationToken.None);
+        match.StepUntil(() => setUp.IsCompleted, "the scheme's set-up");
+        Assert.True(setUp.IsCompletedSuccessfully, setUp.Exception?.ToString());
     }
 
     /// <summary>What a tutorial scheme resolves: the hosted match's context, the test's tips, spectating and telemetry, the scene's shines.</summary>
